@@ -1,0 +1,88 @@
+using System.Reflection;
+
+namespace FreeKick.Platform;
+
+/// <summary>Calls a behaviour's method by name after a delay of scaled game time.</summary>
+internal sealed class DelayedCallScheduler
+{
+    private sealed class Entry
+    {
+        public required Behaviour Owner;
+        public required string Name;
+        public required MethodInfo Method;
+        public double Due;
+        public float Repeat;
+        public long Order;
+        public bool Cancelled;
+    }
+
+    private readonly Engine engine;
+    private readonly List<Entry> entries = [];
+    private readonly List<Entry> due = [];
+    private long nextOrder;
+
+    public DelayedCallScheduler(Engine engine)
+    {
+        this.engine = engine;
+    }
+
+    public void Schedule(Behaviour owner, string name, float delay, float repeatRate)
+    {
+        var method = MethodLookup.FindAction(owner.GetType(), name);
+        if (method is null)
+        {
+            engine.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
+            return;
+        }
+        entries.Add(new Entry
+        {
+            Owner = owner,
+            Name = name,
+            Method = method,
+            Due = engine.Time.Time + Math.Max(delay, 0f),
+            Repeat = repeatRate,
+            Order = ++nextOrder,
+        });
+    }
+
+    public void Cancel(Behaviour owner, string? name)
+    {
+        foreach (var e in entries)
+            if (e.Owner == owner && (name is null || e.Name == name)) e.Cancelled = true;
+    }
+
+    public bool IsPending(Behaviour owner, string? name)
+    {
+        foreach (var e in entries)
+            if (!e.Cancelled && e.Owner == owner && (name is null || e.Name == name)) return true;
+        return false;
+    }
+
+    /// <summary>Runs every call that is due, earliest first, ties in the order they were made.</summary>
+    public void RunDue()
+    {
+        if (entries.Count == 0) return;
+        double now = engine.Time.Time;
+        foreach (var e in entries)
+            if (!e.Cancelled && e.Due <= now) due.Add(e);
+        if (due.Count == 0) return;
+        due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        foreach (var e in due)
+        {
+            if (e.Cancelled) continue;
+            if (!e.Owner.IsAlive) { e.Cancelled = true; continue; }
+            if (e.Repeat > 0f) e.Due += e.Repeat;
+            else e.Cancelled = true;
+            try
+            {
+                e.Method.Invoke(e.Owner, null);
+            }
+            catch (TargetInvocationException ex)
+            {
+                engine.Log.Error($"Delayed call {e.Owner.GetType().Name}.{e.Name} failed: {ex.InnerException}");
+            }
+        }
+        due.Clear();
+        entries.RemoveAll(static e => e.Cancelled);
+    }
+}

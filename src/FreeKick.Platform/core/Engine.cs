@@ -1,0 +1,183 @@
+namespace FreeKick.Platform;
+
+/// <summary>
+/// One running game: its objects, scenes, clocks, pointer, physics and log, and the frame loop
+/// that drives them. The static front doors (Time, Input, Screen, Physics, Debug, Random,
+/// SceneManager) reach the engine that is current on this thread, so several engines can run
+/// side by side in tests.
+/// </summary>
+public sealed class Engine
+{
+    [ThreadStatic] private static Engine? current;
+
+    public Engine(int seed = 0)
+    {
+        Time = new TimeState();
+        Input = new InputState();
+        Screen = new ScreenState();
+        Log = new GameLog(Time);
+        Random = new GameRandom(seed);
+        Lifecycle = new Lifecycle(this);
+        Objects = new ObjectRegistry(Lifecycle);
+        Coroutines = new CoroutineScheduler(this);
+        DelayedCalls = new DelayedCallScheduler(this);
+        SceneManager = new SceneManagerState(this);
+        Physics = new PhysicsWorld(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The engine running on this thread.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is current on this thread: create an Engine first.");
+
+    public static bool HasCurrent => current is not null;
+
+    public TimeState Time { get; }
+    public InputState Input { get; }
+    public ScreenState Screen { get; }
+    public GameLog Log { get; }
+    public GameRandom Random { get; }
+    public SceneManagerState SceneManager { get; }
+    public PhysicsWorld Physics { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal ObjectRegistry Objects { get; }
+    internal CoroutineScheduler Coroutines { get; }
+    internal DelayedCallScheduler DelayedCalls { get; }
+
+    public IReadOnlyList<GameObject> AllObjects => Objects.All;
+
+    /// <summary>Drawing, between the late updates and the end of the frame; set by a backend.</summary>
+    public Action? Draw { get; set; }
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the host ends the loop after this frame.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    public bool IsPaused { get; private set; }
+
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs <paramref name="make"/> with this engine current, so new objects land here.</summary>
+    internal T Construct<T>(Func<T> make)
+    {
+        var previous = current;
+        current = this;
+        try { return make(); }
+        finally { current = previous; }
+    }
+
+    /// <summary>Loads the first scene at once, before the first frame.</summary>
+    public void LoadFirstScene(string nameOrNumber)
+    {
+        MakeCurrent();
+        var definition = SceneManager.Resolve(nameOrNumber)
+            ?? throw new ArgumentException($"There is no scene '{nameOrNumber}'.", nameof(nameOrNumber));
+        SceneManager.LoadNow(definition);
+    }
+
+    /// <summary>One frame: input, time, starts, fixed steps, updates, animation, late updates, drawing, end of frame.</summary>
+    public void Step(float realElapsed)
+    {
+        MakeCurrent();
+        Input.BeginFrame();
+        Time.BeginFrame(realElapsed);
+        Lifecycle.RunPendingStarts();
+
+        while (Time.TryTakeFixedStep())
+        {
+            Time.InFixedStep = true;
+            var fixedList = Lifecycle.fixedUpdates;
+            for (int i = 0; i < fixedList.Count; i++)
+            {
+                var b = fixedList[i];
+                if (b.live && b.IsAlive) b.FixedUpdate();
+            }
+            Physics.Step(Time.FixedDeltaTime);
+            Physics.DispatchCallbacks();
+            Coroutines.ResumeAfterFixedStep();
+            Time.InFixedStep = false;
+        }
+
+        Lifecycle.RunPendingStarts();
+        var updateList = Lifecycle.updates;
+        for (int i = 0; i < updateList.Count; i++)
+        {
+            var b = updateList[i];
+            if (b.live && b.IsAlive) b.Update();
+        }
+        Coroutines.ResumeAfterUpdate();
+        DelayedCalls.RunDue();
+        RunDelayedDestroys();
+
+        var lateList = Lifecycle.lateUpdates;
+        for (int i = 0; i < lateList.Count; i++)
+        {
+            var b = lateList[i];
+            if (b.live && b.IsAlive) b.LateUpdate();
+        }
+
+        Draw?.Invoke();
+
+        Coroutines.ResumeAtEndOfFrame();
+        DestroyRequested();
+        SceneManager.ApplyPendingLoad();
+    }
+
+    /// <summary>The app went to the background (true) or came back (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        MakeCurrent();
+        Lifecycle.Broadcast(b => b.OnApplicationPause(paused));
+    }
+
+    /// <summary>Tells every live behaviour the app is quitting; the host calls it once at the end.</summary>
+    public void NotifyQuit()
+    {
+        MakeCurrent();
+        Lifecycle.Broadcast(static b => b.OnApplicationQuit());
+    }
+
+    // Destruction -------------------------------------------------------------------------
+
+    private readonly List<EngineObject> destroyQueue = [];
+    private readonly List<(EngineObject obj, double due)> delayedDestroys = [];
+
+    internal void RequestDestroy(EngineObject obj, float delay)
+    {
+        if (!obj.IsAlive || obj.destroyRequested) return;
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((obj, Time.Time + delay));
+            return;
+        }
+        obj.destroyRequested = true;
+        destroyQueue.Add(obj);
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (delayedDestroys.Count == 0) return;
+        for (int i = 0; i < delayedDestroys.Count; i++)
+        {
+            var (obj, due) = delayedDestroys[i];
+            if (due > Time.Time) continue;
+            delayedDestroys.RemoveAt(i--);
+            RequestDestroy(obj, 0f);
+        }
+    }
+
+    private void DestroyRequested()
+    {
+        if (destroyQueue.Count == 0) return;
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case GameObject go: Lifecycle.DestroyNow(go); break;
+                case Component c: Lifecycle.DestroyNow(c); break;
+            }
+        }
+        destroyQueue.Clear();
+        Lifecycle.Compact();
+    }
+}

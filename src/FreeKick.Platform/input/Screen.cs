@@ -1,0 +1,7 @@
+namespace FreeKick.Platform;
+
+public static class Screen
+{
+    public static int width => Engine.Current.Screen.Width;
+    public static int height => Engine.Current.Screen.Height;
+}
