@@ -57,8 +57,8 @@ internal sealed class CoroutineScheduler
             bool ready = co.wait switch
             {
                 WaitKind.NextFrame => time.FrameCount > co.frame,
-                WaitKind.ScaledSeconds => time.Time >= co.until,
-                WaitKind.RealSeconds => time.RealtimeSinceStartup >= co.until,
+                WaitKind.ScaledSeconds => TimeState.Reached(time.Time, co.until),
+                WaitKind.RealSeconds => TimeState.Reached(time.RealtimeSinceStartup, co.until),
                 WaitKind.Condition => co.condition!() != co.conditionWhile,
                 WaitKind.Routine => co.waitingOn!.IsDone,
                 _ => false,

@@ -64,7 +64,7 @@ internal sealed class DelayedCallScheduler
         if (entries.Count == 0) return;
         double now = engine.Time.Time;
         foreach (var e in entries)
-            if (!e.Cancelled && e.Due <= now) due.Add(e);
+            if (!e.Cancelled && TimeState.Reached(now, e.Due)) due.Add(e);
         if (due.Count == 0) return;
         due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         foreach (var e in due)

@@ -160,7 +160,7 @@ public sealed class Engine
         for (int i = 0; i < delayedDestroys.Count; i++)
         {
             var (obj, due) = delayedDestroys[i];
-            if (due > Time.Time) continue;
+            if (!TimeState.Reached(Time.Time, due)) continue;
             delayedDestroys.RemoveAt(i--);
             RequestDestroy(obj, 0f);
         }
