@@ -54,9 +54,17 @@ public sealed class MemoryLogSink : ILogSink
 /// <summary>Writes to standard error, which keeps standard output free for event streams.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    private readonly TextWriter? writer;
+
+    /// <summary>A host that runs in-process (tests) hands in its own error writer.</summary>
+    public ConsoleLogSink(TextWriter? writer = null)
+    {
+        this.writer = writer;
+    }
+
     public void Write(in LogEntry entry)
     {
         var level = entry.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
-        Console.Error.WriteLine($"[{entry.Frame,6}] {level}: {entry.Text}");
+        (writer ?? Console.Error).WriteLine($"[{entry.Frame,6}] {level}: {entry.Text}");
     }
 }
