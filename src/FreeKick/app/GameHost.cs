@@ -1,0 +1,133 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.Globalization;
+using FreeKick.Platform;
+using FreeKick.Scenes;
+
+namespace FreeKick.App;
+
+/// <summary>Runs the game from a command line or from parsed options, in-process.</summary>
+public static class GameHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    /// <summary>Parses <paramref name="args"/> and runs; help and version go to <paramref name="stdout"/>.</summary>
+    public static int RunCommandLine(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var commandLine = new GameCommandLine(options => Run(options, stdout, stderr));
+        var result = commandLine.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            // The first error alone: the others usually follow from it.
+            stderr.WriteLine("error: " + OneLine(result.Errors[0].Message));
+            return ExitUsage;
+        }
+        return result.Invoke(new InvocationConfiguration
+        {
+            Output = stdout,
+            Error = stderr,
+            EnableDefaultExceptionHandler = false,
+            ProcessTerminationTimeout = null,
+        });
+    }
+
+    /// <summary>One run: load the scene, step the frames, write the events. Returns the exit code.</summary>
+    public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            return RunChecked(options, stdout, stderr);
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine("error: " + OneLine(e.Message));
+            return ExitUsage;
+        }
+    }
+
+    private static int RunChecked(GameOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var script = options.InputFile is null ? [] : InputScript.Load(options.InputFile);
+
+        var engine = new Engine(options.Seed);
+        engine.Screen.SetSize(options.Width, options.Height);
+        GameScenes.Register(engine.SceneManager);
+        var scene = ResolveScene(engine.SceneManager, options.Scene);
+
+        if (!options.Headless)
+        {
+            stderr.WriteLine("note: the window is not available yet; run with --headless");
+            return ExitOk;
+        }
+        if (options.UiTree is not null) stderr.WriteLine("note: --ui-tree is not written yet: the game has no UI controls to list");
+
+        if (options.DataDir is not null) CreateDataDir(options.DataDir);
+
+        using var events = OpenEvents(options.EventsPath, engine.Time, stdout);
+        engine.Log.AddSink(new ConsoleLogSink(stderr));
+        if (events is not null) EventBindings.Attach(engine, events);
+
+        var pointer = new ScriptedPointer(script);
+        int frame = 0;
+        try
+        {
+            engine.LoadFirstScene(scene.Name);
+            for (frame = 1; frame <= options.Frames; frame++)
+            {
+                pointer.QueueFor(frame, engine.Input);
+                engine.Step(options.FrameDt);
+                if (engine.QuitRequested) break;
+            }
+            engine.NotifyQuit();
+        }
+        catch (Exception e) when (e is not UsageException)
+        {
+            // A fault in the game, not in the user's input: say where, keep the trace for whoever fixes it.
+            events?.Flush();
+            stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"error: the game failed in frame {frame}: {e.GetType().Name}: {OneLine(e.Message)}"));
+            stderr.WriteLine(e.StackTrace);
+            return ExitFailure;
+        }
+        return ExitOk;
+    }
+
+    /// <summary>A name, or a build number of 0 or more; null means the first registered scene.</summary>
+    internal static SceneDefinition ResolveScene(SceneManagerState scenes, string? nameOrNumber)
+    {
+        if (nameOrNumber is null)
+            return scenes.Definitions.Count > 0 ? scenes.Definitions[0] : throw new UsageException("the game has no scenes");
+        var found = scenes.Find(nameOrNumber)
+            ?? (int.TryParse(nameOrNumber, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? scenes.Find(n) : null);
+        if (found is not null) return found;
+        var known = string.Join(", ", scenes.Definitions.Select(d => d.BuildIndex >= 0 ? $"{d.Name} ({d.BuildIndex})" : d.Name));
+        throw new UsageException($"--scene: there is no scene '{nameOrNumber}'; known scenes: {known}");
+    }
+
+    private static EventStream? OpenEvents(string? path, TimeState time, TextWriter stdout)
+    {
+        if (path is null) return null;
+        if (path == GameCommandLine.StdoutPath) return new EventStream(stdout, time);
+        try
+        {
+            var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+            return new EventStream(file, time, ownsOutput: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--events: cannot write '{path}': {e.Message}");
+        }
+    }
+
+    private static void CreateDataDir(string path)
+    {
+        try { Directory.CreateDirectory(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--data-dir: cannot create '{path}': {e.Message}");
+        }
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,27 @@
+namespace FreeKick.App;
+
+/// <summary>How one run of the game is set up; the command line fills it in.</summary>
+public sealed record GameOptions
+{
+    public const int DefaultFrames = 600;
+    public const float DefaultFrameDt = 1f / 60f;
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public bool Headless { get; init; }
+    /// <summary>Frames to step; a run also ends early when the game quits.</summary>
+    public int Frames { get; init; } = DefaultFrames;
+    public float FrameDt { get; init; } = DefaultFrameDt;
+    public int Seed { get; init; }
+    public string? InputFile { get; init; }
+    /// <summary>Where events go: a file, "-" for standard output, or null for none.</summary>
+    public string? EventsPath { get; init; }
+    /// <summary>A scene name or build number; null loads the first registered scene.</summary>
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public string? Screenshot { get; init; }
+    public string? UiTree { get; init; }
+}
