@@ -61,14 +61,7 @@ public sealed class EventStream : IDisposable
     public EventFields Begin(string eventName)
     {
         ArgumentNullException.ThrowIfNull(eventName);
-        if (inEvent)
-        {
-            // Drop the unfinished event so one mistake does not break every later line.
-            buffer.ResetWrittenCount();
-            json.Reset();
-            inEvent = false;
-            throw new InvalidOperationException($"Event '{eventName}' was begun before the previous event was ended.");
-        }
+        if (inEvent) throw Abort(new InvalidOperationException($"Event '{eventName}' was begun before the previous event was ended."));
         inEvent = true;
         json.WriteStartObject();
         json.WriteNumber(FrameKey, time.FrameCount);
@@ -96,7 +89,16 @@ public sealed class EventStream : IDisposable
     {
         ArgumentNullException.ThrowIfNull(name);
         if (json.CurrentDepth == 1 && name is "frame" or "time" or "event")
-            throw new ArgumentException($"'{name}' is written for every event and cannot be a payload field.", nameof(name));
+            throw Abort(new ArgumentException($"'{name}' is written for every event and cannot be a payload field.", nameof(name)));
+    }
+
+    /// <summary>Drops the unfinished event, so one mistake costs that event and no later line.</summary>
+    internal Exception Abort(Exception reason)
+    {
+        buffer.ResetWrittenCount();
+        json.Reset();
+        inEvent = false;
+        return reason;
     }
 
     // JSON has no NaN or infinity; a name keeps the fault visible and the line still parses.
@@ -125,7 +127,7 @@ public sealed class EventStream : IDisposable
     internal void EndEvent()
     {
         if (!inEvent) throw new InvalidOperationException("No event is open.");
-        if (json.CurrentDepth != 1) throw new InvalidOperationException("An object inside the event was not ended.");
+        if (json.CurrentDepth != 1) throw Abort(new InvalidOperationException("An object inside the event was not ended."));
         json.WriteEndObject();
         json.Flush();
         buffer.GetSpan(1)[0] = (byte)'\n';
@@ -206,7 +208,7 @@ public readonly ref struct EventFields
 
     public EventFields EndObject()
     {
-        if (stream.Json.CurrentDepth <= 1) throw new InvalidOperationException("No nested object is open.");
+        if (stream.Json.CurrentDepth <= 1) throw stream.Abort(new InvalidOperationException("No nested object is open."));
         stream.Json.WriteEndObject();
         return this;
     }

@@ -34,11 +34,15 @@ public static class GameHost
     }
 
     /// <summary>One run: load the scene, step the frames, write the events. Returns the exit code.</summary>
-    public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr) =>
+        Run(options, stdout, stderr, GameScenes.Register);
+
+    /// <summary>As <see cref="Run(GameOptions, TextWriter, TextWriter)"/> with other scenes: tests bring probes.</summary>
+    internal static int Run(GameOptions options, TextWriter stdout, TextWriter stderr, Action<SceneManagerState> registerScenes)
     {
         try
         {
-            return RunChecked(options, stdout, stderr);
+            return RunChecked(options, stdout, stderr, registerScenes);
         }
         catch (UsageException e)
         {
@@ -47,13 +51,13 @@ public static class GameHost
         }
     }
 
-    private static int RunChecked(GameOptions options, TextWriter stdout, TextWriter stderr)
+    private static int RunChecked(GameOptions options, TextWriter stdout, TextWriter stderr, Action<SceneManagerState> registerScenes)
     {
         var script = options.InputFile is null ? [] : InputScript.Load(options.InputFile);
 
         var engine = new Engine(options.Seed);
         engine.Screen.SetSize(options.Width, options.Height);
-        GameScenes.Register(engine.SceneManager);
+        registerScenes(engine.SceneManager);
         var scene = ResolveScene(engine.SceneManager, options.Scene);
 
         if (!options.Headless)
