@@ -53,6 +53,7 @@ public static class GameHost
 
     private static int RunChecked(GameOptions options, TextWriter stdout, TextWriter stderr, Action<SceneManagerState> registerScenes)
     {
+        CheckRanges(options);
         var script = options.InputFile is null ? [] : InputScript.Load(options.InputFile);
 
         var engine = new Engine(options.Seed);
@@ -95,6 +96,16 @@ public static class GameHost
             return ExitFailure;
         }
         return ExitOk;
+    }
+
+    // Options built in code skip the command line's checks.
+    private static void CheckRanges(GameOptions o)
+    {
+        if (o.Frames < 0) throw new UsageException($"--frames: expected a whole number of 0 or more, found {o.Frames}");
+        if (!(o.FrameDt > 0f && float.IsFinite(o.FrameDt)))
+            throw new UsageException(string.Create(CultureInfo.InvariantCulture, $"--frame-dt: expected seconds greater than 0, found {o.FrameDt}"));
+        if (o.Width is < 1 or > GameCommandLine.MaxSide || o.Height is < 1 or > GameCommandLine.MaxSide)
+            throw new UsageException($"--size: expected pixels from 1 to {GameCommandLine.MaxSide}, found {o.Width}x{o.Height}");
     }
 
     /// <summary>A name, or a build number of 0 or more; null means the first registered scene.</summary>

@@ -132,6 +132,17 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-1, 0.02f, 540, "--frames")]
+    [InlineData(10, 0f, 540, "--frame-dt")]
+    [InlineData(10, float.NaN, 540, "--frame-dt")]
+    [InlineData(10, 0.02f, 0, "--size")]
+    public void Options_built_in_code_are_checked_like_the_command_line(int frames, float dt, int width, string named)
+    {
+        var options = new GameOptions { Headless = true, Frames = frames, FrameDt = dt, Width = width, EventsPath = "-" };
+        HostRun.Run(options, ProbeScene()).AssertUsageError(named);
+    }
+
+    [Theory]
     [InlineData("Sample")]
     [InlineData("0")]
     public void A_scene_is_chosen_by_name_or_build_number_and_the_data_folder_is_made(string scene)
