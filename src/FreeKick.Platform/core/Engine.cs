@@ -42,6 +42,7 @@ public sealed class Engine
     internal ObjectRegistry Objects { get; }
     internal CoroutineScheduler Coroutines { get; }
     internal DelayedCallScheduler DelayedCalls { get; }
+    public TweenRunner Tweens { get; } = new();
 
     public IReadOnlyList<GameObject> AllObjects => Objects.All;
 
@@ -105,6 +106,7 @@ public sealed class Engine
         }
         Coroutines.ResumeAfterUpdate();
         DelayedCalls.RunDue();
+        Tweens.Advance(Time.DeltaTime);
         RunDelayedDestroys();
 
         var lateList = Lifecycle.lateUpdates;
