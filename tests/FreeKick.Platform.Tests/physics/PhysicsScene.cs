@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FreeKick.Platform.Tests.Physics;
+namespace FreeKick.Platform.Tests.PhysicsLayer;
 
 /// <summary>A small world for one test: an engine at the game's 125 Hz step, one physics step a frame.</summary>
 internal sealed class PhysicsScene
