@@ -44,14 +44,13 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>This collider's own surface; edits take effect when it is assigned again.</summary>
+    /// <summary>This collider's own surface; edits apply from the next step.</summary>
     public PhysicMaterial material
     {
         get => _material ??= new PhysicMaterial();
         set
         {
             _material = value;
-            body?.RefreshSurface();
         }
     }
 

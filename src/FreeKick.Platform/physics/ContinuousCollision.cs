@@ -48,7 +48,9 @@ internal sealed class ContinuousCollision
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body.sweepSphere is not { } sphere || !body.IsDynamic || !body.jitter.IsActive) continue;
+            if (body.sweepSphere is not { } sphere || !body.IsDynamic) continue;
+            // A sleeping ball just kicked wakes inside this step, so its velocity decides, not IsActive.
+            if (body.jitter.Velocity == JVector.Zero) continue;
             Sweep(body, sphere, dt, body.rigidbody!.useGravity ? gravity : Vector3.Zero);
         }
         mover = null;

@@ -83,8 +83,10 @@ internal sealed class PhysicsBody
             friction = any ? MathF.Max(friction, s.friction) : s.friction;
             any = true;
         }
-        jitter.Restitution = any ? bounce : 0f;
-        jitter.Friction = any ? friction : PhysicMaterial.Default.friction;
+        if (!any) friction = PhysicMaterial.Default.friction;
+        // Only on change: the setters are cheap, but this runs for every body every step.
+        if (jitter.Restitution != bounce) jitter.Restitution = bounce;
+        if (jitter.Friction != friction) jitter.Friction = friction;
     }
 
     public void RefreshMotionType()

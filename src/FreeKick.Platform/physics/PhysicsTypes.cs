@@ -60,7 +60,8 @@ public sealed class PhysicMaterial
         set => _friction = MathF.Max(value, 0f);
     }
 
-    public static PhysicMaterial Default { get; } = new();
+    /// <summary>What a collider without a material of its own uses.</summary>
+    internal static PhysicMaterial Default { get; } = new();
 }
 
 public readonly record struct Ray(Vector3 origin, Vector3 direction)

@@ -13,7 +13,7 @@ namespace FreeKick.Platform;
 /// in its deterministic mode, dynamic bodies written back to their transforms, and the touching
 /// and overlapping pairs compared with the previous step's to queue enter and exit callbacks.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IDisposable
 {
     private World? world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -63,7 +63,18 @@ public sealed class PhysicsWorld
     /// <summary>Created with the first body, so engines without physics cost nothing.</summary>
     internal World Jitter => world ??= CreateWorld();
 
-    internal bool HasWorld => world is not null;
+    /// <summary>Frees Jitter's unmanaged buffers; the engine's physics is unusable afterwards.</summary>
+    public void Dispose()
+    {
+        world?.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // Jitter keeps its bodies in unmanaged memory: an engine dropped without Dispose must not leak it.
+    ~PhysicsWorld()
+    {
+        world?.Dispose();
+    }
 
     private World CreateWorld()
     {
@@ -114,6 +125,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
+            // Materials are plain objects edited in place; new contacts pick up the change.
+            if (forStep) body.RefreshSurface();
             if (body.transform.version == body.transformVersion)
             {
                 if (forStep && body.kinematicMoving)

@@ -33,6 +33,42 @@ public class RaycastTests
         Assert.Null(info.rigidbody);
     }
 
+    // Each shape at (0, 1, 10): a ray along +z from the origin side and one straight down.
+    [Theory]
+    [InlineData("sphere r0.5", 9.5f, 3.5f)]
+    [InlineData("box 1x2x3", 8.5f, 3f)]
+    [InlineData("capsule r0.3 h2 y", 9.7f, 3f)]
+    [InlineData("capsule r0.3 h2 z", 9f, 3.7f)]
+    [InlineData("capsule r0.3 h2 x", 9.7f, 3.7f)]
+    [InlineData("cylinder r0.2 h3 y", 9.8f, 2.5f)]
+    [InlineData("cylinder r0.2 h3 z", 8.5f, 3.8f)]
+    public void Every_collider_shape_has_its_size_and_axis(string shape, float alongZ, float fromAbove)
+    {
+        var scene = new PhysicsScene();
+        var go = new GameObject(shape);
+        go.transform.position = new Vector3(0f, 1f, 10f);
+        var parts = shape.Split(' ');
+        var axis = parts.Length > 3 ? Enum.Parse<CapsuleDirection>(parts[3], ignoreCase: true) : CapsuleDirection.Y;
+        switch (parts[0])
+        {
+            case "sphere": go.AddComponent<SphereCollider>().radius = 0.5f; break;
+            case "box": go.AddComponent<BoxCollider>().size = new Vector3(1f, 2f, 3f); break;
+            case "capsule":
+                var capsule = go.AddComponent<CapsuleCollider>();
+                (capsule.radius, capsule.height, capsule.direction) = (0.3f, 2f, axis);
+                break;
+            case "cylinder":
+                var cylinder = go.AddComponent<CylinderCollider>();
+                (cylinder.radius, cylinder.height, cylinder.direction) = (0.2f, 3f, axis);
+                break;
+        }
+
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var front));
+        Assert.Equal(alongZ, front.distance, 0.002f);
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 10f), -Vector3.UnitY, out var top));
+        Assert.Equal(fromAbove, top.distance, 0.002f);
+    }
+
     [Theory]
     [InlineData(8.99f, false)]
     [InlineData(9.01f, true)]
