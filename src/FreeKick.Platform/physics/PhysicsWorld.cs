@@ -351,7 +351,8 @@ public sealed class PhysicsWorld : IDisposable
         body.jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         colliderByShape.Remove(shape.ShapeId);
         body.colliders.Remove(c);
-        if (c.isTrigger) triggers.Remove(c);
+        // By flag alone it could be stale: isTrigger may have just been flipped.
+        triggers.Remove(c);
         contacts.Forget(c);
         overlaps.Forget(c);
         c.body = null;

@@ -69,4 +69,32 @@ public class TriggerTests
         Assert.Equal(0, log.Count("trigger-exit"));
         Assert.Equal(1, log.Count("enter"));
     }
+
+    [Fact]
+    public void A_collider_turned_into_a_trigger_stops_pushing_and_turned_back_pushes_again()
+    {
+        var scene = new PhysicsScene();
+        var ground = scene.Ground();
+        var ball = scene.Ball(new Vector3(0f, 0.11f, 0f));
+        var log = ball.gameObject.AddComponent<CallbackLog>();
+        var floor = ground.GetComponent<Collider>()!;
+        scene.Run(10);
+
+        floor.isTrigger = true;
+        scene.Run(40);
+        Assert.True(ball.position.Y < -0.2f, $"the ball should fall through a trigger floor, is at {ball.position.Y}");
+        Assert.Contains("trigger-enter", log.Kinds);
+
+        ball.position = new Vector3(0f, 1f, 0f);
+        ball.velocity = Vector3.Zero;
+        floor.isTrigger = false;
+        scene.Run(200);
+        floor.enabled = false;
+        scene.Run(1);
+        floor.enabled = true;
+        scene.Run(1);
+
+        Assert.Equal(PhysicsScene.BallRadius, ball.position.Y, 0.015f);
+        Assert.Empty(scene.Engine.Physics.triggers);
+    }
 }
