@@ -64,11 +64,6 @@ public sealed class PhysicMaterial
     internal static PhysicMaterial Default { get; } = new();
 }
 
-public readonly record struct Ray(Vector3 origin, Vector3 direction)
-{
-    public Vector3 GetPoint(float distance) => origin + Vector3.Normalize(direction) * distance;
-}
-
 public struct RaycastHit
 {
     public Vector3 point;
