@@ -7,6 +7,7 @@ var output = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "docs", "b
 var results = new[]
 {
     FrameLoopBench.Run(),
+    PhysicsBench.Run(),
 };
 
 var table = new StringBuilder();

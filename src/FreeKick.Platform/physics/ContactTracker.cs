@@ -162,42 +162,33 @@ internal sealed class ContactTracker
 
     public void Dispatch()
     {
-        if (events.Count == 0) return;
         for (int e = 0; e < events.Count; e++)
         {
             var (r, enter) = events[e];
             if (r.a.body is null || r.b.body is null) continue;
-            var seenByA = Describe(r.b, r.a, enter, r.point, -r.normal, r.velocityB - r.velocityA);
-            var seenByB = Describe(r.a, r.b, enter, r.point, r.normal, r.velocityA - r.velocityB);
-            Send(r.a, seenByA, enter);
-            Send(r.b, seenByB, enter);
+            Send(r.a, r.b, enter, r.point, -r.normal, r.velocityB - r.velocityA);
+            Send(r.b, r.a, enter, r.point, r.normal, r.velocityA - r.velocityB);
         }
         events.Clear();
     }
 
-    private static Collision Describe(Collider other, Collider self, bool enter, Vector3 point, Vector3 normalTowardsSelf, Vector3 relative) => new()
-    {
-        gameObject = other.gameObject,
-        collider = other,
-        rigidbody = other.attachedRigidbody,
-        contacts = enter ? [new ContactPoint(point, normalTowardsSelf, self, other)] : [],
-        relativeVelocity = relative,
-    };
-
-    private void Send(Collider self, Collision collision, bool enter)
-    {
-        var host = self.attachedRigidbody?.gameObject;
-        Deliver(self.gameObject, collision, enter);
-        if (host is not null && host != self.gameObject) Deliver(host, collision, enter);
-    }
-
-    private void Deliver(GameObject go, Collision collision, bool enter)
+    /// <summary>Tells the behaviours of <paramref name="self"/>'s object (and its body's) about <paramref name="other"/>.</summary>
+    private void Send(Collider self, Collider other, bool enter, Vector3 point, Vector3 normalTowardsSelf, Vector3 relative)
     {
         int start = receivers.Count;
-        foreach (var component in go.components)
+        Collect(self.gameObject);
+        var host = self.attachedRigidbody?.gameObject;
+        if (host is not null && host != self.gameObject) Collect(host);
+        if (receivers.Count == start) return; // nobody listens: no record to build
+
+        var collision = new Collision
         {
-            if (component is Behaviour { live: true } b) receivers.Add(b);
-        }
+            gameObject = other.gameObject,
+            collider = other,
+            rigidbody = other.attachedRigidbody,
+            contacts = enter ? [new ContactPoint(point, normalTowardsSelf, self, other)] : [],
+            relativeVelocity = relative,
+        };
         for (int i = start; i < receivers.Count; i++)
         {
             var b = receivers[i];
@@ -206,6 +197,14 @@ internal sealed class ContactTracker
             else b.OnCollisionExit(collision);
         }
         receivers.RemoveRange(start, receivers.Count - start);
+    }
+
+    private void Collect(GameObject go)
+    {
+        foreach (var component in go.components)
+        {
+            if (component is Behaviour { live: true } b) receivers.Add(b);
+        }
     }
 
     internal static int IndexOf(List<ContactRecord> list, Collider a, Collider b) => IndexOf(list, a, b, list.Count);
