@@ -8,6 +8,7 @@ var results = new[]
 {
     FrameLoopBench.Run(),
     TweenBench.Run(),
+    PhysicsBench.Run(),
 };
 
 var table = new StringBuilder();

@@ -85,11 +85,11 @@ internal sealed class Lifecycle
         c.EngineDisable();
     }
 
-    public void OnEnabledChanged(Behaviour b)
+    public void OnEnabledChanged(Component c)
     {
-        if (!b.IsAlive || !b.gameObject.activeInHierarchy) return;
-        if (b.enabled) Wake(b);
-        else Disable(b);
+        if (!c.IsAlive || !c.gameObject.activeInHierarchy) return;
+        if (c.enabledSelf) Wake(c);
+        else Disable(c);
     }
 
     public void OnHierarchyActiveChanged(GameObject root)

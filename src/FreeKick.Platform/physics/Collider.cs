@@ -1,7 +1,179 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace FreeKick.Platform;
 
-/// <summary>A shape that collides. Placeholder until the Jitter2 layer lands.</summary>
+/// <summary>
+/// A shape that collides. On an object with a <see cref="Rigidbody"/> (on itself or a parent)
+/// it moves with that body; anywhere else it is static. The object's scale applies.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool isTrigger { get; set; }
+    private bool _enabled = true;
+    private bool _isTrigger;
+    private PhysicMaterial? _material;
+
+    internal PhysicsBody? body;
+    internal RigidBodyShape? shape;
+    /// <summary>Where the shape's centre sits in its body's space, and a sphere's world radius.</summary>
+    internal Vector3 bodyOffset;
+    internal float worldRadius;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            engine.Lifecycle.OnEnabledChanged(this);
+        }
+    }
+
+    internal override bool enabledSelf => _enabled;
+
+    /// <summary>A trigger reports overlaps and never pushes.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Reshape();
+        }
+    }
+
+    /// <summary>This collider's own surface; edits apply from the next step.</summary>
+    public PhysicMaterial material
+    {
+        get => _material ??= new PhysicMaterial();
+        set
+        {
+            _material = value;
+        }
+    }
+
+    internal PhysicMaterial surface => _material ?? PhysicMaterial.Default;
+
+    /// <summary>The body this collider moves with, or null when it is static.</summary>
+    public Rigidbody? attachedRigidbody => body?.rigidbody;
+
+    /// <summary>
+    /// The shape at the given world scale, in this collider's own space: the shape, where its
+    /// centre sits and how it is turned.
+    /// </summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion turn);
+
+    /// <summary>Rebuilds the shape after a size change.</summary>
+    protected void Reshape()
+    {
+        if (body is not null) engine.Physics.Reattach(this);
+    }
+
+    internal override void EngineEnable() => engine.Physics.AddCollider(this);
+    internal override void EngineDisable() => engine.Physics.RemoveCollider(this);
+
+    private protected static float Positive(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
+
+    private protected static Quaternion AxisTurn(CapsuleDirection direction) => direction switch
+    {
+        // Jitter's round shapes stand along local y.
+        CapsuleDirection.X => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f),
+        CapsuleDirection.Z => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+        _ => Quaternion.Identity,
+    };
+
+    private protected static float Along(Vector3 v, CapsuleDirection direction) => direction switch
+    {
+        CapsuleDirection.X => MathF.Abs(v.X),
+        CapsuleDirection.Z => MathF.Abs(v.Z),
+        _ => MathF.Abs(v.Y),
+    };
+
+    private protected static float Across(Vector3 v, CapsuleDirection direction) => direction switch
+    {
+        CapsuleDirection.X => MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)),
+        CapsuleDirection.Z => MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Y)),
+        _ => MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Z)),
+    };
+}
+
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+    private Vector3 _center;
+
+    public float radius { get => _radius; set { _radius = value; Reshape(); } }
+    public Vector3 center { get => _center; set { _center = value; Reshape(); } }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion turn)
+    {
+        offset = _center * scale;
+        turn = Quaternion.Identity;
+        var s = Vector3.Abs(scale);
+        return new SphereShape(Positive(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z))));
+    }
+}
+
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+    private Vector3 _center;
+
+    /// <summary>Full extents along the object's own axes.</summary>
+    public Vector3 size { get => _size; set { _size = value; Reshape(); } }
+    public Vector3 center { get => _center; set { _center = value; Reshape(); } }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion turn)
+    {
+        offset = _center * scale;
+        turn = Quaternion.Identity;
+        var s = _size * scale;
+        return new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
+    }
+}
+
+public sealed class CapsuleCollider : Collider
+{
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private CapsuleDirection _direction = CapsuleDirection.Y;
+    private Vector3 _center;
+
+    public float radius { get => _radius; set { _radius = value; Reshape(); } }
+    /// <summary>End to end, caps included.</summary>
+    public float height { get => _height; set { _height = value; Reshape(); } }
+    public CapsuleDirection direction { get => _direction; set { _direction = value; Reshape(); } }
+    public Vector3 center { get => _center; set { _center = value; Reshape(); } }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion turn)
+    {
+        offset = _center * scale;
+        turn = AxisTurn(_direction);
+        float r = Positive(_radius * Across(scale, _direction));
+        float h = MathF.Abs(_height) * Along(scale, _direction);
+        return new CapsuleShape(r, MathF.Max(h - 2f * r, 0f));
+    }
+}
+
+public sealed class CylinderCollider : Collider
+{
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private CapsuleDirection _direction = CapsuleDirection.Y;
+    private Vector3 _center;
+
+    public float radius { get => _radius; set { _radius = value; Reshape(); } }
+    public float height { get => _height; set { _height = value; Reshape(); } }
+    /// <summary>Y stands it up like a post; X lays it down like a crossbar.</summary>
+    public CapsuleDirection direction { get => _direction; set { _direction = value; Reshape(); } }
+    public Vector3 center { get => _center; set { _center = value; Reshape(); } }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion turn)
+    {
+        offset = _center * scale;
+        turn = AxisTurn(_direction);
+        return new CylinderShape(Positive(_height * Along(scale, _direction)), Positive(_radius * Across(scale, _direction)));
+    }
 }

@@ -1,18 +1,422 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace FreeKick.Platform;
 
-/// <summary>The rigid-body world of one engine. Placeholder until the Jitter2 layer lands.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The rigid-body world of one engine, over Jitter2. Each fixed step: transforms are pushed to
+/// their bodies, forces and drag applied, continuous bodies swept, Jitter stepped single-threaded
+/// in its deterministic mode, dynamic bodies written back to their transforms, and the touching
+/// and overlapping pairs compared with the previous step's to queue enter and exit callbacks.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
 {
+    private World? world;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+
+    /// <summary>In creation order; every pass over bodies walks this list.</summary>
+    internal readonly List<PhysicsBody> bodies = [];
+    /// <summary>Looked up by shape id, never iterated.</summary>
+    private readonly Dictionary<ulong, Collider> colliderByShape = [];
+    /// <summary>Trigger colliders in creation order.</summary>
+    internal readonly List<Collider> triggers = [];
+
+    internal readonly ContactTracker contacts;
+    internal readonly TriggerTracker overlaps;
+    private readonly ContinuousCollision sweeps;
+    private readonly TriggerFilter triggerFilter;
+
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private bool rayHitsTriggers;
+
+    /// <summary>A kinematic jump longer than this in one step is a teleport, not a push.</summary>
+    internal const float KinematicTeleportDistance = 2f;
+
     internal PhysicsWorld(Engine engine)
     {
         Engine = engine;
+        contacts = new ContactTracker(this);
+        overlaps = new TriggerTracker(this);
+        sweeps = new ContinuousCollision(this);
+        triggerFilter = new TriggerFilter(this);
+        rayPre = RayPre;
+        rayPost = RayPost;
     }
 
     internal Engine Engine { get; }
 
+    public Vector3 gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (world is not null) world.Gravity = value.ToJ();
+        }
+    }
+
+    /// <summary>Created with the first body, so engines without physics cost nothing.</summary>
+    internal World Jitter => world ??= CreateWorld();
+
+    /// <summary>Frees Jitter's unmanaged buffers; the engine's physics is unusable afterwards.</summary>
+    public void Dispose()
+    {
+        world?.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // Jitter keeps its bodies in unmanaged memory: an engine dropped without Dispose must not leak it.
+    ~PhysicsWorld()
+    {
+        world?.Dispose();
+    }
+
+    private World CreateWorld()
+    {
+        var w = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = _gravity.ToJ(),
+            BroadPhaseFilter = triggerFilter,
+        };
+        return w;
+    }
+
+    internal Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
+        proxy is Shape s && colliderByShape.TryGetValue(s.ShapeId, out var c) ? c : null;
+
+    internal Collider? ColliderOf(ulong shapeId) => colliderByShape.TryGetValue(shapeId, out var c) ? c : null;
+
+    // Stepping ------------------------------------------------------------------------------
+
     /// <summary>One fixed step of the simulation.</summary>
-    internal void Step(float dt) { }
+    internal void Step(float dt)
+    {
+        if (world is null) return;
+        Push(dt, forStep: true);
+        Prepare(dt);
+        sweeps.Run(dt);
+        world.Step(dt, false);
+        WriteBack();
+        contacts.Update();
+        overlaps.Update();
+    }
 
     /// <summary>Contact and trigger callbacks of the last step.</summary>
-    internal void DispatchCallbacks() { }
+    internal void DispatchCallbacks()
+    {
+        contacts.Dispatch();
+        overlaps.Dispatch();
+    }
+
+    /// <summary>Moves every body whose transform was set since the last look to its transform.</summary>
+    public void SyncTransforms()
+    {
+        if (world is not null) Push(0f, forStep: false);
+    }
+
+    private void Push(float dt, bool forStep)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            // Materials are plain objects edited in place; new contacts pick up the change.
+            if (forStep) body.RefreshSurface();
+            if (body.transform.version == body.transformVersion)
+            {
+                if (forStep && body.kinematicMoving)
+                {
+                    body.jitter.Velocity = JVector.Zero;
+                    body.jitter.AngularVelocity = JVector.Zero;
+                    body.kinematicMoving = false;
+                }
+                continue;
+            }
+            // Queries see a kinematic body where the last step left it; the step moves it.
+            if (body.IsKinematic && !forStep) continue;
+
+            if (body.transform.lossyScale != body.scale)
+            {
+                Rescale(body);
+                if (i >= bodies.Count || bodies[i] != body) { i--; continue; }
+            }
+            if (body.IsKinematic) Follow(body, dt);
+            else body.Teleport();
+        }
+    }
+
+    /// <summary>Gives a kinematic body the velocity that brings it to its transform in one step.</summary>
+    private static void Follow(PhysicsBody body, float dt)
+    {
+        body.TakePose(out var target, out var targetRotation);
+        var j = body.jitter;
+        var from = j.Position.ToNumerics();
+        if (Vector3.Distance(from, target) > KinematicTeleportDistance)
+        {
+            j.Position = target.ToJ();
+            j.Orientation = targetRotation.ToJ();
+            j.Velocity = JVector.Zero;
+            j.AngularVelocity = JVector.Zero;
+            body.kinematicMoving = false;
+            return;
+        }
+        var turn = targetRotation * Quaternion.Conjugate(j.Orientation.ToNumerics());
+        if (turn.W < 0f) turn = -turn;
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float sinHalf = axis.Length();
+        var omega = sinHalf > 1e-7f ? axis / sinHalf * (2f * MathF.Atan2(sinHalf, turn.W) / dt) : Vector3.Zero;
+        j.Velocity = ((target - from) / dt).ToJ();
+        j.AngularVelocity = omega.ToJ();
+        body.kinematicMoving = true;
+    }
+
+    private void Rescale(PhysicsBody body)
+    {
+        body.scale = body.transform.lossyScale;
+        var own = body.colliders.ToArray();
+        foreach (var c in own) Reattach(c);
+    }
+
+    /// <summary>Pending forces and drag, then the velocities that contacts report as before the step.</summary>
+    private void Prepare(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsDynamic) continue;
+            var rb = body.rigidbody!;
+            var j = body.jitter;
+
+            if (rb.pendingAcceleration != Vector3.Zero)
+            {
+                j.Velocity = (j.Velocity.ToNumerics() + rb.pendingAcceleration * dt).ToJ();
+                rb.pendingAcceleration = Vector3.Zero;
+            }
+            if (rb.pendingTorque != Vector3.Zero || rb.pendingAngularAcceleration != Vector3.Zero)
+            {
+                var spin = rb.FromTorque(rb.pendingTorque) + rb.pendingAngularAcceleration;
+                j.AngularVelocity = (j.AngularVelocity.ToNumerics() + spin * dt).ToJ();
+                rb.pendingTorque = Vector3.Zero;
+                rb.pendingAngularAcceleration = Vector3.Zero;
+            }
+
+            // Jitter multiplies by (1 - d) once a step; d = drag·dt / (1 + drag·dt) is v *= 1 / (1 + drag·dt).
+            float linear = rb.drag * dt / (1f + rb.drag * dt);
+            float angular = rb.angularDrag * dt / (1f + rb.angularDrag * dt);
+            if (linear != body.linearDamping || angular != body.angularDamping)
+            {
+                j.Damping = (linear, angular);
+                body.linearDamping = linear;
+                body.angularDamping = angular;
+            }
+            if (j.AffectedByGravity != rb.useGravity) j.AffectedByGravity = rb.useGravity;
+            body.velocityBeforeStep = j.Velocity.ToNumerics();
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.IsDynamic && body.jitter.IsActive) body.WriteBack();
+        }
+    }
+
+    // Bodies and colliders ------------------------------------------------------------------
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.body is not null) return;
+        var go = rb.gameObject;
+        var body = new PhysicsBody(Jitter.CreateRigidBody(), go, rb);
+        rb.body = body;
+        body.scale = go.transform.lossyScale;
+        body.Teleport();
+        body.RefreshMotionType();
+        if (!rb.isKinematic)
+        {
+            body.jitter.Velocity = rb.storedVelocity.ToJ();
+            body.jitter.AngularVelocity = rb.storedAngularVelocity.ToJ();
+        }
+        bodies.Add(body);
+
+        // Colliders already here, or below without a body of their own, move onto this body.
+        foreach (var c in go.GetComponentsInChildren<Collider>())
+        {
+            if (c.body is not null && c.body != body && HostOf(c) == rb) Reattach(c);
+        }
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.body is not { } body) return;
+        var own = body.colliders.ToArray();
+        foreach (var c in own) Detach(c);
+        Jitter.Remove(body.jitter);
+        bodies.Remove(body);
+        rb.body = null;
+        // What is left of them becomes static, or joins a body further up.
+        foreach (var c in own)
+        {
+            if (c.live && c.IsAlive && c.gameObject.activeInHierarchy) Attach(c);
+        }
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.body is null) Attach(c);
+    }
+
+    internal void RemoveCollider(Collider c) => Detach(c);
+
+    internal void Reattach(Collider c)
+    {
+        if (c.body is null) return;
+        Detach(c);
+        Attach(c);
+    }
+
+    private static Rigidbody? HostOf(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            foreach (var component in t.gameObject.components)
+            {
+                if (component is Rigidbody { body: not null } rb) return rb;
+            }
+        }
+        return null;
+    }
+
+    private PhysicsBody StaticBodyOf(GameObject go)
+    {
+        foreach (var component in go.components)
+        {
+            if (component is Collider { body: { IsStatic: true } b } && b.owner == go) return b;
+        }
+        var body = new PhysicsBody(Jitter.CreateRigidBody(), go, null);
+        body.jitter.MotionType = MotionType.Static;
+        body.scale = go.transform.lossyScale;
+        body.Teleport();
+        bodies.Add(body);
+        return body;
+    }
+
+    private void Attach(Collider c)
+    {
+        var rb = HostOf(c);
+        var body = rb is not null ? rb.body! : StaticBodyOf(c.gameObject);
+
+        var relativePosition = Vector3.Zero;
+        var relativeRotation = Quaternion.Identity;
+        if (c.gameObject != body.owner)
+        {
+            // A child collider keeps the pose it has now relative to its body.
+            var bodyRotation = body.transform.rotation;
+            var inverse = Quaternion.Conjugate(bodyRotation);
+            relativeRotation = Quaternion.Normalize(inverse * c.transform.rotation);
+            relativePosition = Vector3.Transform(c.transform.position - body.transform.position, inverse);
+        }
+
+        var raw = c.CreateShape(c.transform.lossyScale, out var offset, out var turn);
+        var translation = relativePosition + Vector3.Transform(offset, relativeRotation);
+        var rotation = relativeRotation * turn;
+        RigidBodyShape shape = translation == Vector3.Zero && rotation == Quaternion.Identity
+            ? raw
+            : new TransformedShape(raw, translation.ToJ(), rotation.ToJMatrix());
+
+        body.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.body = body;
+        c.shape = shape;
+        c.bodyOffset = translation;
+        c.worldRadius = raw is SphereShape sphere ? sphere.Radius : 0f;
+        colliderByShape[shape.ShapeId] = c;
+        InsertBySerial(body.colliders, c);
+        if (c.isTrigger) InsertBySerial(triggers, c);
+
+        body.RefreshMass();
+        body.RefreshSurface();
+        body.RefreshSweep();
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.body is not { } body || c.shape is not { } shape) return;
+        body.jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        colliderByShape.Remove(shape.ShapeId);
+        body.colliders.Remove(c);
+        // By flag alone it could be stale: isTrigger may have just been flipped.
+        triggers.Remove(c);
+        contacts.Forget(c);
+        overlaps.Forget(c);
+        c.body = null;
+        c.shape = null;
+
+        if (body.IsStatic && body.colliders.Count == 0)
+        {
+            Jitter.Remove(body.jitter);
+            bodies.Remove(body);
+            return;
+        }
+        body.RefreshMass();
+        body.RefreshSurface();
+        body.RefreshSweep();
+    }
+
+    private static void InsertBySerial(List<Collider> list, Collider c)
+    {
+        int at = list.Count;
+        while (at > 0 && list[at - 1].serial > c.serial) at--;
+        list.Insert(at, c);
+    }
+
+    // Queries -------------------------------------------------------------------------------
+
+    /// <summary>The first collider the ray meets within <paramref name="maxDistance"/>; triggers only when asked.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = false)
+    {
+        hit = default;
+        if (world is null || !(maxDistance > 0f)) return false;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || float.IsInfinity(length)) return false;
+        var dir = direction / length;
+        SyncTransforms();
+
+        rayHitsTriggers = hitTriggers;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayPost, out var proxy, out var normal, out float lambda)
+            : world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        if (!found || ColliderOf(proxy) is not { } collider) return false;
+
+        hit = new RaycastHit
+        {
+            point = origin + dir * lambda,
+            normal = normal.ToNumerics(),
+            distance = lambda,
+            collider = collider,
+        };
+        return true;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy) => ColliderOf(proxy) is { } c && (rayHitsTriggers || !c.isTrigger);
+
+    // A ray that starts inside a collider does not hit it.
+    private static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal != JVector.Zero;
+
+    /// <summary>Pairs with a trigger are never handed to the solver.</summary>
+    private sealed class TriggerFilter(PhysicsWorld physics) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            var a = physics.ColliderOf(proxyA);
+            var b = physics.ColliderOf(proxyB);
+            return a is not { isTrigger: true } && b is not { isTrigger: true };
+        }
+    }
 }

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace FreeKick.Platform;
+
+/// <summary>
+/// One Jitter body and the colliders on it: a <see cref="Rigidbody"/>'s, or the static colliders
+/// of one object.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly RigidBody jitter;
+    public readonly GameObject owner;
+    public readonly Rigidbody? rigidbody;
+    /// <summary>In creation order, so the first sphere is always the same one.</summary>
+    public readonly List<Collider> colliders = [];
+
+    /// <summary>The transform's version when its pose was last taken or written.</summary>
+    public int transformVersion;
+    public Vector3 scale;
+    public bool kinematicMoving;
+    public Vector3 velocityBeforeStep;
+    public float linearDamping = -1f, angularDamping = -1f;
+
+    /// <summary>The sphere a continuous body sweeps, or null when it has none.</summary>
+    public SphereCollider? sweepSphere;
+
+    public PhysicsBody(RigidBody jitter, GameObject owner, Rigidbody? rigidbody)
+    {
+        this.jitter = jitter;
+        this.owner = owner;
+        this.rigidbody = rigidbody;
+        jitter.Tag = this;
+    }
+
+    public bool IsStatic => rigidbody is null;
+    public bool IsKinematic => rigidbody is { isKinematic: true };
+    public bool IsDynamic => rigidbody is { isKinematic: false };
+    public Transform transform => owner.transform;
+
+    /// <summary>Reads the transform's world pose and remembers its version.</summary>
+    public void TakePose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = owner.transform;
+        position = t.position;
+        rotation = t.rotation;
+        transformVersion = t.version;
+    }
+
+    /// <summary>Puts the body where its transform is, keeping its velocity.</summary>
+    public void Teleport()
+    {
+        TakePose(out var p, out var r);
+        jitter.Position = p.ToJ();
+        jitter.Orientation = r.ToJ();
+        kinematicMoving = false;
+    }
+
+    /// <summary>Writes the simulated pose to the transform.</summary>
+    public void WriteBack()
+    {
+        var t = owner.transform;
+        t.SetPositionAndRotation(jitter.Position.ToNumerics(), jitter.Orientation.ToNumerics());
+        _ = t.localToWorldMatrix; // settle the cache so the next change bumps the version
+        transformVersion = t.version;
+    }
+
+    public void RefreshMass()
+    {
+        if (IsDynamic) jitter.SetMassInertia(rigidbody!.mass);
+    }
+
+    /// <summary>Jitter keeps one surface per body: the largest bounciness and friction of its solid colliders.</summary>
+    public void RefreshSurface()
+    {
+        float bounce = 0f, friction = 0f;
+        bool any = false;
+        foreach (var c in colliders)
+        {
+            if (c.isTrigger) continue;
+            var s = c.surface;
+            bounce = any ? MathF.Max(bounce, s.bounciness) : s.bounciness;
+            friction = any ? MathF.Max(friction, s.friction) : s.friction;
+            any = true;
+        }
+        if (!any) friction = PhysicMaterial.Default.friction;
+        // Only on change: the setters are cheap, but this runs for every body every step.
+        if (jitter.Restitution != bounce) jitter.Restitution = bounce;
+        if (jitter.Friction != friction) jitter.Friction = friction;
+    }
+
+    public void RefreshMotionType()
+    {
+        kinematicMoving = false;
+        if (rigidbody is null)
+        {
+            jitter.MotionType = MotionType.Static;
+            return;
+        }
+        if (rigidbody.isKinematic)
+        {
+            jitter.MotionType = MotionType.Kinematic;
+            jitter.Velocity = Jitter2.LinearMath.JVector.Zero;
+            jitter.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        }
+        else
+        {
+            jitter.MotionType = MotionType.Dynamic;
+            jitter.AffectedByGravity = rigidbody.useGravity;
+            RefreshMass();
+        }
+        RefreshSweep();
+    }
+
+    public void RefreshSweep()
+    {
+        sweepSphere = null;
+        bool continuous = rigidbody is { collisionDetectionMode: CollisionDetectionMode.Continuous, isKinematic: false };
+        if (continuous)
+        {
+            foreach (var c in colliders)
+            {
+                if (c is SphereCollider s && !s.isTrigger) { sweepSphere = s; break; }
+            }
+        }
+        // Jitter's own CCD stops a body dead, so it is only the fallback for bodies without a sphere.
+        jitter.EnableCcd = continuous && sweepSphere is null && colliders.Count > 0;
+    }
+}
