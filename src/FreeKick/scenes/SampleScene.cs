@@ -14,15 +14,34 @@ public static class SampleScene
         var pitch = new GameObject("Pitch") { tag = "Ground" };
         pitch.transform.localPosition = new Vector3(0f, -0.05f, -52.5f);
         pitch.transform.localScale = new Vector3(68f, 0.1f, 105f);
+        pitch.AddComponent<BoxCollider>().material = new PhysicMaterial(bounciness: 0.6f, friction: 0.6f);
 
         // Diameter 0.22 m on a unit sphere; 20 m out, in front of the goal centre.
         var ball = new GameObject("Ball") { tag = "Ball" };
         ball.transform.localPosition = new Vector3(0f, 5f, -20f);
         ball.transform.localScale = new Vector3(0.22f, 0.22f, 0.22f);
+        ball.AddComponent<SphereCollider>().material = new PhysicMaterial(bounciness: 0.6f, friction: 0.5f);
+        var body = ball.AddComponent<Rigidbody>();
+        body.mass = 0.43f;
+        body.drag = 0.1f;
+        body.angularDrag = 0.5f;
+        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        ball.AddComponent<BounceLogger>();
 
         var info = new GameObject("SceneInfo");
         var message = info.AddComponent<StartMessage>();
         message.text = "Sample scene started: a pitch and a ball 5 m above it";
+    }
+}
+
+/// <summary>Logs every touch of the ball, so a run shows the physics at work.</summary>
+public sealed class BounceLogger : Behaviour
+{
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var at = collision.contacts.Length > 0 ? collision.contacts[0].point : transform.position;
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{name} touched {collision.gameObject.name} at y = {at.Y:F3} m, at {collision.relativeVelocity.Length():F2} m/s"));
     }
 }
 
