@@ -139,6 +139,19 @@ public sealed class Engine
         Lifecycle.Broadcast(static b => b.OnApplicationQuit());
     }
 
+    /// <summary>
+    /// Ends the game: the quit notice, then every object destroyed, persistent ones too, so that
+    /// game-wide statics let go of them before another game starts in the same process.
+    /// </summary>
+    public void Shutdown()
+    {
+        NotifyQuit();
+        foreach (var go in Objects.All.ToArray())
+            if (go.IsAlive && go.transform.parent is null) Lifecycle.DestroyNow(go);
+        Lifecycle.Compact();
+        Physics.Dispose();
+    }
+
     // Destruction -------------------------------------------------------------------------
 
     private readonly List<EngineObject> destroyQueue = [];

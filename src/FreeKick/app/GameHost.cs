@@ -85,7 +85,7 @@ public static class GameHost
                 engine.Step(options.FrameDt);
                 if (engine.QuitRequested) break;
             }
-            engine.NotifyQuit();
+            engine.Shutdown();
         }
         catch (Exception e) when (e is not UsageException)
         {

@@ -93,6 +93,29 @@ public class FrameOrderTests
         Assert.Null(GameObject.Find("dropped"));
     }
 
+    private sealed class QuitRecorder : CallRecorder
+    {
+        protected internal override void OnApplicationQuit() => calls!.Add($"{label}.OnApplicationQuit");
+    }
+
+    [Fact]
+    public void Shutdown_tells_every_behaviour_and_destroys_persistent_objects_too()
+    {
+        var engine = new Engine();
+        var calls = new List<string>();
+        var kept = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        var rec = kept.AddComponent<QuitRecorder>();
+        rec.calls = calls;
+        rec.label = "kept";
+        engine.Step(0.016f);
+
+        calls.Clear();
+        engine.Shutdown();
+        Assert.Equal(["kept.OnApplicationQuit", "kept.OnDisable", "kept.OnDestroy"], calls);
+        Assert.False(kept.IsAlive);
+    }
+
     [Fact]
     public void Destruction_waits_for_the_end_of_the_frame()
     {
