@@ -46,7 +46,18 @@ internal sealed class RenderWorld
         into.Clear();
         foreach (var c in cameras)
             if (c.enabled) into.Add(c);
-        into.Sort(CameraOrder.Instance);
+        // Insertion sort: few cameras, and List.Sort would allocate a delegate each frame.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var camera = into[i];
+            int j = i - 1;
+            while (j >= 0 && CameraOrder.Instance.Compare(into[j], camera) > 0)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = camera;
+        }
     }
 
     private sealed class CameraOrder : IComparer<Camera>

@@ -1,3 +1,5 @@
+using FreeKick.Testing;
+
 namespace FreeKick.Platform.Tests;
 
 public sealed class ResourcesTests : IDisposable
