@@ -38,11 +38,11 @@ internal static class WindowRunner
         if (xvfbRun is not null)
         {
             start.FileName = xvfbRun;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Dotnet }) start.ArgumentList.Add(a);
         }
         else
         {
-            start.FileName = "dotnet";
+            start.FileName = Dotnet;
         }
         foreach (var a in new[] { probe, screenshot, width.ToString(), height.ToString() }) start.ArgumentList.Add(a);
 
@@ -57,6 +57,9 @@ internal static class WindowRunner
         Assert.True(process.ExitCode == 0, $"The window probe failed ({process.ExitCode}):\n{output.Result}\n{errors.Result}");
         Assert.True(string.IsNullOrWhiteSpace(output.Result), $"The probe wrote to standard output:\n{output.Result}");
     }
+
+    // The SDK tells child processes which dotnet runs them.
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     private static string? FindOnPath(string name)
     {
