@@ -23,6 +23,8 @@ public sealed class Engine
         DelayedCalls = new DelayedCallScheduler(this);
         SceneManager = new SceneManagerState(this);
         Physics = new PhysicsWorld(this);
+        Resources = new ResourceState(Log);
+        Rendering = new RenderWorld(this);
         MakeCurrent();
     }
 
@@ -38,6 +40,8 @@ public sealed class Engine
     public GameRandom Random { get; }
     public SceneManagerState SceneManager { get; }
     public PhysicsWorld Physics { get; }
+    public ResourceState Resources { get; }
+    internal RenderWorld Rendering { get; }
     internal Lifecycle Lifecycle { get; }
     internal ObjectRegistry Objects { get; }
     internal CoroutineScheduler Coroutines { get; }
@@ -116,6 +120,7 @@ public sealed class Engine
             if (b.live && b.IsAlive) b.LateUpdate();
         }
 
+        Rendering.BeforeDraw();
         Draw?.Invoke();
 
         Coroutines.ResumeAtEndOfFrame();

@@ -1,0 +1,159 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace FreeKick.Platform.Raylib;
+
+/// <summary>
+/// Runs an engine in a native window: each frame it hands the pointer and the window size to
+/// the engine, steps it, and draws its scene from the engine's Draw hook. Minimising pauses the
+/// game; F11 toggles full screen. Stops when the window closes, the game quits or the frame
+/// limit is reached, and can then write the last frame as PNG.
+/// </summary>
+public static unsafe class RaylibWindowHost
+{
+    private const float FirstFrameTime = 1f / 60f;
+
+    /// <summary>Runs until the end; returns the number of frames the game was stepped.</summary>
+    public static int Run(Engine engine, WindowSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.Width <= 0 || settings.Height <= 0) throw new ArgumentOutOfRangeException(nameof(settings), $"Window size {settings.Width}x{settings.Height} must be positive.");
+        if (settings.FrameLimit is < 0) throw new ArgumentOutOfRangeException(nameof(settings), "The frame limit cannot be negative.");
+
+        RL.SetTraceLogCallback(&TraceLog);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("Could not open a window: no display or no OpenGL 3.3.");
+
+        var previousDraw = engine.Draw;
+        SceneRenderer? renderer = null;
+        int frames = 0;
+        try
+        {
+            RL.SetWindowMinSize(64, 64);
+            RL.SetExitKey(KeyboardKey.Null);
+            if (settings.TargetFps > 0) RL.SetTargetFPS(settings.TargetFps);
+            if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
+
+            renderer = new SceneRenderer(engine);
+            engine.Draw = renderer.Draw;
+            bool paused = false;
+            while (!RL.WindowShouldClose() && !engine.QuitRequested && (settings.FrameLimit is not { } limit || frames < limit))
+            {
+                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+
+                bool minimised = RL.IsWindowMinimized();
+                if (minimised != paused)
+                {
+                    paused = minimised;
+                    engine.SetPaused(paused);
+                }
+                float elapsed = RL.GetFrameTime();
+                if (paused)
+                {
+                    // Nothing to draw; keep the window answering until it is restored.
+                    RL.BeginDrawing();
+                    RL.EndDrawing();
+                    RL.WaitTime(0.05);
+                    continue;
+                }
+
+                int width = RL.GetScreenWidth();
+                int height = RL.GetScreenHeight();
+                if (width > 0 && height > 0) engine.Screen.SetSize(width, height);
+                var mouse = RL.GetMousePosition();
+                engine.Input.SetPointer(RL.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, engine.Screen.Height - mouse.Y));
+
+                RL.BeginDrawing();
+                engine.Step(settings.FixedFrameTime ?? (elapsed > 0f ? elapsed : FirstFrameTime));
+                RL.EndDrawing();
+                frames++;
+            }
+            engine.NotifyQuit();
+
+            if (settings.ScreenshotPath is { } path)
+            {
+                // The back buffer is gone after the swap: draw the unchanged scene once more and read it.
+                RL.BeginDrawing();
+                renderer.Draw();
+                Rlgl.DrawRenderBatchActive();
+                WriteScreenshot(path);
+                RL.EndDrawing();
+            }
+        }
+        finally
+        {
+            engine.Draw = previousDraw;
+            renderer?.Dispose();
+            RL.CloseWindow();
+        }
+        return frames;
+    }
+
+    private static void WriteScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (!RL.ExportImage(image, full)) throw new IOException($"Could not write the screenshot {full}.");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    // raylib prints to standard output, which the game keeps for its event stream.
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void TraceLog(int level, sbyte* format, sbyte* args)
+    {
+        try
+        {
+            var text = TraceFormat.Format(format, args);
+            Console.Error.WriteLine($"raylib {(TraceLogLevel)level}: {text}");
+        }
+        catch
+        {
+            // Never let an exception cross into native code.
+        }
+    }
+}
+
+/// <summary>Formats raylib's printf-style messages with the C library, or gives the bare format.</summary>
+internal static unsafe class TraceFormat
+{
+    private static bool unavailable;
+
+    public static string Format(sbyte* format, sbyte* args)
+    {
+        var bare = new string(format);
+        if (unavailable) return bare;
+        try
+        {
+            var buffer = stackalloc byte[1024];
+            int written = OperatingSystem.IsWindows()
+                ? WindowsFormat(buffer, 1024, format, args)
+                : UnixFormat(buffer, 1024, format, args);
+            return written < 0 ? bare : Encoding.UTF8.GetString(buffer, Math.Min(written, 1023));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+            return bare;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "vsnprintf", CallingConvention = CallingConvention.Cdecl)]
+    private static extern int UnixFormat(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    [DllImport("msvcrt", EntryPoint = "vsnprintf", CallingConvention = CallingConvention.Cdecl)]
+    private static extern int WindowsFormat(byte* buffer, nuint size, sbyte* format, sbyte* args);
+}

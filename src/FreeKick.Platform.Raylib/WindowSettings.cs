@@ -1,0 +1,26 @@
+namespace FreeKick.Platform.Raylib;
+
+/// <summary>How <see cref="RaylibWindowHost.Run"/> opens its window and when it stops.</summary>
+public sealed record WindowSettings
+{
+    /// <summary>Window size in pixels; portrait by default, any size works.</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Start in full screen (borderless, the monitor's size); F11 toggles it.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Write the last frame here as PNG when the loop ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string Title { get; init; } = "Free Kick";
+
+    /// <summary>Frames a second to wait for; 0 draws as fast as possible.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Step the game by this many seconds each frame instead of the real frame time.</summary>
+    public float? FixedFrameTime { get; init; }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+
+namespace FreeKick.Platform;
+
+public enum CameraClearFlags
+{
+    /// <summary>Fill with <see cref="Camera.backgroundColor"/> and clear the depth.</summary>
+    SolidColor,
+    /// <summary>Keep the picture, clear the depth: draws on top of cameras with a lower depth.</summary>
+    Depth,
+    Nothing,
+}
+
+/// <summary>
+/// A view of the world: perspective (vertical field of view in degrees) or orthographic (half
+/// the view's height in world units). It looks along its transform's +z with +y up and +x to the
+/// right. Cameras draw by <see cref="depth"/>, lowest first, over the whole screen.
+/// <see cref="ScreenPointToRay"/> and <see cref="WorldToScreenPoint"/> use the very matrices
+/// the backend draws with, for the current screen size; screen points are pixels from the
+/// bottom-left corner.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private float _fieldOfView = 60f;
+    private float _near = 0.3f;
+    private float _far = 1000f;
+    private float _orthographicSize = 5f;
+
+    public float fieldOfView
+    {
+        get => _fieldOfView;
+        set => _fieldOfView = Mathf.Clamp(value, 1e-3f, 179f);
+    }
+
+    public float nearClipPlane
+    {
+        get => _near;
+        set => _near = value > 1e-5f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The near clip plane must be in front of the camera.");
+    }
+
+    public float farClipPlane
+    {
+        get => _far;
+        set => _far = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The far clip plane must be in front of the camera.");
+    }
+
+    public bool orthographic { get; set; }
+
+    /// <summary>Half the height of an orthographic view, in world units.</summary>
+    public float orthographicSize
+    {
+        get => _orthographicSize;
+        set => _orthographicSize = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The orthographic size must be positive.");
+    }
+
+    /// <summary>Cameras draw in increasing depth; a later one draws over an earlier one.</summary>
+    public float depth { get; set; }
+
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.SolidColor;
+    public Color backgroundColor { get; set; } = new(0.192f, 0.302f, 0.475f, 0f);
+
+    public int pixelWidth => engine.Screen.Width;
+    public int pixelHeight => engine.Screen.Height;
+    public float aspect => (float)engine.Screen.Width / engine.Screen.Height;
+
+    // Matrices follow System.Numerics: row vectors, p' = p × M.
+
+    /// <summary>World to the camera's own frame: +x right, +y up, +z ahead; scale is ignored.</summary>
+    public Matrix4x4 worldToCameraMatrix
+    {
+        get
+        {
+            var pose = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
+            Matrix4x4.Invert(pose, out var inverse);
+            return inverse;
+        }
+    }
+
+    /// <summary>
+    /// The camera's frame to OpenGL clip space (x right, y up, depth −1 at the near plane and
+    /// +1 at the far one), for the current aspect. Left-handed: clip w is the distance ahead.
+    /// </summary>
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            float near = _near;
+            float far = MathF.Max(_far, near * 1.001f);
+            float depthScale = 1f / (far - near);
+            var m = new Matrix4x4();
+            if (orthographic)
+            {
+                m.M11 = 1f / (_orthographicSize * aspect);
+                m.M22 = 1f / _orthographicSize;
+                m.M33 = 2f * depthScale;
+                m.M43 = -(far + near) * depthScale;
+                m.M44 = 1f;
+            }
+            else
+            {
+                float focal = 1f / MathF.Tan(_fieldOfView * Mathf.Deg2Rad * 0.5f);
+                m.M11 = focal / aspect;
+                m.M22 = focal;
+                m.M33 = (far + near) * depthScale;
+                m.M34 = 1f;
+                m.M43 = -2f * far * near * depthScale;
+            }
+            return m;
+        }
+    }
+
+    /// <summary>Pixels from the bottom-left; z is the distance ahead of the camera in world units.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 position)
+    {
+        var v = WorldToViewportPoint(position);
+        return new Vector3(v.X * pixelWidth, v.Y * pixelHeight, v.Z);
+    }
+
+    /// <summary>0 to 1 across the screen from the bottom-left; z is the distance ahead.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 position)
+    {
+        var local = Vector3.Transform(position, worldToCameraMatrix);
+        var clip = Vector4.Transform(new Vector4(local, 1f), projectionMatrix);
+        float w = clip.W;
+        if (MathF.Abs(w) < 1e-12f) w = 1e-12f;
+        return new Vector3((clip.X / w + 1f) * 0.5f, (clip.Y / w + 1f) * 0.5f, local.Z);
+    }
+
+    /// <summary>The ray from the near plane through a pixel (x, y from the bottom-left; z is ignored).</summary>
+    public Ray ScreenPointToRay(Vector3 position) =>
+        ViewportPointToRay(new Vector3(position.X / pixelWidth, position.Y / pixelHeight, 0f));
+
+    public Ray ViewportPointToRay(Vector3 position)
+    {
+        var (origin, direction) = ThroughViewport(position.X, position.Y);
+        return new Ray(origin, direction);
+    }
+
+    /// <summary>The world point at a pixel, <paramref name="position"/>.z world units ahead of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 position) =>
+        ViewportToWorldPoint(new Vector3(position.X / pixelWidth, position.Y / pixelHeight, position.Z));
+
+    public Vector3 ViewportToWorldPoint(Vector3 position)
+    {
+        var (origin, direction) = ThroughViewport(position.X, position.Y);
+        var forward = transform.forward;
+        // Move along the ray until the point is z ahead of the camera plane.
+        float ahead = Vector3.Dot(origin - transform.position, forward);
+        float rate = Vector3.Dot(direction, forward);
+        return origin + direction * ((position.Z - ahead) / rate);
+    }
+
+    /// <summary>Inverts <see cref="projectionMatrix"/> at a viewport point: a near-plane origin and a unit direction.</summary>
+    private (Vector3 origin, Vector3 direction) ThroughViewport(float x, float y)
+    {
+        float ndcX = x * 2f - 1f;
+        float ndcY = y * 2f - 1f;
+        var rotation = transform.rotation;
+        Vector3 localOrigin, localDirection;
+        if (orthographic)
+        {
+            localOrigin = new Vector3(ndcX * _orthographicSize * aspect, ndcY * _orthographicSize, _near);
+            localDirection = Vector3.UnitZ;
+        }
+        else
+        {
+            float halfHeight = MathF.Tan(_fieldOfView * Mathf.Deg2Rad * 0.5f);
+            localDirection = new Vector3(ndcX * halfHeight * aspect, ndcY * halfHeight, 1f);
+            localOrigin = localDirection * _near;
+        }
+        var origin = transform.position + Vector3.Transform(localOrigin, rotation);
+        return (origin, Vector3.Normalize(Vector3.Transform(localDirection, rotation)));
+    }
+
+    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    public static Camera? main => Engine.Current.Rendering.MainCamera();
+
+    /// <summary>Every enabled camera, by depth.</summary>
+    public static Camera[] allCameras
+    {
+        get
+        {
+            var list = new List<Camera>();
+            Engine.Current.Rendering.SortedCameras(list);
+            return [.. list];
+        }
+    }
+
+    public static int allCamerasCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var c in Engine.Current.Rendering.cameras)
+                if (c.enabled) count++;
+            return count;
+        }
+    }
+
+    internal override void EngineEnable()
+    {
+        engine.Rendering.cameras.Add(this);
+        base.EngineEnable();
+    }
+
+    internal override void EngineDisable()
+    {
+        engine.Rendering.cameras.Remove(this);
+        base.EngineDisable();
+    }
+}

@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Numerics;
+using FreeKick.Testing;
+using FreeKick.WindowProbe;
+
+namespace FreeKick.Platform.Raylib.Tests;
+
+/// <summary>Skips a window test where no display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (WindowRunner.Unavailable is { } reason) Skip = reason;
+    }
+}
+
+/// <summary>Starts the probe program in a real window: under xvfb-run where it exists, else on the display there is.</summary>
+internal static class WindowRunner
+{
+    private static readonly string? xvfbRun = FindOnPath("xvfb-run");
+
+    public static string? Unavailable =>
+        !OperatingSystem.IsLinux() || xvfbRun is not null
+        || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }
+        || Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 }
+            ? null
+            : "no display: neither xvfb-run nor DISPLAY is available";
+
+    public static void Run(string screenshot, int width, int height)
+    {
+        var probe = typeof(ProbeScene).Assembly.Location;
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (xvfbRun is not null)
+        {
+            start.FileName = xvfbRun;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Dotnet }) start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start.FileName = Dotnet;
+        }
+        foreach (var a in new[] { probe, screenshot, width.ToString(), height.ToString() }) start.ArgumentList.Add(a);
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The window probe did not finish within a minute.");
+        }
+        Assert.True(process.ExitCode == 0, $"The window probe failed ({process.ExitCode}):\n{output.Result}\n{errors.Result}");
+        Assert.True(string.IsNullOrWhiteSpace(output.Result), $"The probe wrote to standard output:\n{output.Result}");
+    }
+
+    // The SDK tells child processes which dotnet runs them.
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+public sealed class WindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("freekick-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private sealed class Picture(int width, int height, byte[] rgba)
+    {
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+
+        /// <summary>A pixel by our convention: from the bottom-left.</summary>
+        public (int r, int g, int b) At(int x, int y)
+        {
+            int i = ((Height - 1 - y) * Width + x) * 4;
+            return (rgba[i], rgba[i + 1], rgba[i + 2]);
+        }
+
+        public (int r, int g, int b) At(Vector3 screen) => At((int)screen.X, (int)screen.Y);
+
+        public List<(int x, int y)> Where(Func<(int r, int g, int b), bool> test)
+        {
+            var found = new List<(int, int)>();
+            for (int y = 0; y < Height; y++)
+                for (int x = 0; x < Width; x++)
+                    if (test(At(x, y))) found.Add((x, y));
+            return found;
+        }
+    }
+
+    private static bool Red((int r, int g, int b) c) => c.r > 40 && c.g * 2.5 < c.r && c.b * 2.5 < c.r;
+    private static bool Blue((int r, int g, int b) c) => c.b > 40 && c.r * 2.5 < c.b && c.g * 2.5 < c.b;
+
+    /// <summary>Whether a ray passes through a unit cube under <paramref name="cube"/>, grown by <paramref name="margin"/>.</summary>
+    private static bool Hits(Transform cube, Ray ray, float margin)
+    {
+        var local = new Ray(cube.InverseTransformPoint(ray.origin), cube.InverseTransformDirection(ray.direction));
+        return new Bounds(Vector3.Zero, Vector3.One * (1f + 2f * margin)).IntersectRay(local);
+    }
+
+    [WindowTheory]
+    [InlineData(360, 640)]
+    [InlineData(640, 360)]
+    public void The_window_shows_the_left_handed_world_and_picks_what_it_draws(int width, int height)
+    {
+        var screenshot = Path.Combine(folder, "probe.png");
+        WindowRunner.Run(screenshot, width, height);
+        var (w, h, rgba) = TinyPng.Decode(File.ReadAllBytes(screenshot));
+        Assert.Equal((width, height), (w, h));
+        var picture = new Picture(w, h, rgba);
+
+        // The same scene, headless, at the same screen size.
+        var engine = new Engine();
+        engine.Screen.SetSize(width, height);
+        var scene = ProbeScene.Build();
+        var camera = scene.Camera;
+
+        // The red pane lies below the trail; the red cube above it.
+        float trailRow = camera.WorldToScreenPoint(new Vector3(0f, ProbeScene.TrailY, 0f)).Y;
+        var red = picture.Where(Red).Where(p => p.y > trailRow).ToList();
+        var blue = picture.Where(Blue);
+        Assert.True(red.Count > 200 && blue.Count > 200, $"red {red.Count}, blue {blue.Count} pixels");
+        Assert.True(red.Average(p => p.x) > width / 2f, "the red cube (x = +2) should be right of the centre");
+        Assert.True(blue.Average(p => p.x) < width / 2f, "the blue cube (x = −2) should be left of the centre");
+
+        // Rays through the cube's outermost drawn pixels pass through the cube; a few pixels further out they miss.
+        float pixel = 2f * 10f * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad) / height;
+        (int x, int y, int dx, int dy)[] extremes =
+        [
+            (red.MinBy(p => p.x).x, red.MinBy(p => p.x).y, -1, 0),
+            (red.MaxBy(p => p.x).x, red.MaxBy(p => p.x).y, 1, 0),
+            (red.MinBy(p => p.y).x, red.MinBy(p => p.y).y, 0, -1),
+            (red.MaxBy(p => p.y).x, red.MaxBy(p => p.y).y, 0, 1),
+        ];
+        foreach (var (x, y, dx, dy) in extremes)
+        {
+            var inside = camera.ScreenPointToRay(new Vector3(x + 0.5f, y + 0.5f, 0f));
+            Assert.True(Hits(scene.Red, inside, 1.5f * pixel), $"the ray through drawn pixel ({x}, {y}) misses the red cube");
+            var outside = camera.ScreenPointToRay(new Vector3(x + 0.5f + 3 * dx, y + 0.5f + 3 * dy, 0f));
+            Assert.False(Hits(scene.Red, outside, 0f), $"the ray 3 pixels beyond ({x}, {y}) still hits the red cube");
+        }
+
+        // The half-transparent ball is drawn over the cube behind it: both colours show.
+        var glass = picture.At(camera.WorldToScreenPoint(scene.Ball.position));
+        Assert.True(glass.r > 40 && glass.g > 60 && glass.b < 40, $"ball over cube: {glass}");
+
+        // Where the panes overlap, the far red one shows through the near green one: sorted back to front.
+        var panes = picture.At(camera.WorldToScreenPoint(new Vector3(1.6f, -3.6f, 0f)));
+        Assert.True(panes.g > 1.4 * panes.r && panes.r > 35 && panes.b < 40, $"green pane over red pane: {panes}");
+
+        // The texture's top row is at the top of the quad.
+        var top = picture.At(camera.WorldToScreenPoint(scene.Quad.TransformPoint(new Vector3(0f, 0.3f, 0f))));
+        var bottom = picture.At(camera.WorldToScreenPoint(scene.Quad.TransformPoint(new Vector3(0f, -0.3f, 0f))));
+        Assert.True(top.r > 150 && top.g > 150 && top.b < 80, $"top of the picture: {top}");
+        Assert.True(bottom.r > 150 && bottom.b > 150 && bottom.g < 80, $"bottom of the picture: {bottom}");
+
+        // The trail lies along the runner's path.
+        var onTrail = picture.At(camera.WorldToScreenPoint(new Vector3(0f, ProbeScene.TrailY, 0f)));
+        Assert.True(onTrail.r > 200 && onTrail.g is > 90 and < 170 && onTrail.b < 60, $"trail: {onTrail}");
+
+        // The label sits in the bottom-left corner.
+        var white = picture.Where(c => c.r > 200 && c.g > 200 && c.b > 200);
+        Assert.NotEmpty(white);
+        Assert.All(white, p => Assert.True(p.y < 60 && p.x < width / 2, $"white pixel at ({p.x}, {p.y})"));
+    }
+}
