@@ -24,11 +24,13 @@ public static unsafe class RaylibWindowHost
         if (settings.Width <= 0 || settings.Height <= 0) throw new ArgumentOutOfRangeException(nameof(settings), $"Window size {settings.Width}x{settings.Height} must be positive.");
         if (settings.FrameLimit is < 0) throw new ArgumentOutOfRangeException(nameof(settings), "The frame limit cannot be negative.");
 
+        if (WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
+
         RL.SetTraceLogCallback(&TraceLog);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("Could not open a window: no display or no OpenGL 3.3.");
+        if (!RL.IsWindowReady()) throw new WindowUnavailableException("no display, or no OpenGL 3.3");
 
         var previousDraw = engine.Draw;
         SceneRenderer? renderer = null;
@@ -66,16 +68,18 @@ public static unsafe class RaylibWindowHost
                 int width = RL.GetScreenWidth();
                 int height = RL.GetScreenHeight();
                 if (width > 0 && height > 0) engine.Screen.SetSize(width, height);
-                var mouse = RL.GetMousePosition();
-                engine.Input.SetPointer(RL.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, engine.Screen.Height - mouse.Y));
+                if (settings.ReadPointer)
+                {
+                    var mouse = RL.GetMousePosition();
+                    engine.Input.SetPointer(RL.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, engine.Screen.Height - mouse.Y));
+                }
+                settings.BeforeFrame?.Invoke(frames + 1);
 
                 RL.BeginDrawing();
                 engine.Step(settings.FixedFrameTime ?? (elapsed > 0f ? elapsed : FirstFrameTime));
                 RL.EndDrawing();
                 frames++;
             }
-            engine.NotifyQuit();
-
             if (settings.ScreenshotPath is { } path)
             {
                 // The back buffer is gone after the swap: draw the unchanged scene once more and read it.
@@ -94,6 +98,13 @@ public static unsafe class RaylibWindowHost
         }
         return frames;
     }
+
+    /// <summary>Why a window cannot be opened here, or null when it may be. GLFW cannot recover from a missing display, so ask first.</summary>
+    public static string? WhyNoWindow() =>
+        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "no display (DISPLAY is not set)"
+            : null;
 
     private static void WriteScreenshot(string path)
     {
@@ -126,6 +137,9 @@ public static unsafe class RaylibWindowHost
         }
     }
 }
+
+/// <summary>The window could not be opened (no display, or no suitable OpenGL).</summary>
+public sealed class WindowUnavailableException(string reason) : Exception(reason);
 
 /// <summary>Formats raylib's printf-style messages with the C library, or gives the bare format.</summary>
 internal static unsafe class TraceFormat

@@ -23,4 +23,10 @@ public sealed record WindowSettings
 
     /// <summary>Step the game by this many seconds each frame instead of the real frame time.</summary>
     public float? FixedFrameTime { get; init; }
+
+    /// <summary>Feed the mouse to the game; off when a script drives the pointer instead.</summary>
+    public bool ReadPointer { get; init; } = true;
+
+    /// <summary>Called with the frame number (from 1) just before each step, after the pointer is read.</summary>
+    public Action<int>? BeforeFrame { get; init; }
 }

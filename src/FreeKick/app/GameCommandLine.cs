@@ -14,11 +14,10 @@ public sealed class GameCommandLine
         Description = "Run without a window, with a fixed frame time, as fast as possible.",
     };
 
-    private readonly Option<int> FramesOption = new("--frames")
+    private readonly Option<int?> FramesOption = new("--frames")
     {
-        Description = "Stop after N frames; the run ends earlier if the game quits.",
+        Description = "Stop after N frames (headless default 600; a window runs until closed); the run ends earlier if the game quits.",
         HelpName = "N",
-        DefaultValueFactory = _ => GameOptions.DefaultFrames,
         CustomParser = r => ParseInt(r, "--frames", min: 0),
     };
 

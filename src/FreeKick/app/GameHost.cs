@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
 using FreeKick.Platform;
+using FreeKick.Platform.Raylib;
 using FreeKick.Scenes;
 
 namespace FreeKick.App;
@@ -61,11 +62,8 @@ public static class GameHost
         registerScenes(engine.SceneManager);
         var scene = ResolveScene(engine.SceneManager, options.Scene);
 
-        if (!options.Headless)
-        {
-            stderr.WriteLine("note: the window is not available yet; run with --headless");
-            return ExitOk;
-        }
+        if (!options.Headless && RaylibWindowHost.WhyNoWindow() is { } noWindow)
+            throw new UsageException($"cannot open a window: {noWindow}; run with --headless");
         if (options.UiTree is not null) stderr.WriteLine("note: --ui-tree is not written yet: the game has no UI controls to list");
 
         if (options.DataDir is not null) CreateDataDir(options.DataDir);
@@ -79,11 +77,19 @@ public static class GameHost
         try
         {
             engine.LoadFirstScene(scene.Name);
-            for (frame = 1; frame <= options.Frames; frame++)
+            if (options.Headless)
             {
-                pointer.QueueFor(frame, engine.Input);
-                engine.Step(options.FrameDt);
-                if (engine.QuitRequested) break;
+                int frames = options.Frames ?? GameOptions.DefaultFrames;
+                for (frame = 1; frame <= frames; frame++)
+                {
+                    pointer.QueueFor(frame, engine.Input);
+                    engine.Step(options.FrameDt);
+                    if (engine.QuitRequested) break;
+                }
+            }
+            else
+            {
+                RunWindow(engine, options, script.Count > 0 ? pointer : null, f => frame = f);
             }
             engine.Shutdown();
         }
@@ -96,6 +102,37 @@ public static class GameHost
             return ExitFailure;
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// The game in a native window. A pointer script replaces the mouse and steps the game by the
+    /// fixed frame time, so a scripted window run plays exactly like the headless one.
+    /// </summary>
+    private static void RunWindow(Engine engine, GameOptions options, ScriptedPointer? script, Action<int> frameStarted)
+    {
+        var settings = new WindowSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            FrameLimit = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            FixedFrameTime = script is null ? null : options.FrameDt,
+            ReadPointer = script is null,
+            BeforeFrame = f =>
+            {
+                frameStarted(f);
+                script?.QueueFor(f, engine.Input);
+            },
+        };
+        try
+        {
+            RaylibWindowHost.Run(engine, settings);
+        }
+        catch (WindowUnavailableException e)
+        {
+            throw new UsageException($"cannot open a window: {e.Message}; run with --headless");
+        }
     }
 
     // Options built in code skip the command line's checks.

@@ -9,8 +9,11 @@ public sealed record GameOptions
     public const int DefaultHeight = 960;
 
     public bool Headless { get; init; }
-    /// <summary>Frames to step; a run also ends early when the game quits.</summary>
-    public int Frames { get; init; } = DefaultFrames;
+    /// <summary>
+    /// Frames to step; a run also ends early when the game quits. Not given: a headless run
+    /// takes <see cref="DefaultFrames"/>, a window runs until it is closed.
+    /// </summary>
+    public int? Frames { get; init; }
     public float FrameDt { get; init; } = DefaultFrameDt;
     public int Seed { get; init; }
     public string? InputFile { get; init; }

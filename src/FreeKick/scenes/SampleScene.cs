@@ -1,6 +1,3 @@
-using System.Numerics;
-using FreeKick.Platform;
-
 namespace FreeKick.Scenes;
 
 /// <summary>A pitch and a ball held 5 m above it: the smallest scene the runner can load.</summary>
@@ -11,15 +8,13 @@ public static class SampleScene
     public static void Build()
     {
         // A 68 m × 105 m slab whose top face is y = 0, the goal line at z = 0.
-        var pitch = new GameObject("Pitch") { tag = "Ground" };
-        pitch.transform.localPosition = new Vector3(0f, -0.05f, -52.5f);
-        pitch.transform.localScale = new Vector3(68f, 0.1f, 105f);
+        var pitch = SceneKit.Shape("Pitch", PrimitiveType.Cube, new Vector3(0f, -0.05f, -52.5f), new Vector3(68f, 0.1f, 105f), SceneKit.Diffuse(new Color(0.22f, 0.55f, 0.24f)));
+        pitch.tag = "Ground";
         pitch.AddComponent<BoxCollider>().material = new PhysicMaterial(bounciness: 0.6f, friction: 0.6f);
 
         // Diameter 0.22 m on a unit sphere; 20 m out, in front of the goal centre.
-        var ball = new GameObject("Ball") { tag = "Ball" };
-        ball.transform.localPosition = new Vector3(0f, 5f, -20f);
-        ball.transform.localScale = new Vector3(0.22f, 0.22f, 0.22f);
+        var ball = SceneKit.Shape("Ball", PrimitiveType.Sphere, new Vector3(0f, 5f, -20f), new Vector3(0.22f, 0.22f, 0.22f), SceneKit.Diffuse(Color.white));
+        ball.tag = "Ball";
         ball.AddComponent<SphereCollider>().material = new PhysicMaterial(bounciness: 0.6f, friction: 0.5f);
         var body = ball.AddComponent<Rigidbody>();
         body.mass = 0.43f;
@@ -27,6 +22,10 @@ public static class SampleScene
         body.angularDrag = 0.5f;
         body.collisionDetectionMode = CollisionDetectionMode.Continuous;
         ball.AddComponent<BounceLogger>();
+
+        SceneKit.Camera("Main Camera", new Vector3(0f, 1.7f, -25f), new Vector3(0f, 1.5f, -20f), 40f, Camera.MainCameraTag)
+            .backgroundColor = new Color(0.53f, 0.75f, 0.92f);
+        SceneKit.Sun(new Vector3(50f, 30f, 0f));
 
         var info = new GameObject("SceneInfo");
         var message = info.AddComponent<StartMessage>();

@@ -24,7 +24,7 @@ public sealed class CommandLineTests : IDisposable
     {
         Assert.Equal(new GameOptions(), Parse());
         var defaults = new GameOptions();
-        Assert.Equal((600, 1f / 60f, 0, 540, 960), (defaults.Frames, defaults.FrameDt, defaults.Seed, defaults.Width, defaults.Height));
+        Assert.Equal(((int?)null, 1f / 60f, 0, 540, 960), (defaults.Frames, defaults.FrameDt, defaults.Seed, defaults.Width, defaults.Height));
         Assert.False(defaults.Headless);
     }
 
@@ -116,11 +116,20 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Without_headless_the_run_notes_that_there_is_no_window_yet()
+    public void Without_a_display_a_window_run_is_one_error_line_and_exit_2()
     {
-        var run = HostRun.FromArgs("--events", "-");
-        Assert.Equal(0, run.ExitCode);
-        Assert.Equal("", run.Stdout);
-        Assert.StartsWith("note: ", Assert.Single(run.StderrLines));
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            HostRun.FromArgs("--events", "-").AssertUsageError("cannot open a window");
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
     }
 }

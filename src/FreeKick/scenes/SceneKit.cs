@@ -1,0 +1,40 @@
+namespace FreeKick.Scenes;
+
+/// <summary>Small helpers that keep the scene builders a readable list of objects.</summary>
+public static class SceneKit
+{
+    public static Material Diffuse(Color color) => new(Shader.Diffuse) { color = color };
+
+    public static Material Transparent(Color color) => new(Shader.TransparentDiffuse) { color = color };
+
+    /// <summary>A built-in shape with a renderer, placed and scaled, under an optional parent.</summary>
+    public static GameObject Shape(string name, PrimitiveType type, Vector3 position, Vector3 scale, Material material, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.transform.SetParent(parent, worldPositionStays: false);
+        go.transform.localPosition = position;
+        go.transform.localScale = scale;
+        go.AddComponent<MeshFilter>().sharedMesh = Mesh.GetPrimitive(type);
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+
+    public static Camera Camera(string name, Vector3 position, Vector3 lookAt, float fieldOfView, string tag = "Untagged")
+    {
+        var go = new GameObject(name) { tag = tag };
+        go.transform.position = position;
+        go.transform.LookAt(lookAt);
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = fieldOfView;
+        return camera;
+    }
+
+    public static Light Sun(Vector3 eulerAngles, float intensity = 1f)
+    {
+        var go = new GameObject("Sun");
+        go.transform.eulerAngles = eulerAngles;
+        var light = go.AddComponent<Light>();
+        light.intensity = intensity;
+        return light;
+    }
+}
