@@ -1,15 +1,74 @@
-using FreeKick.Platform;
+using FreeKick.Game;
+using FreeKick.Presentation;
 
 namespace FreeKick.App;
 
-/// <summary>Connects what the engine and the game announce to the event stream.</summary>
+/// <summary>
+/// Connects what the engine and the game announce to the event stream. The game's events are
+/// process-wide statics, so the returned handle must be disposed when the run ends.
+/// </summary>
 public static class EventBindings
 {
-    public static void Attach(Engine engine, EventStream events)
+    public static IDisposable Attach(Engine engine, EventStream events)
     {
-        engine.Log.AddSink(new EventLogSink(events));
-        engine.SceneManager.SceneLoaded += scene =>
+        var binding = new Binding(engine, events);
+        binding.Subscribe();
+        return binding;
+    }
+
+    private sealed class Binding(Engine engine, EventStream events) : IDisposable
+    {
+        private readonly EventLogSink log = new(events);
+        private readonly Action<Scene> sceneLoaded = scene =>
             events.Begin("SceneLoaded").Add("index", scene.buildIndex).Add("name", scene.name).End();
+
+        private readonly Action shoot = () => events.Write("EventShoot");
+        private readonly Action<float> speedZ = v => events.Write("EventChangeSpeedZ", v);
+        private readonly Action<float> ballZ = v => events.Write("EventChangeBallZ", v);
+        private readonly Action<float> ballX = v => events.Write("EventChangeBallX", v);
+        private readonly Action<float> ballLimit = v => events.Write("EventChangeBallLimit", v);
+        private readonly Action preparedTurn = () => events.Write("EventDidPrepareNewTurn");
+        private readonly Action<Collision> ballContact = c =>
+            events.Begin("EventOnCollisionEnter").Add("name", c.gameObject.name).Add("tag", c.gameObject.tag).End();
+        private readonly GoalEvent finishShoot = (isGoal, area) =>
+            events.Begin("EventFinishShoot").Add("isGoal", isGoal).Add("area", area.ToString()).End();
+        private readonly Action cameraReset = () => events.Write("EventReset");
+        private readonly Action introBegins = () => events.Write("EventBeginIntroMovement");
+        private readonly Action introEnds = () => events.Write("EventEndIntroMovement");
+
+        public void Subscribe()
+        {
+            engine.Log.AddSink(log);
+            engine.SceneManager.SceneLoaded += sceneLoaded;
+            Shoot.EventShoot += shoot;
+            Shoot.EventChangeSpeedZ += speedZ;
+            Shoot.EventChangeBallZ += ballZ;
+            Shoot.EventChangeBallX += ballX;
+            Shoot.EventChangeBallLimit += ballLimit;
+            Shoot.EventDidPrepareNewTurn += preparedTurn;
+            Shoot.EventOnCollisionEnter += ballContact;
+            GoalDetermine.EventFinishShoot += finishShoot;
+            CameraManager.EventReset += cameraReset;
+            CameraManager.EventBeginIntroMovement += introBegins;
+            CameraManager.EventEndIntroMovement += introEnds;
+        }
+
+        public void Dispose()
+        {
+            engine.Log.RemoveSink(log);
+            engine.SceneManager.SceneLoaded -= sceneLoaded;
+            Shoot.EventShoot -= shoot;
+            Shoot.EventChangeSpeedZ -= speedZ;
+            Shoot.EventChangeBallZ -= ballZ;
+            Shoot.EventChangeBallX -= ballX;
+            Shoot.EventChangeBallLimit -= ballLimit;
+            Shoot.EventDidPrepareNewTurn -= preparedTurn;
+            Shoot.EventOnCollisionEnter -= ballContact;
+            GoalDetermine.EventFinishShoot -= finishShoot;
+            CameraManager.EventReset -= cameraReset;
+            CameraManager.EventBeginIntroMovement -= introBegins;
+            CameraManager.EventEndIntroMovement -= introEnds;
+        }
     }
 
     private sealed class EventLogSink(EventStream events) : ILogSink

@@ -70,7 +70,7 @@ public static class GameHost
 
         using var events = OpenEvents(options.EventsPath, engine.Time, stdout);
         engine.Log.AddSink(new ConsoleLogSink(stderr));
-        if (events is not null) EventBindings.Attach(engine, events);
+        using var bindings = events is null ? null : EventBindings.Attach(engine, events);
 
         var pointer = new ScriptedPointer(script);
         int frame = 0;

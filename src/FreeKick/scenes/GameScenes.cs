@@ -1,5 +1,3 @@
-using FreeKick.Platform;
-
 namespace FreeKick.Scenes;
 
 /// <summary>Every scene of the game with its build number (-1: reached by name only).</summary>
@@ -7,6 +5,8 @@ public static class GameScenes
 {
     public static void Register(SceneManagerState scenes)
     {
-        scenes.Register(SampleScene.Name, 0, SampleScene.Build);
+        // The practice scene opens the game until the start-up and menu scenes exist.
+        scenes.Register(PracticeScene.Name, -1, PracticeScene.Build);
+        scenes.Register(SampleScene.Name, -1, SampleScene.Build);
     }
 }

@@ -140,7 +140,7 @@ public class EventStreamTests
         engine.SceneManager.Register("Practice", -1, () => { });
         var text = Write(s =>
         {
-            EventBindings.Attach(engine, s);
+            using var bindings = EventBindings.Attach(engine, s);
             engine.LoadFirstScene("Menu");
             engine.Log.Write(level, "a line");
             engine.SceneManager.LoadScene("Practice");

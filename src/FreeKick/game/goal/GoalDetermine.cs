@@ -1,0 +1,170 @@
+namespace FreeKick.Game;
+
+/// <summary>
+/// The goal-line judge: follows the ball from the kick to a verdict and announces it once.
+/// </summary>
+public class GoalDetermine : Behaviour
+{
+    public static GoalDetermine? share;
+
+    /// <summary>Empty until somebody listens; raised only when it has a handler.</summary>
+    public static GoalEvent? EventFinishShoot;
+
+    public Transform? _ball;
+    public bool _goalCheck;
+
+    public Transform _pointDown = null!;
+    public Transform _pointBack = null!;
+    public Transform _pointLeft = null!;
+    public Transform _pointRight = null!;
+    public Transform _pointUp = null!;
+
+    public MeshRenderer _areaTop = null!;
+    public MeshRenderer _areaLeft = null!;
+    public MeshRenderer _areaRight = null!;
+    public MeshRenderer _areaCornerLeft = null!;
+    public MeshRenderer _areaCornerRight = null!;
+
+    public Transform? _poleLeft;
+    public Transform? _poleRight;
+
+    public Area _poleArea = Area.None;
+    public Vector3 _contactPointWithPole;
+    public Vector3 _posPrev;
+    public Vector3 _posCur;
+    public float _count1;
+    public float _count2;
+    public float _count3;
+    public float _distance;
+
+    /// <summary>The area and place of the last goal's feedback icon.</summary>
+    public Area LastIconArea { get; private set; } = Area.None;
+    public Vector3 LastIconPosition { get; private set; }
+
+    private Rigidbody? _ballBody;
+
+    protected override void Awake()
+    {
+        share = this;
+    }
+
+    protected override void Start()
+    {
+        _ballBody = Shoot.share!._ball;
+        _ball = _ballBody.transform;
+        Shoot.EventShoot += eventShoot;
+    }
+
+    protected override void OnDestroy()
+    {
+        Shoot.EventShoot -= eventShoot;
+        if (share == this) share = null;
+    }
+
+    public void eventShoot()
+    {
+        _count1 = 0f;
+        _count2 = 0f;
+        _count3 = 0f;
+        _goalCheck = true;
+        _posPrev = _posCur = _ball!.position;
+        _poleArea = Area.None;
+    }
+
+    public void reset() => _goalCheck = false;
+
+    public void hitPole(Area poleArea, Vector3 contactPoint)
+    {
+        if (!_goalCheck) return;
+        _contactPointWithPole = contactPoint;
+        _poleArea = poleArea;
+    }
+
+    public void setGoalSuccesIcon(Area area, Vector3 position)
+    {
+        LastIconArea = area;
+        LastIconPosition = position;
+    }
+
+    protected override void Update()
+    {
+        if (!_goalCheck) return;
+        float t = Time.deltaTime;
+        _posPrev = _posCur;
+        _posCur = _ball!.position;
+        var p = _posCur;
+
+        if (p.Z >= _pointDown.position.Z)
+        {
+            if (InGoalBox(p))
+            {
+                _count1 = 0f;
+                _goalCheck = false;
+                Area area;
+                Vector3 feedbackAt;
+                if (_poleArea == Area.None)
+                {
+                    area = AreaOf(p);
+                    feedbackAt = p;
+                }
+                else
+                {
+                    // Any post touch counts as the corner, whichever post it was.
+                    area = Area.CornerLeft;
+                    feedbackAt = _contactPointWithPole;
+                }
+                setGoalSuccesIcon(area, feedbackAt);
+                EventFinishShoot?.Invoke(true, area);
+                return;
+            }
+            _count1 += t;
+            if (_count1 > 1f) Miss();
+            return;
+        }
+
+        if (p.Z <= _posPrev.Z)
+        {
+            _count2 += t;
+            if (_count2 > 1f) Miss();
+            return;
+        }
+
+        _count2 = 0f;
+        float s = _ballBody!.velocity.LengthSquared();
+        _distance = s < 0.3f ? 0f : s < 2f ? 4f : 10f;
+        if (MathF.Abs(p.X) <= _distance)
+        {
+            _count3 = 0f;
+        }
+        else if (MathF.Abs(p.X) > MathF.Abs(_posPrev.X) || s < 0.3f)
+        {
+            _count3 += t;
+            if (_count3 > 1f) Miss();
+        }
+        else
+        {
+            _count3 = 0f;
+        }
+    }
+
+    private bool InGoalBox(Vector3 p) =>
+        p.Z <= _pointBack.position.Z &&
+        _pointLeft.position.X < p.X && p.X < _pointRight.position.X &&
+        0f < p.Y && p.Y < _pointUp.position.Y;
+
+    private Area AreaOf(Vector3 p)
+    {
+        if (_areaTop.bounds.Contains(p)) return Area.Top;
+        if (_areaLeft.bounds.Contains(p)) return Area.Left;
+        if (_areaRight.bounds.Contains(p)) return Area.Right;
+        if (_areaCornerLeft.bounds.Contains(p)) return Area.CornerLeft;
+        if (_areaCornerRight.bounds.Contains(p)) return Area.CornerRight;
+        return Area.Normal;
+    }
+
+    private void Miss()
+    {
+        _goalCheck = false;
+        EventFinishShoot?.Invoke(false, Area.None);
+    }
+}

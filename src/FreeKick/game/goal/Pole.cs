@@ -1,0 +1,14 @@
+namespace FreeKick.Game;
+
+/// <summary>A goal post: tells the judge where the ball touched it.</summary>
+public class Pole : Behaviour
+{
+    public Area _myPole = Area.CornerLeft;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!collision.gameObject.CompareTag("Ball") || collision.contacts.Length == 0) return;
+        var point = collision.contacts[0].point;
+        if (EngineObject.Exists(GoalDetermine.share)) GoalDetermine.share!.hitPole(_myPole, point);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Collections;
+using FreeKick.Presentation;
+
+namespace FreeKick.Game;
+
+/// <summary>Practice without a match: a new random turn a moment after every verdict.</summary>
+public class PracticeTurnDriver : Behaviour
+{
+    public float resetAfter = 1.5f;
+
+    private Coroutine? pending;
+
+    protected override void Start() => GoalDetermine.EventFinishShoot += OnShootFinished;
+
+    protected override void OnDestroy() => GoalDetermine.EventFinishShoot -= OnShootFinished;
+
+    private void OnShootFinished(bool isGoal, Area area)
+    {
+        StopCoroutine(pending);
+        pending = StartCoroutine(NextTurn());
+    }
+
+    private IEnumerator NextTurn()
+    {
+        yield return new WaitForSeconds(resetAfter);
+        pending = null;
+        NewTurn();
+    }
+
+    /// <summary>Re-places the ball on a new spot, then the judge and the cameras.</summary>
+    public void NewTurn()
+    {
+        StopCoroutine(pending);
+        pending = null;
+        Shoot.share?.reset();
+        GoalDetermine.share?.reset();
+        CameraManager.share?.reset();
+    }
+}

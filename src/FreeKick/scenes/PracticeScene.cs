@@ -1,0 +1,177 @@
+using FreeKick.Game;
+using FreeKick.Presentation;
+
+namespace FreeKick.Scenes;
+
+/// <summary>
+/// Free kicks at an open goal: the goal with its judge, the ball under its pivot, the cameras.
+/// The goal centre is the world origin; posts stand 7.32 m apart inside, the crossbar 2.44 m up.
+/// </summary>
+public static class PracticeScene
+{
+    public const string Name = "Practice";
+
+    public const float PostRadius = 0.06f;
+    public const float HalfMouth = 3.66f;
+    public const float CrossbarHeight = 2.44f;
+    public const float NetDepth = 2f;
+    public const float BallRadius = 0.11f;
+
+    public static void Build()
+    {
+        SceneKit.Sun(new Vector3(48f, -35f, 0f));
+        RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.5f);
+
+        SceneKit.Shape("Pitch", PrimitiveType.Cube, new Vector3(0f, -0.05f, -25f), new Vector3(90f, 0.1f, 90f), SceneKit.Diffuse(new Color(0.24f, 0.56f, 0.25f)))
+            .AddComponent<BoxCollider>();
+        var backdrop = SceneKit.Shape("Backdrop", PrimitiveType.Cube, new Vector3(0f, 10f, 30f), new Vector3(120f, 20f, 1f), SceneKit.Diffuse(new Color(0.35f, 0.38f, 0.45f)));
+        backdrop.AddComponent<BoxCollider>();
+
+        var goal = BuildGoal();
+        var ball = BuildBall(out var shadow, out var marker, out var trail);
+        var cameras = BuildCameras(out var main, out var back);
+
+        var shoot = ball.AddComponent<Shoot>();
+        shoot._ball = ball.GetComponent<Rigidbody>()!;
+        shoot._ballShadow = shadow;
+        shoot._ballTarget = marker;
+        shoot._effect = trail;
+        shoot._ballControlLimit = 5f;
+        shoot.factorLeftRightMultiply = 0.8f;
+        shoot._speedMin = 18f;
+        shoot._speedMax = 30f;
+        shoot._distanceMinZ = 16.5f;
+        shoot._enableTouch = true;
+        shoot._isInTutorial = false;
+
+        var director = cameras.AddComponent<CameraManager>();
+        director._cameraMain = main.gameObject;
+        director._cameraBack = back.gameObject;
+        director._camerasMain = [main, back];
+        director.yBackCamera = 1f;
+        director.cameraMainDistanceToBall = -5f;
+        director.cameraMainY = 1.7f;
+        director.testXZ = 0.8f;
+        director.testY = 5f;
+
+        goal.AddComponent<PracticeTurnDriver>().resetAfter = 1.5f;
+    }
+
+    private static GameObject BuildGoal()
+    {
+        var goal = new GameObject("Goal");
+        var white = SceneKit.Diffuse(new Color(0.96f, 0.96f, 0.96f));
+        float postX = HalfMouth + PostRadius;
+        float barY = CrossbarHeight + PostRadius;
+
+        Post("PostLeft", new Vector3(-postX, barY / 2f, 0f), Area.CornerLeft);
+        Post("PostRight", new Vector3(postX, barY / 2f, 0f), Area.CornerRight);
+        var bar = SceneKit.Shape("Crossbar", PrimitiveType.Cylinder, new Vector3(0f, barY, 0f), new Vector3(PostRadius * 2f, postX + PostRadius, PostRadius * 2f), white, goal.transform);
+        bar.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
+        bar.AddComponent<CylinderCollider>();
+        bar.AddComponent<Pole>()._myPole = Area.Top;
+        bar.tag = "Obstacle";
+
+        // The net stops the ball: it takes two thirds of its speed and ends the turn.
+        var net = SceneKit.Transparent(new Color(1f, 1f, 1f, 0.28f));
+        NetPanel("NetBack", new Vector3(0f, barY / 2f, NetDepth), new Vector3(postX * 2f, barY, 0.04f));
+        NetPanel("NetLeft", new Vector3(-postX, barY / 2f, NetDepth / 2f), new Vector3(0.04f, barY, NetDepth));
+        NetPanel("NetRight", new Vector3(postX, barY / 2f, NetDepth / 2f), new Vector3(0.04f, barY, NetDepth));
+        NetPanel("NetTop", new Vector3(0f, barY, NetDepth / 2f), new Vector3(postX * 2f, 0.04f, NetDepth));
+
+        var judge = goal.AddComponent<GoalDetermine>();
+        judge._pointDown = Marker("PointDown", new Vector3(0f, 0f, 0f));
+        judge._pointBack = Marker("PointBack", new Vector3(0f, 0f, NetDepth));
+        judge._pointLeft = Marker("PointLeft", new Vector3(-HalfMouth, 0f, 0f));
+        judge._pointRight = Marker("PointRight", new Vector3(HalfMouth, 0f, 0f));
+        judge._pointUp = Marker("PointUp", new Vector3(0f, CrossbarHeight, 0f));
+
+        // High-value areas: a band under the bar, the two sides, and the top corners. Each reaches
+        // a metre past the line, so the ball's first frame inside the goal lies within one.
+        const float inner = 2.44f, lower = 1.7f;
+        judge._areaTop = AreaMarker("AreaTop", -inner, inner, lower, CrossbarHeight);
+        judge._areaLeft = AreaMarker("AreaLeft", -HalfMouth, -inner, 0f, lower);
+        judge._areaRight = AreaMarker("AreaRight", inner, HalfMouth, 0f, lower);
+        judge._areaCornerLeft = AreaMarker("AreaCornerLeft", -HalfMouth, -inner, lower, CrossbarHeight);
+        judge._areaCornerRight = AreaMarker("AreaCornerRight", inner, HalfMouth, lower, CrossbarHeight);
+        judge._poleLeft = goal.transform.Find("PostLeft");
+        judge._poleRight = goal.transform.Find("PostRight");
+        return goal;
+
+        void Post(string name, Vector3 at, Area area)
+        {
+            var post = SceneKit.Shape(name, PrimitiveType.Cylinder, at, new Vector3(PostRadius * 2f, barY / 2f + PostRadius, PostRadius * 2f), white, goal.transform);
+            post.AddComponent<CylinderCollider>();
+            post.AddComponent<Pole>()._myPole = area;
+            post.tag = "Obstacle";
+        }
+
+        void NetPanel(string name, Vector3 at, Vector3 size)
+        {
+            var panel = SceneKit.Shape(name, PrimitiveType.Cube, at, size, net, goal.transform);
+            panel.AddComponent<BoxCollider>().material = new PhysicMaterial(bounciness: 0.05f, friction: 0.9f);
+            panel.tag = "Net";
+        }
+
+        Transform Marker(string name, Vector3 at)
+        {
+            var marker = new GameObject(name);
+            marker.transform.SetParent(goal.transform, worldPositionStays: false);
+            marker.transform.localPosition = at;
+            return marker.transform;
+        }
+
+        MeshRenderer AreaMarker(string name, float x0, float x1, float y0, float y1)
+        {
+            var centre = new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, 0.5f);
+            var size = new Vector3(x1 - x0, y1 - y0, 1f);
+            var area = SceneKit.Shape(name, PrimitiveType.Cube, centre, size, SceneKit.Transparent(new Color(1f, 0.85f, 0.2f, 0.35f)), goal.transform);
+            var renderer = area.GetComponent<MeshRenderer>()!;
+            // Shown only while a goal is celebrated.
+            renderer.enabled = false;
+            return renderer;
+        }
+    }
+
+    private static GameObject BuildBall(out Transform shadow, out Transform marker, out TrailRenderer trail)
+    {
+        var pivot = new GameObject("BallPivot");
+        var ball = SceneKit.Shape("Ball", PrimitiveType.Sphere, new Vector3(0f, 0.16f, -22f), new Vector3(BallRadius * 2f, BallRadius * 2f, BallRadius * 2f), SceneKit.Diffuse(Color.white), pivot.transform);
+        ball.tag = "Ball";
+        ball.AddComponent<SphereCollider>().material = new PhysicMaterial(bounciness: 0.55f, friction: 0.5f);
+        var body = ball.AddComponent<Rigidbody>();
+        body.mass = 0.43f;
+        body.drag = 0.05f;
+        body.angularDrag = 0.5f;
+        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+
+        trail = ball.AddComponent<TrailRenderer>();
+        trail.time = 1f;
+        trail.startWidth = 0.16f;
+        trail.endWidth = 0f;
+        trail.startColor = new Color(1f, 1f, 1f, 0.55f);
+        trail.endColor = new Color(1f, 1f, 1f, 0f);
+        trail.sharedMaterial = SceneKit.Transparent(Color.white);
+
+        shadow = SceneKit.Shape("BallShadow", PrimitiveType.Cylinder, new Vector3(0f, 0.015f, -22f), new Vector3(0.26f, 0.004f, 0.26f), SceneKit.Transparent(new Color(0f, 0f, 0f, 0.45f))).transform;
+
+        var target = SceneKit.Shape("BallTarget", PrimitiveType.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.01f, 0.5f), SceneKit.Transparent(new Color(1f, 0.9f, 0.1f, 0.6f)));
+        target.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+        // The aiming marker is placed by its own component; until then it stays out of sight.
+        target.GetComponent<MeshRenderer>()!.enabled = false;
+        marker = target.transform;
+        return ball;
+    }
+
+    private static GameObject BuildCameras(out Camera main, out Camera back)
+    {
+        var sky = new Color(0.55f, 0.74f, 0.93f);
+        main = SceneKit.Camera("Main Camera", new Vector3(0f, 1.7f, -27f), new Vector3(0f, 1f, 0f), 40f, Camera.MainCameraTag);
+        main.backgroundColor = sky;
+        main.gameObject.AddComponent<SmoothLookAt>().damping = 6f;
+        back = SceneKit.Camera("Back Camera", new Vector3(0f, 1f, 10f), new Vector3(0f, 0.16f, -22f), 40f);
+        back.backgroundColor = sky;
+        back.gameObject.SetActive(false);
+        return new GameObject("Cameras");
+    }
+}

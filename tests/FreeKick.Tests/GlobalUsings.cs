@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using FreeKick.Platform;
+global using Random = FreeKick.Platform.Random;

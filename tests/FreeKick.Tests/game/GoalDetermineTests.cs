@@ -1,0 +1,129 @@
+using FreeKick.Game;
+using FreeKick.Tests.Scenes;
+
+namespace FreeKick.Tests.Game;
+
+public class GoalDetermineTests
+{
+    private sealed class Verdicts : IDisposable
+    {
+        public readonly List<(bool isGoal, Area area, float time)> seen = [];
+        private readonly GoalEvent handler;
+
+        public Verdicts()
+        {
+            handler = (isGoal, area) => seen.Add((isGoal, area, Time.time));
+            GoalDetermine.EventFinishShoot += handler;
+        }
+
+        public void Dispose() => GoalDetermine.EventFinishShoot -= handler;
+    }
+
+    /// <summary>A still ball held by hand where the test puts it, and judging started.</summary>
+    private static void HoldBallAt(PracticeFixture f, Vector3 at)
+    {
+        f.Ball.isKinematic = true;
+        f.Ball.transform.position = at;
+        f.Judge.eventShoot();
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, true, Area.Normal)]           // exactly on the line counts
+    [InlineData(0f, 2.2f, 0.3f, true, Area.Top)]
+    [InlineData(-3f, 1f, 0.3f, true, Area.Left)]
+    [InlineData(3f, 1f, 0.3f, true, Area.Right)]
+    [InlineData(-3f, 2.2f, 0.3f, true, Area.CornerLeft)]
+    [InlineData(3f, 2.2f, 0.3f, true, Area.CornerRight)]
+    [InlineData(2.44f, 2f, 0.3f, true, Area.Top)]          // on the edge of both Top and a corner
+    [InlineData(3.66f, 1f, 0.3f, false, Area.None)]        // at the post marker
+    [InlineData(-3.66f, 1f, 0.3f, false, Area.None)]
+    [InlineData(0f, 2.44f, 0.3f, false, Area.None)]        // at the crossbar marker
+    [InlineData(0f, 0f, 0.3f, false, Area.None)]           // at ground level
+    [InlineData(0f, 1f, 2.5f, false, Area.None)]           // beyond the back of the net
+    public void The_goal_box_and_the_areas_decide_the_verdict(float x, float y, float z, bool goal, Area area)
+    {
+        using var f = new PracticeFixture();
+        using var verdicts = new Verdicts();
+        HoldBallAt(f, new Vector3(x, y, z));
+        float start = Time.time;
+        f.StepSeconds(1.5f);
+
+        var (isGoal, got, at) = Assert.Single(verdicts.seen);
+        Assert.Equal((goal, area), (isGoal, got));
+        // A miss beyond the line is given once a second has passed there.
+        Assert.InRange(at - start, goal ? 0f : 1f, goal ? 0.02f : 1.05f);
+    }
+
+    [Fact]
+    public void A_goal_after_a_post_touch_is_a_corner_shown_at_the_contact_point()
+    {
+        using var f = new PracticeFixture();
+        using var verdicts = new Verdicts();
+        f.Judge.hitPole(Area.CornerRight, new Vector3(9f, 9f, 9f));   // before the kick: ignored
+        HoldBallAt(f, new Vector3(0f, 1f, -1f));
+        var contact = new Vector3(3.6f, 1.2f, 0f);
+        f.Judge.hitPole(Area.CornerRight, contact);
+        f.Ball.transform.position = new Vector3(0f, 1f, 0.2f);
+        f.Step();
+
+        Assert.Equal((true, Area.CornerLeft), (verdicts.seen[0].isGoal, verdicts.seen[0].area));
+        Assert.Equal(contact, f.Judge.LastIconPosition);
+        f.Judge.hitPole(Area.CornerRight, Vector3.Zero);                // after the verdict: ignored
+        Assert.Equal(contact, f.Judge._contactPointWithPole);
+    }
+
+    [Fact]
+    public void The_post_touch_of_a_posts_own_collision_reaches_the_judge()
+    {
+        using var f = new PracticeFixture();
+        using var verdicts = new Verdicts();
+        f.NewTurn(-3.72f, -3f);
+        f.Ball.useGravity = false;
+        f.Ball.transform.position = new Vector3(-3.72f, 1f, -1.5f);
+        f.Judge.eventShoot();
+        f.Ball.velocity = new Vector3(0f, 0f, 20f);
+        f.Until(() => f.Judge._poleArea != Area.None, 1f, "a post touch");
+        Assert.Equal(Area.CornerLeft, f.Judge._poleArea);
+        Assert.InRange(f.Judge._contactPointWithPole.Z, -0.2f, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)]          // stopped short of the line
+    [InlineData(2f, 0.3f, 1f)]        // rolling on slowly off the centre line
+    [InlineData(-11f, 4f, 1f)]        // wide and drifting further out
+    public void A_ball_that_stops_short_or_drifts_away_is_a_miss_after_a_second(float x, float speed, float after)
+    {
+        using var f = new PracticeFixture();
+        using var verdicts = new Verdicts();
+        f.Ball.useGravity = false;
+        f.Ball.drag = 0f;
+        f.Ball.transform.position = new Vector3(x, 1f, -8f);
+        f.Judge.eventShoot();
+        var velocity = Vector3.Normalize(new Vector3(MathF.Sign(x), 0f, 3f)) * speed;
+        float start = Time.time;
+        // Held at its speed, so a slow ball cannot fall asleep in the physics.
+        f.Until(() =>
+        {
+            f.Ball.velocity = velocity;
+            return verdicts.seen.Count > 0;
+        }, 3f, "a verdict");
+        Assert.Equal((false, Area.None), (verdicts.seen[0].isGoal, verdicts.seen[0].area));
+        Assert.InRange(verdicts.seen[0].time - start, after, after + 0.1f);
+    }
+
+    [Fact]
+    public void A_paused_game_never_times_a_shot_out_and_a_reset_abandons_it()
+    {
+        using var f = new PracticeFixture();
+        using var verdicts = new Verdicts();
+        HoldBallAt(f, new Vector3(6f, 1f, 0.5f));
+        f.Engine.Time.TimeScale = 0f;
+        f.StepSeconds(5f);
+        Assert.Empty(verdicts.seen);
+
+        f.Engine.Time.TimeScale = 1f;
+        f.Judge.reset();
+        f.StepSeconds(2f);
+        Assert.Empty(verdicts.seen);
+    }
+}

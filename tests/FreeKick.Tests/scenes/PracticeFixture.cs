@@ -1,0 +1,63 @@
+using FreeKick.Game;
+using FreeKick.Presentation;
+using FreeKick.Scenes;
+
+namespace FreeKick.Tests.Scenes;
+
+/// <summary>The practice scene loaded in an engine of its own, shut down after the test.</summary>
+internal sealed class PracticeFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public Engine Engine { get; }
+    public MemoryLogSink Log { get; } = new();
+
+    public PracticeFixture(int seed = 0, int width = 540, int height = 960)
+    {
+        Engine = new Engine(seed);
+        Engine.Screen.SetSize(width, height);
+        Engine.Log.AddSink(Log);
+        GameScenes.Register(Engine.SceneManager);
+        Engine.LoadFirstScene(PracticeScene.Name);
+        Step();
+    }
+
+    public Shoot Shoot => Shoot.share!;
+    public GoalDetermine Judge => GoalDetermine.share!;
+    public CameraManager Director => CameraManager.share!;
+    public Rigidbody Ball => Shoot._ball;
+    public Camera MainCamera => Director._cameraMainComponent;
+
+    /// <summary>A turn on a chosen spot, with the judge and the cameras reset as the turn driver does.</summary>
+    public void NewTurn(float x, float z)
+    {
+        Shoot.reset(x, z);
+        Judge.reset();
+        Director.reset();
+        Step();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step(Frame);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of game time.</summary>
+    public void Until(Func<bool> condition, float seconds = 10f, string what = "the condition")
+    {
+        int limit = (int)(seconds / Frame);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        Assert.Fail($"{what} did not happen within {seconds} s");
+    }
+
+    /// <summary>Where the ball is drawn now, in pixels from the bottom-left.</summary>
+    public Vector3 BallOnScreen => MainCamera.WorldToScreenPoint(Ball.transform.position);
+
+    public void Dispose() => Engine.Shutdown();
+}
