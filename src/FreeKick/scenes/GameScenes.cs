@@ -5,8 +5,9 @@ public static class GameScenes
 {
     public static void Register(SceneManagerState scenes)
     {
-        // The practice scene opens the game until the start-up and menu scenes exist.
+        // The practice scene opens the game until the start-up and menu scenes exist; the
+        // physics sample keeps build number 0 until then.
         scenes.Register(PracticeScene.Name, -1, PracticeScene.Build);
-        scenes.Register(SampleScene.Name, -1, SampleScene.Build);
+        scenes.Register(SampleScene.Name, 0, SampleScene.Build);
     }
 }

@@ -54,7 +54,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_headless_run_of_the_game_writes_json_lines_that_start_with_the_scene_load()
     {
-        var run = HostRun.FromArgs("--headless", "--frames", "600", "--events", "-");
+        var run = HostRun.FromArgs("--headless", "--frames", "600", "--scene", "Sample", "--events", "-");
 
         Assert.Equal(0, run.ExitCode);
         var events = Events(run.Stdout);
