@@ -5,103 +5,11 @@ using FreeKick.WindowProbe;
 
 namespace FreeKick.Platform.Raylib.Tests;
 
-/// <summary>Skips a window test where no display can be had.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute()
-    {
-        if (WindowRunner.Unavailable is { } reason) Skip = reason;
-    }
-}
-
-/// <summary>Starts the probe program in a real window: under xvfb-run where it exists, else on the display there is.</summary>
-internal static class WindowRunner
-{
-    private static readonly string? xvfbRun = FindOnPath("xvfb-run");
-
-    public static string? Unavailable =>
-        !OperatingSystem.IsLinux() || xvfbRun is not null
-        || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }
-        || Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 }
-            ? null
-            : "no display: neither xvfb-run nor DISPLAY is available";
-
-    public static void Run(string screenshot, int width, int height)
-    {
-        var probe = typeof(ProbeScene).Assembly.Location;
-        var start = new ProcessStartInfo
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (xvfbRun is not null)
-        {
-            start.FileName = xvfbRun;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Dotnet }) start.ArgumentList.Add(a);
-        }
-        else
-        {
-            start.FileName = Dotnet;
-        }
-        foreach (var a in new[] { probe, screenshot, width.ToString(), height.ToString() }) start.ArgumentList.Add(a);
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The window probe did not finish within a minute.");
-        }
-        Assert.True(process.ExitCode == 0, $"The window probe failed ({process.ExitCode}):\n{output.Result}\n{errors.Result}");
-        Assert.True(string.IsNullOrWhiteSpace(output.Result), $"The probe wrote to standard output:\n{output.Result}");
-    }
-
-    // The SDK tells child processes which dotnet runs them.
-    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
-}
-
 public sealed class WindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("freekick-window-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private sealed class Picture(int width, int height, byte[] rgba)
-    {
-        public int Width { get; } = width;
-        public int Height { get; } = height;
-
-        /// <summary>A pixel by our convention: from the bottom-left.</summary>
-        public (int r, int g, int b) At(int x, int y)
-        {
-            int i = ((Height - 1 - y) * Width + x) * 4;
-            return (rgba[i], rgba[i + 1], rgba[i + 2]);
-        }
-
-        public (int r, int g, int b) At(Vector3 screen) => At((int)screen.X, (int)screen.Y);
-
-        public List<(int x, int y)> Where(Func<(int r, int g, int b), bool> test)
-        {
-            var found = new List<(int, int)>();
-            for (int y = 0; y < Height; y++)
-                for (int x = 0; x < Width; x++)
-                    if (test(At(x, y))) found.Add((x, y));
-            return found;
-        }
-    }
 
     private static bool Red((int r, int g, int b) c) => c.r > 40 && c.g * 2.5 < c.r && c.b * 2.5 < c.r;
     private static bool Blue((int r, int g, int b) c) => c.b > 40 && c.r * 2.5 < c.b && c.g * 2.5 < c.b;
@@ -119,7 +27,7 @@ public sealed class WindowTests : IDisposable
     public void The_window_shows_the_left_handed_world_and_picks_what_it_draws(int width, int height)
     {
         var screenshot = Path.Combine(folder, "probe.png");
-        WindowRunner.Run(screenshot, width, height);
+        WindowRunner.Run(typeof(ProbeScene).Assembly.Location, screenshot, width.ToString(), height.ToString());
         var (w, h, rgba) = TinyPng.Decode(File.ReadAllBytes(screenshot));
         Assert.Equal((width, height), (w, h));
         var picture = new Picture(w, h, rgba);

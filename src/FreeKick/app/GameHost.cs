@@ -105,8 +105,9 @@ public static class GameHost
     }
 
     /// <summary>
-    /// The game in a native window. A pointer script replaces the mouse and steps the game by the
-    /// fixed frame time, so a scripted window run plays exactly like the headless one.
+    /// The game in a native window. A pointer script replaces the mouse. Scripted runs and
+    /// screenshot runs step by the fixed frame time, so they play exactly like the headless run
+    /// of the same options and a screenshot can be reproduced.
     /// </summary>
     private static void RunWindow(Engine engine, GameOptions options, ScriptedPointer? script, Action<int> frameStarted)
     {
@@ -117,7 +118,7 @@ public static class GameHost
             Fullscreen = options.Fullscreen,
             FrameLimit = options.Frames,
             ScreenshotPath = options.Screenshot,
-            FixedFrameTime = script is null ? null : options.FrameDt,
+            FixedFrameTime = script is null && options.Screenshot is null ? null : options.FrameDt,
             ReadPointer = script is null,
             BeforeFrame = f =>
             {

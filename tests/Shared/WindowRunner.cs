@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Numerics;
+using Xunit;
+
+namespace FreeKick.Testing;
+
+/// <summary>Skips a window test where no display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (WindowRunner.Unavailable is { } reason) Skip = reason;
+    }
+}
+
+/// <summary>Starts a program in a real window: under xvfb-run where it exists, else on the display there is.</summary>
+internal static class WindowRunner
+{
+    private static readonly string? xvfbRun = FindOnPath("xvfb-run");
+
+    public static string? Unavailable =>
+        !OperatingSystem.IsLinux() || xvfbRun is not null
+        || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }
+        || Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 }
+            ? null
+            : "no display: neither xvfb-run nor DISPLAY is available";
+
+    /// <summary>Runs <paramref name="program"/> (a .dll) with <paramref name="args"/>; fails the test unless it exits 0 within a minute.</summary>
+    public static void Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (xvfbRun is not null)
+        {
+            start.FileName = xvfbRun;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Dotnet }) start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start.FileName = Dotnet;
+        }
+        start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{Path.GetFileName(program)} did not finish within a minute.");
+        }
+        Assert.True(process.ExitCode == 0, $"{Path.GetFileName(program)} failed ({process.ExitCode}):\n{output.Result}\n{errors.Result}");
+        Assert.True(string.IsNullOrWhiteSpace(output.Result), $"{Path.GetFileName(program)} wrote to standard output:\n{output.Result}");
+    }
+
+    // The SDK tells child processes which dotnet runs them.
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+/// <summary>A decoded screenshot, read in our pixel convention.</summary>
+internal sealed class Picture(int width, int height, byte[] rgba)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+
+    /// <summary>A pixel by our convention: from the bottom-left.</summary>
+    public (int r, int g, int b) At(int x, int y)
+    {
+        int i = ((Height - 1 - y) * Width + x) * 4;
+        return (rgba[i], rgba[i + 1], rgba[i + 2]);
+    }
+
+    public (int r, int g, int b) At(Vector3 screen) => At((int)screen.X, (int)screen.Y);
+
+    public List<(int x, int y)> Where(Func<(int r, int g, int b), bool> test)
+    {
+        var found = new List<(int, int)>();
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                if (test(At(x, y))) found.Add((x, y));
+        return found;
+    }
+}
+
