@@ -23,6 +23,7 @@ public sealed class Engine
         DelayedCalls = new DelayedCallScheduler(this);
         SceneManager = new SceneManagerState(this);
         Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem(this);
         MakeCurrent();
     }
 
@@ -38,6 +39,7 @@ public sealed class Engine
     public GameRandom Random { get; }
     public SceneManagerState SceneManager { get; }
     public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
     internal Lifecycle Lifecycle { get; }
     internal ObjectRegistry Objects { get; }
     internal CoroutineScheduler Coroutines { get; }
@@ -106,6 +108,8 @@ public sealed class Engine
         Coroutines.ResumeAfterUpdate();
         DelayedCalls.RunDue();
         RunDelayedDestroys();
+
+        Animation.Step(Time.DeltaTime);
 
         var lateList = Lifecycle.lateUpdates;
         for (int i = 0; i < lateList.Count; i++)
