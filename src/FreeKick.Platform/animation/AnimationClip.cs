@@ -158,25 +158,44 @@ internal sealed class QuaternionCurve
 {
     private readonly float[] times;
     private readonly Quaternion[] values;
+    // Per segment, the angle between its keys and 1/sin of it, found once so sampling needs no acos.
+    private readonly float[] angles;
+    private readonly float[] inverseSines;
 
     public QuaternionCurve(RotationKey[] keys)
     {
         KeyChecks.Validate(keys.Length, i => keys[i].time);
         times = new float[keys.Length];
         values = new Quaternion[keys.Length];
+        angles = new float[Math.Max(0, keys.Length - 1)];
+        inverseSines = new float[angles.Length];
         for (int i = 0; i < keys.Length; i++)
         {
             times[i] = keys[i].time;
             var q = keys[i].value;
             if (q.LengthSquared() < 1e-12f) throw new ArgumentException($"Key {i} is not a rotation.", nameof(keys));
-            values[i] = Quaternion.Normalize(q);
+            q = Quaternion.Normalize(q);
+            // Same hemisphere as the key before, so each segment takes the short way round.
+            if (i > 0 && Quaternion.Dot(values[i - 1], q) < 0f) q = -q;
+            values[i] = q;
+            if (i == 0) continue;
+            float angle = MathF.Acos(Math.Clamp(Quaternion.Dot(values[i - 1], q), -1f, 1f));
+            angles[i - 1] = angle;
+            inverseSines[i - 1] = angle > 1e-4f ? 1f / MathF.Sin(angle) : 0f;
         }
     }
 
     public Quaternion Sample(float time)
     {
         int i = KeyChecks.Segment(times, time, out float s);
-        return s <= 0f ? values[i] : s >= 1f ? values[i + 1] : Quaternion.Slerp(values[i], values[i + 1], s);
+        if (s <= 0f) return values[i];
+        if (s >= 1f) return values[i + 1];
+        float inverseSine = inverseSines[i];
+        if (inverseSine == 0f) return Quaternion.Normalize(Quaternion.Lerp(values[i], values[i + 1], s));
+        float angle = angles[i];
+        float wa = MathF.Sin((1f - s) * angle) * inverseSine;
+        float wb = MathF.Sin(s * angle) * inverseSine;
+        return values[i] * wa + values[i + 1] * wb;
     }
 }
 

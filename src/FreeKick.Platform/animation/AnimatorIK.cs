@@ -142,9 +142,19 @@ internal static class TwoBoneIK
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         var elbow = a + l1 * (cos * dir + sin * bend);
 
-        upper.rotation = Arc(b - a, elbow - a) * upper.rotation;
-        var newElbow = lower.position;
-        lower.rotation = Arc(end.position - newElbow, a + reach * dir - newElbow) * lower.rotation;
+        // Both turns are about the shoulder, so the new joint positions and rotations follow from the
+        // ones read above: no further world queries, which would rebuild the transform caches.
+        var upperWorld = upper.rotation;
+        var lowerWorld = lower.rotation;
+        var turnUpper = Arc(b - a, elbow - a);
+        var newElbow = a + Vector3.Transform(b - a, turnUpper);
+        var newEnd = a + Vector3.Transform(c - a, turnUpper);
+        var turnLower = Arc(newEnd - newElbow, a + reach * dir - newElbow);
+        var newUpperWorld = Quaternion.Normalize(turnUpper * upperWorld);
+        var newLowerWorld = Quaternion.Normalize(turnLower * turnUpper * lowerWorld);
+        // parent world = upperWorld * inverse(upperLocal), so the new local is upperLocal * inverse(upperWorld) * newUpperWorld.
+        upper.localRotation = upper.localRotation * Quaternion.Conjugate(upperWorld) * newUpperWorld;
+        lower.localRotation = Quaternion.Conjugate(newUpperWorld) * newLowerWorld;
     }
 
     /// <summary>The part of <paramref name="v"/> at right angles to the unit or non-unit <paramref name="axis"/>.</summary>
