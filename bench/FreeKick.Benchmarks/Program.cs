@@ -9,6 +9,7 @@ var results = new[]
     FrameLoopBench.Run(),
     TweenBench.Run(),
     PhysicsBench.Run(),
+    AnimationBench.Run(),
 };
 
 var table = new StringBuilder();
@@ -23,7 +24,7 @@ doc.AppendLine("# Benchmarks");
 doc.AppendLine();
 doc.AppendLine("Made by `dotnet run -c Release --project bench/FreeKick.Benchmarks`, which rewrites this file.");
 doc.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Machine: {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version}."));
-doc.AppendLine("Each row: 2,000 warm-up frames, then 5,000 timed frames; allocation is measured on the game thread.");
+doc.AppendLine("Each row: 2,000 warm-up frames, then 5,000 timed frames; allocation is measured on the game thread. The animation row first runs for a second, so that tiered compilation has promoted its code.");
 doc.AppendLine();
 doc.Append(table);
 File.WriteAllText(output, doc.ToString());

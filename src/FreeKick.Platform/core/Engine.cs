@@ -25,6 +25,7 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
         Resources = new ResourceState(Log);
         Rendering = new RenderWorld(this);
+        Animation = new AnimationSystem(this);
         MakeCurrent();
     }
 
@@ -42,6 +43,7 @@ public sealed class Engine
     public PhysicsWorld Physics { get; }
     public ResourceState Resources { get; }
     internal RenderWorld Rendering { get; }
+    public AnimationSystem Animation { get; }
     internal Lifecycle Lifecycle { get; }
     internal ObjectRegistry Objects { get; }
     internal CoroutineScheduler Coroutines { get; }
@@ -112,6 +114,8 @@ public sealed class Engine
         DelayedCalls.RunDue();
         Tweens.Advance(Time.DeltaTime);
         RunDelayedDestroys();
+
+        Animation.Step(Time.DeltaTime);
 
         var lateList = Lifecycle.lateUpdates;
         for (int i = 0; i < lateList.Count; i++)

@@ -1,0 +1,65 @@
+namespace FreeKick.Platform.Tests;
+
+public class AnimationCurveTests
+{
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 2f)]
+    [InlineData(2f, 0f)]
+    // Flat tangents: the ease is a smoothstep, a quarter in is 5/32 of the way.
+    [InlineData(0.25f, 2f * 5f / 32f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(1.5f, 1f)]
+    // Clamped outside the keys.
+    [InlineData(-3f, 0f)]
+    [InlineData(9f, 0f)]
+    public void Hermite_passes_through_the_keys_and_eases_between_them(float time, float expected)
+    {
+        var curve = new AnimationCurve(new Keyframe(1f, 2f), new Keyframe(0f, 0f), new Keyframe(2f, 0f));
+        Assert.Equal(expected, curve.Evaluate(time), 5);
+    }
+
+    [Fact]
+    public void Tangents_shape_the_segment_and_linear_or_infinite_tangents_override_them()
+    {
+        // A tangent equal to the segment's slope at both ends gives a straight line.
+        var sloped = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2f), new Keyframe(1f, 2f, 2f, 0f));
+        Assert.Equal(0.5f, sloped.Evaluate(0.25f), 5);
+        // A steep outgoing tangent overshoots early.
+        var steep = new AnimationCurve(new Keyframe(0f, 0f, 0f, 8f), new Keyframe(1f, 1f));
+        Assert.True(steep.Evaluate(0.3f) > 1f);
+
+        steep.interpolation = CurveInterpolation.Linear;
+        Assert.Equal(0.3f, steep.Evaluate(0.3f), 5);
+        Assert.Equal(0.75f, AnimationCurve.Linear(0f, 0f, 2f, 1f).Evaluate(1.5f), 5);
+
+        var step = new AnimationCurve(new Keyframe(0f, 1f, 0f, float.PositiveInfinity), new Keyframe(1f, 5f));
+        Assert.Equal(1f, step.Evaluate(0.99f));
+        Assert.Equal(5f, step.Evaluate(1f));
+    }
+
+    [Theory]
+    [InlineData(WrapMode.Clamp, 2.5f, 1f)]
+    [InlineData(WrapMode.Loop, 2.5f, 0.5f)]
+    [InlineData(WrapMode.PingPong, 2.5f, 0.5f)]
+    [InlineData(WrapMode.PingPong, 1.25f, 0.75f)]
+    [InlineData(WrapMode.Loop, -0.25f, 0.75f)]
+    public void Wrap_modes_repeat_the_curve_outside_its_keys(WrapMode mode, float time, float expected)
+    {
+        var curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        curve.preWrapMode = mode;
+        curve.postWrapMode = mode;
+        Assert.Equal(expected, curve.Evaluate(time), 5);
+    }
+
+    [Fact]
+    public void Keys_stay_sorted_and_duplicate_times_are_refused()
+    {
+        var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(2f, 2f));
+        Assert.Equal(1, curve.AddKey(1f, 5f));
+        Assert.Equal(-1, curve.AddKey(1f, 6f));
+        Assert.Equal([0f, 1f, 2f], curve.keys.Select(k => k.time));
+        Assert.Throws<ArgumentException>(() => new AnimationCurve(new Keyframe(1f, 0f), new Keyframe(1f, 1f)));
+        Assert.Equal(0f, new AnimationCurve().Evaluate(3f));
+    }
+}
