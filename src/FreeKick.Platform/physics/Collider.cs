@@ -134,7 +134,8 @@ public sealed class BoxCollider : Collider
     }
 }
 
-public sealed class CapsuleCollider : Collider
+/// <summary>A round shape along one axis: the common ground of capsules and cylinders.</summary>
+public abstract class AxisCollider : Collider
 {
     private float _radius = 0.5f;
     private float _height = 2f;
@@ -142,29 +143,7 @@ public sealed class CapsuleCollider : Collider
     private Vector3 _center;
 
     public float radius { get => _radius; set { _radius = value; Reshape(); } }
-    /// <summary>End to end, caps included.</summary>
-    public float height { get => _height; set { _height = value; Reshape(); } }
-    public CapsuleDirection direction { get => _direction; set { _direction = value; Reshape(); } }
-    public Vector3 center { get => _center; set { _center = value; Reshape(); } }
-
-    internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion turn)
-    {
-        offset = _center * scale;
-        turn = AxisTurn(_direction);
-        float r = Positive(_radius * Across(scale, _direction));
-        float h = MathF.Abs(_height) * Along(scale, _direction);
-        return new CapsuleShape(r, MathF.Max(h - 2f * r, 0f));
-    }
-}
-
-public sealed class CylinderCollider : Collider
-{
-    private float _radius = 0.5f;
-    private float _height = 2f;
-    private CapsuleDirection _direction = CapsuleDirection.Y;
-    private Vector3 _center;
-
-    public float radius { get => _radius; set { _radius = value; Reshape(); } }
+    /// <summary>End to end (a capsule's caps included).</summary>
     public float height { get => _height; set { _height = value; Reshape(); } }
     /// <summary>Y stands it up like a post; X lays it down like a crossbar.</summary>
     public CapsuleDirection direction { get => _direction; set { _direction = value; Reshape(); } }
@@ -174,6 +153,20 @@ public sealed class CylinderCollider : Collider
     {
         offset = _center * scale;
         turn = AxisTurn(_direction);
-        return new CylinderShape(Positive(_height * Along(scale, _direction)), Positive(_radius * Across(scale, _direction)));
+        return CreateShape(Positive(_radius * Across(scale, _direction)), MathF.Abs(_height) * Along(scale, _direction));
     }
+
+    private protected abstract RigidBodyShape CreateShape(float worldRadius, float worldHeight);
+}
+
+public sealed class CapsuleCollider : AxisCollider
+{
+    private protected override RigidBodyShape CreateShape(float worldRadius, float worldHeight) =>
+        new CapsuleShape(worldRadius, MathF.Max(worldHeight - 2f * worldRadius, 0f));
+}
+
+public sealed class CylinderCollider : AxisCollider
+{
+    private protected override RigidBodyShape CreateShape(float worldRadius, float worldHeight) =>
+        new CylinderShape(Positive(worldHeight), worldRadius);
 }
