@@ -147,9 +147,9 @@ public static class PracticeScene
 
         trail = ball.AddComponent<TrailRenderer>();
         trail.time = 1f;
-        trail.startWidth = 0.16f;
+        trail.startWidth = 0.12f;
         trail.endWidth = 0f;
-        trail.startColor = new Color(1f, 1f, 1f, 0.55f);
+        trail.startColor = new Color(1f, 1f, 1f, 0.45f);
         trail.endColor = new Color(1f, 1f, 1f, 0f);
         trail.sharedMaterial = SceneKit.Transparent(Color.white);
 
