@@ -35,6 +35,13 @@ public static class EventBindings
         private readonly Action cameraReset = () => events.Write("EventReset");
         private readonly Action introBegins = () => events.Write("EventBeginIntroMovement");
         private readonly Action introEnds = () => events.Write("EventEndIntroMovement");
+        private readonly Action keeperTouch = () => events.Write("EventBallHitGK");
+        private readonly Action<LevelGK, int> levelChanged = (row, level) =>
+            events.Begin("EventChangeLevel")
+                .BeginObject("levelData").Add("responsive", row._responsive).Add("flyDistance", row._flyDistance).Add("moveSpeed", row._moveSpeed).EndObject()
+                .Add("level", level).End();
+        private readonly Action<float> flyDistance = v => events.Write("EventChangeFlyDistance", v);
+        private readonly Action<bool> aiControl = v => events.Write("EventChangeIsAIControl", v);
 
         public void Subscribe()
         {
@@ -51,6 +58,10 @@ public static class EventBindings
             CameraManager.EventReset += cameraReset;
             CameraManager.EventBeginIntroMovement += introBegins;
             CameraManager.EventEndIntroMovement += introEnds;
+            GoalKeeper.EventBallHitGK += keeperTouch;
+            GoalKeeperLevel.EventChangeLevel += levelChanged;
+            GoalKeeperHorizontalFly.EventChangeFlyDistance += flyDistance;
+            GoalKeeperHorizontalFly.EventChangeIsAIControl += aiControl;
         }
 
         public void Dispose()
@@ -68,6 +79,10 @@ public static class EventBindings
             CameraManager.EventReset -= cameraReset;
             CameraManager.EventBeginIntroMovement -= introBegins;
             CameraManager.EventEndIntroMovement -= introEnds;
+            GoalKeeper.EventBallHitGK -= keeperTouch;
+            GoalKeeperLevel.EventChangeLevel -= levelChanged;
+            GoalKeeperHorizontalFly.EventChangeFlyDistance -= flyDistance;
+            GoalKeeperHorizontalFly.EventChangeIsAIControl -= aiControl;
         }
     }
 

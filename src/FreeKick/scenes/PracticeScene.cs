@@ -16,6 +16,8 @@ public static class PracticeScene
     public const float CrossbarHeight = 2.44f;
     public const float NetDepth = 2f;
     public const float BallRadius = 0.11f;
+    /// <summary>The line the keeper stands on, and the plane the ball's course is measured against.</summary>
+    public const float KeeperLineZ = -0.5f;
 
     public static void Build()
     {
@@ -155,10 +157,18 @@ public static class PracticeScene
 
         shadow = SceneKit.Shape("BallShadow", PrimitiveType.Cylinder, new Vector3(0f, 0.015f, -22f), new Vector3(0.26f, 0.004f, 0.26f), SceneKit.Transparent(new Color(0f, 0f, 0f, 0.45f))).transform;
 
-        var target = SceneKit.Shape("BallTarget", PrimitiveType.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.01f, 0.5f), SceneKit.Transparent(new Color(1f, 0.9f, 0.1f, 0.6f)));
-        target.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
-        // The aiming marker is placed by its own component; until then it stays out of sight.
-        target.GetComponent<MeshRenderer>()!.enabled = false;
+        // Where the ball would cross the keeper's line: the keeper's aim, not drawn for the player.
+        var target = new GameObject("BallTarget");
+        target.transform.position = new Vector3(0f, 1.2f, KeeperLineZ);
+        var follower = new GameObject("BallTargetPrevious");
+        var plane = new GameObject("TargetPlane");
+        plane.transform.position = new Vector3(0f, 0f, KeeperLineZ);
+        plane.transform.eulerAngles = new Vector3(90f, 0f, 0f);
+        var aim = target.AddComponent<BallTarget>();
+        aim._ball = ball.transform;
+        aim._ballTarget = target.transform;
+        aim._ballTargetPrevious = follower.transform;
+        aim._endPoint = plane.transform;
         marker = target.transform;
         return ball;
     }

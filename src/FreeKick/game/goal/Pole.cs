@@ -10,5 +10,7 @@ public class Pole : Behaviour
         if (!collision.gameObject.CompareTag("Ball") || collision.contacts.Length == 0) return;
         var point = collision.contacts[0].point;
         if (EngineObject.Exists(GoalDetermine.share)) GoalDetermine.share!.hitPole(_myPole, point);
+        // The keeper's hands stop reaching for a ball that has hit the frame.
+        if (EngineObject.Exists(GoalKeeper.share)) GoalKeeper.share!._isTouchedTheBall = 0;
     }
 }

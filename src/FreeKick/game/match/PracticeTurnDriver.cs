@@ -7,10 +7,21 @@ namespace FreeKick.Game;
 public class PracticeTurnDriver : Behaviour
 {
     public float resetAfter = 1.5f;
+    public int initialGKLevel = 5;
 
     private Coroutine? pending;
 
-    protected override void Start() => GoalDetermine.EventFinishShoot += OnShootFinished;
+    protected override void Start()
+    {
+        GoalDetermine.EventFinishShoot += OnShootFinished;
+        StartCoroutine(SetLevelAtEndOfFirstFrame());
+    }
+
+    private IEnumerator SetLevelAtEndOfFirstFrame()
+    {
+        yield return new WaitForEndOfFrame();
+        GoalKeeperLevel.share?.setLevel(initialGKLevel);
+    }
 
     protected override void OnDestroy() => GoalDetermine.EventFinishShoot -= OnShootFinished;
 
@@ -27,12 +38,14 @@ public class PracticeTurnDriver : Behaviour
         NewTurn();
     }
 
-    /// <summary>Re-places the ball on a new spot, then the judge and the cameras.</summary>
+    /// <summary>Re-places the ball on a new spot, then the keeper, the judge and the cameras.</summary>
     public void NewTurn()
     {
         StopCoroutine(pending);
         pending = null;
         Shoot.share?.reset();
+        GoalKeeperHorizontalFly.share?.reset();
+        GoalKeeper.share?.reset();
         GoalDetermine.share?.reset();
         CameraManager.share?.reset();
     }

@@ -93,6 +93,7 @@ public class Shoot : Behaviour
         EventChangeBallLimit?.Invoke(_ballControlLimit);
         reset();
         CameraManager.share.reset();
+        if (EngineObject.Exists(GoalKeeper.share)) GoalKeeper.share!.reset();
         GoalDetermine.EventFinishShoot += goalEvent;
     }
 

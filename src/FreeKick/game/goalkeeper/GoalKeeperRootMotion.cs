@@ -1,0 +1,38 @@
+namespace FreeKick.Game;
+
+/// <summary>The keeper's clips never move its body; only the sideways step, at the level's speed.</summary>
+public class GoalKeeperRootMotion : Behaviour
+{
+    public static GoalKeeperRootMotion? share;
+
+    public Animator? _animator;
+    public LevelGK? _levelGK;
+    public float baseSpeed = 0.4f;
+    public bool _shouldMove = true;
+
+    protected override void Awake()
+    {
+        share = this;
+        GoalKeeperLevel.EventChangeLevel += OnChangeLevel;
+    }
+
+    protected override void Start() => _animator = GetComponent<Animator>();
+
+    protected override void OnDestroy()
+    {
+        GoalKeeperLevel.EventChangeLevel -= OnChangeLevel;
+        if (share == this) share = null;
+    }
+
+    public void OnChangeLevel(LevelGK newLevel, int level) => _levelGK = newLevel;
+
+    protected override void OnAnimatorMove()
+    {
+        if (_animator is null || _levelGK is null || !_shouldMove) return;
+        int move = _animator.GetInteger("move");
+        var p = transform.position;
+        // "move" −1 steps towards +x, +1 towards −x.
+        p.X += _levelGK._moveSpeed * baseSpeed * Time.deltaTime * -move;
+        transform.position = p;
+    }
+}
