@@ -1,0 +1,141 @@
+using FreeKick.Game;
+using FreeKick.Tests.Scenes;
+
+namespace FreeKick.Tests.Game.Goalkeeper;
+
+public class GoalKeeperTests
+{
+    /// <summary>A ball flying straight along +z at <paramref name="speed"/>, with the aim marker put by hand.</summary>
+    private static void Fly(PracticeFixture f, GoalKeeper keeper, Vector3 ball, float speed, Vector3 aim)
+    {
+        f.Ball.useGravity = false;
+        f.Ball.transform.position = ball;
+        f.Ball.velocity = new Vector3(0f, 0f, speed);
+        BallTarget.share!.enabled = false;
+        keeper._ballTarget.position = aim;
+        Shoot.EventShoot!();
+    }
+
+    [Theory]
+    [InlineData(0.5f, "save center", 0.05f)]
+    [InlineData(1.4f, "save", 0.5f)]
+    [InlineData(-1.4f, "save", 0.5f)]
+    public void The_dive_is_chosen_by_how_far_the_ball_passes_the_keeper(float side, string state, float distance)
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        float x = keeper.transform.position.X;
+        Fly(f, keeper, new Vector3(x + side, 1f, -10f), 20f, new Vector3(x + side, 1f, -0.5f));
+        f.Until(() => keeper._isJumped, 1f, "the dive");
+        Assert.Equal(distance, keeper._distance, 3);
+        Assert.True(keeper._animator.GetCurrentAnimatorStateInfo(0).IsName(state));
+        Assert.Equal(side > 0f ? 1f : side < -0.4f ? 0f : (side + 0.4f) / 0.8f, keeper._direction, 3);
+    }
+
+    [Theory]
+    [InlineData(1f, 1.1f, 0.2f)]
+    [InlineData(0.3f, 0.36f, 0f)]
+    public void The_dive_starts_when_the_ball_is_one_dive_away(float delayFactor, float dueIn, float startAt)
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        keeper._delayFactor = delayFactor;
+        float x = keeper.transform.position.X;
+        const float speed = 10f;
+        // 1.5 s away: too early for any dive.
+        Fly(f, keeper, new Vector3(x + 1.4f, 1f, -0.5f - 1.5f * speed), speed, new Vector3(x + 1.4f, 1f, -0.5f));
+        f.Step();
+        Assert.False(keeper._isJumped);
+
+        // The first check with the ball within one dive (scaled) starts it, part-way by the shortfall.
+        f.Ball.transform.position = new Vector3(x + 1.4f, 1f, -0.5f - dueIn * speed);
+        keeper._isJumped = false;
+        f.Step();
+        Assert.True(keeper._isJumped);
+        Assert.InRange(keeper._startTime, startAt, startAt + 2f * 0.05f);
+    }
+
+    [Fact]
+    public void A_ball_that_is_not_coming_towards_the_goal_never_starts_a_dive()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        Fly(f, keeper, new Vector3(0f, 1f, -3f), -5f, new Vector3(0f, 1f, -0.5f));
+        f.StepSeconds(1f);
+        Assert.False(keeper._isJumped);
+    }
+
+    [Fact]
+    public void Hands_reach_by_side_and_not_for_balls_too_high_or_after_a_touch()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        keeper.freeHitWeight = AnimationCurve.Constant(0f, 10f, 0.4f);
+        keeper.distanceWeight = AnimationCurve.Constant(0f, 100f, 1f);
+        float x = keeper.transform.position.X;
+        Fly(f, keeper, new Vector3(x, 1f, -6f), 10f, new Vector3(x, 1f, -0.5f));
+        f.Until(() => keeper._animator.GetCurrentAnimatorStateInfo(0).IsName("save center"), 1f, "the centre dive");
+        f.Step();
+        Assert.Equal(0.5f, keeper._direction, 3);
+        Assert.Equal(0.4f, keeper.hitWeight, 3);
+
+        keeper._ballTarget.position = new Vector3(x, 2.5f, -0.5f);
+        Assert.Equal(0f, keeper.GetHitWeight(keeper.freeHitWeight));
+
+        keeper._ballTarget.position = new Vector3(x, 1f, -0.5f);
+        float heightBefore = keeper._animatorSave.GetFloat("height");
+        keeper._isTouchedTheBall = 0;
+        keeper._ballTarget.position = new Vector3(x, 1.8f, -0.5f);
+        f.Step();
+        Assert.Equal(0f, keeper.GetHitWeight(keeper.freeHitWeight));
+        Assert.Equal(heightBefore, keeper._animatorSave.GetFloat("height"));
+    }
+
+    [Fact]
+    public void A_touch_after_the_verdict_raises_no_keeper_touch()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        int touches = 0;
+        Action count = () => touches++;
+        GoalKeeper.EventBallHitGK += count;
+        try
+        {
+            Shoot.EventShoot!();
+            keeper.ballTouched("Ball");
+            keeper.ballTouched("Net");
+            GoalDetermine.EventFinishShoot!(false, Area.None);
+            keeper.ballTouched("Ball");
+            Assert.Equal(1, touches);
+            Assert.Equal(0, keeper._isTouchedTheBall);
+        }
+        finally
+        {
+            GoalKeeper.EventBallHitGK -= count;
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, -20f, 0f)]
+    [InlineData(-15f, -18f, -1f)]
+    [InlineData(15f, -18f, 1f)]
+    public void The_keeper_stands_on_the_bisector_at_its_line(float x, float z, float side)
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        f.NewTurn(x, z);
+        keeper.reset();
+        var at = keeper.transform.position;
+        Assert.Equal(-0.5f, at.Z, 3);
+        Assert.Equal(0f, at.Y);
+        if (side == 0f) Assert.Equal(0f, at.X, 3);
+        else Assert.True(at.X * side > 0.3f, $"keeper at {at}, should lean to the near post");
+
+        // On the bisector: the angles to both posts, seen from the ball, are equal.
+        var ball = new Vector2(x, z);
+        var k = Vector2.Normalize(new Vector2(at.X, at.Z) - ball);
+        float toLeft = MathF.Acos(Vector2.Dot(k, Vector2.Normalize(new Vector2(-3.72f, 0f) - ball)));
+        float toRight = MathF.Acos(Vector2.Dot(k, Vector2.Normalize(new Vector2(3.72f, 0f) - ball)));
+        Assert.Equal(toLeft, toRight, 3);
+    }
+}

@@ -1,0 +1,150 @@
+using FreeKick.Game;
+using FreeKick.Tests.Scenes;
+
+namespace FreeKick.Tests.Game.Goalkeeper;
+
+public class KeeperLevelAndFlyTests
+{
+    [Fact]
+    public void Levels_set_the_delay_the_fly_distance_and_remember_the_computer_level()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f, level: 5);
+        var levels = GoalKeeperLevel.share!;
+        var fly = GoalKeeperHorizontalFly.share!;
+        var heard = new List<(float fly, int level)>();
+        Action<LevelGK, int> listen = (row, level) => heard.Add((row._flyDistance, level));
+        GoalKeeperLevel.EventChangeLevel += listen;
+        try
+        {
+            levels.setGKControlByHuman();
+            levels.setGKControlByHuman();
+            Assert.Equal((13, 5), (levels._level, levels._previousLevel));
+            levels.setGKPreviousLevel();
+            Assert.Equal(5, levels._level);
+            Assert.Equal(1.4f, fly._deltaDistance);
+
+            foreach (var (level, delay) in new[] { (0, 0.3f), (1, 0.7f), (2, 1f), (13, 1f) })
+            {
+                levels.setLevel(level);
+                Assert.Equal(delay, keeper._delayFactor);
+            }
+            Assert.Equal([(1.1f, 13), (1.1f, 13), (1.4f, 5), (2.1f, 0), (0.9f, 1), (1.1f, 2), (1.1f, 13)], heard);
+            Assert.Equal(13, levels.getMaxLevel());
+
+            levels.setLevel(14);
+            Assert.Equal(13, levels._level);
+            Assert.Contains(f.Log.Entries, e => e.Level == LogLevel.Warning && e.Text == "Level 14 excceed tha max level : 14");
+            Assert.Equal(7, heard.Count);
+        }
+        finally
+        {
+            GoalKeeperLevel.EventChangeLevel -= listen;
+        }
+    }
+
+    [Fact]
+    public void The_computer_switch_applies_the_players_level_and_back()
+    {
+        using var f = new PracticeFixture();
+        KeeperRig.Install(f, level: 7);
+        var fly = GoalKeeperHorizontalFly.share!;
+        fly.IsAIControl = false;
+        Assert.Equal(13, GoalKeeperLevel.share!._level);
+        fly.IsAIControl = true;
+        Assert.Equal(7, GoalKeeperLevel.share._level);
+    }
+
+    [Theory]
+    [InlineData(1.0f, 0.4f, 0)]      // inside the reach plus a little: no step
+    [InlineData(3.0f, 1.5f, -1)]     // far: the shift is capped and the keeper steps towards the ball
+    public void The_fly_plan_shifts_the_body_so_the_hand_meets_the_ball(float side, float shift, int move)
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        var fly = GoalKeeperHorizontalFly.share!;
+        fly.setFlyDistance(1.5f);
+        var clone = GoalKeeperClone.share!;
+        float k = keeper.transform.position.X;
+        keeper._direction = 1f;
+        keeper._ballTarget.position = new Vector3(k + side, 1f, -0.5f);
+        BallTarget.share!.enabled = false;
+        clone.enabled = false;
+        clone.nearDistanceLeft = 0.6f;
+
+        fly.calculateFlyingDistance();
+        Assert.Equal(shift, fly.deltaX, 4);
+        Assert.Equal(k + shift, fly.endX, 4);
+        Assert.Equal(2f * shift, fly._postSaveMoveSpeed, 4);
+        Assert.Equal(move, keeper._animator.GetInteger("move"));
+    }
+
+    [Fact]
+    public void A_ball_inside_the_right_hands_reach_shifts_the_body_away_from_it()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        var fly = GoalKeeperHorizontalFly.share!;
+        fly.setFlyDistance(1.5f);
+        GoalKeeperClone.share!.enabled = false;
+        GoalKeeperClone.share.nearDistanceRight = 1f;
+        BallTarget.share!.enabled = false;
+        float k = keeper.transform.position.X;
+        keeper._direction = 0f;
+        keeper._ballTarget.position = new Vector3(k - 0.8f, 1f, -0.5f);
+        fly.calculateFlyingDistance();
+        Assert.Equal(-0.2f, fly.deltaX, 4);
+        Assert.Equal(k + 0.2f, fly.endX, 4);
+    }
+
+    [Fact]
+    public void Fly_distance_is_announced_on_a_four_metre_scale()
+    {
+        using var f = new PracticeFixture();
+        KeeperRig.Install(f);
+        float heard = -1f;
+        Action<float> listen = v => heard = v;
+        GoalKeeperHorizontalFly.EventChangeFlyDistance += listen;
+        GoalKeeperHorizontalFly.share!.setFlyDistance(2.1f);
+        GoalKeeperHorizontalFly.EventChangeFlyDistance -= listen;
+        Assert.Equal(0.525f, heard, 5);
+    }
+
+    [Fact]
+    public void The_side_step_moves_the_keeper_at_the_levels_speed_and_not_during_replay()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f, level: 5);
+        var fly = GoalKeeperHorizontalFly.share!;
+        fly.enabled = false;    // it would stop a computer keeper's step between shots
+        float x = keeper.transform.position.X;
+        keeper._animator.SetInteger("move", -1);
+        f.StepSeconds(0.5f);
+        Assert.Equal(x + 0.34f, keeper.transform.position.X, 2);
+
+        keeper._animator.SetInteger("move", 0);
+        float still = keeper.transform.position.X;
+        f.StepSeconds(0.5f);
+        Assert.Equal(still, keeper.transform.position.X);
+
+        GoalKeeperRootMotion.share!._shouldMove = false;
+        keeper._animator.SetInteger("move", 1);
+        f.StepSeconds(0.5f);
+        Assert.Equal(still, keeper.transform.position.X);
+    }
+
+    [Fact]
+    public void After_landing_the_keeper_drifts_on_for_a_second()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        var fly = GoalKeeperHorizontalFly.share!;
+        fly._sign = 1f;
+        fly._postSaveMoveSpeed = 0.8f;
+        fly.justFinishSaving = true;
+        float x = keeper.transform.position.X;
+        f.StepSeconds(1.5f);
+        Assert.False(fly.justFinishSaving);
+        Assert.InRange(keeper.transform.position.X - x, 0.78f, 0.83f);
+    }
+}
