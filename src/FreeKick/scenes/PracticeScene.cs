@@ -15,7 +15,6 @@ public static class PracticeScene
     public const float HalfMouth = 3.66f;
     public const float CrossbarHeight = 2.44f;
     public const float NetDepth = 2f;
-    public const float BallRadius = 0.11f;
     /// <summary>The line the keeper stands on, and the plane the ball's course is measured against.</summary>
     public const float KeeperLineZ = -0.5f;
 
@@ -138,14 +137,7 @@ public static class PracticeScene
     private static GameObject BuildBall(out Transform shadow, out Transform marker, out TrailRenderer trail)
     {
         var pivot = new GameObject("BallPivot");
-        var ball = SceneKit.Shape("Ball", PrimitiveType.Sphere, new Vector3(0f, 0.16f, -22f), new Vector3(BallRadius * 2f, BallRadius * 2f, BallRadius * 2f), SceneKit.Diffuse(Color.white), pivot.transform);
-        ball.tag = "Ball";
-        ball.AddComponent<SphereCollider>().material = new PhysicMaterial(bounciness: 0.55f, friction: 0.5f);
-        var body = ball.AddComponent<Rigidbody>();
-        body.mass = 0.43f;
-        body.drag = 0.05f;
-        body.angularDrag = 0.5f;
-        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        var ball = SceneKit.Ball(new Vector3(0f, 0.16f, -22f), bounciness: 0.55f, drag: 0.05f, pivot.transform);
 
         trail = ball.AddComponent<TrailRenderer>();
         trail.time = 1f;

@@ -12,15 +12,8 @@ public static class SampleScene
         pitch.tag = "Ground";
         pitch.AddComponent<BoxCollider>().material = new PhysicMaterial(bounciness: 0.6f, friction: 0.6f);
 
-        // Diameter 0.22 m on a unit sphere; 20 m out, in front of the goal centre.
-        var ball = SceneKit.Shape("Ball", PrimitiveType.Sphere, new Vector3(0f, 5f, -20f), new Vector3(0.22f, 0.22f, 0.22f), SceneKit.Diffuse(Color.white));
-        ball.tag = "Ball";
-        ball.AddComponent<SphereCollider>().material = new PhysicMaterial(bounciness: 0.6f, friction: 0.5f);
-        var body = ball.AddComponent<Rigidbody>();
-        body.mass = 0.43f;
-        body.drag = 0.1f;
-        body.angularDrag = 0.5f;
-        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        // 20 m out, in front of the goal centre.
+        var ball = SceneKit.Ball(new Vector3(0f, 5f, -20f), bounciness: 0.6f, drag: 0.1f);
         ball.AddComponent<BounceLogger>();
 
         SceneKit.Camera("Main Camera", new Vector3(0f, 1.7f, -25f), new Vector3(0f, 1.5f, -20f), 40f, Camera.MainCameraTag)

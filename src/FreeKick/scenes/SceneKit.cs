@@ -19,6 +19,20 @@ public static class SceneKit
         return go;
     }
 
+    /// <summary>A football: 0.22 m across, 0.43 kg, swept so that it cannot pass through a post.</summary>
+    public static GameObject Ball(Vector3 position, float bounciness, float drag, Transform? parent = null)
+    {
+        var ball = Shape("Ball", PrimitiveType.Sphere, position, new Vector3(0.22f, 0.22f, 0.22f), Diffuse(Color.white), parent);
+        ball.tag = "Ball";
+        ball.AddComponent<SphereCollider>().material = new PhysicMaterial(bounciness, friction: 0.5f);
+        var body = ball.AddComponent<Rigidbody>();
+        body.mass = 0.43f;
+        body.drag = drag;
+        body.angularDrag = 0.5f;
+        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        return ball;
+    }
+
     public static Camera Camera(string name, Vector3 position, Vector3 lookAt, float fieldOfView, string tag = "Untagged")
     {
         var go = new GameObject(name) { tag = tag };
