@@ -80,7 +80,7 @@ public static class Stadium
 
             var sun = new GameObject("Sun");
             sun.transform.SetParent(root, worldPositionStays: false);
-            // Low enough for long light, from behind the kicker's left shoulder: the stand behind the goal faces it.
+            // From behind the kicker's left shoulder: the stand behind the goal faces the light, the left one is in shade.
             sun.transform.localEulerAngles = new Vector3(38f, 28f, 0f);
             var light = sun.AddComponent<Light>();
             light.color = new Color(1f, 0.95f, 0.85f);
@@ -284,38 +284,38 @@ public static class Stadium
 
             float x0 = -length / 2f, x1 = length / 2f;
             var m = new MeshSink();
-            var s = atlas;
-            Wall(m, x0, x1, 0f, 0f, FrontWallHeight, s.Swatch(Swatch.FrontWall));
+            Wall(m, x0, x1, 0f, 0f, FrontWallHeight, atlas.Swatch(Swatch.FrontWall));
+            Banners(m, x0, x1, seed);
             Tier(m, x0, x1, 0f, FrontWallHeight, LowerTread, LowerRise, LowerRows, sun, seed * 100);
 
             // Under the upper tier: the concourse mouth and the balcony with its sponsor ribbon.
-            Wall(m, x0, x1, LowerDepth, LowerTop, SoffitY, s.Swatch(Swatch.Shadow));
-            m.Quad(P(x0, SoffitY, BalconyZ), P(x1, SoffitY, BalconyZ), P(x1, SoffitY, LowerDepth), P(x0, SoffitY, LowerDepth), -Vector3.UnitY, s.Swatch(Swatch.Shadow));
+            Wall(m, x0, x1, LowerDepth, LowerTop, SoffitY, atlas.Swatch(Swatch.Shadow));
+            m.Quad(P(x0, SoffitY, BalconyZ), P(x1, SoffitY, BalconyZ), P(x1, SoffitY, LowerDepth), P(x0, SoffitY, LowerDepth), -Vector3.UnitY, atlas.Swatch(Swatch.Shadow));
             const float ribbonLow = SoffitY + 0.5f, ribbonHigh = BalconyTop - 0.5f;
-            Wall(m, x0, x1, BalconyZ, SoffitY, ribbonLow, s.Swatch(Swatch.Trim));
+            Wall(m, x0, x1, BalconyZ, SoffitY, ribbonLow, atlas.Swatch(Swatch.Trim));
             Ribbon(m, x0, x1, BalconyZ, ribbonLow, ribbonHigh);
-            Wall(m, x0, x1, BalconyZ, ribbonHigh, BalconyTop, s.Swatch(Swatch.Trim));
+            Wall(m, x0, x1, BalconyZ, ribbonHigh, BalconyTop, atlas.Swatch(Swatch.Trim));
             Tier(m, x0, x1, BalconyZ, BalconyTop, UpperTread, UpperRise, UpperRows, sun, seed * 100 + 50);
 
             // Hospitality glass under the roof, then the roof on its white fascia.
-            Wall(m, x0, x1, UpperBack, UpperTop, RoofUnder, s.Swatch(Swatch.Glass));
+            Wall(m, x0, x1, UpperBack, UpperTop, RoofUnder, atlas.Swatch(Swatch.Glass));
             float r0 = x0 - roofReach, r1 = x1 + roofReach;
-            m.Block(new Vector3(r0, RoofUnder, RoofFront), new Vector3(r1, RoofTop, RoofBack), s.Swatch(Swatch.RoofUnderside), s.Swatch(Swatch.RoofTop));
+            m.Block(new Vector3(r0, RoofUnder, RoofFront), new Vector3(r1, RoofTop, RoofBack), atlas.Swatch(Swatch.RoofUnderside), atlas.Swatch(Swatch.RoofTop));
             for (float a = r0; a < r1 - 1e-3f; a += CrowdSegment)
             {
                 // Ribs under the roof, just below its underside.
                 float b = MathF.Min(a + CrowdSegment, r1);
-                var (lo, hi) = s.RoofPanels((b - a) / CrowdSegment);
+                var (lo, hi) = atlas.RoofPanels((b - a) / CrowdSegment);
                 m.Quad(P(a, RoofUnder - 0.01f, RoofFront), P(b, RoofUnder - 0.01f, RoofFront), P(b, RoofUnder - 0.01f, RoofBack), P(a, RoofUnder - 0.01f, RoofBack), -Vector3.UnitY,
                     lo, new Vector2(hi.X, lo.Y), hi, new Vector2(lo.X, hi.Y));
             }
-            m.Block(new Vector3(r0, RoofUnder - 0.5f, RoofFront - 0.4f), new Vector3(r1, RoofTop + 0.3f, RoofFront), s.Swatch(Swatch.Trim), s.Swatch(Swatch.Trim));
-            m.Quad(P(x0, 0f, RearWall), P(x1, 0f, RearWall), P(x1, RoofUnder, RearWall), P(x0, RoofUnder, RearWall), Vector3.UnitZ, s.Swatch(Swatch.Concrete));
+            m.Block(new Vector3(r0, RoofUnder - 0.5f, RoofFront - 0.4f), new Vector3(r1, RoofTop + 0.3f, RoofFront), atlas.Swatch(Swatch.Trim), atlas.Swatch(Swatch.Trim));
+            m.Quad(P(x0, 0f, RearWall), P(x1, 0f, RearWall), P(x1, RoofUnder, RearWall), P(x0, RoofUnder, RearWall), Vector3.UnitZ, atlas.Swatch(Swatch.Concrete));
             if (capped)
             {
                 // Closes the corners behind the side stands, where a view would leave through the open end.
-                m.Quad(P(x0, 0f, 0f), P(x0, 0f, RoofBack), P(x0, RoofTop, RoofBack), P(x0, RoofTop, 0f), Vector3.UnitX, s.Swatch(Swatch.Concrete));
-                m.Quad(P(x1, 0f, 0f), P(x1, 0f, RoofBack), P(x1, RoofTop, RoofBack), P(x1, RoofTop, 0f), -Vector3.UnitX, s.Swatch(Swatch.Concrete));
+                m.Quad(P(x0, 0f, 0f), P(x0, 0f, RoofBack), P(x0, RoofTop, RoofBack), P(x0, RoofTop, 0f), Vector3.UnitX, atlas.Swatch(Swatch.Concrete));
+                m.Quad(P(x1, 0f, 0f), P(x1, 0f, RoofBack), P(x1, RoofTop, RoofBack), P(x1, RoofTop, 0f), -Vector3.UnitX, atlas.Swatch(Swatch.Concrete));
             }
 
             stand.AddComponent<MeshFilter>().sharedMesh = m.ToMesh(name);
@@ -393,6 +393,21 @@ public static class Stadium
                     lo, new Vector2(hi.X, lo.Y), hi, new Vector2(lo.X, hi.Y));
             }
         }
+
+        /// <summary>Supporters' banners hung over the front wall, at uneven gaps.</summary>
+        private void Banners(MeshSink m, float x0, float x1, int seed)
+        {
+            const float width = Atlas.BannerAspect * BannerDrop, top = FrontWallHeight - 0.05f, z = -0.03f;
+            int k = 0;
+            for (float a = x0 + 4f + 6f * Hash01(seed, 7, 0); a + width < x1 - 4f; a += width + 3f + 9f * Hash01(seed, 7, k), k++)
+            {
+                var (lo, hi) = atlas.Banner((seed + k) % Atlas.BannerCount);
+                m.Quad(P(a, top - BannerDrop, z), P(a + width, top - BannerDrop, z), P(a + width, top, z), P(a, top, z), -Vector3.UnitZ,
+                    lo, new Vector2(hi.X, lo.Y), hi, new Vector2(lo.X, hi.Y));
+            }
+        }
+
+        private const float BannerDrop = 1.1f;
 
         private void Ribbon(MeshSink m, float x0, float x1, float z, float y0, float y1)
         {
@@ -601,7 +616,6 @@ public static class Stadium
     private enum Swatch
     {
         FrontWall,
-        Seat,
         Concrete,
         Shadow,
         Glass,
@@ -615,7 +629,8 @@ public static class Stadium
 
     /// <summary>
     /// One texture for every stand and board, so they share a single material: plain swatches,
-    /// the balcony ribbon, six sponsor boards, and strips of seated people, sunlit and in shade.
+    /// the balcony ribbon, six sponsor boards, strips of seated people (sunlit and in shade), roof
+    /// sheeting and supporters' banners.
     /// Faces of one colour map to the middle of a swatch, whose constant coordinates keep the
     /// sampler on the full-size picture and off the neighbours.
     /// </summary>
@@ -631,6 +646,9 @@ public static class Stadium
         private const int BoardsY = 64, BoardWidth = 256, BoardHeightPx = 40;
         private const int CrowdY = 192, CrowdShadeY = CrowdY + CrowdStrips * Cell;
         private const int RoofY = CrowdShadeY + CrowdStrips * Cell, RoofHeight = 32;
+        private const int BannerY = RoofY + RoofHeight, BannerWidth = 128, BannerHeight = 32;
+        public const int BannerCount = Size / BannerWidth;
+        public const float BannerAspect = BannerWidth / (float)BannerHeight;
         private const int Cell = 8;
 
         private static readonly Color Home = new(0.80f, 0.09f, 0.11f);
@@ -678,6 +696,7 @@ public static class Stadium
             for (int s = 0; s < CrowdStrips; s++)
                 for (int c = 0; c < Size / Cell; c++) DrawSpectator(s, c);
             DrawRoofPanels();
+            DrawBanners();
             for (int y = CrowdY; y < CrowdShadeY; y++)
                 for (int x = 0; x < Size; x++) Texture.SetPixel(x, y - CrowdY + CrowdShadeY, Texture.GetPixel(x, y) * ShadeTint);
             Texture.Apply();
@@ -700,6 +719,9 @@ public static class Stadium
             return (new Vector2(u0, (y + 0.5f) / Size), new Vector2(u0 + 0.5f * fraction, (y + Cell - 0.5f) / Size));
         }
 
+        public (Vector2 lo, Vector2 hi) Banner(int index) =>
+            (Uv(index * BannerWidth + 0.5f, BannerY + 0.5f), Uv((index + 1) * BannerWidth - 0.5f, BannerY + BannerHeight - 0.5f));
+
         /// <summary>Roof sheeting seen from below, 16 m of it across the picture; v runs from the front edge back.</summary>
         public (Vector2 lo, Vector2 hi) RoofPanels(float fraction) =>
             (new Vector2(0f, (RoofY + 0.5f) / Size), new Vector2(fraction, (RoofY + RoofHeight - 0.5f) / Size));
@@ -713,7 +735,7 @@ public static class Stadium
         {
             ReadOnlySpan<Color> colors =
             [
-                new(0.10f, 0.13f, 0.28f), SeatColor, new(0.62f, 0.62f, 0.60f), new(0.10f, 0.10f, 0.12f), new(0.20f, 0.27f, 0.36f),
+                new(0.10f, 0.13f, 0.28f), new(0.62f, 0.62f, 0.60f), new(0.10f, 0.10f, 0.12f), new(0.20f, 0.27f, 0.36f),
                 new(0.78f, 0.80f, 0.83f), new(0.52f, 0.54f, 0.58f), new(0.93f, 0.93f, 0.92f), new(0.10f, 0.10f, 0.11f),
             ];
             for (int i = 0; i < colors.Length; i++) Fill(i * SwatchSize, 0, SwatchSize, SwatchSize, colors[i]);
@@ -743,6 +765,27 @@ public static class Stadium
             for (int x = 0; x < Size; x += Size / 4) Fill(x, RoofY, 6, RoofHeight, new Color(0.42f, 0.44f, 0.48f));
             for (int y = RoofY + 4; y < RoofY + RoofHeight; y += 6) Fill(0, y, Size, 1, new Color(0.62f, 0.64f, 0.68f));
             for (int x = 16; x < Size; x += 32) Fill(x, RoofY, 14, 2, new Color(1f, 1f, 0.96f));
+        }
+
+        /// <summary>The home end's colours: a crest, a scarf, a slogan and a flag.</summary>
+        private void DrawBanners()
+        {
+            int x = 0;
+            Fill(x, BannerY, BannerWidth, BannerHeight, HomeSecond);
+            Fill(x + 3, BannerY + 3, BannerWidth - 6, BannerHeight - 6, Home);
+            Text("FKC", x + (BannerWidth - TextWidth("FKC", 3)) / 2, BannerY + 6, 3, HomeSecond);
+
+            x += BannerWidth;
+            for (int i = 0; i < 8; i++) Fill(x + i * 16, BannerY, 16, BannerHeight, i % 2 == 0 ? Home : HomeSecond);
+
+            x += BannerWidth;
+            Fill(x, BannerY, BannerWidth, BannerHeight, HomeSecond);
+            Text("FREE KICK", x + (BannerWidth - TextWidth("FREE KICK", 2)) / 2, BannerY + 9, 2, Home);
+
+            x += BannerWidth;
+            Fill(x, BannerY, BannerWidth, BannerHeight, Home);
+            Fill(x, BannerY + 11, BannerWidth, 10, HomeSecond);
+            Fill(x, BannerY + 14, BannerWidth, 4, new Color(0.10f, 0.13f, 0.28f));
         }
 
         private void DrawBoard(int index)
@@ -835,6 +878,9 @@ public static class Stadium
         {
             ['A'] = ".###.#...##...#######...##...##...#",
             ['B'] = "####.#...##...#####.#...##...#####.",
+            ['C'] = ".###.#...##....#....#....#...#.###.",
+            ['F'] = "######....#....####.#....#....#....",
+            ['K'] = "#...##..#.#.#..##...#.#..#..#.#...#",
             ['E'] = "######....#....####.#....#....#####",
             ['I'] = ".###...#....#....#....#....#...###.",
             ['L'] = "#....#....#....#....#....#....#####",
@@ -858,6 +904,11 @@ public static class Stadium
         {
             foreach (char ch in text)
             {
+                if (ch == ' ')
+                {
+                    x += 6 * scale;
+                    continue;
+                }
                 var glyph = Glyphs[ch];
                 for (int row = 0; row < 7; row++)
                     for (int col = 0; col < 5; col++)
