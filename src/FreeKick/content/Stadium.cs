@@ -735,7 +735,7 @@ public static class Stadium
         {
             ReadOnlySpan<Color> colors =
             [
-                new(0.10f, 0.13f, 0.28f), new(0.62f, 0.62f, 0.60f), new(0.10f, 0.10f, 0.12f), new(0.20f, 0.27f, 0.36f),
+                new(0.10f, 0.13f, 0.28f), new(0.62f, 0.62f, 0.60f), new(0.15f, 0.16f, 0.19f), new(0.20f, 0.27f, 0.36f),
                 new(0.78f, 0.80f, 0.83f), new(0.52f, 0.54f, 0.58f), new(0.93f, 0.93f, 0.92f), new(0.10f, 0.10f, 0.11f),
             ];
             for (int i = 0; i < colors.Length; i++) Fill(i * SwatchSize, 0, SwatchSize, SwatchSize, colors[i]);
