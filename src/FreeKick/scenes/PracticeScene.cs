@@ -1,3 +1,4 @@
+using FreeKick.Content;
 using FreeKick.Game;
 using FreeKick.Presentation;
 
@@ -20,13 +21,8 @@ public static class PracticeScene
 
     public static void Build()
     {
-        SceneKit.Sun(new Vector3(48f, -35f, 0f));
-        RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.5f);
-
-        SceneKit.Shape("Pitch", PrimitiveType.Cube, new Vector3(0f, -0.05f, -25f), new Vector3(90f, 0.1f, 90f), SceneKit.Diffuse(new Color(0.24f, 0.56f, 0.25f)))
-            .AddComponent<BoxCollider>();
-        var backdrop = SceneKit.Shape("Backdrop", PrimitiveType.Cube, new Vector3(0f, 10f, 30f), new Vector3(120f, 20f, 1f), SceneKit.Diffuse(new Color(0.35f, 0.38f, 0.45f)));
-        backdrop.AddComponent<BoxCollider>();
+        // The ground, the markings, the boards and stands, the sun.
+        Stadium.Build();
 
         var goal = BuildGoal();
         var ball = BuildBall(out var shadow, out var marker, out var trail);
@@ -167,7 +163,7 @@ public static class PracticeScene
 
     private static GameObject BuildCameras(out Camera main, out Camera back)
     {
-        var sky = new Color(0.55f, 0.74f, 0.93f);
+        var sky = Stadium.SkyColor;
         main = SceneKit.Camera("Main Camera", new Vector3(0f, 1.7f, -27f), new Vector3(0f, 1f, 0f), 40f, Camera.MainCameraTag);
         main.backgroundColor = sky;
         main.gameObject.AddComponent<SmoothLookAt>().damping = 6f;

@@ -50,11 +50,16 @@ public sealed class PracticeWindowTests : IDisposable
         Assert.True(PostLike(-3.72f, mirror: false) >= 4, "the -x post is not where the game expects it");
         Assert.True(PostLike(-3.72f, mirror: true) <= 1, "the picture looks mirrored");
 
-        // The ball is drawn at the bottom centre, and the ray through its drawn pixels hits the ball.
-        var ball = picture.Where(White).Where(p => p.y < height / 3).ToList();
-        Assert.True(ball.Count > 100, $"only {ball.Count} ball pixels");
+        // The ball is drawn at the bottom centre, where the game expects it, and the ray through
+        // the middle of its drawn pixels hits the ball.
+        var expected = camera.WorldToScreenPoint(game.Ball.transform.position);
+        Assert.InRange(expected.X, width * 0.45f, width * 0.55f);
+        Assert.InRange(expected.Y, 0f, height / 3f);
+        var ball = picture.Where(White).Where(p => MathF.Abs(p.x - expected.X) < 40f && MathF.Abs(p.y - expected.Y) < 40f).ToList();
+        Assert.True(ball.Count > 100, $"only {ball.Count} ball pixels near {expected}");
         var centre = new Vector3((float)ball.Average(p => p.x) + 0.5f, (float)ball.Average(p => p.y) + 0.5f, 0f);
-        Assert.InRange(centre.X, width * 0.45f, width * 0.55f);
+        // The lit side is the whitest, so the middle of the white pixels sits a little towards the sun.
+        Assert.True(Vector2.Distance(new Vector2(centre.X, centre.Y), new Vector2(expected.X, expected.Y)) < 8f, $"ball drawn at {centre}, expected at {expected}");
         Assert.True(Physics.Raycast(camera.ScreenPointToRay(centre), out var hit, 100f), "the ray through the ball hits nothing");
         Assert.Equal("Ball", hit.collider.gameObject.tag);
     }
