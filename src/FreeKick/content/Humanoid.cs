@@ -137,6 +137,8 @@ public static class Humanoid
         Part("Skull", PrimitiveType.Sphere, b[Head], new(0f, 0.13f, 0.01f), new(0.2f, 0.24f, 0.22f), Skin);
         Part("HairCap", PrimitiveType.Sphere, b[Head], new(0f, 0.165f, -0.012f), new(0.21f, 0.2f, 0.22f), Hair);
         Part("Nose", PrimitiveType.Cube, b[Head], new(0f, 0.12f, 0.115f), new(0.03f, 0.05f, 0.03f), Skin);
+        Part("LeftEye", PrimitiveType.Sphere, b[Head], new(-0.042f, 0.15f, 0.1f), new(0.03f, 0.022f, 0.02f), Hair);
+        Part("RightEye", PrimitiveType.Sphere, b[Head], new(0.042f, 0.15f, 0.1f), new(0.03f, 0.022f, 0.02f), Hair);
 
         if (options.Number > 0 && Resources.Load<Texture2D>("Numbers/number" + options.Number) is { } digits)
         {

@@ -98,7 +98,7 @@ public static class KeeperAnimations
         float roll = high ? (far ? 70f : 40f) : (far ? 86f : 66f);
         float flightLift = high ? (far ? 0.32f : 0.28f) : (far ? -0.28f : -0.42f);
         float shift = far ? -0.32f : -0.12f;
-        float armOut = high ? -164f : -174f;
+        const float armOut = -178f;
         float armForward = high ? -10f : -28f;
 
         var load = Ready(0.8f)
@@ -113,8 +113,8 @@ public static class KeeperAnimations
             .Set(Humanoid.Spine, 4f, 0f, 8f).Set(Humanoid.Chest, 2f, -6f, 6f).Set(Humanoid.Neck, 0f, 0f, 4f).Set(Humanoid.Head, -6f, -20f, 6f)
             .Set(Humanoid.LeftUpperArm, armForward, 0f, armOut).Set(Humanoid.LeftForearm, -10f, 0f, 0f).Set(Humanoid.LeftHand, -25f, 0f, 0f)
             .Set(Humanoid.RightUpperArm, armForward, 0f, -armOut + 8f).Set(Humanoid.RightForearm, -14f, 0f, 0f).Set(Humanoid.RightHand, -25f, 0f, 0f)
-            .Set(Humanoid.LeftUpperLeg, -6f, 0f, -4f).Set(Humanoid.LeftLowerLeg, 14f, 0f, 0f).Set(Humanoid.LeftFoot, 20f, 0f, 0f)
-            .Set(Humanoid.RightUpperLeg, -22f, 0f, 14f).Set(Humanoid.RightLowerLeg, 38f, 0f, 0f).Set(Humanoid.RightFoot, 20f, 0f, 0f)
+            .Set(Humanoid.LeftUpperLeg, -6f, 0f, 6f).Set(Humanoid.LeftLowerLeg, 14f, 0f, 0f).Set(Humanoid.LeftFoot, 20f, 0f, 0f)
+            .Set(Humanoid.RightUpperLeg, -22f, 0f, 10f).Set(Humanoid.RightLowerLeg, 38f, 0f, 0f).Set(Humanoid.RightFoot, 20f, 0f, 0f)
             .Offset(flightLift, shift * 0.8f);
 
         var land = flight.Copy()
