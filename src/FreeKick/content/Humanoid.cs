@@ -74,6 +74,33 @@ public static class Humanoid
         (RightFoot, RightLowerLeg, new(0f, -ShinLength, 0f)),
     ];
 
+    /// <summary>Points of the solid parts that can touch the ground: bone, point in the bone's frame, radius around it.</summary>
+    public static readonly (string bone, Vector3 at, float radius)[] GroundContacts = BuildContacts();
+
+    private static (string, Vector3, float)[] BuildContacts()
+    {
+        var list = new List<(string, Vector3, float)>();
+        foreach (var side in new[] { "Left", "Right" })
+        {
+            list.Add((side + "Foot", new(0f, -AnkleHeight, -0.085f), 0f));
+            list.Add((side + "Foot", new(0f, -AnkleHeight, 0.185f), 0f));
+            list.Add((side + "Hand", new(0f, -0.18f, 0.01f), 0.035f));
+            list.Add((side + "Hand", new(0f, -0.09f, 0.01f), 0.04f));
+            list.Add((side + "Forearm", Vector3.Zero, 0.05f));
+            list.Add((side + "UpperArm", Vector3.Zero, 0.065f));
+            list.Add((side + "LowerLeg", Vector3.Zero, 0.07f));
+        }
+        list.Add((Head, new(0f, 0.13f, 0f), 0.115f));
+        foreach (float x in (ReadOnlySpan<float>)[-1f, 1f])
+            foreach (float y in (ReadOnlySpan<float>)[-1f, 1f])
+                foreach (float z in (ReadOnlySpan<float>)[-1f, 1f])
+                {
+                    list.Add((Chest, new(0.21f * x, 0.09f + 0.15f * y, 0.12f * z), 0f));
+                    list.Add((Hips, new(0.17f * x, -0.03f + 0.1f * y, 0.11f * z), 0f));
+                }
+        return [.. list];
+    }
+
     /// <summary>Path of a bone from the model ("Hips/Spine/Chest"), as clips name it.</summary>
     public static string PathOf(string bone)
     {
@@ -123,7 +150,7 @@ public static class Humanoid
         if (options.Colliders) AddColliders(bones);
 
         var animator = model.AddComponent<Animator>();
-        model.AddComponent<BodyOffset>();
+        model.AddComponent<BodyOffset>().SetContacts(bones);
         if (options.Controller is not null) animator.runtimeAnimatorController = options.Controller;
         return new HumanoidFigure(root, animator, bones, shirt, renderers);
     }
@@ -235,34 +262,53 @@ public static class Humanoid
 /// <summary>
 /// Lifts and shifts the model by the clips' "bodyLift" and "bodyShift" curves. They are absolute
 /// offsets from the standing pose, so a dive that ends on the ground leaves nothing behind once
-/// the next state's curves take over.
+/// the next state's curves take over. Where blending two poses would sink a part into the
+/// ground (getting up from a dive), the body is raised until it touches instead.
 /// </summary>
 public sealed class BodyOffset : Behaviour
 {
     public const string LiftParameter = "bodyLift", ShiftParameter = "bodyShift";
 
     private Animator? animator;
+    private Transform[] contactBones = [];
+    private Vector3[] contactPoints = [];
+    private float[] contactRadii = [];
+    private AnimatorController? checkedController;
+    private bool driven;
 
     protected override void Awake() => animator = GetComponent<Animator>();
 
-    protected override void OnAnimatorMove()
+    internal void SetContacts(IReadOnlyDictionary<string, Transform> bones)
     {
-        if (animator?.runtimeAnimatorController is not { } controller || !Has(controller)) return;
-        transform.localPosition = new Vector3(animator.GetFloat(ShiftParameter), animator.GetFloat(LiftParameter), 0f);
+        var contacts = Humanoid.GroundContacts;
+        contactBones = new Transform[contacts.Length];
+        contactPoints = new Vector3[contacts.Length];
+        contactRadii = new float[contacts.Length];
+        for (int i = 0; i < contacts.Length; i++)
+            (contactBones[i], contactPoints[i], contactRadii[i]) = (bones[contacts[i].bone], contacts[i].at, contacts[i].radius);
     }
 
-    private AnimatorController? checkedController;
-    private bool has;
+    protected override void OnAnimatorMove()
+    {
+        if (animator?.runtimeAnimatorController is not { } controller || !Driven(controller)) return;
+        transform.localPosition = new Vector3(animator.GetFloat(ShiftParameter), animator.GetFloat(LiftParameter), 0f);
+        if (transform.parent is not { } ground) return;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < contactBones.Length; i++)
+            lowest = MathF.Min(lowest, ground.InverseTransformPoint(contactBones[i].TransformPoint(contactPoints[i])).Y - contactRadii[i]);
+        // A millimetre of slack keeps exact standing keys from being nudged every frame.
+        if (lowest < -0.001f) transform.localPosition += new Vector3(0f, -lowest, 0f);
+    }
 
-    private bool Has(AnimatorController controller)
+    private bool Driven(AnimatorController controller)
     {
         if (!ReferenceEquals(controller, checkedController))
         {
             checkedController = controller;
-            has = false;
+            driven = false;
             foreach (var p in controller.parameters)
-                if (p.name == LiftParameter) has = true;
+                if (p.name == LiftParameter) driven = true;
         }
-        return has;
+        return driven;
     }
 }

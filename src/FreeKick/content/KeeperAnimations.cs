@@ -110,7 +110,7 @@ public static class KeeperAnimations
 
         var flight = new Pose()
             .Set(Humanoid.Hips, high ? -6f : -12f, far ? -10f : 0f, roll)
-            .Set(Humanoid.Spine, 4f, 0f, 8f).Set(Humanoid.Chest, 2f, -6f, 6f).Set(Humanoid.Neck, 0f, 0f, 4f).Set(Humanoid.Head, -6f, -20f, 6f)
+            .Set(Humanoid.Spine, 4f, 0f, 6f).Set(Humanoid.Chest, 2f, -6f, 4f).Set(Humanoid.Neck, 0f, 0f, 4f).Set(Humanoid.Head, -6f, -20f, 6f)
             .Set(Humanoid.LeftUpperArm, armForward, 0f, armOut).Set(Humanoid.LeftForearm, -10f, 0f, 0f).Set(Humanoid.LeftHand, -25f, 0f, 0f)
             .Set(Humanoid.RightUpperArm, armForward, 0f, -armOut + 8f).Set(Humanoid.RightForearm, -14f, 0f, 0f).Set(Humanoid.RightHand, -25f, 0f, 0f)
             .Set(Humanoid.LeftUpperLeg, -6f, 0f, 6f).Set(Humanoid.LeftLowerLeg, 14f, 0f, 0f).Set(Humanoid.LeftFoot, 20f, 0f, 0f)
@@ -118,26 +118,26 @@ public static class KeeperAnimations
             .Offset(flightLift, shift * 0.8f);
 
         var land = flight.Copy()
-            .Set(Humanoid.Hips, -10f, 0f, Math.Max(roll, 78f) + 6f)
-            .Set(Humanoid.LeftUpperArm, armForward - 14f, 0f, armOut + 10f).Set(Humanoid.RightUpperArm, armForward - 14f, 0f, -armOut - 4f)
+            .Set(Humanoid.Hips, -10f, 0f, 80f)
+            .Set(Humanoid.LeftUpperArm, armForward - 14f, 0f, armOut - 6f).Set(Humanoid.RightUpperArm, armForward - 14f, 0f, -armOut - 4f)
             .Set(Humanoid.LeftUpperLeg, -20f, 0f, -2f).Set(Humanoid.LeftLowerLeg, 30f, 0f, 0f)
             .Set(Humanoid.RightUpperLeg, -30f, 0f, 8f).Set(Humanoid.RightLowerLeg, 46f, 0f, 0f)
-            .Offset(-0.76f, shift);
+            .Resting(shift);
 
         var settle = land.Copy()
-            .Set(Humanoid.Hips, -12f, 0f, 88f).Set(Humanoid.Head, -8f, -14f, 4f)
-            .Set(Humanoid.LeftUpperArm, armForward - 30f, 0f, armOut + 14f).Set(Humanoid.RightUpperArm, armForward - 30f, 0f, -armOut - 10f)
+            .Set(Humanoid.Hips, -12f, 0f, 80f).Set(Humanoid.Head, -8f, -14f, 4f)
+            .Set(Humanoid.LeftUpperArm, armForward - 30f, 0f, armOut - 8f).Set(Humanoid.RightUpperArm, armForward - 30f, 0f, -armOut - 10f)
             .Set(Humanoid.LeftForearm, -24f, 0f, 0f).Set(Humanoid.RightForearm, -28f, 0f, 0f)
-            .Offset(-0.8f, shift);
+            .Resting(shift);
 
         // On the ground the ball is pulled in to the chest.
         var lie = settle.Copy()
-            .Set(Humanoid.Spine, 12f, 0f, 2f).Set(Humanoid.Chest, 10f, 0f, 0f).Set(Humanoid.Head, -16f, -6f, 0f)
-            .Set(Humanoid.LeftUpperArm, -74f, 0f, -26f).Set(Humanoid.LeftForearm, -78f, 0f, 0f)
+            .Set(Humanoid.Hips, -12f, 0f, 84f).Set(Humanoid.Spine, 12f, 0f, 2f).Set(Humanoid.Chest, 10f, 0f, 0f).Set(Humanoid.Head, -16f, -6f, 0f)
+            .Set(Humanoid.LeftUpperArm, -74f, 0f, 6f).Set(Humanoid.LeftForearm, -78f, 0f, 0f)
             .Set(Humanoid.RightUpperArm, -70f, 0f, 14f).Set(Humanoid.RightForearm, -84f, 0f, 0f)
             .Set(Humanoid.LeftUpperLeg, -40f, 0f, 0f).Set(Humanoid.LeftLowerLeg, 64f, 0f, 0f)
             .Set(Humanoid.RightUpperLeg, -56f, 0f, 4f).Set(Humanoid.RightLowerLeg, 84f, 0f, 0f)
-            .Offset(-0.8f, shift);
+            .Resting(shift);
 
         float airborne = far ? 0.38f : 0.34f, touch = far ? 0.62f : 0.58f;
         return [new(0f, Ready()), new(0.14f, load), new(airborne, flight), new(touch, land), new(0.76f, settle), new(0.94f, lie), new(1f, lie)];
@@ -214,10 +214,13 @@ internal sealed class Pose
         return this;
     }
 
-    /// <summary>Lowers the body until the lower boot sole touches the ground.</summary>
-    public Pose Grounded()
+    /// <summary>Standing: the body drops until its lowest point (a boot sole) touches the ground.</summary>
+    public Pose Grounded() => Resting(0f);
+
+    /// <summary>On the ground in any pose, shifted sideways: the lowest point of the body touches the ground.</summary>
+    public Pose Resting(float bodyShift)
     {
-        (grounded, shift) = (true, 0f);
+        (grounded, shift) = (true, bodyShift);
         return this;
     }
 
@@ -245,21 +248,21 @@ internal sealed class Pose
         bone.StartsWith("Left", StringComparison.Ordinal) ? "Right" + bone[4..] :
         bone.StartsWith("Right", StringComparison.Ordinal) ? "Left" + bone[5..] : bone;
 
-    public float Lift => grounded ? GroundLift() : lift;
+    /// <summary>Airborne keys never sink into the ground either.</summary>
+    public float Lift => grounded ? GroundLift() : MathF.Max(lift, GroundLift());
 
-    // Forward kinematics from the model: the lowest boot corner sets how far the body drops.
+    // Forward kinematics from the model: how far the body must drop for its lowest point to touch y = 0.
     private float GroundLift()
     {
         var world = new Dictionary<string, Matrix4x4>();
-        float lowest = float.MaxValue;
         foreach (var (bone, parent, offset) in Humanoid.Skeleton)
         {
             var local = Matrix4x4.CreateFromQuaternion(Rotation(angles.GetValueOrDefault(bone))) * Matrix4x4.CreateTranslation(offset);
             world[bone] = parent is null ? local : local * world[parent];
-            if (bone is Humanoid.LeftFoot or Humanoid.RightFoot)
-                foreach (float z in (ReadOnlySpan<float>)[-0.085f, 0.185f])
-                    lowest = MathF.Min(lowest, Vector3.Transform(new Vector3(0f, -Humanoid.AnkleHeight, z), world[bone]).Y);
         }
+        float lowest = float.MaxValue;
+        foreach (var (bone, at, radius) in Humanoid.GroundContacts)
+            lowest = MathF.Min(lowest, Vector3.Transform(at, world[bone]).Y - radius);
         return -lowest;
     }
 

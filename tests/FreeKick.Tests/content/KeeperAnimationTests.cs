@@ -11,15 +11,20 @@ public class KeeperAnimationTests
         a.SetFloat(KeeperAnimations.HeightParameter, height);
     }
 
-    /// <summary>Plays a save and returns the hands' widest reach each way in world x, and the body's lowest and highest boots.</summary>
-    private static (float minX, float maxX, float highestBoot, float endHips) Dive(KeeperStage stage, HumanoidFigure keeper, string state, float seconds)
+    /// <summary>
+    /// Plays a save for the given time and the return to idle after it. Gives the hands' widest reach each way in
+    /// world x, the highest the boots got off the ground, the hips' height at the save's end and the lowest any part got.
+    /// </summary>
+    private static (float minX, float maxX, float highestBoot, float endHips, float lowestPart) Dive(KeeperStage stage, HumanoidFigure keeper, string state, float seconds)
     {
-        float minX = float.MaxValue, maxX = float.MinValue, highestBoot = float.MinValue;
+        float minX = float.MaxValue, maxX = float.MinValue, highestBoot = float.MinValue, lowestPart = float.MaxValue;
         keeper.Animator.Play(state);
         float endHips = 0f;
-        for (int i = 0; i < (int)(seconds / KeeperStage.Frame); i++)
+        for (int i = 0; i < (int)((seconds + KeeperControllers.ReturnToIdle + 0.2f) / KeeperStage.Frame); i++)
         {
             stage.Step();
+            foreach (var r in keeper.Renderers) lowestPart = MathF.Min(lowestPart, r.bounds.min.Y);
+            if (i * KeeperStage.Frame > seconds) continue;
             foreach (var hand in new[] { Humanoid.LeftHand, Humanoid.RightHand })
             {
                 float x = keeper.Bone(hand).position.X;
@@ -28,7 +33,7 @@ public class KeeperAnimationTests
             highestBoot = MathF.Max(highestBoot, KeeperStage.LowestBoot(keeper));
             if (keeper.Animator.GetCurrentAnimatorStateInfo(0).IsName(state)) endHips = keeper.Bone(Humanoid.Hips).position.Y;
         }
-        return (minX, maxX, highestBoot, endHips);
+        return (minX, maxX, highestBoot, endHips, lowestPart);
     }
 
     [Theory]
@@ -43,7 +48,7 @@ public class KeeperAnimationTests
         stage.Step(10);
         Aim(keeper.Animator, direction, 1f, height);
 
-        var (minX, maxX, highestBoot, endHips) = Dive(stage, keeper, KeeperAnimations.Save, 1.2f);
+        var (minX, maxX, highestBoot, endHips, lowestPart) = Dive(stage, keeper, KeeperAnimations.Save, 1.2f);
 
         if (direction == 1f)
         {
@@ -57,6 +62,8 @@ public class KeeperAnimationTests
         }
         if (height == 1f) Assert.True(highestBoot > 0.15f, $"a high dive leaves the ground ({highestBoot:0.00} m)");
         Assert.InRange(endHips, 0.05f, 0.4f);
+        // Bounds of turned boxes reach a little past the parts themselves.
+        Assert.True(lowestPart > -0.06f, $"no part sinks into the ground ({lowestPart:0.000} m)");
     }
 
     [Theory]
@@ -70,10 +77,11 @@ public class KeeperAnimationTests
         stage.Step(10);
         Aim(keeper.Animator, 0.5f, 0f, height);
 
-        var (minX, maxX, _, _) = Dive(stage, keeper, KeeperAnimations.SaveCenter, 0.9f);
+        var (minX, maxX, _, _, lowestPart) = Dive(stage, keeper, KeeperAnimations.SaveCenter, 0.9f);
 
         Assert.InRange(minX, -0.6f, 0.6f);
         Assert.InRange(maxX, -0.6f, 0.6f);
+        Assert.True(lowestPart > -0.03f, $"no part sinks into the ground ({lowestPart:0.000} m)");
     }
 
     [Fact]
