@@ -160,7 +160,7 @@ public static class Humanoid
         Part("Pelvis", PrimitiveType.Cube, b[Hips], new(0f, -0.03f, 0f), new(0.34f, 0.2f, 0.22f), Shorts);
         Part("Belly", PrimitiveType.Cube, b[Spine], new(0f, 0.1f, 0f), new(0.32f, 0.22f, 0.2f), shirt);
         Part("Torso", PrimitiveType.Cube, b[Chest], new(0f, 0.09f, 0f), new(0.42f, 0.3f, 0.24f), shirt);
-        Part("NeckPart", PrimitiveType.Capsule, b[Neck], new(0f, 0.03f, 0f), new(0.11f, 0.07f, 0.11f), Skin);
+        Part("NeckPart", PrimitiveType.Capsule, b[Neck], new(0f, 0.05f, 0f), new(0.12f, 0.09f, 0.12f), Skin);
         Part("Skull", PrimitiveType.Sphere, b[Head], new(0f, 0.13f, 0.01f), new(0.2f, 0.24f, 0.22f), Skin);
         Part("HairCap", PrimitiveType.Sphere, b[Head], new(0f, 0.165f, -0.012f), new(0.21f, 0.2f, 0.22f), Hair);
         Part("Nose", PrimitiveType.Cube, b[Head], new(0f, 0.12f, 0.115f), new(0.03f, 0.05f, 0.03f), Skin);

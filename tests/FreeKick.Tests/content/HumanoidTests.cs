@@ -60,14 +60,7 @@ public class HumanoidTests
     {
         using var stage = new KeeperStage();
         var keeper = stage.Keeper();
-        var ball = new GameObject("Ball") { tag = "Ball" };
-        ball.transform.position = new Vector3(0.05f, 1.3f, -8f);
-        ball.AddComponent<SphereCollider>().radius = 0.11f;
-        var body = ball.AddComponent<Rigidbody>();
-        body.mass = 0.43f;
-        body.useGravity = false;
-        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
-        var log = ball.AddComponent<ContactLog>();
+        var (body, log) = Ball(new Vector3(0.05f, 1.3f, -8f));
         stage.Step();
         body.velocity = new Vector3(0f, 0f, 25f);
 
@@ -75,13 +68,54 @@ public class HumanoidTests
 
         Assert.Contains(Humanoid.Tag, log.Tags);
         Assert.True(body.velocity.Z < 0f, "the keeper's body stops the ball");
-        Assert.True(ball.transform.position.Z < -0.5f, "the ball stays in front of the keeper");
+        Assert.True(body.transform.position.Z < -0.5f, "the ball stays in front of the keeper");
+    }
+
+    [Fact]
+    public void The_colliders_follow_the_dive_and_stop_a_ball_shot_at_the_chest_where_it_lands()
+    {
+        using var stage = new KeeperStage();
+        var keeper = stage.Keeper();
+        stage.Step();
+        keeper.Animator.SetFloat(KeeperAnimations.Direction, 1f);
+        keeper.Animator.SetFloat(KeeperAnimations.Distance, 1f);
+        keeper.Animator.Play(KeeperAnimations.Save);
+        stage.Step(60);
+        keeper.Animator.speed = 0f;
+        var chest = keeper.Bone(Humanoid.Chest);
+        var target = chest.TransformPoint(new Vector3(0f, 0.09f, 0f));
+        Assert.True(target.X > 0.5f && target.Y < 0.6f, $"the chest lies on the ground towards +x ({target})");
+
+        var (body, log) = Ball(target + new Vector3(0f, 0f, -4f));
+        stage.Step();
+        body.velocity = new Vector3(0f, 0f, 20f);
+        stage.Step(40);
+
+        Assert.Contains(chest.gameObject, log.Objects);
+        Assert.True(body.velocity.Z < 0f);
+    }
+
+    private static (Rigidbody body, ContactLog log) Ball(Vector3 at)
+    {
+        var ball = new GameObject("Ball") { tag = "Ball" };
+        ball.transform.position = at;
+        ball.AddComponent<SphereCollider>().radius = 0.11f;
+        var body = ball.AddComponent<Rigidbody>();
+        body.mass = 0.43f;
+        body.useGravity = false;
+        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        return (body, ball.AddComponent<ContactLog>());
     }
 
     private sealed class ContactLog : Behaviour
     {
         public readonly List<string> Tags = [];
+        public readonly List<GameObject> Objects = [];
 
-        protected override void OnCollisionEnter(Collision collision) => Tags.Add(collision.tag);
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            Tags.Add(collision.tag);
+            Objects.Add(collision.gameObject);
+        }
     }
 }
