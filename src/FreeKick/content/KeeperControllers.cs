@@ -1,0 +1,94 @@
+namespace FreeKick.Content;
+
+/// <summary>
+/// The goalkeeper's animator controllers by level (0–13). "move" −1 steps the keeper towards
+/// world +x ("move right"), +1 towards world −x ("move left"), 0 stands ("idle"). "save" and
+/// "save center" are started with <c>Play</c> and go back to "idle" when they end.
+/// </summary>
+public static class KeeperControllers
+{
+    public const int Levels = 14;
+
+    /// <summary>How much faster than the authored clips a level's keeper dives and catches.</summary>
+    public static readonly float[] DiveSpeed =
+        [1.00f, 1.00f, 1.00f, 1.02f, 1.04f, 1.06f, 1.08f, 1.10f, 1.12f, 1.14f, 1.16f, 1.18f, 1.20f, 1.22f];
+
+    public const float ReturnToIdle = 0.25f, MoveBlend = 0.12f;
+
+    /// <summary>Distances under this pick "save center" on the clone.</summary>
+    public const float CentreDistance = 0.1f;
+
+    public static float DiveSpeedOf(int level) => DiveSpeed[CheckLevel(level)];
+
+    public static AnimatorController Keeper(int level)
+    {
+        float speed = DiveSpeedOf(level);
+        var c = NewController("Keeper " + level);
+        var idle = c.AddState(KeeperAnimations.Idle, KeeperAnimations.IdleClip);
+        var left = c.AddState(KeeperAnimations.MoveLeft, KeeperAnimations.MoveLeftClip);
+        var right = c.AddState(KeeperAnimations.MoveRight, KeeperAnimations.MoveRightClip);
+        var save = c.AddState(KeeperAnimations.Save, Once(KeeperAnimations.SaveTree()));
+        var centre = c.AddState(KeeperAnimations.SaveCenter, Once(KeeperAnimations.SaveCenterTree()));
+        save.speed = centre.speed = speed;
+        save.tag = centre.tag = "Save";
+        c.layers[0].defaultState = idle;
+
+        Move(idle, right, AnimatorConditionMode.Equals, -1f);
+        Move(idle, left, AnimatorConditionMode.Equals, 1f);
+        Move(right, idle, AnimatorConditionMode.Equals, 0f);
+        Move(left, idle, AnimatorConditionMode.Equals, 0f);
+        Move(right, left, AnimatorConditionMode.Equals, 1f);
+        Move(left, right, AnimatorConditionMode.Equals, -1f);
+        foreach (var dive in (ReadOnlySpan<AnimatorState>)[save, centre])
+        {
+            var back = dive.AddTransition(idle);
+            back.hasExitTime = true;
+            back.exitTime = 1f;
+            back.duration = ReturnToIdle;
+        }
+        return c;
+
+        static void Move(AnimatorState from, AnimatorState to, AnimatorConditionMode mode, float value) =>
+            from.AddTransition(to).AddCondition(mode, KeeperAnimations.Move, value).duration = MoveBlend;
+    }
+
+    /// <summary>
+    /// The invisible clone's controller: its current state is always the dive the parameters pick,
+    /// so its length is that dive's duration at this level.
+    /// </summary>
+    public static AnimatorController Clone(int level)
+    {
+        float speed = DiveSpeedOf(level);
+        var c = NewController("Keeper clone " + level);
+        var save = c.AddState(KeeperAnimations.Save, KeeperAnimations.SaveTree());
+        var centre = c.AddState(KeeperAnimations.SaveCenter, KeeperAnimations.SaveCenterTree());
+        save.loop = centre.loop = true;
+        save.speed = centre.speed = speed;
+        c.layers[0].defaultState = save;
+        save.AddTransition(centre).AddCondition(AnimatorConditionMode.Less, KeeperAnimations.Distance, CentreDistance);
+        // Not less than the threshold, i.e. at or above it.
+        centre.AddTransition(save).AddCondition(AnimatorConditionMode.Greater, KeeperAnimations.Distance, MathF.BitDecrement(CentreDistance));
+        return c;
+    }
+
+    private static AnimatorController NewController(string name)
+    {
+        var c = new AnimatorController(name);
+        c.AddFloat(KeeperAnimations.Direction, 0.5f);
+        c.AddFloat(KeeperAnimations.Distance);
+        c.AddFloat(KeeperAnimations.HeightParameter);
+        c.AddInt(KeeperAnimations.Move);
+        c.AddFloat(BodyOffset.LiftParameter);
+        c.AddFloat(BodyOffset.ShiftParameter);
+        return c;
+    }
+
+    private static BlendTree Once(BlendTree tree)
+    {
+        tree.loop = false;
+        return tree;
+    }
+
+    private static int CheckLevel(int level) =>
+        level is >= 0 and < Levels ? level : throw new ArgumentOutOfRangeException(nameof(level), level, $"Levels are 0 to {Levels - 1}.");
+}

@@ -1,0 +1,121 @@
+using FreeKick.Content;
+
+namespace FreeKick.Tests.Content;
+
+public class HumanoidTests
+{
+    [Fact]
+    public void A_figure_stands_on_the_ground_at_footballer_height_facing_its_roots_forward()
+    {
+        using var stage = new KeeperStage();
+        var f = Humanoid.Build("Player", null, new HumanoidOptions { Country = "Spain", Number = 7 });
+        stage.Step();
+
+        Assert.InRange(KeeperStage.LowestBoot(f), -0.005f, 0.005f);
+        Assert.InRange(KeeperStage.Bounds(f, "Skull").max.Y, 1.8f, 1.9f);
+        // Boots point along +z; the number sits on the back (−z).
+        Assert.True(KeeperStage.Bounds(f, "LeftBoot").center.Z > 0.03f);
+        Assert.True(f.Renderers.First(r => r.gameObject.name == "Number").transform.position.Z < -0.1f);
+        Assert.True(f.Bone(Humanoid.LeftHand).position.X < -0.15f, "the left hand is on −x");
+        Assert.Same(Resources.Load<Texture2D>("Uniform/UniformFootball_Spain"), f.Shirt!.mainTexture);
+        Assert.Same(Humanoid.Skin, f.Renderers.First(r => r.gameObject.name == "Skull").sharedMaterial);
+    }
+
+    [Fact]
+    public void The_clone_has_the_keepers_bones_and_palm_points_but_nothing_to_draw_or_hit()
+    {
+        using var stage = new KeeperStage();
+        var keeper = stage.Keeper();
+        var clone = stage.Clone();
+        stage.Step();
+
+        Assert.Equal(keeper.Bones.Keys.Order(), clone.Figure.Bones.Keys.Order());
+        Assert.Empty(clone.Figure.Renderers);
+        Assert.Empty(clone.Figure.Root.GetComponentsInChildren<Collider>());
+        Assert.Equal(clone.Figure.Bone(Humanoid.LeftHand), clone.LeftHandPoint.parent);
+        Assert.Equal(clone.Figure.Bone(Humanoid.RightHand), clone.RightHandPoint.parent);
+        // Same pose for the same clips: the palm points sit on the keeper's hands.
+        Assert.True(Vector3.Distance(keeper.Bone(Humanoid.LeftHand).position, clone.Figure.Bone(Humanoid.LeftHand).position) < 0.2f);
+    }
+
+    [Fact]
+    public void Grounded_clips_keep_the_lower_boot_on_the_ground()
+    {
+        using var stage = new KeeperStage();
+        var keeper = stage.Keeper();
+        foreach (var (move, frames) in new[] { (0, 60), (-1, 60), (1, 60) })
+        {
+            keeper.Animator.SetInteger(KeeperAnimations.Move, move);
+            stage.Step(15);
+            for (int i = 0; i < frames; i++)
+            {
+                stage.Step();
+                Assert.InRange(KeeperStage.LowestBoot(keeper), -0.03f, 0.03f);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_ball_kicked_at_the_keeper_hits_a_player_collider_and_bounces_back()
+    {
+        using var stage = new KeeperStage();
+        var keeper = stage.Keeper();
+        var (body, log) = Ball(new Vector3(0.05f, 1.3f, -8f));
+        stage.Step();
+        body.velocity = new Vector3(0f, 0f, 25f);
+
+        stage.Step(40);
+
+        Assert.Contains(Humanoid.Tag, log.Tags);
+        Assert.True(body.velocity.Z < 0f, "the keeper's body stops the ball");
+        Assert.True(body.transform.position.Z < -0.5f, "the ball stays in front of the keeper");
+    }
+
+    [Fact]
+    public void The_colliders_follow_the_dive_and_stop_a_ball_shot_at_the_chest_where_it_lands()
+    {
+        using var stage = new KeeperStage();
+        var keeper = stage.Keeper();
+        stage.Step();
+        keeper.Animator.SetFloat(KeeperAnimations.Direction, 1f);
+        keeper.Animator.SetFloat(KeeperAnimations.Distance, 1f);
+        keeper.Animator.Play(KeeperAnimations.Save);
+        stage.Step(60);
+        keeper.Animator.speed = 0f;
+        var chest = keeper.Bone(Humanoid.Chest);
+        var target = chest.TransformPoint(new Vector3(0f, 0.09f, 0f));
+        Assert.True(target.X > 0.5f && target.Y < 0.6f, $"the chest lies on the ground towards +x ({target})");
+
+        var (body, log) = Ball(target + new Vector3(0f, 0f, -4f));
+        stage.Step();
+        body.velocity = new Vector3(0f, 0f, 20f);
+        stage.Step(40);
+
+        Assert.Contains(chest.gameObject, log.Objects);
+        Assert.True(body.velocity.Z < 0f);
+    }
+
+    private static (Rigidbody body, ContactLog log) Ball(Vector3 at)
+    {
+        var ball = new GameObject("Ball") { tag = "Ball" };
+        ball.transform.position = at;
+        ball.AddComponent<SphereCollider>().radius = 0.11f;
+        var body = ball.AddComponent<Rigidbody>();
+        body.mass = 0.43f;
+        body.useGravity = false;
+        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        return (body, ball.AddComponent<ContactLog>());
+    }
+
+    private sealed class ContactLog : Behaviour
+    {
+        public readonly List<string> Tags = [];
+        public readonly List<GameObject> Objects = [];
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            Tags.Add(collision.tag);
+            Objects.Add(collision.gameObject);
+        }
+    }
+}

@@ -1,0 +1,216 @@
+using FreeKick.Content;
+
+namespace FreeKick.Tests.Content;
+
+public class KeeperAnimationTests
+{
+    private static void Aim(Animator a, float direction, float distance, float height)
+    {
+        a.SetFloat(KeeperAnimations.Direction, direction);
+        a.SetFloat(KeeperAnimations.Distance, distance);
+        a.SetFloat(KeeperAnimations.HeightParameter, height);
+    }
+
+    /// <summary>
+    /// Plays a save for the given time and the return to idle after it. Gives the hands' widest reach each way in
+    /// world x, the highest the boots got off the ground, the hips' height at the save's end and the lowest any part got.
+    /// </summary>
+    private static (float minX, float maxX, float highestBoot, float endHips, float lowestPart) Dive(KeeperStage stage, HumanoidFigure keeper, string state, float seconds)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, highestBoot = float.MinValue, lowestPart = float.MaxValue;
+        keeper.Animator.Play(state);
+        float endHips = 0f;
+        for (int i = 0; i < (int)((seconds + KeeperControllers.ReturnToIdle + 0.2f) / KeeperStage.Frame); i++)
+        {
+            stage.Step();
+            foreach (var r in keeper.Renderers) lowestPart = MathF.Min(lowestPart, r.bounds.min.Y);
+            if (i * KeeperStage.Frame > seconds) continue;
+            foreach (var hand in new[] { Humanoid.LeftHand, Humanoid.RightHand })
+            {
+                float x = keeper.Bone(hand).position.X;
+                (minX, maxX) = (MathF.Min(minX, x), MathF.Max(maxX, x));
+            }
+            highestBoot = MathF.Max(highestBoot, KeeperStage.LowestBoot(keeper));
+            if (keeper.Animator.GetCurrentAnimatorStateInfo(0).IsName(state)) endHips = keeper.Bone(Humanoid.Hips).position.Y;
+        }
+        return (minX, maxX, highestBoot, endHips, lowestPart);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 1f)]
+    public void A_far_dive_carries_the_hands_over_a_metre_towards_its_side_and_lands_on_the_ground(float direction, float height)
+    {
+        using var stage = new KeeperStage();
+        var keeper = stage.Keeper();
+        stage.Step(10);
+        Aim(keeper.Animator, direction, 1f, height);
+
+        var (minX, maxX, highestBoot, endHips, lowestPart) = Dive(stage, keeper, KeeperAnimations.Save, 1.2f);
+
+        if (direction == 1f)
+        {
+            Assert.True(maxX > 1f, $"hands reach {maxX:0.00} m towards +x");
+            Assert.True(minX > -0.5f, $"no hand swings far the other way ({minX:0.00})");
+        }
+        else
+        {
+            Assert.True(minX < -1f, $"hands reach {minX:0.00} m towards −x");
+            Assert.True(maxX < 0.5f, $"no hand swings far the other way ({maxX:0.00})");
+        }
+        if (height == 1f) Assert.True(highestBoot > 0.15f, $"a high dive leaves the ground ({highestBoot:0.00} m)");
+        Assert.InRange(endHips, 0.05f, 0.4f);
+        // Bounds of turned boxes reach a little past the parts themselves.
+        Assert.True(lowestPart > -0.06f, $"no part sinks into the ground ({lowestPart:0.000} m)");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_centre_save_keeps_the_hands_in_front_of_the_body(float height)
+    {
+        using var stage = new KeeperStage();
+        var keeper = stage.Keeper();
+        stage.Step(10);
+        Aim(keeper.Animator, 0.5f, 0f, height);
+
+        var (minX, maxX, _, _, lowestPart) = Dive(stage, keeper, KeeperAnimations.SaveCenter, 0.9f);
+
+        Assert.InRange(minX, -0.6f, 0.6f);
+        Assert.InRange(maxX, -0.6f, 0.6f);
+        Assert.True(lowestPart > -0.03f, $"no part sinks into the ground ({lowestPart:0.000} m)");
+    }
+
+    [Fact]
+    public void A_high_centre_catch_reaches_above_the_head_and_a_low_one_below_the_knees()
+    {
+        using var stage = new KeeperStage();
+        var keeper = stage.Keeper();
+        stage.Step(10);
+        float Reach(float height, Func<float, float, float> pick, float start)
+        {
+            Aim(keeper.Animator, 0.5f, 0f, height);
+            keeper.Animator.Play(KeeperAnimations.SaveCenter, 0, 0f);
+            float best = start;
+            for (int i = 0; i < 50; i++)
+            {
+                stage.Step();
+                best = pick(best, keeper.Bone(Humanoid.LeftHand).TransformPoint(KeeperFigure.PalmOffset).Y);
+            }
+            return best;
+        }
+        float high = Reach(1f, MathF.Max, 0f);
+        Assert.True(high > 2.2f, $"{high}");
+        float low = Reach(0f, MathF.Min, 9f);
+        Assert.True(low < 0.5f, $"{low}");
+    }
+
+    [Theory]
+    [InlineData(KeeperAnimations.Save)]
+    [InlineData(KeeperAnimations.SaveCenter)]
+    public void After_a_save_the_keeper_is_back_in_idle_standing(string save)
+    {
+        using var stage = new KeeperStage();
+        var keeper = stage.Keeper(13);
+        stage.Step(5);
+        Aim(keeper.Animator, 1f, 1f, 1f);
+        keeper.Animator.Play(save);
+        stage.Step();
+        Assert.True(keeper.Animator.GetCurrentAnimatorStateInfo(0).IsName(save));
+
+        stage.Step(120);
+
+        Assert.True(keeper.Animator.GetCurrentAnimatorStateInfo(0).IsName(KeeperAnimations.Idle));
+        Assert.False(keeper.Animator.IsInTransition(0));
+        Assert.InRange(KeeperStage.LowestBoot(keeper), -0.03f, 0.03f);
+        Assert.Equal(0f, keeper.Animator.transform.localPosition.X, 3);
+    }
+
+    [Fact]
+    public void The_move_parameter_drives_the_side_steps()
+    {
+        using var stage = new KeeperStage();
+        var keeper = stage.Keeper();
+        var a = keeper.Animator;
+        string Now() => a.GetCurrentAnimatorStateInfo(0).name;
+        stage.Step();
+        Assert.Equal(KeeperAnimations.Idle, Now());
+        foreach (var (move, state) in new[]
+        {
+            (-1, KeeperAnimations.MoveRight), (1, KeeperAnimations.MoveLeft), (-1, KeeperAnimations.MoveRight), (0, KeeperAnimations.Idle),
+            (1, KeeperAnimations.MoveLeft), (0, KeeperAnimations.Idle),
+        })
+        {
+            a.SetInteger(KeeperAnimations.Move, move);
+            stage.Step(20);
+            Assert.Equal(state, Now());
+        }
+        // In place: stepping moves no part of the body away from where the game put it.
+        a.SetInteger(KeeperAnimations.Move, -1);
+        stage.Step(60);
+        Assert.Equal(Vector3.Zero, a.transform.localPosition with { Y = 0f });
+    }
+
+    [Fact]
+    public void The_clones_state_is_the_dive_the_distance_selects_and_lasts_as_long_as_the_keepers()
+    {
+        using var stage = new KeeperStage();
+        var clone = stage.Clone(13).Figure.Animator;
+        var keeper = stage.Keeper(13).Animator;
+        stage.Step();
+        foreach (var (distance, state) in new[]
+        {
+            (1f, KeeperAnimations.Save), (0.05f, KeeperAnimations.SaveCenter), (KeeperControllers.CentreDistance, KeeperAnimations.Save),
+            (0f, KeeperAnimations.SaveCenter), (0.6f, KeeperAnimations.Save),
+        })
+        {
+            Aim(clone, 1f, distance, 0.5f);
+            Aim(keeper, 1f, distance, 0.5f);
+            keeper.Play(state, 0, 0f);
+            stage.Step();
+            var cloneInfo = clone.GetCurrentAnimatorStateInfo(0);
+            var keeperInfo = keeper.GetCurrentAnimatorStateInfo(0);
+            Assert.Equal(state, cloneInfo.name);
+            Assert.Equal(keeperInfo.length / keeperInfo.speed, cloneInfo.length / cloneInfo.speed, 4);
+        }
+    }
+
+    [Fact]
+    public void Stronger_keepers_dive_faster_and_every_level_has_both_controllers()
+    {
+        using var stage = new KeeperStage();
+        var durations = new List<float>();
+        for (int level = 0; level < KeeperControllers.Levels; level++)
+        {
+            var clone = stage.Clone(level).Figure.Animator;
+            Aim(clone, 0f, 1f, 1f);
+            stage.Step();
+            var info = clone.GetCurrentAnimatorStateInfo(0);
+            durations.Add(info.length / info.speed);
+            Assert.Equal(KeeperControllers.DiveSpeedOf(level), KeeperControllers.Keeper(level).layers[0].FindState(KeeperAnimations.Save)!.speed);
+        }
+        Assert.Equal(KeeperAnimations.FarDiveLength, durations[0], 3);
+        Assert.True(durations.Zip(durations.Skip(1)).All(p => p.Second <= p.First));
+        Assert.True(durations[^1] < durations[0] && durations[^1] > 1.0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => KeeperControllers.Keeper(KeeperControllers.Levels));
+    }
+
+    [Fact]
+    public void Diving_keeper_and_clone_allocate_nothing_per_frame()
+    {
+        using var stage = new KeeperStage();
+        var keeper = stage.Keeper(4);
+        var clone = stage.Clone(4);
+        Aim(keeper.Animator, 0.8f, 0.7f, 0.3f);
+        Aim(clone.Figure.Animator, 0.8f, 0.7f, 0.3f);
+        stage.Step(60);
+        keeper.Animator.Play(KeeperAnimations.Save);
+        stage.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        stage.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

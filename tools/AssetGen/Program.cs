@@ -1,0 +1,14 @@
+using FreeKick.AssetGen;
+
+// Writes the shirt and number textures into assets/ (the repository's, or the folder given).
+string root = args.Length > 0 ? args[0] : FindRepositoryAssets();
+Uniforms.WriteAll(Path.Combine(root, "Uniform"));
+Numbers.WriteAll(Path.Combine(root, "Numbers"));
+Console.WriteLine($"Wrote {Uniforms.Kits.Length} uniforms and {Numbers.Last - Numbers.First + 1} numbers to {Path.GetFullPath(root)}");
+
+static string FindRepositoryAssets()
+{
+    for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "FreeKick.sln"))) return Path.Combine(dir.FullName, "assets");
+    throw new DirectoryNotFoundException("Run inside the repository or pass the assets folder.");
+}
