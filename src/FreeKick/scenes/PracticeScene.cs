@@ -25,6 +25,8 @@ public static class PracticeScene
         Stadium.Build();
 
         var goal = BuildGoal();
+        // Before the ball: the keeper's first frame must come before the shot's, which places it.
+        BuildKeeper(initialLevel: 5);
         var ball = BuildBall(out var shadow, out var marker, out var trail);
         var cameras = BuildCameras(out var main, out var back);
 
@@ -51,7 +53,57 @@ public static class PracticeScene
         director.testXZ = 0.8f;
         director.testY = 5f;
 
-        goal.AddComponent<PracticeTurnDriver>().resetAfter = 1.5f;
+        var driver = goal.AddComponent<PracticeTurnDriver>();
+        driver.resetAfter = 1.5f;
+        driver.initialGKLevel = 5;
+    }
+
+    private static void BuildKeeper(int initialLevel)
+    {
+        var keeper = KeeperFigure.Build("GoalKeeper", null, initialLevel, country: nameof(Country.Germany), number: 12);
+        var root = keeper.Root.transform;
+        root.position = new Vector3(0f, 0f, KeeperLineZ);
+        root.eulerAngles = new Vector3(0f, 180f, 0f);   // facing the kicker
+        var model = keeper.Animator.gameObject;
+        keeper.Animator.SetArm(AvatarIKGoal.LeftHand, keeper.Bone(Humanoid.LeftUpperArm), keeper.Bone(Humanoid.LeftForearm), keeper.Bone(Humanoid.LeftHand));
+        keeper.Animator.SetArm(AvatarIKGoal.RightHand, keeper.Bone(Humanoid.RightUpperArm), keeper.Bone(Humanoid.RightForearm), keeper.Bone(Humanoid.RightHand));
+        foreach (var part in keeper.Root.GetComponentsInChildren<Collider>(includeInactive: true))
+            part.gameObject.AddComponent<GoalKeeperBodyPart>();
+
+        var gk = model.AddComponent<GoalKeeper>();
+        gk._cachedTrans = root;
+        gk._matGK = keeper.Shirt;
+        gk._weight = 1f;
+        // The hands reach through the middle of the dive, and only for a ball that is close.
+        gk.freeHitWeight = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.25f, 1f), new Keyframe(0.7f, 1f), new Keyframe(1f, 0f));
+        gk.distanceWeight = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(2f, 1f), new Keyframe(8f, 0f));
+        gk.armLeft = new ArmSystem { bone1 = keeper.Bone(Humanoid.LeftUpperArm), bone2 = keeper.Bone(Humanoid.LeftForearm), bone3 = keeper.Bone(Humanoid.LeftHand) };
+        gk.armRight = new ArmSystem { bone1 = keeper.Bone(Humanoid.RightUpperArm), bone2 = keeper.Bone(Humanoid.RightForearm), bone3 = keeper.Bone(Humanoid.RightHand) };
+        gk._goalKeeperZ = KeeperLineZ;
+
+        var levels = model.AddComponent<GoalKeeperLevel>();
+        levels._animator = keeper.Animator;
+        levels._animatorControllers = Enumerable.Range(0, 14).Select(KeeperControllers.Keeper).ToArray();
+        levels._animatorControllerClones = Enumerable.Range(0, 14).Select(KeeperControllers.Clone).ToArray();
+
+        var fly = model.AddComponent<GoalKeeperHorizontalFly>();
+        fly._cachedTrans = root;
+        // The body travels while the keeper is in the air.
+        fly._curve = new AnimationCurve(new Keyframe(0.1f, 0f), new Keyframe(0.55f, 1f));
+        fly._postSaveMoveDuration = 1f;
+        fly._deltaDistance = 1f;
+
+        var step = model.AddComponent<GoalKeeperRootMotion>();
+        step._body = root;
+        step.baseSpeed = 0.4f;
+
+        var clone = KeeperFigure.BuildClone("GoalKeeperClone", null, initialLevel);
+        clone.Figure.Root.transform.position = new Vector3(0f, 0f, KeeperLineZ);
+        clone.Figure.Root.transform.eulerAngles = new Vector3(0f, 180f, 0f);
+        var measure = clone.Figure.Animator.gameObject.AddComponent<GoalKeeperClone>();
+        measure._pointLeft = clone.LeftHandPoint;
+        measure._pointRight = clone.RightHandPoint;
+        measure._body = clone.Figure.Root.transform;
     }
 
     private static GameObject BuildGoal()

@@ -17,7 +17,8 @@ public class GoalKeeper : Behaviour
 
     public GameObject? _ball;
     public Transform _ballTarget = null!;
-    public Transform _cachedTrans = null!;
+    /// <summary>The body the keeper moves; its own transform unless the scene names the figure's root.</summary>
+    public Transform? _cachedTrans;
     public Animator _animator = null!;
     public Animator _animatorSave = null!;
     public float _weight = 1f;
@@ -55,7 +56,7 @@ public class GoalKeeper : Behaviour
     protected override void Awake()
     {
         share = this;
-        _cachedTrans = transform;
+        _cachedTrans ??= transform;
         _animator = GetComponent<Animator>()!;
     }
 
@@ -116,7 +117,7 @@ public class GoalKeeper : Behaviour
     public void evaluateTarget()
     {
         var target = _ballTarget.position;
-        float dx = target.X - _cachedTrans.position.X;
+        float dx = target.X - _cachedTrans!.position.X;
         _distance = (Math.Clamp(MathF.Abs(dx), _minDistance, _maxDistance) - _minDistance) / (_maxDistance - _minDistance);
         _direction = (Math.Clamp(dx, -_minDistance, _minDistance) + _minDistance) / (2f * _minDistance);
         _height = (Math.Clamp(target.Y, _minHeight, _maxHeight) - _minHeight) / (_maxHeight - _minHeight);
@@ -164,7 +165,7 @@ public class GoalKeeper : Behaviour
     /// <summary>Starts the dive at the first step the ball will reach the target plane within one dive.</summary>
     public void checkJump()
     {
-        _jumpDuration = _animatorSave.GetCurrentAnimatorStateInfo(0).length * _delayFactor;
+        _jumpDuration = Seconds(_animatorSave.GetCurrentAnimatorStateInfo(0)) * _delayFactor;
         _speedBall = _ballBody.velocity.Z;
         if (!(_speedBall > 0f)) return;
         _timeLeftForBallToReachEndPoint = (_ballTarget.position.Z - _ballBody.position.Z) / _speedBall;
@@ -173,6 +174,9 @@ public class GoalKeeper : Behaviour
         _startTime = (_jumpDuration - _timeLeftForBallToReachEndPoint) * _predictFactor;
         doJump(_startTime);
     }
+
+    /// <summary>How long a state lasts when played at its speed.</summary>
+    private static float Seconds(AnimatorStateInfo state) => state.speed > 0f ? state.length / state.speed : state.length;
 
     public void doJump(float startTime)
     {
@@ -220,7 +224,7 @@ public class GoalKeeper : Behaviour
         float c = Vector2.Distance(ball, right) / Vector2.Distance(ball, left);
         var d = (right + c * left) / (1f + c);
         float e = Math.Clamp((_goalKeeperZ - ball.Y) / (d.Y - ball.Y), 0f, 1f);
-        _cachedTrans.position = new Vector3(ball.X + (d.X - ball.X) * e, 0f, ball.Y + (d.Y - ball.Y) * e);
+        _cachedTrans!.position = new Vector3(ball.X + (d.X - ball.X) * e, 0f, ball.Y + (d.Y - ball.Y) * e);
     }
 
     /// <summary>A ball touching any of the keeper's body parts: the hands stop reaching for the rest of the turn.</summary>

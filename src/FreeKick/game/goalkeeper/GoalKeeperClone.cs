@@ -9,8 +9,14 @@ public class GoalKeeperClone : Behaviour
     public Transform _pointRight = null!;
     public float nearDistanceLeft;
     public float nearDistanceRight;
+    /// <summary>The copy's body that the reach is measured from: the figure's root, or this object.</summary>
+    public Transform? _body;
 
-    protected override void Awake() => share = this;
+    protected override void Awake()
+    {
+        share = this;
+        _body ??= transform;
+    }
 
     protected override void OnDestroy()
     {
@@ -19,7 +25,7 @@ public class GoalKeeperClone : Behaviour
 
     protected override void FixedUpdate()
     {
-        float x = transform.position.X;
+        float x = _body!.position.X;
         nearDistanceLeft = MathF.Abs(_pointLeft.position.X - x);
         nearDistanceRight = MathF.Abs(_pointRight.position.X - x);
     }

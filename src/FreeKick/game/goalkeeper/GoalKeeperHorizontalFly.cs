@@ -14,6 +14,7 @@ public class GoalKeeperHorizontalFly : Behaviour
 
     public GoalKeeper _goalKeeper = null!;
     public Animator _animator = null!;
+    /// <summary>The body the keeper moves; its own transform unless the scene names the figure's root.</summary>
     public Transform _cachedTrans = null!;
     public float _deltaDistance = 1f;
     public AnimationCurve _curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
@@ -46,7 +47,7 @@ public class GoalKeeperHorizontalFly : Behaviour
     {
         share = this;
         _isShoot = false;
-        _cachedTrans = transform;
+        _cachedTrans ??= transform;
     }
 
     protected override void Start()

@@ -9,6 +9,8 @@ public class GoalKeeperRootMotion : Behaviour
     public LevelGK? _levelGK;
     public float baseSpeed = 0.4f;
     public bool _shouldMove = true;
+    /// <summary>The body that steps: the figure's root, or this object.</summary>
+    public Transform? _body;
 
     protected override void Awake()
     {
@@ -16,7 +18,11 @@ public class GoalKeeperRootMotion : Behaviour
         GoalKeeperLevel.EventChangeLevel += OnChangeLevel;
     }
 
-    protected override void Start() => _animator = GetComponent<Animator>();
+    protected override void Start()
+    {
+        _animator = GetComponent<Animator>();
+        _body ??= transform;
+    }
 
     protected override void OnDestroy()
     {
@@ -30,9 +36,9 @@ public class GoalKeeperRootMotion : Behaviour
     {
         if (_animator is null || _levelGK is null || !_shouldMove) return;
         int move = _animator.GetInteger("move");
-        var p = transform.position;
+        var p = _body!.position;
         // "move" −1 steps towards +x, +1 towards −x.
         p.X += _levelGK._moveSpeed * baseSpeed * Time.deltaTime * -move;
-        transform.position = p;
+        _body.position = p;
     }
 }

@@ -24,7 +24,7 @@ public class GoalKeeperTests
     {
         using var f = new PracticeFixture();
         var keeper = KeeperRig.Install(f);
-        float x = keeper.transform.position.X;
+        float x = keeper._cachedTrans!.position.X;
         Fly(f, keeper, new Vector3(x + side, 1f, -10f), 20f, new Vector3(x + side, 1f, -0.5f));
         f.Until(() => keeper._isJumped, 1f, "the dive");
         Assert.Equal(distance, keeper._distance, 3);
@@ -40,7 +40,7 @@ public class GoalKeeperTests
         using var f = new PracticeFixture();
         var keeper = KeeperRig.Install(f);
         keeper._delayFactor = delayFactor;
-        float x = keeper.transform.position.X;
+        float x = keeper._cachedTrans!.position.X;
         const float speed = 10f;
         // 1.5 s away: too early for any dive.
         Fly(f, keeper, new Vector3(x + 1.4f, 1f, -0.5f - 1.5f * speed), speed, new Vector3(x + 1.4f, 1f, -0.5f));
@@ -72,7 +72,7 @@ public class GoalKeeperTests
         var keeper = KeeperRig.Install(f);
         keeper.freeHitWeight = AnimationCurve.Constant(0f, 10f, 0.4f);
         keeper.distanceWeight = AnimationCurve.Constant(0f, 100f, 1f);
-        float x = keeper.transform.position.X;
+        float x = keeper._cachedTrans!.position.X;
         Fly(f, keeper, new Vector3(x, 1f, -6f), 10f, new Vector3(x, 1f, -0.5f));
         f.Until(() => keeper._animator.GetCurrentAnimatorStateInfo(0).IsName("save center"), 1f, "the centre dive");
         f.Step();
@@ -125,7 +125,7 @@ public class GoalKeeperTests
         var keeper = KeeperRig.Install(f);
         f.NewTurn(x, z);
         keeper.reset();
-        var at = keeper.transform.position;
+        var at = keeper._cachedTrans!.position;
         Assert.Equal(-0.5f, at.Z, 3);
         Assert.Equal(0f, at.Y);
         if (side == 0f) Assert.Equal(0f, at.X, 3);

@@ -65,7 +65,7 @@ public class KeeperLevelAndFlyTests
         var fly = GoalKeeperHorizontalFly.share!;
         fly.setFlyDistance(1.5f);
         var clone = GoalKeeperClone.share!;
-        float k = keeper.transform.position.X;
+        float k = keeper._cachedTrans!.position.X;
         keeper._direction = 1f;
         keeper._ballTarget.position = new Vector3(k + side, 1f, -0.5f);
         BallTarget.share!.enabled = false;
@@ -89,7 +89,7 @@ public class KeeperLevelAndFlyTests
         GoalKeeperClone.share!.enabled = false;
         GoalKeeperClone.share.nearDistanceRight = 1f;
         BallTarget.share!.enabled = false;
-        float k = keeper.transform.position.X;
+        float k = keeper._cachedTrans!.position.X;
         keeper._direction = 0f;
         keeper._ballTarget.position = new Vector3(k - 0.8f, 1f, -0.5f);
         fly.calculateFlyingDistance();
@@ -117,20 +117,20 @@ public class KeeperLevelAndFlyTests
         var keeper = KeeperRig.Install(f, level: 5);
         var fly = GoalKeeperHorizontalFly.share!;
         fly.enabled = false;    // it would stop a computer keeper's step between shots
-        float x = keeper.transform.position.X;
+        float x = keeper._cachedTrans!.position.X;
         keeper._animator.SetInteger("move", -1);
         f.StepSeconds(0.5f);
-        Assert.Equal(x + 0.34f, keeper.transform.position.X, 2);
+        Assert.Equal(x + 0.34f, keeper._cachedTrans!.position.X, 2);
 
         keeper._animator.SetInteger("move", 0);
-        float still = keeper.transform.position.X;
+        float still = keeper._cachedTrans!.position.X;
         f.StepSeconds(0.5f);
-        Assert.Equal(still, keeper.transform.position.X);
+        Assert.Equal(still, keeper._cachedTrans!.position.X);
 
         GoalKeeperRootMotion.share!._shouldMove = false;
         keeper._animator.SetInteger("move", 1);
         f.StepSeconds(0.5f);
-        Assert.Equal(still, keeper.transform.position.X);
+        Assert.Equal(still, keeper._cachedTrans!.position.X);
     }
 
     [Fact]
@@ -142,9 +142,9 @@ public class KeeperLevelAndFlyTests
         fly._sign = 1f;
         fly._postSaveMoveSpeed = 0.8f;
         fly.justFinishSaving = true;
-        float x = keeper.transform.position.X;
+        float x = keeper._cachedTrans!.position.X;
         f.StepSeconds(1.5f);
         Assert.False(fly.justFinishSaving);
-        Assert.InRange(keeper.transform.position.X - x, 0.78f, 0.83f);
+        Assert.InRange(keeper._cachedTrans!.position.X - x, 0.78f, 0.83f);
     }
 }
