@@ -10,6 +10,7 @@ var results = new[]
     TweenBench.Run(),
     PhysicsBench.Run(),
     AnimationBench.Run(),
+    KeeperBench.Run(),
 };
 var (practice, speed) = PracticeBench.Headless();
 results = [.. results, practice];

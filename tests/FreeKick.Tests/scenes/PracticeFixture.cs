@@ -28,12 +28,10 @@ internal sealed class PracticeFixture : IDisposable
     public Rigidbody Ball => Shoot._ball;
     public Camera MainCamera => Director._cameraMainComponent;
 
-    /// <summary>A turn on a chosen spot, with the judge and the cameras reset as the turn driver does.</summary>
+    /// <summary>A turn on a chosen spot, prepared by the scene's turn driver (which drops any turn it had pending).</summary>
     public void NewTurn(float x, float z)
     {
-        Shoot.reset(x, z);
-        Judge.reset();
-        Director.reset();
+        EngineObject.FindObjectOfType<PracticeTurnDriver>()!.NewTurnAt(x, z);
         Step();
     }
 

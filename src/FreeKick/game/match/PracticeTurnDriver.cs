@@ -39,11 +39,16 @@ public class PracticeTurnDriver : Behaviour
     }
 
     /// <summary>Re-places the ball on a new spot, then the keeper, the judge and the cameras.</summary>
-    public void NewTurn()
+    public void NewTurn() => Prepare(() => Shoot.share?.reset());
+
+    /// <summary>The same, with the ball on a chosen spot.</summary>
+    public void NewTurnAt(float x, float z) => Prepare(() => Shoot.share?.reset(x, z));
+
+    private void Prepare(Action placeBall)
     {
         StopCoroutine(pending);
         pending = null;
-        Shoot.share?.reset();
+        placeBall();
         GoalKeeperHorizontalFly.share?.reset();
         GoalKeeper.share?.reset();
         GoalDetermine.share?.reset();

@@ -1,0 +1,73 @@
+using FreeKick.Game;
+
+namespace FreeKick.Tests.Scenes;
+
+/// <summary>Shots kicked at the keeper in the practice scene, with the player's own swipe.</summary>
+public class KeeperSceneTests
+{
+    private readonly record struct Outcome(bool touched, bool goal, float diveSide);
+
+    /// <summary>Kicks from (x, z) towards the ground point (aimX, 0, 0) with a swipe of <paramref name="lift"/> pixels.</summary>
+    private static Outcome Shot(PracticeFixture f, int level, float x, float z, float aimX, float lift)
+    {
+        GoalKeeperLevel.share!.setLevel(level);
+        f.NewTurn(x, z);
+        f.Step(10);
+        float keeperX = GoalKeeper.share!._cachedTrans!.position.X;
+
+        int touches = 0;
+        bool? goal = null;
+        Action touch = () => touches++;
+        GoalEvent verdict = (isGoal, _) => goal = isGoal;
+        GoalKeeper.EventBallHitGK += touch;
+        GoalDetermine.EventFinishShoot += verdict;
+        try
+        {
+            var target = f.MainCamera.WorldToScreenPoint(new Vector3(aimX, 0f, 0f)) with { Z = 0f };
+            f.Shoot.mouseBegin(target - new Vector3(0f, lift, 0f));
+            f.Shoot.mouseMove(target);
+            Assert.True(f.Shoot._isShoot, "the swipe did not kick");
+            f.Until(() => goal is not null, 4f, "a verdict");
+            float moved = GoalKeeper.share._cachedTrans.position.X - keeperX;
+            return new Outcome(touches > 0, goal!.Value, MathF.Sign(moved));
+        }
+        finally
+        {
+            GoalKeeper.EventBallHitGK -= touch;
+            GoalDetermine.EventFinishShoot -= verdict;
+        }
+    }
+
+    // Spots in front of the goal and aims a little to either side of the keeper, low and high.
+    private static readonly (float x, float z, float aim, float lift)[] Shots =
+    [
+        (0f, -20f, 1.6f, 250f), (0f, -20f, -1.6f, 250f), (0f, -20f, 1.2f, 330f), (0f, -20f, -1.2f, 330f),
+        (-6f, -22f, 1.5f, 280f), (6f, -22f, -1.5f, 280f), (-6f, -22f, -0.4f, 300f), (6f, -22f, 0.4f, 300f),
+        (2f, -25f, 2.2f, 260f), (-2f, -25f, -2.2f, 260f), (0f, -18f, 0.9f, 300f), (0f, -18f, -0.9f, 300f),
+    ];
+
+    [Fact]
+    public void The_keeper_dives_to_the_balls_side_touches_those_in_reach_and_saves_more_at_higher_levels()
+    {
+        using var f = new PracticeFixture();
+        f.Step(2);
+        int Saves(int level, bool checkSides)
+        {
+            int saves = 0;
+            foreach (var (x, z, aim, lift) in Shots)
+            {
+                var outcome = Shot(f, level, x, z, aim, lift);
+                if (outcome.touched && !outcome.goal) saves++;
+                if (checkSides && MathF.Abs(aim - x * 0.1f) > 1f)
+                    Assert.True(outcome.diveSide == MathF.Sign(aim) || outcome.touched, $"level {level}: shot at {aim} from ({x}, {z}) saw a dive to {outcome.diveSide}");
+            }
+            return saves;
+        }
+
+        int strong = Saves(12, checkSides: true);
+        int weak = Saves(1, checkSides: false);
+        Assert.True(strong >= Shots.Length / 2, $"the level-12 keeper saved only {strong} of {Shots.Length}");
+        Assert.True(strong > weak, $"level 12 saved {strong}, level 1 saved {weak}");
+        Assert.DoesNotContain(f.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}
