@@ -8,69 +8,105 @@ namespace FreeKick.Content;
 /// </summary>
 public static class KeeperAnimations
 {
-    public const string Idle = "idle", MoveLeft = "move left", MoveRight = "move right", Save = "save", SaveCenter = "save center";
+    public const string Idle = "idle", MoveLeft = "move left", MoveRight = "move right", Save = "save", SaveCenter = "save center", Land = "land", Catch = "catch";
     public const string Direction = "direction", Distance = "distance", HeightParameter = "height", Move = "move";
 
-    public const float IdleLength = 0.8f, StepLength = 0.4f, FarDiveLength = 1.25f, NearDiveLength = 1.05f, CatchLength = 0.9f;
+    public const float IdleLength = 0.8f, StepLength = 0.4f;
+
+    /// <summary>
+    /// Take-off to full stretch: the game times a dive so the ball arrives as "save" ends, so the
+    /// hands must be furthest out then. Landing follows in its own clips.
+    /// </summary>
+    public const float FarDiveLength = 0.74f, NearDiveLength = 0.64f, FarLandLength = 0.5f, NearLandLength = 0.44f;
+
+    /// <summary>"save center" ends with the ball in the hands; "catch" holds it and recovers.</summary>
+    public const float CatchLength = 0.5f, RecoverLength = 0.45f;
 
     /// <summary>Built once: clips and trees hold no per-figure state, so every controller shares them.</summary>
     public static AnimationClip IdleClip => clips.Value.idle;
     public static AnimationClip MoveLeftClip => clips.Value.moveLeft;
     public static AnimationClip MoveRightClip => clips.Value.moveRight;
 
-    /// <summary>Dive clip to world +x (keeper's left) or −x, near or far, low or high.</summary>
-    public static AnimationClip DiveClip(bool towardsPlusX, bool far, bool high) => clips.Value.dives[(towardsPlusX ? 4 : 0) + (far ? 2 : 0) + (high ? 1 : 0)];
+    /// <summary>Dive to world +x (keeper's left) or −x, near or far, low or high: take-off to full stretch.</summary>
+    public static AnimationClip DiveClip(bool towardsPlusX, bool far, bool high) => clips.Value.dives[DiveIndex(towardsPlusX, far, high)];
 
+    /// <summary>The rest of that dive: from full stretch to lying with the ball pulled in.</summary>
+    public static AnimationClip LandClip(bool towardsPlusX, bool far, bool high) => clips.Value.lands[DiveIndex(towardsPlusX, far, high)];
+
+    /// <summary>Centre save up to the ball in the hands; 0 low, 1 chest, 2 high.</summary>
     public static AnimationClip CatchClip(int level) => clips.Value.catches[level];
 
+    /// <summary>Holding the ball after that catch, back to a stance idle can take over.</summary>
+    public static AnimationClip RecoverClip(int level) => clips.Value.recovers[level];
+
     /// <summary>A new freeform tree over direction, distance and height of the eight dives.</summary>
-    public static BlendTree SaveTree()
+    public static BlendTree SaveTree() => DiveTree(DiveClip);
+
+    /// <summary>A new tree of the eight landings, laid out like <see cref="SaveTree"/> so the blend carries over.</summary>
+    public static BlendTree LandTree() => DiveTree(LandClip);
+
+    /// <summary>A new 1D tree over height: low scoop, chest catch, high catch.</summary>
+    public static BlendTree SaveCenterTree() => CentreTree(CatchClip);
+
+    /// <summary>A new 1D tree over height of the recoveries after each centre catch.</summary>
+    public static BlendTree CatchTree() => CentreTree(RecoverClip);
+
+    private static int DiveIndex(bool towardsPlusX, bool far, bool high) => (towardsPlusX ? 4 : 0) + (far ? 2 : 0) + (high ? 1 : 0);
+
+    private static BlendTree DiveTree(Func<bool, bool, bool, AnimationClip> clip)
     {
         var tree = BlendTree.Freeform(Direction, Distance, HeightParameter);
         for (int d = 0; d < 2; d++)
             for (int f = 0; f < 2; f++)
                 for (int h = 0; h < 2; h++)
-                    tree.AddChild(DiveClip(d == 1, f == 1, h == 1), d, f, h);
+                    tree.AddChild(clip(d == 1, f == 1, h == 1), d, f, h);
         return tree;
     }
 
-    /// <summary>A new 1D tree over height: low scoop, chest catch, high catch.</summary>
-    public static BlendTree SaveCenterTree()
+    private static BlendTree CentreTree(Func<int, AnimationClip> clip)
     {
         var tree = BlendTree.Simple1D(HeightParameter);
-        tree.AddChild(CatchClip(0), 0f);
-        tree.AddChild(CatchClip(1), 0.5f);
-        tree.AddChild(CatchClip(2), 1f);
+        tree.AddChild(clip(0), 0f);
+        tree.AddChild(clip(1), 0.5f);
+        tree.AddChild(clip(2), 1f);
         return tree;
     }
 
     private static readonly Lazy<Set> clips = new(BuildAll);
 
-    private sealed record Set(AnimationClip idle, AnimationClip moveLeft, AnimationClip moveRight, AnimationClip[] dives, AnimationClip[] catches);
+    private sealed record Set(AnimationClip idle, AnimationClip moveLeft, AnimationClip moveRight,
+        AnimationClip[] dives, AnimationClip[] lands, AnimationClip[] catches, AnimationClip[] recovers);
 
     private static Set BuildAll()
     {
         var dives = new AnimationClip[8];
+        var lands = new AnimationClip[8];
         for (int f = 0; f < 2; f++)
             for (int h = 0; h < 2; h++)
             {
-                var keys = DiveKeys(f == 1, h == 1);
-                string kind = (f == 1 ? "far " : "near ") + (h == 1 ? "high" : "low");
-                float length = f == 1 ? FarDiveLength : NearDiveLength;
-                dives[4 + f * 2 + h] = Pose.Clip("dive +x " + kind, length, false, Scale(keys, length));
-                dives[f * 2 + h] = Pose.Clip("dive -x " + kind, length, false, Mirror(Scale(keys, length)));
+                bool far = f == 1, high = h == 1;
+                var keys = DiveKeys(far, high);
+                string kind = (far ? "far " : "near ") + (high ? "high" : "low");
+                (dives[DiveIndex(true, far, high)], lands[DiveIndex(true, far, high)]) = Pose.Split("dive +x " + kind, "land +x " + kind, keys, StretchKey);
+                (dives[DiveIndex(false, far, high)], lands[DiveIndex(false, far, high)]) = Pose.Split("dive -x " + kind, "land -x " + kind, Mirror(keys), StretchKey);
             }
+        var catches = new AnimationClip[3];
+        var recovers = new AnimationClip[3];
+        string[] heights = ["low", "chest", "high"];
+        Key[][] centre = [LowCatchKeys(), ChestCatchKeys(), HighCatchKeys()];
+        for (int i = 0; i < 3; i++)
+            (catches[i], recovers[i]) = Pose.Split("catch " + heights[i], "recover " + heights[i], centre[i], CatchKey);
         var steps = StepKeys();
         return new Set(
             Pose.Clip(Idle, IdleLength, true, IdleKeys()),
             // "move left" steps towards world −x, the keeper's own right.
             Pose.Clip(MoveLeft, StepLength, true, Mirror(steps)),
             Pose.Clip(MoveRight, StepLength, true, steps),
-            dives,
-            [Pose.Clip("catch low", CatchLength, false, LowCatchKeys()),
-             Pose.Clip("catch chest", CatchLength, false, ChestCatchKeys()),
-             Pose.Clip("catch high", CatchLength, false, HighCatchKeys())]);
+            dives, lands, catches, recovers);
     }
+
+    // Index of the key each two-part motion is cut at.
+    private const int StretchKey = 3, CatchKey = 2;
 
     // Poses: bone → Euler degrees (x, y, z; applied z, then x, then y). Arms hang along −y at rest:
     // −x rotation swings a limb forward, −z swings the left arm out, +z the right one.
@@ -117,12 +153,15 @@ public static class KeeperAnimations
             .Set(Humanoid.RightUpperLeg, -22f, 0f, 10f).Set(Humanoid.RightLowerLeg, 38f, 0f, 0f).Set(Humanoid.RightFoot, 20f, 0f, 0f)
             .Offset(flightLift, shift * 0.8f);
 
-        var land = flight.Copy()
+        // Full stretch, just before touch-down: the hands are furthest out here, where "save" ends.
+        var stretch = flight.Copy()
             .Set(Humanoid.Hips, -10f, 0f, 80f)
             .Set(Humanoid.LeftUpperArm, armForward - 14f, 0f, armOut - 6f).Set(Humanoid.RightUpperArm, armForward - 14f, 0f, -armOut - 4f)
             .Set(Humanoid.LeftUpperLeg, -20f, 0f, -2f).Set(Humanoid.LeftLowerLeg, 30f, 0f, 0f)
             .Set(Humanoid.RightUpperLeg, -30f, 0f, 8f).Set(Humanoid.RightLowerLeg, 46f, 0f, 0f)
-            .Resting(shift);
+            .Above(far ? 0.12f : 0.08f, shift);
+
+        var land = stretch.Copy().Resting(shift);
 
         var settle = land.Copy()
             .Set(Humanoid.Hips, -12f, 0f, 80f).Set(Humanoid.Head, -8f, -14f, 4f)
@@ -139,8 +178,10 @@ public static class KeeperAnimations
             .Set(Humanoid.RightUpperLeg, -56f, 0f, 4f).Set(Humanoid.RightLowerLeg, 84f, 0f, 0f)
             .Resting(shift);
 
-        float airborne = far ? 0.38f : 0.34f, touch = far ? 0.62f : 0.58f;
-        return [new(0f, Ready()), new(0.14f, load), new(airborne, flight), new(touch, land), new(0.76f, settle), new(0.94f, lie), new(1f, lie)];
+        // Seconds; the land part starts at the stretch.
+        float t = far ? FarDiveLength : NearDiveLength, l = far ? FarLandLength : NearLandLength;
+        return [new(0f, Ready()), new(t * 0.24f, load), new(t * 0.62f, flight), new(t, stretch),
+                new(t + l * 0.16f, land), new(t + l * 0.46f, settle), new(t + l * 0.9f, lie), new(t + l, lie)];
     }
 
     private static Key[] LowCatchKeys()
@@ -150,7 +191,7 @@ public static class KeeperAnimations
             .Both(Humanoid.LeftUpperLeg, -62f, 0f, -6f).Both(Humanoid.LeftLowerLeg, 86f, 0f, 0f).Both(Humanoid.LeftFoot, -24f, 0f, 0f).Grounded();
         var gather = scoop.Copy().Set(Humanoid.Spine, 30f, 0f, 0f)
             .Both(Humanoid.LeftUpperArm, -70f, 0f, -10f).Both(Humanoid.LeftForearm, -100f, 0f, 0f).Grounded();
-        return [new(0f, Ready()), new(0.3f, scoop), new(0.6f, gather), new(CatchLength, gather)];
+        return [new(0f, Ready()), new(0.15f, Ready(1f)), new(CatchLength, scoop), new(CatchLength + 0.25f, gather), new(CatchLength + RecoverLength, gather)];
     }
 
     private static Key[] ChestCatchKeys()
@@ -159,7 +200,7 @@ public static class KeeperAnimations
             .Both(Humanoid.LeftUpperArm, -80f, 0f, -12f).Both(Humanoid.LeftForearm, -30f, 0f, 0f).Both(Humanoid.LeftHand, -30f, 0f, 0f).Grounded();
         var hug = Ready(0.6f).Set(Humanoid.Spine, 26f, 0f, 0f).Set(Humanoid.Head, -20f, 0f, 0f)
             .Both(Humanoid.LeftUpperArm, -44f, 0f, -14f).Both(Humanoid.LeftForearm, -112f, 0f, 0f).Both(Humanoid.LeftHand, -10f, 0f, 0f).Grounded();
-        return [new(0f, Ready()), new(0.25f, reach), new(0.45f, hug), new(CatchLength, hug)];
+        return [new(0f, Ready()), new(0.12f, Ready(0.3f)), new(CatchLength, reach), new(CatchLength + 0.2f, hug), new(CatchLength + RecoverLength, hug)];
     }
 
     private static Key[] HighCatchKeys()
@@ -171,14 +212,7 @@ public static class KeeperAnimations
             .Offset(0.34f, 0f);
         var down = Ready(0.8f).Set(Humanoid.Spine, 20f, 0f, 0f)
             .Both(Humanoid.LeftUpperArm, -60f, 0f, -14f).Both(Humanoid.LeftForearm, -110f, 0f, 0f).Grounded();
-        return [new(0f, Ready()), new(0.12f, Ready(1f)), new(0.38f, jump), new(0.62f, down), new(CatchLength, down)];
-    }
-
-    private static Key[] Scale(Key[] keys, float length)
-    {
-        var scaled = new Key[keys.Length];
-        for (int i = 0; i < keys.Length; i++) scaled[i] = keys[i] with { time = keys[i].time * length };
-        return scaled;
+        return [new(0f, Ready()), new(0.15f, Ready(1f)), new(CatchLength, jump), new(CatchLength + 0.24f, down), new(CatchLength + RecoverLength, down)];
     }
 
     private static Key[] Mirror(Key[] keys)
@@ -195,7 +229,7 @@ internal readonly record struct Key(float time, Pose pose);
 internal sealed class Pose
 {
     private readonly Dictionary<string, Vector3> angles = [];
-    private float lift, shift;
+    private float lift, shift, clearance;
     private bool grounded;
 
     public Pose Set(string bone, float x, float y, float z)
@@ -218,15 +252,18 @@ internal sealed class Pose
     public Pose Grounded() => Resting(0f);
 
     /// <summary>On the ground in any pose, shifted sideways: the lowest point of the body touches the ground.</summary>
-    public Pose Resting(float bodyShift)
+    public Pose Resting(float bodyShift) => Above(0f, bodyShift);
+
+    /// <summary>Just off the ground: the lowest point of the body this high above it.</summary>
+    public Pose Above(float height, float bodyShift)
     {
-        (grounded, shift) = (true, bodyShift);
+        (grounded, shift, clearance) = (true, bodyShift, height);
         return this;
     }
 
     public Pose Copy()
     {
-        var copy = new Pose { lift = lift, shift = shift, grounded = grounded };
+        var copy = new Pose { lift = lift, shift = shift, clearance = clearance, grounded = grounded };
         foreach (var (bone, a) in angles) copy.angles[bone] = a;
         return copy;
     }
@@ -234,7 +271,7 @@ internal sealed class Pose
     // Mirrored through the x = 0 plane: left and right swap, turns about y and z change sign.
     public Pose Mirrored()
     {
-        var m = new Pose { lift = lift, shift = -shift, grounded = grounded };
+        var m = new Pose { lift = lift, shift = -shift, clearance = clearance, grounded = grounded };
         foreach (var (bone, a) in angles) m.angles[Opposite(bone)] = new Vector3(a.X, -a.Y, -a.Z);
         return m;
     }
@@ -249,7 +286,7 @@ internal sealed class Pose
         bone.StartsWith("Right", StringComparison.Ordinal) ? "Left" + bone[5..] : bone;
 
     /// <summary>Airborne keys never sink into the ground either.</summary>
-    public float Lift => grounded ? GroundLift() : MathF.Max(lift, GroundLift());
+    public float Lift => grounded ? GroundLift() + clearance : MathF.Max(lift, GroundLift());
 
     // Forward kinematics from the model: how far the body must drop for its lowest point to touch y = 0.
     private float GroundLift()
@@ -268,18 +305,37 @@ internal sealed class Pose
 
     public static AnimationClip Clip(string name, float length, bool loop, Key[] keys)
     {
-        var clip = new AnimationClip(name, length, loop);
+        var (lift, shift) = OffsetCurves(keys);
+        return Build(name, length, loop, keys, Animated(keys), lift, shift);
+    }
+
+    /// <summary>
+    /// One motion cut in two at <paramref name="cut"/>: both parts animate the same bones and share the
+    /// key there, and the offset curves are cut out of the whole one, so nothing jumps across the cut.
+    /// </summary>
+    public static (AnimationClip first, AnimationClip second) Split(string firstName, string secondName, Key[] keys, int cut)
+    {
+        var bones = Animated(keys);
+        var (lift, shift) = OffsetCurves(keys);
+        float at = keys[cut].time;
+        var first = Build(firstName, at, false, keys[..(cut + 1)], bones, Part(lift, 0, cut + 1, 0f), Part(shift, 0, cut + 1, 0f));
+        var rest = new Key[keys.Length - cut];
+        for (int i = 0; i < rest.Length; i++) rest[i] = keys[cut + i] with { time = keys[cut + i].time - at };
+        var second = Build(secondName, keys[^1].time - at, false, rest, bones, Part(lift, cut, keys.Length, at), Part(shift, cut, keys.Length, at));
+        return (first, second);
+    }
+
+    private static List<string> Animated(Key[] keys)
+    {
         var bones = new List<string>();
         foreach (var (bone, _, _) in Humanoid.Skeleton)
             foreach (var k in keys)
                 if (k.pose.angles.ContainsKey(bone)) { bones.Add(bone); break; }
-        foreach (var bone in bones)
-        {
-            var rotations = new RotationKey[keys.Length];
-            for (int i = 0; i < keys.Length; i++)
-                rotations[i] = new RotationKey(keys[i].time, Rotation(keys[i].pose.angles.GetValueOrDefault(bone)));
-            clip.SetRotationCurve(Humanoid.PathOf(bone), rotations);
-        }
+        return bones;
+    }
+
+    private static (AnimationCurve lift, AnimationCurve shift) OffsetCurves(Key[] keys)
+    {
         var liftCurve = new AnimationCurve();
         var shiftCurve = new AnimationCurve();
         foreach (var k in keys)
@@ -289,8 +345,33 @@ internal sealed class Pose
         }
         liftCurve.SmoothTangents();
         shiftCurve.SmoothTangents();
-        clip.SetFloatCurve(BodyOffset.LiftParameter, liftCurve);
-        clip.SetFloatCurve(BodyOffset.ShiftParameter, shiftCurve);
+        return (liftCurve, shiftCurve);
+    }
+
+    private static AnimationCurve Part(AnimationCurve whole, int from, int to, float start)
+    {
+        var part = new AnimationCurve();
+        for (int i = from; i < to; i++)
+        {
+            var k = whole[i];
+            k.time -= start;
+            part.AddKey(k);
+        }
+        return part;
+    }
+
+    private static AnimationClip Build(string name, float length, bool loop, Key[] keys, List<string> bones, AnimationCurve lift, AnimationCurve shift)
+    {
+        var clip = new AnimationClip(name, length, loop);
+        foreach (var bone in bones)
+        {
+            var rotations = new RotationKey[keys.Length];
+            for (int i = 0; i < keys.Length; i++)
+                rotations[i] = new RotationKey(keys[i].time, Rotation(keys[i].pose.angles.GetValueOrDefault(bone)));
+            clip.SetRotationCurve(Humanoid.PathOf(bone), rotations);
+        }
+        clip.SetFloatCurve(BodyOffset.LiftParameter, lift);
+        clip.SetFloatCurve(BodyOffset.ShiftParameter, shift);
         return clip;
     }
 }

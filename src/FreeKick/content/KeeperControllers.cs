@@ -3,7 +3,8 @@ namespace FreeKick.Content;
 /// <summary>
 /// The goalkeeper's animator controllers by level (0–13). "move" −1 steps the keeper towards
 /// world +x ("move right"), +1 towards world −x ("move left"), 0 stands ("idle"). "save" and
-/// "save center" are started with <c>Play</c> and go back to "idle" when they end.
+/// "save center" are started with <c>Play</c>, end at the save, and go on to "land" and "catch",
+/// then "idle".
 /// </summary>
 public static class KeeperControllers
 {
@@ -14,6 +15,9 @@ public static class KeeperControllers
         [1.00f, 1.00f, 1.00f, 1.02f, 1.04f, 1.06f, 1.08f, 1.10f, 1.12f, 1.14f, 1.16f, 1.18f, 1.20f, 1.22f];
 
     public const float ReturnToIdle = 0.25f, MoveBlend = 0.12f;
+
+    /// <summary>Cross-fade from a save into its second part; none, the poses already match.</summary>
+    public const float IntoSecondPart = 0f;
 
     /// <summary>Distances under this pick "save center" on the clone.</summary>
     public const float CentreDistance = 0.1f;
@@ -29,7 +33,9 @@ public static class KeeperControllers
         var right = c.AddState(KeeperAnimations.MoveRight, KeeperAnimations.MoveRightClip);
         var save = c.AddState(KeeperAnimations.Save, Once(KeeperAnimations.SaveTree()));
         var centre = c.AddState(KeeperAnimations.SaveCenter, Once(KeeperAnimations.SaveCenterTree()));
-        save.speed = centre.speed = speed;
+        var land = c.AddState(KeeperAnimations.Land, Once(KeeperAnimations.LandTree()));
+        var hold = c.AddState(KeeperAnimations.Catch, Once(KeeperAnimations.CatchTree()));
+        save.speed = centre.speed = land.speed = hold.speed = speed;
         save.tag = centre.tag = "Save";
         c.layers[0].defaultState = idle;
 
@@ -39,14 +45,19 @@ public static class KeeperControllers
         Move(left, idle, AnimatorConditionMode.Equals, 0f);
         Move(right, left, AnimatorConditionMode.Equals, 1f);
         Move(left, right, AnimatorConditionMode.Equals, -1f);
-        foreach (var dive in (ReadOnlySpan<AnimatorState>)[save, centre])
-        {
-            var back = dive.AddTransition(idle);
-            back.hasExitTime = true;
-            back.exitTime = 1f;
-            back.duration = ReturnToIdle;
-        }
+        OnEnd(save, land, IntoSecondPart);
+        OnEnd(centre, hold, IntoSecondPart);
+        OnEnd(land, idle, ReturnToIdle);
+        OnEnd(hold, idle, ReturnToIdle);
         return c;
+
+        static void OnEnd(AnimatorState from, AnimatorState to, float duration)
+        {
+            var t = from.AddTransition(to);
+            t.hasExitTime = true;
+            t.exitTime = 1f;
+            t.duration = duration;
+        }
 
         static void Move(AnimatorState from, AnimatorState to, AnimatorConditionMode mode, float value) =>
             from.AddTransition(to).AddCondition(mode, KeeperAnimations.Move, value).duration = MoveBlend;
@@ -54,7 +65,7 @@ public static class KeeperControllers
 
     /// <summary>
     /// The invisible clone's controller: its current state is always the dive the parameters pick,
-    /// so its length is that dive's duration at this level.
+    /// so its length is the time to that dive's save at this level.
     /// </summary>
     public static AnimatorController Clone(int level)
     {

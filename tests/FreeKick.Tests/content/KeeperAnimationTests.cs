@@ -13,7 +13,8 @@ public class KeeperAnimationTests
 
     /// <summary>
     /// Plays a save for the given time and the return to idle after it. Gives the hands' widest reach each way in
-    /// world x, the highest the boots got off the ground, the hips' height at the save's end and the lowest any part got.
+    /// world x, the highest the boots got off the ground, the hips' height at the save's end (its second part
+    /// included) and the lowest any part got.
     /// </summary>
     private static (float minX, float maxX, float highestBoot, float endHips, float lowestPart) Dive(KeeperStage stage, HumanoidFigure keeper, string state, float seconds)
     {
@@ -31,7 +32,7 @@ public class KeeperAnimationTests
                 (minX, maxX) = (MathF.Min(minX, x), MathF.Max(maxX, x));
             }
             highestBoot = MathF.Max(highestBoot, KeeperStage.LowestBoot(keeper));
-            if (keeper.Animator.GetCurrentAnimatorStateInfo(0).IsName(state)) endHips = keeper.Bone(Humanoid.Hips).position.Y;
+            if (!keeper.Animator.GetCurrentAnimatorStateInfo(0).IsName(KeeperAnimations.Idle)) endHips = keeper.Bone(Humanoid.Hips).position.Y;
         }
         return (minX, maxX, highestBoot, endHips, lowestPart);
     }
@@ -48,7 +49,7 @@ public class KeeperAnimationTests
         stage.Step(10);
         Aim(keeper.Animator, direction, 1f, height);
 
-        var (minX, maxX, highestBoot, endHips, lowestPart) = Dive(stage, keeper, KeeperAnimations.Save, 1.2f);
+        var (minX, maxX, highestBoot, endHips, lowestPart) = Dive(stage, keeper, KeeperAnimations.Save, KeeperAnimations.FarDiveLength + KeeperAnimations.FarLandLength);
 
         if (direction == 1f)
         {
@@ -111,18 +112,23 @@ public class KeeperAnimationTests
     [Theory]
     [InlineData(KeeperAnimations.Save)]
     [InlineData(KeeperAnimations.SaveCenter)]
-    public void After_a_save_the_keeper_is_back_in_idle_standing(string save)
+    public void After_a_save_and_its_second_part_the_keeper_is_back_in_idle_standing(string save)
     {
         using var stage = new KeeperStage();
         var keeper = stage.Keeper(13);
         stage.Step(5);
         Aim(keeper.Animator, 1f, 1f, 1f);
         keeper.Animator.Play(save);
-        stage.Step();
-        Assert.True(keeper.Animator.GetCurrentAnimatorStateInfo(0).IsName(save));
+        var visited = new List<string>();
+        for (int i = 0; i < 121; i++)
+        {
+            stage.Step();
+            string now = keeper.Animator.GetCurrentAnimatorStateInfo(0).name;
+            if (visited.Count == 0 || visited[^1] != now) visited.Add(now);
+        }
 
-        stage.Step(120);
-
+        string second = save == KeeperAnimations.Save ? KeeperAnimations.Land : KeeperAnimations.Catch;
+        Assert.Equal([save, second, KeeperAnimations.Idle], visited);
         Assert.True(keeper.Animator.GetCurrentAnimatorStateInfo(0).IsName(KeeperAnimations.Idle));
         Assert.False(keeper.Animator.IsInTransition(0));
         Assert.InRange(KeeperStage.LowestBoot(keeper), -0.03f, 0.03f);
@@ -190,12 +196,134 @@ public class KeeperAnimationTests
             stage.Step();
             var info = clone.GetCurrentAnimatorStateInfo(0);
             durations.Add(info.length / info.speed);
-            Assert.Equal(KeeperControllers.DiveSpeedOf(level), KeeperControllers.Keeper(level).layers[0].FindState(KeeperAnimations.Save)!.speed);
+            var layer = KeeperControllers.Keeper(level).layers[0];
+            foreach (var state in new[] { KeeperAnimations.Save, KeeperAnimations.SaveCenter, KeeperAnimations.Land, KeeperAnimations.Catch })
+                Assert.Equal(KeeperControllers.DiveSpeedOf(level), layer.FindState(state)!.speed);
+            Assert.Equal(KeeperControllers.DiveSpeedOf(level), KeeperControllers.Clone(level).layers[0].FindState(KeeperAnimations.SaveCenter)!.speed);
         }
         Assert.Equal(KeeperAnimations.FarDiveLength, durations[0], 3);
         Assert.True(durations.Zip(durations.Skip(1)).All(p => p.Second <= p.First));
-        Assert.True(durations[^1] < durations[0] && durations[^1] > 1.0f);
+        Assert.True(durations[^1] < durations[0] && durations[^1] > 0.5f);
         Assert.Throws<ArgumentOutOfRangeException>(() => KeeperControllers.Keeper(KeeperControllers.Levels));
+    }
+
+    private const float Fine = 0.001f;
+
+    /// <summary>
+    /// Plays a save into its second part, in fine steps around the cut. Gives every bone's local rotation and the
+    /// body offset at the last step of the save and the first of the second part, the sideways reach (palms, towards
+    /// <paramref name="direction"/>) at the save's end and the most over the whole motion, and the save's duration.
+    /// </summary>
+    private static (Quaternion[] before, Quaternion[] after, Vector3 offsetBefore, Vector3 offsetAfter, float reachAtEnd, float maxReach, float seconds)
+        AcrossTheCut(KeeperStage stage, HumanoidFigure keeper, string save, float direction)
+    {
+        var bones = keeper.Bones.Values.ToArray();
+        Quaternion[] Pose() => [.. bones.Select(b => b.localRotation)];
+        float Reach()
+        {
+            float l = keeper.Bone(Humanoid.LeftHand).TransformPoint(KeeperFigure.PalmOffset).X;
+            float r = keeper.Bone(Humanoid.RightHand).TransformPoint(KeeperFigure.PalmOffset).X;
+            return direction >= 0.5f ? MathF.Max(l, r) : -MathF.Min(l, r);
+        }
+        var a = keeper.Animator;
+        a.Play(save, 0, 0f);
+        Quaternion[] before = [], after = [];
+        Vector3 offsetBefore = default, offsetAfter = default;
+        float reachAtEnd = 0f, maxReach = float.MinValue, seconds = 0f, dt = KeeperStage.Frame;
+        for (float t = 0f; t < 5f; t += dt)
+        {
+            stage.Engine.Step(dt);
+            float stepped = dt;
+            var info = a.GetCurrentAnimatorStateInfo(0);
+            if (info.IsName(KeeperAnimations.Idle) || a.IsInTransition(0) && !info.IsName(save)) break;
+            dt = info.IsName(save) && info.normalizedTime > 0.95f ? Fine : KeeperStage.Frame;
+            maxReach = MathF.Max(maxReach, Reach());
+            if (info.IsName(save))
+            {
+                seconds += stepped;
+                (before, offsetBefore, reachAtEnd) = (Pose(), a.transform.localPosition, Reach());
+            }
+            else if (after.Length == 0) (after, offsetAfter) = (Pose(), a.transform.localPosition);
+        }
+        return (before, after, offsetBefore, offsetAfter, reachAtEnd, maxReach, seconds);
+    }
+
+    public static TheoryData<float, float, float> Aims => new()
+    {
+        { 1f, 1f, 1f }, { 1f, 1f, 0f }, { 1f, 0.2f, 1f }, { 0f, 0.2f, 0f }, { 0f, 1f, 1f }, { 0f, 0f, 0f }, { 0.9f, 0.6f, 0.4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Aims))]
+    public void A_dive_ends_at_full_stretch_and_lands_without_a_pop(float direction, float distance, float height)
+    {
+        using var stage = new KeeperStage();
+        var keeper = stage.Keeper();
+        stage.Step(10);
+        Aim(keeper.Animator, direction, distance, height);
+        keeper.Animator.Play(KeeperAnimations.Save, 0, 0f);
+        stage.Step();
+        var info = keeper.Animator.GetCurrentAnimatorStateInfo(0);
+        Assert.InRange(info.length / info.speed, 0.5f, 0.85f);
+
+        var cut = AcrossTheCut(stage, keeper, KeeperAnimations.Save, direction);
+
+        // The game starts the dive one state length before the ball arrives.
+        Assert.Equal(info.length / info.speed, cut.seconds, 0.02f);
+        Assert.True(cut.maxReach - cut.reachAtEnd < 0.05f, $"reach {cut.reachAtEnd:0.000} m at the save's end, {cut.maxReach:0.000} m at most");
+        AssertNoPop(cut.before, cut.after, cut.offsetBefore, cut.offsetAfter);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(0.8f)]
+    [InlineData(1f)]
+    public void A_centre_save_goes_into_the_catch_without_a_pop(float height)
+    {
+        using var stage = new KeeperStage();
+        var keeper = stage.Keeper();
+        stage.Step(10);
+        Aim(keeper.Animator, 0.5f, 0f, height);
+
+        var cut = AcrossTheCut(stage, keeper, KeeperAnimations.SaveCenter, 0.5f);
+
+        Assert.InRange(cut.seconds, 0.45f, 0.6f);
+        AssertNoPop(cut.before, cut.after, cut.offsetBefore, cut.offsetAfter);
+    }
+
+    private static void AssertNoPop(Quaternion[] before, Quaternion[] after, Vector3 offsetBefore, Vector3 offsetAfter)
+    {
+        Assert.NotEmpty(after);
+        for (int i = 0; i < before.Length; i++)
+        {
+            float degrees = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(before[i], after[i])))) * 180f / MathF.PI;
+            Assert.True(degrees < 1f, $"bone {i} turns {degrees:0.00}° across the cut");
+        }
+        Assert.True(Vector3.Distance(offsetBefore, offsetAfter) < 0.005f, $"body moves {offsetBefore} → {offsetAfter}");
+    }
+
+    [Theory]
+    [InlineData(0, 1f, 1f, 1f)]
+    [InlineData(0, 0f, 0.3f, 0.2f)]
+    [InlineData(13, 0.7f, 0.55f, 0.6f)]
+    [InlineData(13, 1f, 0.05f, 0.9f)]
+    public void The_clones_state_lasts_until_the_keepers_save(int level, float direction, float distance, float height)
+    {
+        using var stage = new KeeperStage();
+        var clone = stage.Clone(level).Figure.Animator;
+        var keeper = stage.Keeper(level);
+        stage.Step(10);
+        Aim(clone, direction, distance, height);
+        Aim(keeper.Animator, direction, distance, height);
+        stage.Step();
+        var info = clone.GetCurrentAnimatorStateInfo(0);
+        string save = distance < KeeperControllers.CentreDistance ? KeeperAnimations.SaveCenter : KeeperAnimations.Save;
+        Assert.Equal(save, info.name);
+
+        var cut = AcrossTheCut(stage, keeper, save, direction);
+
+        Assert.Equal(info.length / info.speed, cut.seconds, 0.02f);
     }
 
     [Fact]
