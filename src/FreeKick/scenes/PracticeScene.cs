@@ -74,8 +74,8 @@ public static class PracticeScene
         gk._cachedTrans = root;
         gk._matGK = keeper.Shirt;
         gk._weight = 1f;
-        // The hands reach through the middle of the dive, and only for a ball that is close.
-        gk.freeHitWeight = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.25f, 1f), new Keyframe(0.7f, 1f), new Keyframe(1f, 0f));
+        // The dive ends at the save: the hands reach more as it goes, and only for a ball that is close.
+        gk.freeHitWeight = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 0.6f), new Keyframe(0.85f, 1f), new Keyframe(1.2f, 1f));
         gk.distanceWeight = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(2f, 1f), new Keyframe(8f, 0f));
         gk.armLeft = new ArmSystem { bone1 = keeper.Bone(Humanoid.LeftUpperArm), bone2 = keeper.Bone(Humanoid.LeftForearm), bone3 = keeper.Bone(Humanoid.LeftHand) };
         gk.armRight = new ArmSystem { bone1 = keeper.Bone(Humanoid.RightUpperArm), bone2 = keeper.Bone(Humanoid.RightForearm), bone3 = keeper.Bone(Humanoid.RightHand) };
@@ -88,8 +88,8 @@ public static class PracticeScene
 
         var fly = model.AddComponent<GoalKeeperHorizontalFly>();
         fly._cachedTrans = root;
-        // The body travels while the keeper is in the air.
-        fly._curve = new AnimationCurve(new Keyframe(0.1f, 0f), new Keyframe(0.55f, 1f));
+        // The body travels from take-off to the save.
+        fly._curve = new AnimationCurve(new Keyframe(0.1f, 0f), new Keyframe(0.95f, 1f));
         fly._postSaveMoveDuration = 1f;
         fly._deltaDistance = 1f;
 

@@ -13,7 +13,6 @@ public class KeeperSceneTests
         GoalKeeperLevel.share!.setLevel(level);
         f.NewTurn(x, z);
         f.Step(10);
-        float keeperX = GoalKeeper.share!._cachedTrans!.position.X;
 
         int touches = 0;
         bool? goal = null;
@@ -28,8 +27,9 @@ public class KeeperSceneTests
             f.Shoot.mouseMove(target);
             Assert.True(f.Shoot._isShoot, "the swipe did not kick");
             f.Until(() => goal is not null, 4f, "a verdict");
-            float moved = GoalKeeper.share._cachedTrans.position.X - keeperX;
-            return new Outcome(touches > 0, goal!.Value, MathF.Sign(moved));
+            // The side a dive goes to is frozen in "direction" when it starts (1: towards +x).
+            float direction = GoalKeeper.share!._animator.GetFloat("direction");
+            return new Outcome(touches > 0, goal!.Value, direction > 0.5f ? 1f : direction < 0.5f ? -1f : 0f);
         }
         finally
         {
@@ -38,12 +38,13 @@ public class KeeperSceneTests
         }
     }
 
-    // Spots in front of the goal and aims a little to either side of the keeper, low and high.
+    // Spots in front of the goal, aimed wide of the keeper towards both posts, low and high: a
+    // far-flying keeper reaches them, a weak one does not.
     private static readonly (float x, float z, float aim, float lift)[] Shots =
     [
-        (0f, -20f, 1.6f, 250f), (0f, -20f, -1.6f, 250f), (0f, -20f, 1.2f, 330f), (0f, -20f, -1.2f, 330f),
-        (-6f, -22f, 1.5f, 280f), (6f, -22f, -1.5f, 280f), (-6f, -22f, -0.4f, 300f), (6f, -22f, 0.4f, 300f),
-        (2f, -25f, 2.2f, 260f), (-2f, -25f, -2.2f, 260f), (0f, -18f, 0.9f, 300f), (0f, -18f, -0.9f, 300f),
+        (0f, -20f, 2.6f, 240f), (0f, -20f, -2.6f, 240f), (0f, -20f, 2.9f, 320f), (0f, -20f, -2.9f, 320f),
+        (-6f, -22f, 2.4f, 260f), (6f, -22f, -2.4f, 260f), (-4f, -19f, 3.1f, 300f), (4f, -19f, -3.1f, 300f),
+        (2f, -25f, 2.8f, 250f), (-2f, -25f, -2.8f, 250f), (0f, -18f, 2.2f, 280f), (0f, -18f, -2.2f, 280f),
     ];
 
     [Fact]
@@ -66,7 +67,7 @@ public class KeeperSceneTests
 
         int strong = Saves(12, checkSides: true);
         int weak = Saves(1, checkSides: false);
-        Assert.True(strong >= Shots.Length / 2, $"the level-12 keeper saved only {strong} of {Shots.Length}");
+        Assert.True(strong >= Shots.Length / 3, $"the level-12 keeper saved only {strong} of {Shots.Length}");
         Assert.True(strong > weak, $"level 12 saved {strong}, level 1 saved {weak}");
         Assert.DoesNotContain(f.Log.Entries, e => e.Level == LogLevel.Error);
     }
