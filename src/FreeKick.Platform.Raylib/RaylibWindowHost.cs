@@ -73,6 +73,7 @@ public static unsafe class RaylibWindowHost
                     var mouse = RL.GetMousePosition();
                     engine.Input.SetPointer(RL.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, engine.Screen.Height - mouse.Y));
                 }
+                KeyboardMap.Poll(engine.Input);
                 settings.BeforeFrame?.Invoke(frames + 1);
 
                 RL.BeginDrawing();

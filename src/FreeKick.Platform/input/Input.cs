@@ -15,4 +15,8 @@ public static class Input
     public static Vector3 mousePosition => new(State.Position, 0f);
 
     public static int touchCount => State.TouchCount;
+
+    public static bool GetKeyDown(KeyCode key) => State.KeyPressedThisFrame(key);
+    public static bool GetKey(KeyCode key) => State.KeyHeld(key);
+    public static bool GetKeyUp(KeyCode key) => State.KeyReleasedThisFrame(key);
 }

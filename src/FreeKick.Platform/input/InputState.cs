@@ -19,6 +19,27 @@ public sealed class InputState
     public Vector2 Position { get; private set; }
     public int TouchCount => Held ? 1 : 0;
 
+    private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+    private readonly bool[] keyWanted = new bool[KeyCount];
+    private readonly bool[] keyPressedSince = new bool[KeyCount];
+    private readonly bool[] keyHeld = new bool[KeyCount];
+    private readonly bool[] keyDown = new bool[KeyCount];
+    private readonly bool[] keyUp = new bool[KeyCount];
+
+    /// <summary>For a backend that polls the keyboard: whether the key is down now.</summary>
+    public void SetKey(KeyCode key, bool isDown)
+    {
+        if (isDown && !keyWanted[(int)key]) keyPressedSince[(int)key] = true;
+        keyWanted[(int)key] = isDown;
+    }
+
+    /// <summary>A press and release between two frames, as a script or a test would give it.</summary>
+    public void TapKey(KeyCode key) => keyPressedSince[(int)key] = true;
+
+    public bool KeyPressedThisFrame(KeyCode key) => keyDown[(int)key];
+    public bool KeyHeld(KeyCode key) => keyHeld[(int)key];
+    public bool KeyReleasedThisFrame(KeyCode key) => keyUp[(int)key];
+
     public void Queue(PointerEvent e) => queued.Add(e);
     public void Queue(PointerAction action, float x, float y) => queued.Add(new PointerEvent(action, new Vector2(x, y)));
 
@@ -51,6 +72,14 @@ public sealed class InputState
             }
         }
         queued.Clear();
+        for (int k = 0; k < KeyCount; k++)
+        {
+            bool was = keyHeld[k];
+            keyDown[k] = keyPressedSince[k];
+            keyHeld[k] = keyWanted[k] || keyPressedSince[k];
+            keyUp[k] = was && !keyWanted[k];
+            keyPressedSince[k] = false;
+        }
         // A tap inside one frame still reads as held for that frame, so it can be seen.
         Held = held || PressedThisFrame;
         Position = position;

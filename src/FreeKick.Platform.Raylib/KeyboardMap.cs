@@ -1,0 +1,32 @@
+using Raylib_cs;
+
+namespace FreeKick.Platform.Raylib;
+
+/// <summary>Our keys and raylib's, polled once a frame.</summary>
+internal static class KeyboardMap
+{
+    private static readonly (KeyCode ours, KeyboardKey theirs)[] keys = Build();
+
+    public static void Poll(InputState input)
+    {
+        foreach (var (ours, theirs) in keys) input.SetKey(ours, Raylib_cs.Raylib.IsKeyDown(theirs));
+    }
+
+    private static (KeyCode, KeyboardKey)[] Build()
+    {
+        var map = new List<(KeyCode, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) map.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) map.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        map.Add((KeyCode.Space, KeyboardKey.Space));
+        map.Add((KeyCode.Escape, KeyboardKey.Escape));
+        map.Add((KeyCode.Return, KeyboardKey.Enter));
+        map.Add((KeyCode.Backspace, KeyboardKey.Backspace));
+        map.Add((KeyCode.Tab, KeyboardKey.Tab));
+        map.Add((KeyCode.LeftArrow, KeyboardKey.Left));
+        map.Add((KeyCode.RightArrow, KeyboardKey.Right));
+        map.Add((KeyCode.UpArrow, KeyboardKey.Up));
+        map.Add((KeyCode.DownArrow, KeyboardKey.Down));
+        return [.. map];
+    }
+}
