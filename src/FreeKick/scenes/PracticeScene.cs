@@ -24,9 +24,9 @@ public static class PracticeScene
         // The ground, the markings, the boards and stands, the sun.
         Stadium.Build();
 
-        var goal = BuildGoal();
+        var goal = BuildGoal(out var netMaterial);
         // Before the ball: the keeper's first frame must come before the shot's, which places it.
-        BuildKeeper(initialLevel: 5);
+        var keeper = BuildKeeper(initialLevel: 5);
         var ball = BuildBall(out var shadow, out var marker, out var trail);
         var cameras = BuildCameras(out var main, out var back);
 
@@ -53,12 +53,26 @@ public static class PracticeScene
         director.testXZ = 0.8f;
         director.testY = 5f;
 
+        // Slowed near the goal on every fourth kick.
+        var slow = new GameObject("SlowMotion").AddComponent<SlowMotion>();
+        slow._slowMotionAfterCount = 4;
+        slow._slowMotionRange = 3f;
+        slow._slowMotionTimeScale = 0.1f;
+        slow._slowMotionTime = 6f;
+
+        // From behind the goal the keeper and the net are seen through.
+        var view = cameras.AddComponent<SwitchCamera>();
+        view._cameraFront = main.gameObject;
+        view._cameraBack = back.gameObject;
+        view._matGK3 = keeper.Shirt;
+        view._matNetGoal = netMaterial;
+
         var driver = goal.AddComponent<PracticeTurnDriver>();
         driver.resetAfter = 1.5f;
         driver.initialGKLevel = 5;
     }
 
-    private static void BuildKeeper(int initialLevel)
+    private static HumanoidFigure BuildKeeper(int initialLevel)
     {
         var keeper = KeeperFigure.Build("GoalKeeper", null, initialLevel, country: nameof(Country.Germany), number: 12);
         var root = keeper.Root.transform;
@@ -104,9 +118,10 @@ public static class PracticeScene
         measure._pointLeft = clone.LeftHandPoint;
         measure._pointRight = clone.RightHandPoint;
         measure._body = clone.Figure.Root.transform;
+        return keeper;
     }
 
-    private static GameObject BuildGoal()
+    private static GameObject BuildGoal(out Material netMaterial)
     {
         var goal = new GameObject("Goal");
         var white = SceneKit.Diffuse(new Color(0.96f, 0.96f, 0.96f));
@@ -122,7 +137,10 @@ public static class PracticeScene
         bar.tag = "Obstacle";
 
         // The net stops the ball: it takes two thirds of its speed and ends the turn.
-        var net = SceneKit.Transparent(new Color(1f, 1f, 1f, 0.28f));
+        var net = SceneKit.Transparent(Color.white);
+        net.mainTexture = NetTexture();
+        net.mainTextureScale = new Vector2(10f, 4f);
+        netMaterial = net;
         NetPanel("NetBack", new Vector3(0f, barY / 2f, NetDepth), new Vector3(postX * 2f, barY, 0.04f));
         NetPanel("NetLeft", new Vector3(-postX, barY / 2f, NetDepth / 2f), new Vector3(0.04f, barY, NetDepth));
         NetPanel("NetRight", new Vector3(postX, barY / 2f, NetDepth / 2f), new Vector3(0.04f, barY, NetDepth));
@@ -180,6 +198,19 @@ public static class PracticeScene
             renderer.enabled = false;
             return renderer;
         }
+    }
+
+    /// <summary>White cords on nothing: a net the camera sees through between its meshes.</summary>
+    private static Texture2D NetTexture()
+    {
+        const int size = 32, cell = 8;
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                pixels[y * size + x] = x % cell == 0 || y % cell == 0 ? new Color(1f, 1f, 1f, 0.85f) : Color.clear;
+        var texture = new Texture2D(size, size) { name = "Net", wrapMode = TextureWrapMode.Repeat };
+        texture.SetPixels(pixels);
+        return texture;
     }
 
     private static GameObject BuildBall(out Transform shadow, out Transform marker, out TrailRenderer trail)

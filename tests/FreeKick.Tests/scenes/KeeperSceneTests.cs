@@ -26,7 +26,7 @@ public class KeeperSceneTests
             f.Shoot.mouseBegin(target - new Vector3(0f, lift, 0f));
             f.Shoot.mouseMove(target);
             Assert.True(f.Shoot._isShoot, "the swipe did not kick");
-            f.Until(() => goal is not null, 4f, "a verdict");
+            f.Until(() => goal is not null, 4f, FormattableString.Invariant($"a verdict (level {level}, from {x},{z} at {aimX}, scale {Time.timeScale}, ball {f.Ball.position}, judging {f.Judge._goalCheck})"));
             // The side a dive goes to is frozen in "direction" when it starts (1: towards +x).
             float direction = GoalKeeper.share!._animator.GetFloat("direction");
             return new Outcome(touches > 0, goal!.Value, direction > 0.5f ? 1f : direction < 0.5f ? -1f : 0f);
@@ -51,6 +51,8 @@ public class KeeperSceneTests
     public void The_keeper_dives_to_the_balls_side_touches_those_in_reach_and_saves_more_at_higher_levels()
     {
         using var f = new PracticeFixture();
+        // Every fourth kick would play in slow motion: only the keeper is under test here.
+        FreeKick.Presentation.SlowMotion.share!._mode = "Never";
         f.Step(2);
         int Saves(int level, bool checkSides)
         {

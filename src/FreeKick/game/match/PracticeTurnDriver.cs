@@ -49,6 +49,7 @@ public class PracticeTurnDriver : Behaviour
         StopCoroutine(pending);
         pending = null;
         placeBall();
+        SlowMotion.share?.reset();
         GoalKeeperHorizontalFly.share?.reset();
         GoalKeeper.share?.reset();
         GoalDetermine.share?.reset();
