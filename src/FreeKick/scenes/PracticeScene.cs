@@ -25,6 +25,9 @@ public static class PracticeScene
         Stadium.Build();
 
         var goal = BuildGoal(out var netMaterial);
+        var judge = goal.GetComponent<GoalDetermine>()!;
+        // Six players wait in the pool; a wall kick lines up two to six of them.
+        WallKit.Build(judge._poleLeft!, judge._poleRight!, Country.Spain);
         // Before the ball: the keeper's first frame must come before the shot's, which places it.
         var keeper = BuildKeeper(initialLevel: 5);
         var ball = BuildBall(out var shadow, out var marker, out var trail);
@@ -66,6 +69,7 @@ public static class PracticeScene
         view._cameraBack = back.gameObject;
         view._matGK3 = keeper.Shirt;
         view._matNetGoal = netMaterial;
+        view._setWallAlpha = isFront => Wall.share?.setWallAlpha(isFront);
 
         var driver = goal.AddComponent<PracticeTurnDriver>();
         driver.resetAfter = 1.5f;

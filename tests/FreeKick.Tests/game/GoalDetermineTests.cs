@@ -23,6 +23,8 @@ public class GoalDetermineTests
     private static void HoldBallAt(PracticeFixture f, Vector3 at)
     {
         f.Ball.isKinematic = true;
+        // An unturned pivot at the origin keeps the ball's position exact at the box's edges.
+        f.Shoot._ballParent.rotation = Quaternion.Identity;
         f.Ball.transform.position = at;
         f.Judge.eventShoot();
     }
