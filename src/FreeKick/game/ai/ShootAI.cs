@@ -38,6 +38,9 @@ public class ShootAI : Shoot
     public AnimationCurve _animationCurve = new(new Keyframe(0f, 0.3f), new Keyframe(1f, 1f));
     public List<DataShootAI> dataShootAI = DataShootAI.Defaults();
 
+    /// <summary>The target, the middle point and the ball of the last path built, for inspection.</summary>
+    internal Vector3[] controlPoints = [];
+
     protected override void Awake()
     {
         base.Awake();
@@ -141,6 +144,7 @@ public class ShootAI : Shoot
             new((bx + xEnd) / 2f + xCurve, yMid, zMid),
             new(bx, by, bz),
         ];
+        controlPoints = points;
         var ease = Easing.Function(easeType);
         var entry = findPointInPathAtZ(ease, points, Slices, EntryZ);
 
