@@ -19,7 +19,10 @@ public static class PracticeScene
     /// <summary>The line the keeper stands on, and the plane the ball's course is measured against.</summary>
     public const float KeeperLineZ = -0.5f;
 
-    public static void Build()
+    public static void Build() => Build(computerShoots: false);
+
+    /// <summary>The scene; when the computer shoots, it takes every kick and keeps goal itself.</summary>
+    public static void Build(bool computerShoots)
     {
         // The ground, the markings, the boards and stands, the sun.
         Stadium.Build();
@@ -33,7 +36,13 @@ public static class PracticeScene
         var ball = BuildBall(out var shadow, out var marker, out var trail);
         var cameras = BuildCameras(out var main, out var back);
 
-        var shoot = ball.AddComponent<Shoot>();
+        // The computer's shooter also takes the player's swipe, so one ball serves both.
+        ball.AddComponent<MyMultiSelection>();
+        var shoot = ball.AddComponent<ShootAI>();
+        shoot._animationCurve = new AnimationCurve(new Keyframe(0f, 0.3f), new Keyframe(1f, 1f));
+        shoot._curveLevel = 0.5f;
+        shoot._difficulty = 0.5f;
+        shoot.easeType = EaseType.EaseInOutCubic;
         shoot._ball = ball.GetComponent<Rigidbody>()!;
         shoot._ballShadow = shadow;
         shoot._ballTarget = marker;
@@ -71,9 +80,22 @@ public static class PracticeScene
         view._matNetGoal = netMaterial;
         view._setWallAlpha = isFront => Wall.share?.setWallAlpha(isFront);
 
-        var driver = goal.AddComponent<PracticeTurnDriver>();
-        driver.resetAfter = 1.5f;
-        driver.initialGKLevel = 5;
+        // The turn cycle; the automatic reset sits apart, since it cancels its owner's tasks at every turn.
+        var turns = new GameObject("TurnCycle");
+        var demo = turns.AddComponent<DemoShoot>();
+        demo._isWallKick = false;
+        demo.initialGKLevel = 5;
+        new GameObject("AutoReset").AddComponent<AutoResetAfterShootFinish>().resetAfter = 1.5f;
+        if (computerShoots)
+        {
+            var computer = new GameObject("ComputerShooter").AddComponent<DemoShootAI>();
+            computer.forceShootByAI = true;
+            computer.shootAfter = 1.5f;
+        }
+        else
+        {
+            turns.AddComponent<PracticeKeys>();
+        }
     }
 
     private static HumanoidFigure BuildKeeper(int initialLevel)

@@ -28,10 +28,12 @@ internal sealed class PracticeFixture : IDisposable
     public Rigidbody Ball => Shoot._ball;
     public Camera MainCamera => Director._cameraMainComponent;
 
-    /// <summary>A turn on a chosen spot, prepared by the scene's turn driver (which drops any turn it had pending).</summary>
+    /// <summary>A turn on a chosen spot, prepared by the scene's turn cycle (a pending automatic turn is dropped).</summary>
     public void NewTurn(float x, float z)
     {
-        EngineObject.FindObjectOfType<PracticeTurnDriver>()!.NewTurnAt(x, z);
+        Shoot.BallPositionX = x;
+        Shoot.BallPositionZ = z;
+        DemoShoot.share!.Reset(shouldRandomNewPos: false);
         Step();
     }
 

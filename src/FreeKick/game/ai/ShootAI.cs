@@ -11,10 +11,12 @@ public class ShootAI : Shoot
     public static Action<float>? EventChangeCurveRange = delegate { };
 
     /// <summary>
-    /// Whether the defensive wall is lined up; null (or a null answer) while the scene has no wall.
-    /// The scene that holds a wall wires it, e.g. <c>() =&gt; wallmove_.share?.IsWall</c>.
+    /// Overrides where the shooter learns whether the wall is up (tests); otherwise it asks the
+    /// scene's wall, and a scene without one counts as "no answer".
     /// </summary>
     public static Func<bool?>? wallIsUp;
+
+    private static bool? WallIsUp => wallIsUp is not null ? wallIsUp() : EngineObject.Exists(Wall.share) ? Wall.share!.IsWall : null;
 
     /// <summary>How many slices the path is sampled with.</summary>
     public const int Slices = 10;
@@ -130,7 +132,7 @@ public class ShootAI : Shoot
 
         float zMid = bz < -22f ? bz + 11f : bz / 2f;
 
-        if (wallIsUp?.Invoke() == false)
+        if (WallIsUp == false)
         {
             // No wall to clear: the ball may fly low, and bends halfway whatever the distance.
             yEnd = Random.Range(0.145f, 2.8f);

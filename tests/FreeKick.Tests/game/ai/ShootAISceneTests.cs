@@ -3,13 +3,9 @@ using FreeKick.Scenes;
 
 namespace FreeKick.Tests.Game.AI;
 
-/// <summary>
-/// The practice scene with the computer on the ball: the scene's <see cref="Shoot"/> is swapped for a
-/// <see cref="ShootAI"/> (with its <see cref="MyMultiSelection"/>) before anything wakes.
-/// </summary>
+/// <summary>The practice scene, whose ball carries the computer's shooter.</summary>
 internal sealed class AIPracticeFixture : IDisposable
 {
-    public const string SceneName = "PracticeAI";
     public const float Frame = 1f / 60f;
 
     public Engine Engine { get; }
@@ -18,37 +14,9 @@ internal sealed class AIPracticeFixture : IDisposable
     {
         Engine = new Engine(seed);
         Engine.Screen.SetSize(540, 960);
-        Engine.SceneManager.Register(SceneName, -1, Build);
-        Engine.LoadFirstScene(SceneName);
+        GameScenes.Register(Engine.SceneManager);
+        Engine.LoadFirstScene(PracticeScene.Name);
         Step();
-    }
-
-    private static void Build()
-    {
-        PracticeScene.Build();
-        var shoot = EngineObject.FindObjectOfType<Shoot>()!;
-        var ball = shoot.gameObject;
-        // The player's shot never starts: it wakes disabled and is gone at the end of the first frame.
-        shoot.enabled = false;
-        EngineObject.Destroy(shoot);
-
-        ball.AddComponent<MyMultiSelection>();
-        var ai = ball.AddComponent<ShootAI>();
-        ai._ball = shoot._ball;
-        ai._ballShadow = shoot._ballShadow;
-        ai._ballTarget = shoot._ballTarget;
-        ai._effect = shoot._effect;
-        ai._ballControlLimit = shoot._ballControlLimit;
-        ai.factorLeftRightMultiply = shoot.factorLeftRightMultiply;
-        ai._speedMin = shoot._speedMin;
-        ai._speedMax = shoot._speedMax;
-        ai._distanceMinZ = shoot._distanceMinZ;
-        ai._enableTouch = true;
-        ai._isInTutorial = false;
-        ai._animationCurve = new AnimationCurve(new Keyframe(0f, 0.3f), new Keyframe(1f, 1f));
-        ai._curveLevel = 0.5f;
-        ai._difficulty = 0.5f;
-        ai.easeType = EaseType.EaseInOutCubic;
     }
 
     public ShootAI AI => ShootAI.shareAI!;
@@ -56,7 +24,9 @@ internal sealed class AIPracticeFixture : IDisposable
 
     public void NewTurn(float x, float z)
     {
-        EngineObject.FindObjectOfType<PracticeTurnDriver>()!.NewTurnAt(x, z);
+        AI.BallPositionX = x;
+        AI.BallPositionZ = z;
+        DemoShoot.share!.Reset(shouldRandomNewPos: false);
         Step();
     }
 

@@ -134,7 +134,7 @@ public class RunAfterTests
     public void No_task_scheduled_in_a_scene_runs_after_the_scene_is_replaced()
     {
         using var f = new PracticeFixture();
-        var owner = EngineObject.FindObjectOfType<PracticeTurnDriver>()!;
+        var owner = DemoShoot.share!.gameObject;
         int ran = 0;
         RunAfter.runAfter(owner, () => ran++, 0.5f);
         RunAfter.runAfter(owner, () => ran++, 2f);

@@ -1,0 +1,28 @@
+namespace FreeKick.Game;
+
+/// <summary>The next turn a moment after every verdict, unless a turn is prepared first.</summary>
+public class AutoResetAfterShootFinish : Behaviour
+{
+    public float resetAfter = 1.5f;
+
+    public bool RandomNewPos { get; set; }
+
+    protected override void Start()
+    {
+        RandomNewPos = true;
+        GoalDetermine.EventFinishShoot += OnShootFinished;
+        Shoot.EventDidPrepareNewTurn += OnNewTurn;
+    }
+
+    protected override void OnDestroy()
+    {
+        GoalDetermine.EventFinishShoot -= OnShootFinished;
+        Shoot.EventDidPrepareNewTurn -= OnNewTurn;
+    }
+
+    public void OnShootFinished(bool isGoal, Area area) =>
+        RunAfter.runAfter(gameObject, () => DemoShoot.share?.Reset(RandomNewPos), resetAfter);
+
+    /// <summary>Any turn prepared by other means cancels the pending automatic one.</summary>
+    public void OnNewTurn() => RunAfter.removeTasks(gameObject);
+}

@@ -1,0 +1,9 @@
+namespace FreeKick.Scenes;
+
+/// <summary>The computer takes every kick and keeps goal by itself.</summary>
+public static class DemoScene
+{
+    public const string Name = "Demo";
+
+    public static void Build() => PracticeScene.Build(computerShoots: true);
+}
