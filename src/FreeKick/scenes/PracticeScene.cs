@@ -83,7 +83,8 @@ public static class PracticeScene
         // The turn cycle; the automatic reset sits apart, since it cancels its owner's tasks at every turn.
         var turns = new GameObject("TurnCycle");
         var demo = turns.AddComponent<DemoShoot>();
-        demo._isWallKick = false;
+        // The demonstration shows wall kicks; practice starts without a wall (W switches it).
+        demo._isWallKick = computerShoots;
         demo.initialGKLevel = 5;
         new GameObject("AutoReset").AddComponent<AutoResetAfterShootFinish>().resetAfter = 1.5f;
         if (computerShoots)

@@ -1,0 +1,33 @@
+using System.Text.Json;
+using FreeKick.App;
+
+namespace FreeKick.Tests.Scenes;
+
+public class DemoSceneTests
+{
+    [Fact]
+    public void A_hundred_computer_shots_are_each_judged_once_with_goals_misses_wall_and_keeper_touches()
+    {
+        var options = new GameOptions { Headless = true, Frames = 34_000, EventsPath = "-", Scene = "Demo", Seed = 1 };
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        Assert.Equal(0, GameHost.Run(options, stdout, stderr));
+        var events = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => JsonDocument.Parse(line).RootElement).ToList();
+        string Name(JsonElement e) => e.GetProperty("event").GetString()!;
+
+        // Kick, verdict, kick, verdict…: never two kicks without a verdict between, nor two verdicts.
+        var sequence = events.Where(e => Name(e) is "EventShoot" or "EventFinishShoot").Select(Name).ToList();
+        for (int i = 0; i < sequence.Count; i++)
+            Assert.Equal(i % 2 == 0 ? "EventShoot" : "EventFinishShoot", sequence[i]);
+        int shots = sequence.Count(n => n == "EventShoot");
+        Assert.True(shots >= 100, $"only {shots} shots");
+
+        var verdicts = events.Where(e => Name(e) == "EventFinishShoot").Select(e => e.GetProperty("isGoal").GetBoolean()).ToList();
+        Assert.Contains(true, verdicts);
+        Assert.Contains(false, verdicts);
+        Assert.Contains(events, e => Name(e) == "EventOnCollisionEnter" && e.GetProperty("tag").GetString() == "Wall");
+        Assert.Contains(events, e => Name(e) == "EventBallHitGK");
+        Assert.DoesNotContain(events, e => Name(e) == "Log" && e.GetProperty("level").GetString() == "error");
+        Assert.DoesNotContain("error", stderr.ToString());
+    }
+}
