@@ -9,7 +9,12 @@ internal static class KeyboardMap
 
     public static void Poll(InputState input)
     {
-        foreach (var (ours, theirs) in keys) input.SetKey(ours, Raylib_cs.Raylib.IsKeyDown(theirs));
+        foreach (var (ours, theirs) in keys)
+        {
+            // A press and release between two frames still counts as a press.
+            if (Raylib_cs.Raylib.IsKeyPressed(theirs)) input.TapKey(ours);
+            input.SetKey(ours, Raylib_cs.Raylib.IsKeyDown(theirs));
+        }
     }
 
     private static (KeyCode, KeyboardKey)[] Build()

@@ -59,7 +59,8 @@ public static class PracticeScene
         director._cameraMain = main.gameObject;
         director._cameraBack = back.gameObject;
         director._camerasMain = [main, back];
-        director.yBackCamera = 1f;
+        // Above the seats of the stand behind the goal, which starts 8 m behind the line.
+        director.yBackCamera = 4.5f;
         director.cameraMainDistanceToBall = -5f;
         director.cameraMainY = 1.7f;
         director.testXZ = 0.8f;

@@ -22,7 +22,7 @@ public class CameraManagerTests
 
         var back = f.Director._cameraBack!.transform;
         float r = yaw * Mathf.Deg2Rad;
-        Near(new Vector3(MathF.Sin(r) * 10f, 1f, MathF.Cos(r) * 10f), back.position);
+        Near(new Vector3(MathF.Sin(r) * 10f, f.Director.yBackCamera, MathF.Cos(r) * 10f), back.position);
         var toBall = Vector3.Normalize(f.Ball.transform.position - back.position);
         Near(toBall, back.forward);
     }

@@ -36,6 +36,8 @@ public class DemoShoot : Behaviour
     {
         yield return new WaitForEndOfFrame();
         GoalKeeperLevel.share?.setLevel(initialGKLevel);
+        // The first turn was placed by the shot's own first frame: give it its wall too.
+        if (_isWallKick) IsWallKick = true;
     }
 
     public void Reset(bool shouldRandomNewPos)
