@@ -10,7 +10,7 @@ public sealed class Engine
 {
     [ThreadStatic] private static Engine? current;
 
-    public Engine(int seed = 0)
+    public Engine(int seed = 0, string? dataFolder = null)
     {
         Time = new TimeState();
         Input = new InputState();
@@ -26,6 +26,7 @@ public sealed class Engine
         Resources = new ResourceState(Log);
         Rendering = new RenderWorld(this);
         Animation = new AnimationSystem(this);
+        Storage = new PrefsStore(Log, dataFolder);
         MakeCurrent();
     }
 
@@ -49,6 +50,8 @@ public sealed class Engine
     internal CoroutineScheduler Coroutines { get; }
     internal DelayedCallScheduler DelayedCalls { get; }
     public TweenRunner Tweens { get; } = new();
+    /// <summary>Saved progress; the dataFolder argument or <see cref="PrefsStore.Folder"/> picks its folder.</summary>
+    public PrefsStore Storage { get; }
 
     public IReadOnlyList<GameObject> AllObjects => Objects.All;
 
@@ -146,6 +149,8 @@ public sealed class Engine
     {
         MakeCurrent();
         Lifecycle.Broadcast(static b => b.OnApplicationQuit());
+        // After the quit notices, so values set in OnApplicationQuit are kept too.
+        Storage.Flush();
     }
 
     /// <summary>

@@ -1,0 +1,203 @@
+namespace FreeKick.Platform;
+
+/// <summary>
+/// The engine's persistent store of integers by text key. Reads and writes act on memory at
+/// once; <see cref="Flush"/> (and the engine at quit) makes them durable in one file of the
+/// data folder. The file is loaded on first use, so the folder can be chosen until then.
+/// </summary>
+public sealed class PrefsStore
+{
+    public const string FileName = "progress.dat";
+    public const string BackupName = "progress.bak";
+    internal const string TempName = "progress.tmp";
+    internal const string BackupTempName = "progress.bak.tmp";
+    internal const string DamagedPrefix = "progress.damaged-";
+    private const int LargestFile = 16 << 20;
+
+    private readonly GameLog log;
+    private string? folder;
+    private Dictionary<string, int>? values;
+    private bool dirty;
+
+    internal PrefsStore(GameLog log, string? folder)
+    {
+        this.log = log;
+        this.folder = folder;
+    }
+
+    /// <summary>Test seam: runs after the new file is on disk and before it replaces the old one.</summary>
+    internal Action? BeforeReplace { get; set; }
+
+    /// <summary>Where the file lives; a host's choice (--data-dir) replaces the user's data folder.</summary>
+    public string Folder
+    {
+        get => folder ??= DataFolder.Default();
+        set
+        {
+            if (values is not null) throw new InvalidOperationException("The store's folder is chosen before its first use.");
+            folder = string.IsNullOrEmpty(value) ? null : value;
+        }
+    }
+
+    public string FilePath => Path.Combine(Folder, FileName);
+
+    public bool IsDirty => dirty;
+
+    public bool HasKey(string key) => Values.ContainsKey(Checked(key));
+
+    public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(Checked(key), out int v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        ref int slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(Values, Checked(key), out bool existed);
+        if (existed && slot == value) return;
+        slot = value;
+        dirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(Checked(key))) dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (Values.Count == 0) return;
+        Values.Clear();
+        dirty = true;
+    }
+
+    /// <summary>
+    /// Writes pending changes. False, with an error in the log, when the disk refuses them; the
+    /// values stay in memory and pending, so a later flush can try again.
+    /// </summary>
+    public bool Flush()
+    {
+        if (!dirty || values is null) return true;
+        try
+        {
+            WriteAtomically(ProgressFormat.Encode(values));
+            dirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Progress could not be saved to '{FilePath}': {e.Message}");
+            return false;
+        }
+    }
+
+    private Dictionary<string, int> Values => values ??= Load();
+
+    private static string Checked(string key) => key ?? throw new ArgumentNullException(nameof(key));
+
+    // Writing -------------------------------------------------------------------------------
+
+    private void WriteAtomically(byte[] file)
+    {
+        var dir = Folder;
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, FileName);
+        var temp = Path.Combine(dir, TempName);
+        WriteDurably(temp, file);
+
+        // Only a file that still checks out may replace the backup, so a good backup is never lost.
+        if (File.Exists(path) && TryRead(path, out var current, out _) && ProgressFormat.Decode(current, out _) is not null)
+        {
+            var backupTemp = Path.Combine(dir, BackupTempName);
+            WriteDurably(backupTemp, current);
+            File.Move(backupTemp, Path.Combine(dir, BackupName), overwrite: true);
+        }
+
+        BeforeReplace?.Invoke();
+        File.Move(temp, path, overwrite: true);
+    }
+
+    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    // Loading -------------------------------------------------------------------------------
+
+    private Dictionary<string, int> Load()
+    {
+        var dir = Folder;
+        var path = Path.Combine(dir, FileName);
+        var backup = Path.Combine(dir, BackupName);
+
+        if (File.Exists(path))
+        {
+            if (TryLoad(path) is { } loaded) return loaded;
+        }
+        else if (!File.Exists(backup))
+        {
+            return new Dictionary<string, int>(StringComparer.Ordinal);
+        }
+        else
+        {
+            log.Warning($"Progress file '{path}' is missing; trying its backup.");
+        }
+
+        if (File.Exists(backup) && TryLoad(backup) is { } restored)
+        {
+            log.Warning($"Progress restored from the backup '{backup}'.");
+            dirty = true;
+            return restored;
+        }
+        log.Warning("Progress starts empty.");
+        return new Dictionary<string, int>(StringComparer.Ordinal);
+    }
+
+    private Dictionary<string, int>? TryLoad(string path)
+    {
+        string reason;
+        if (TryRead(path, out var bytes, out reason) && ProgressFormat.Decode(bytes, out reason) is { } loaded) return loaded;
+        var aside = MoveAside(path);
+        log.Warning(aside is null
+            ? $"Progress file '{path}' is damaged ({reason}) and could not be moved aside."
+            : $"Progress file '{path}' is damaged ({reason}); kept as '{aside}'.");
+        return null;
+    }
+
+    private static bool TryRead(string path, out byte[] bytes, out string reason)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > LargestFile) { bytes = []; reason = "too large"; return false; }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            bytes = [];
+            reason = "unreadable: " + e.Message;
+            return false;
+        }
+    }
+
+    private static string? MoveAside(string path)
+    {
+        var dir = Path.GetDirectoryName(path)!;
+        for (int n = 1; n < 10_000; n++)
+        {
+            var aside = Path.Combine(dir, DamagedPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside);
+                return aside;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+}
