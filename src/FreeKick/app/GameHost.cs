@@ -57,7 +57,7 @@ public static class GameHost
         CheckRanges(options);
         var script = options.InputFile is null ? [] : InputScript.Load(options.InputFile);
 
-        var engine = new Engine(options.Seed);
+        var engine = new Engine(options.Seed, options.DataDir);
         engine.Screen.SetSize(options.Width, options.Height);
         registerScenes(engine.SceneManager);
         var scene = ResolveScene(engine.SceneManager, options.Scene);

@@ -41,6 +41,22 @@ public sealed class HeadlessRunTests : IDisposable
             probe.throwAt = throwAt;
         });
 
+    private sealed class Saver : Behaviour
+    {
+        protected override void Start() => PlayerPrefs.SetInt("Coins", 275);
+    }
+
+    [Fact]
+    public void Progress_set_during_a_run_is_kept_in_the_data_folder()
+    {
+        var dataDir = Path.Combine(temp.Path, "progress");
+        var options = new GameOptions { Headless = true, Frames = 3, DataDir = dataDir };
+        Assert.Equal(0, HostRun.Run(options, scenes => scenes.Register("Saver", 0, () => new GameObject("Saver").AddComponent<Saver>())).ExitCode);
+
+        var later = new Engine(seed: 0, dataFolder: dataDir);
+        Assert.Equal(275, later.Storage.GetInt("Coins"));
+    }
+
     private static JsonElement[] Events(string jsonLines)
     {
         Assert.EndsWith("\n", jsonLines);
