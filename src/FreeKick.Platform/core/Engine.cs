@@ -26,6 +26,7 @@ public sealed class Engine
         Resources = new ResourceState(Log);
         Rendering = new RenderWorld(this);
         Animation = new AnimationSystem(this);
+        Ui = new UiSystem();
         MakeCurrent();
     }
 
@@ -44,6 +45,7 @@ public sealed class Engine
     public ResourceState Resources { get; }
     internal RenderWorld Rendering { get; }
     public AnimationSystem Animation { get; }
+    internal UiSystem Ui { get; }
     internal Lifecycle Lifecycle { get; }
     internal ObjectRegistry Objects { get; }
     internal CoroutineScheduler Coroutines { get; }
@@ -84,8 +86,9 @@ public sealed class Engine
     public void Step(float realElapsed)
     {
         MakeCurrent();
-        Input.BeginFrame();
         Time.BeginFrame(realElapsed);
+        // The UI takes its presses first and runs its handlers with this frame's time.
+        Input.BeginFrame(Ui);
         Lifecycle.RunPendingStarts();
 
         while (Time.TryTakeFixedStep())
