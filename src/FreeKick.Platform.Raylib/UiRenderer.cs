@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -12,7 +13,7 @@ namespace FreeKick.Platform.Raylib;
 /// fonts in <c>assets/fonts</c>, rasterised at the exact pixel size it is drawn at, so it stays
 /// crisp at every canvas scale; without the font files it falls back to raylib's own font.
 /// </summary>
-internal sealed class UiRenderer : IDisposable
+internal sealed unsafe class UiRenderer : IDisposable
 {
     private const string RegularFile = "DejaVuSans.ttf";
     private const string BoldFile = "DejaVuSans-Bold.ttf";
@@ -24,6 +25,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly Dictionary<(FontStyle, int), RlFont> fonts = [];
     private readonly Queue<(FontStyle, int)> fontOrder = new();
     private readonly int[] codepoints;
+    private byte[] utf8 = new byte[256];
     private string? fontFolder;
     private bool warned;
 
@@ -79,16 +81,25 @@ internal sealed class UiRenderer : IDisposable
         var r = text.rectTransform.ComputeScreenRect(out float scale);
         int size = Math.Max(1, (int)MathF.Round(text.fontSize * scale * text.currentScale));
         var font = FontFor(text.fontStyle, size);
+        // A TrueType font at its own size needs no extra spacing; raylib's fallback font does.
         float spacing = font.BaseSize == size ? 0f : size / 10f;
-        var extent = RL.MeasureTextEx(font, text.text, size, spacing);
+        // Encoded into a kept buffer: the string overloads allocate every frame.
+        int bytes = Encoding.UTF8.GetMaxByteCount(text.text.Length) + 1;
+        if (utf8.Length < bytes) utf8 = new byte[bytes * 2];
+        int length = Encoding.UTF8.GetBytes(text.text, utf8);
+        utf8[length] = 0;
+        fixed (byte* p = utf8)
+        {
+            var extent = RL.MeasureTextEx(font, (sbyte*)p, size, spacing);
 
         int column = (int)text.alignment % 3;
         int row = (int)text.alignment / 3;
-        float x = column switch { 0 => r.x, 1 => r.x + (r.width - extent.X) * 0.5f, _ => r.xMax - extent.X };
-        // Rows from the top: upper, middle, lower; raylib places text by its top edge.
-        float top = row switch { 0 => screenHeight - r.yMax, 1 => screenHeight - r.yMax + (r.height - extent.Y) * 0.5f, _ => screenHeight - r.y - extent.Y };
-        // Whole pixels keep the glyphs sharp.
-        RL.DrawTextEx(font, text.text, new Vector2(MathF.Round(x), MathF.Round(top)), size, spacing, SceneRenderer.ToRaylib(color));
+            float x = column switch { 0 => r.x, 1 => r.x + (r.width - extent.X) * 0.5f, _ => r.xMax - extent.X };
+            // Rows from the top: upper, middle, lower; raylib places text by its top edge.
+            float top = row switch { 0 => screenHeight - r.yMax, 1 => screenHeight - r.yMax + (r.height - extent.Y) * 0.5f, _ => screenHeight - r.y - extent.Y };
+            // Whole pixels keep the glyphs sharp.
+            RL.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(top)), size, spacing, SceneRenderer.ToRaylib(color));
+        }
     }
 
     private RlFont FontFor(FontStyle style, int size)
