@@ -52,6 +52,13 @@ public sealed class UiWindowTests : IDisposable
         var title = scene.Title.rectTransform.screenRect;
         var top = picture.Where(White).Where(p => p.y >= title.y).ToList();
         Assert.True(top.Count > 80, $"{top.Count} white title pixels");
+
+        // The picture is upright: its top row at the top.
+        var p = scene.Picture.rectTransform.screenRect;
+        var upper = picture.At((int)p.center.X, (int)(p.y + p.height * 0.75f));
+        var lower = picture.At((int)p.center.X, (int)(p.y + p.height * 0.25f));
+        Assert.True(upper.r > 200 && upper.g > 200 && upper.b < 60, $"upper half of the picture: {upper}");
+        Assert.True(lower.r > 200 && lower.g < 60 && lower.b > 200, $"lower half of the picture: {lower}");
         Assert.All(picture.Where(White), p => Assert.True(p.y >= title.y || button.Contains(new(p.x + 0.5f, p.y + 0.5f)), $"white pixel at ({p.x}, {p.y}) outside the title and the button"));
     }
 }
