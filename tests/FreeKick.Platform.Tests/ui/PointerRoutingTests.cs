@@ -131,4 +131,33 @@ public class PointerRoutingTests
         Assert.Empty(clicks);
         Assert.Equal(["-", "-", "DHU"], scene.Game.frames);
     }
+
+    [Fact]
+    public void The_canvas_sorted_on_top_takes_the_press_whatever_its_creation_order()
+    {
+        var scene = new UiTestScene();
+        var popup = UiFactory.CreateCanvas("Popup", matchWidthOrHeight: 0f);
+        popup.sortingOrder = 10;
+        var clicks = new List<string>();
+        UiTestScene.At(UiFactory.CreateButton("Ok", popup.transform, "OK", Color.green, Color.white), 0, 0, 500, 500).onClick.AddListener(() => clicks.Add("popup"));
+        var hud = UiFactory.CreateCanvas("Hud", matchWidthOrHeight: 0f);
+        UiTestScene.At(UiFactory.CreateButton("Pause", hud.transform, "II", Color.red, Color.white), 0, 0, 500, 500).onClick.AddListener(() => clicks.Add("hud"));
+        scene.Tap(100, 100);
+        popup.sortingOrder = -1;
+        scene.Tap(100, 100);
+        Assert.Equal(["popup", "hud"], clicks);
+    }
+
+    [Fact]
+    public void A_failing_click_handler_is_logged_and_the_others_still_run()
+    {
+        var (scene, button, clicks) = SceneWithButton();
+        var log = new MemoryLogSink();
+        scene.Engine.Log.AddSink(log);
+        button.onClick.AddListener(() => throw new InvalidOperationException("broken handler"));
+        button.onClick.AddListener(() => clicks.Add(-1));
+        scene.Tap(200, 150);
+        Assert.Equal([1, -1], clicks);
+        Assert.Contains(log.Errors, e => e.Text.Contains("broken handler"));
+    }
 }
