@@ -10,7 +10,7 @@ namespace FreeKick.Platform.Raylib;
 /// <summary>
 /// Draws an engine's scene in the current raylib frame: every enabled camera by depth (opaque
 /// meshes, then transparent meshes and trails back to front without depth writes), then the
-/// text labels over everything.
+/// text labels, then the UI canvases over everything.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -20,6 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Engine engine;
     private readonly LitShader lit;
     private readonly GpuCache cache;
+    private readonly UiRenderer ui;
     private RlMaterial material;
     private readonly Material missing = new(Shader.Diffuse) { color = Color.magenta, name = "missing" };
 
@@ -45,6 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.engine = engine;
         lit = new LitShader();
         cache = new GpuCache(engine.Log);
+        ui = new UiRenderer(engine, cache);
         material = RL.LoadMaterialDefault();
         material.Shader = lit.Shader;
     }
@@ -58,6 +60,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cameras.Count == 0) RL.ClearBackground(RlColor.Black);
         foreach (var camera in cameras) DrawCamera(camera, world);
         DrawLabels(world);
+        // The canvases go over everything, labels included.
+        Rlgl.DrawRenderBatchActive();
+        ui.Draw();
         cache.EndFrame();
     }
 
@@ -295,6 +300,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
         cache.Dispose();
         // The material's maps point at cached or default textures; raylib must not unload those.
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.White;

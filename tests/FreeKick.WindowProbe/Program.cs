@@ -2,10 +2,12 @@ using FreeKick.Platform;
 using FreeKick.Platform.Raylib;
 using FreeKick.WindowProbe;
 
-// freekick-window-probe SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]
+// freekick-window-probe [--ui] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]
+bool ui = args.Length > 0 && args[0] == "--ui";
+if (ui) args = args[1..];
 if (args.Length is not (1 or 3 or 4))
 {
-    Console.Error.WriteLine("usage: FreeKick.WindowProbe SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]");
+    Console.Error.WriteLine("usage: FreeKick.WindowProbe [--ui] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]");
     return 2;
 }
 int width = args.Length > 1 ? int.Parse(args[1]) : 360;
@@ -19,7 +21,8 @@ try
     var engine = new Engine(seed: 1);
     engine.Resources.AssetsFolder = assets;
     engine.Log.AddSink(new ConsoleLogSink());
-    ProbeScene.Build();
+    if (ui) UiProbeScene.Build();
+    else ProbeScene.Build();
     RaylibWindowHost.Run(engine, new WindowSettings
     {
         Width = width,

@@ -27,6 +27,7 @@ public sealed class Engine
         Rendering = new RenderWorld(this);
         Animation = new AnimationSystem(this);
         Storage = new PrefsStore(Log, dataFolder);
+        Ui = new UiSystem();
         MakeCurrent();
     }
 
@@ -45,6 +46,7 @@ public sealed class Engine
     public ResourceState Resources { get; }
     internal RenderWorld Rendering { get; }
     public AnimationSystem Animation { get; }
+    internal UiSystem Ui { get; }
     internal Lifecycle Lifecycle { get; }
     internal ObjectRegistry Objects { get; }
     internal CoroutineScheduler Coroutines { get; }
@@ -87,8 +89,9 @@ public sealed class Engine
     public void Step(float realElapsed)
     {
         MakeCurrent();
-        Input.BeginFrame();
         Time.BeginFrame(realElapsed);
+        // The UI takes its presses first and runs its handlers with this frame's time.
+        Input.BeginFrame(Ui);
         Lifecycle.RunPendingStarts();
 
         while (Time.TryTakeFixedStep())

@@ -11,6 +11,7 @@ public sealed class InputState
 {
     private readonly List<PointerEvent> queued = [];
     private bool held;
+    private bool heldByUi;
     private Vector2 position;
 
     public bool PressedThisFrame { get; private set; }
@@ -52,7 +53,11 @@ public sealed class InputState
         else if (at != (queued.Count > 0 ? queued[^1].Position : position)) queued.Add(new PointerEvent(PointerAction.Move, at));
     }
 
-    internal void BeginFrame()
+    /// <summary>
+    /// Takes the queued events. A press the router takes (the UI) is hidden from the game, with
+    /// its moves and its release; the router sees them instead, in order.
+    /// </summary>
+    internal void BeginFrame(IPointerRouter? router = null)
     {
         PressedThisFrame = false;
         ReleasedThisFrame = false;
@@ -62,12 +67,21 @@ public sealed class InputState
             switch (e.Action)
             {
                 case PointerAction.Down:
-                    if (!held) PressedThisFrame = true;
+                    if (!held)
+                    {
+                        heldByUi = router?.PointerDown(e.Position) == true;
+                        if (!heldByUi) PressedThisFrame = true;
+                    }
                     held = true;
                     break;
+                case PointerAction.Move:
+                    if (held && heldByUi) router?.PointerMove(e.Position);
+                    break;
                 case PointerAction.Up:
-                    if (held) ReleasedThisFrame = true;
+                    if (held && heldByUi) router?.PointerUp(e.Position);
+                    else if (held) ReleasedThisFrame = true;
                     held = false;
+                    heldByUi = false;
                     break;
             }
         }
@@ -81,7 +95,16 @@ public sealed class InputState
             keyPressedSince[k] = false;
         }
         // A tap inside one frame still reads as held for that frame, so it can be seen.
-        Held = held || PressedThisFrame;
+        Held = (held && !heldByUi) || PressedThisFrame;
         Position = position;
     }
+}
+
+/// <summary>Who sees the pointer before the game: it may take a press, and then gets its moves and release.</summary>
+internal interface IPointerRouter
+{
+    /// <summary>True when the press is taken (the game then does not see it).</summary>
+    bool PointerDown(Vector2 at);
+    void PointerMove(Vector2 at);
+    void PointerUp(Vector2 at);
 }

@@ -64,7 +64,6 @@ public static class GameHost
 
         if (!options.Headless && RaylibWindowHost.WhyNoWindow() is { } noWindow)
             throw new UsageException($"cannot open a window: {noWindow}; run with --headless");
-        if (options.UiTree is not null) stderr.WriteLine("note: --ui-tree is not written yet: the game has no UI controls to list");
 
         if (options.DataDir is not null) CreateDataDir(options.DataDir);
 
@@ -91,6 +90,7 @@ public static class GameHost
             {
                 RunWindow(engine, options, script.Count > 0 ? pointer : null, f => frame = f);
             }
+            if (options.UiTree is not null) WriteUiTree(engine, options.UiTree);
             engine.Shutdown();
         }
         catch (Exception e) when (e is not UsageException)
@@ -133,6 +133,20 @@ public static class GameHost
         catch (WindowUnavailableException e)
         {
             throw new UsageException($"cannot open a window: {e.Message}; run with --headless");
+        }
+    }
+
+    /// <summary>The visible controls of the last frame, so that scripts can find and press them.</summary>
+    private static void WriteUiTree(Engine engine, string path)
+    {
+        try
+        {
+            using var writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false));
+            UiTree.Write(engine, writer);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--ui-tree: cannot write '{path}': {e.Message}");
         }
     }
 

@@ -57,6 +57,24 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(275, later.Storage.GetInt("Coins"));
     }
 
+    [Fact]
+    public void The_ui_tree_lists_the_visible_controls_of_the_last_frame()
+    {
+        var path = Path.Combine(temp.Path, "ui.json");
+        var options = new GameOptions { Headless = true, Frames = 2, UiTree = path };
+        Assert.Equal(0, HostRun.Run(options, scenes => scenes.Register("Menu", 0, () =>
+        {
+            var canvas = UiFactory.CreateCanvas(matchWidthOrHeight: 0.5f);
+            UiFactory.CreateButton("Play", canvas.transform, "PLAY", Color.blue, Color.white, fontSize: 90);
+        })).ExitCode);
+
+        var tree = JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+        var play = tree.EnumerateArray().Single(c => c.GetProperty("name").GetString() == "Play");
+        Assert.Equal("Button", play.GetProperty("type").GetString());
+        Assert.True(play.GetProperty("interactable").GetBoolean());
+        Assert.True(play.GetProperty("width").GetDouble() > 0);
+    }
+
     private static JsonElement[] Events(string jsonLines)
     {
         Assert.EndsWith("\n", jsonLines);

@@ -1,0 +1,155 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+using RlRectangle = Raylib_cs.Rectangle;
+
+namespace FreeKick.Platform.Raylib;
+
+/// <summary>
+/// Draws the engine's canvases over the 3D scene, in hierarchy order. Text uses the TrueType
+/// fonts in <c>assets/fonts</c>, rasterised at the exact pixel size it is drawn at, so it stays
+/// crisp at every canvas scale; without the font files it falls back to raylib's own font.
+/// </summary>
+internal sealed unsafe class UiRenderer : IDisposable
+{
+    private const string RegularFile = "DejaVuSans.ttf";
+    private const string BoldFile = "DejaVuSans-Bold.ttf";
+    // Enough sizes for every label and a pulse's steps; beyond that the oldest is let go.
+    private const int MaxFonts = 48;
+
+    private readonly Engine engine;
+    private readonly GpuCache cache;
+    private readonly Dictionary<(FontStyle, int), RlFont> fonts = [];
+    private readonly Queue<(FontStyle, int)> fontOrder = new();
+    private readonly int[] codepoints;
+    private byte[] utf8 = new byte[256];
+    private string? fontFolder;
+    private bool warned;
+
+    public UiRenderer(Engine engine, GpuCache cache)
+    {
+        this.engine = engine;
+        this.cache = cache;
+        // Latin-1 covers the names of the game's countries and players; dashes, quotes, the ellipsis and the euro sign too.
+        codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), .. Enumerable.Range(0x2010, 0x18), 0x20AC];
+    }
+
+    public void Draw()
+    {
+        var elements = engine.Ui.Elements();
+        if (elements.Count == 0) return;
+        int height = RL.GetScreenHeight();
+        foreach (var element in elements)
+        {
+            switch (element)
+            {
+                case Image image: DrawImage(image, height); break;
+                case Text text: DrawText(text, height); break;
+            }
+        }
+    }
+
+    private static RlRectangle ToRaylib(Rect r, int screenHeight) => new(r.x, screenHeight - r.yMax, r.width, r.height);
+
+    private void DrawImage(Image image, int screenHeight)
+    {
+        var color = image.drawColor;
+        if (color.a <= 0f) return;
+        var rect = ToRaylib(image.rectTransform.ComputeScreenRect(out _), screenHeight);
+        var tint = SceneRenderer.ToRaylib(color);
+        if (image.texture is { } texture)
+        {
+            var gpu = cache.Get(texture);
+            // Textures are stored bottom row first; a negative height draws them upright.
+            var source = new RlRectangle(0, 0, gpu.Width, -gpu.Height);
+            RL.DrawTexturePro(gpu, source, rect, Vector2.Zero, 0f, tint);
+        }
+        else
+        {
+            RL.DrawRectangleRec(rect, tint);
+        }
+    }
+
+    private void DrawText(Text text, int screenHeight)
+    {
+        if (string.IsNullOrEmpty(text.text)) return;
+        var color = text.drawColor;
+        if (color.a <= 0f) return;
+        var r = text.rectTransform.ComputeScreenRect(out float scale);
+        int size = Math.Max(1, (int)MathF.Round(text.fontSize * scale * text.currentScale));
+        var font = FontFor(text.fontStyle, size);
+        // A TrueType font at its own size needs no extra spacing; raylib's fallback font does.
+        float spacing = font.BaseSize == size ? 0f : size / 10f;
+        // Encoded into a kept buffer: the string overloads allocate every frame.
+        int bytes = Encoding.UTF8.GetMaxByteCount(text.text.Length) + 1;
+        if (utf8.Length < bytes) utf8 = new byte[bytes * 2];
+        int length = Encoding.UTF8.GetBytes(text.text, utf8);
+        utf8[length] = 0;
+        fixed (byte* p = utf8)
+        {
+            var extent = RL.MeasureTextEx(font, (sbyte*)p, size, spacing);
+
+        int column = (int)text.alignment % 3;
+        int row = (int)text.alignment / 3;
+            float x = column switch { 0 => r.x, 1 => r.x + (r.width - extent.X) * 0.5f, _ => r.xMax - extent.X };
+            // Rows from the top: upper, middle, lower; raylib places text by its top edge.
+            float top = row switch { 0 => screenHeight - r.yMax, 1 => screenHeight - r.yMax + (r.height - extent.Y) * 0.5f, _ => screenHeight - r.y - extent.Y };
+            // Whole pixels keep the glyphs sharp.
+            RL.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(top)), size, spacing, SceneRenderer.ToRaylib(color));
+        }
+    }
+
+    private RlFont FontFor(FontStyle style, int size)
+    {
+        if (fonts.TryGetValue((style, size), out var font)) return font;
+        var file = FontFile(style == FontStyle.Bold ? BoldFile : RegularFile);
+        if (file is null)
+        {
+            if (!warned) engine.Log.Warning($"No UI font in assets/fonts ({RegularFile}); drawing text with raylib's default font.");
+            warned = true;
+            return RL.GetFontDefault();
+        }
+        font = RL.LoadFontEx(file, size, codepoints, codepoints.Length);
+        if (!RL.IsFontValid(font)) return RL.GetFontDefault();
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (fonts.Count >= MaxFonts)
+        {
+            var oldest = fontOrder.Dequeue();
+            RL.UnloadFont(fonts[oldest]);
+            fonts.Remove(oldest);
+        }
+        fonts[(style, size)] = font;
+        fontOrder.Enqueue((style, size));
+        return font;
+    }
+
+    /// <summary>The engine's assets folder first, then the nearest <c>assets/fonts</c> above the program.</summary>
+    private string? FontFile(string name)
+    {
+        fontFolder ??= FindFontFolder() ?? "";
+        var path = Path.Combine(fontFolder, name);
+        return fontFolder.Length > 0 && File.Exists(path) ? path : null;
+    }
+
+    private string? FindFontFolder()
+    {
+        var own = Path.Combine(engine.Resources.AssetsFolder, "fonts");
+        if (File.Exists(Path.Combine(own, RegularFile))) return own;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets", "fonts");
+            if (File.Exists(Path.Combine(candidate, RegularFile))) return candidate;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in fonts.Values) RL.UnloadFont(font);
+        fonts.Clear();
+        fontOrder.Clear();
+    }
+}

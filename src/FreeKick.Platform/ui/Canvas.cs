@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace FreeKick.Platform;
+
+/// <summary>
+/// The root of a UI: its children are laid out in a reference resolution (canvas units) that is
+/// scaled to the window. The scale is a logarithmic blend of width ratio and height ratio by
+/// <see cref="matchWidthOrHeight"/>: 0 keeps the reference width across the window, 1 the
+/// reference height, 0.5 splits the difference (the same layout then looks balanced in portrait
+/// and in landscape). Canvases draw by <see cref="sortingOrder"/>, then creation, over every camera.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public Vector2 referenceResolution { get; set; } = new(1080f, 1920f);
+
+    /// <summary>0: match width, 1: match height.</summary>
+    public float matchWidthOrHeight { get; set; } = 0.5f;
+
+    public int sortingOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit at the current screen size.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            var screen = engine.Screen;
+            float byWidth = MathF.Log2(screen.Width / MathF.Max(referenceResolution.X, 1f));
+            float byHeight = MathF.Log2(screen.Height / MathF.Max(referenceResolution.Y, 1f));
+            float t = Mathf.Clamp01(matchWidthOrHeight);
+            return MathF.Pow(2f, byWidth + (byHeight - byWidth) * t);
+        }
+    }
+
+    /// <summary>The screen's size in canvas units.</summary>
+    public Vector2 size => new Vector2(engine.Screen.Width, engine.Screen.Height) / scaleFactor;
+
+    internal override void EngineEnable()
+    {
+        engine.Ui.canvases.Add(this);
+        base.EngineEnable();
+    }
+
+    internal override void EngineDisable()
+    {
+        engine.Ui.canvases.Remove(this);
+        base.EngineDisable();
+    }
+}

@@ -1,0 +1,78 @@
+namespace FreeKick.Platform;
+
+/// <summary>Something a canvas draws inside its object's rectangle.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>Whether a press on it is taken by the UI instead of reaching the game.</summary>
+    public bool raycastTarget { get; set; } = true;
+
+    public RectTransform rectTransform => RectTransform.Of(gameObject);
+
+    /// <summary>The control whose state tints this graphic (pressed, disabled), if any.</summary>
+    internal Selectable? tintedBy;
+
+    /// <summary>The colour to draw: own colour times the owning control's tint.</summary>
+    public Color drawColor => tintedBy is { } s && EngineObject.Exists(s) ? color * s.currentTint : color;
+}
+
+/// <summary>A filled rectangle, optionally textured (texture × colour).</summary>
+public sealed class Image : Graphic
+{
+    public Texture2D? texture { get; set; }
+}
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}
+
+/// <summary>
+/// One line of text placed in its rectangle by <see cref="alignment"/>. <see cref="fontSize"/> is
+/// in canvas units. Text does not take presses by default, so labels over the pitch never block
+/// the game's swipes. The pulse grows and shrinks the drawn text about the rectangle's centre.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public Text() => raycastTarget = false;
+
+    public string text { get; set; } = "";
+    public float fontSize { get; set; } = 48f;
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    public FontStyle fontStyle { get; set; } = FontStyle.Normal;
+
+    /// <summary>The largest scale of the pulse (1.15 = 15 % larger at its peak).</summary>
+    public float pulseScale { get; set; } = 1.15f;
+    /// <summary>Seconds for one grow-and-shrink cycle.</summary>
+    public float pulsePeriod { get; set; } = 0.8f;
+
+    private double pulseStarted = double.NaN;
+
+    public bool isPulsing => !double.IsNaN(pulseStarted);
+
+    /// <summary>Starts the pulse from scale 1 (real time, so a paused game still pulses).</summary>
+    public void StartPulse() => pulseStarted = engine.Time.UnscaledTime;
+
+    public void StopPulse() => pulseStarted = double.NaN;
+
+    /// <summary>The scale to draw at now: 1 when not pulsing.</summary>
+    public float currentScale
+    {
+        get
+        {
+            if (!isPulsing || pulsePeriod <= 0f) return 1f;
+            double phase = (engine.Time.UnscaledTime - pulseStarted) / pulsePeriod;
+            float wave = 0.5f - 0.5f * MathF.Cos((float)(phase % 1.0) * 2f * MathF.PI);
+            return 1f + (pulseScale - 1f) * wave;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+namespace FreeKick.Platform;
+
+/// <summary>
+/// A list of callbacks run in the order they were added. A callback that throws is logged as an
+/// error and the others still run, so one broken handler cannot swallow a click.
+/// </summary>
+public sealed class UiEvent
+{
+    private readonly List<Action> listeners = [];
+
+    public int ListenerCount => listeners.Count;
+    public void AddListener(Action call) => listeners.Add(call);
+    public void RemoveListener(Action call) => listeners.Remove(call);
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke()
+    {
+        // A handler may add or remove listeners; run the ones present when the event fired.
+        foreach (var call in listeners.ToArray())
+        {
+            try { call(); }
+            catch (Exception e) { UiEventLog.Report(e); }
+        }
+    }
+}
+
+/// <summary>A list of callbacks that take the new value.</summary>
+public sealed class UiEvent<T>
+{
+    private readonly List<Action<T>> listeners = [];
+
+    public int ListenerCount => listeners.Count;
+    public void AddListener(Action<T> call) => listeners.Add(call);
+    public void RemoveListener(Action<T> call) => listeners.Remove(call);
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke(T value)
+    {
+        foreach (var call in listeners.ToArray())
+        {
+            try { call(value); }
+            catch (Exception e) { UiEventLog.Report(e); }
+        }
+    }
+}
+
+internal static class UiEventLog
+{
+    public static void Report(Exception e)
+    {
+        if (Engine.HasCurrent) Engine.Current.Log.Error($"A UI handler failed: {e}");
+    }
+}

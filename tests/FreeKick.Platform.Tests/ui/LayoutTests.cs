@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace FreeKick.Platform.Tests;
+
+public class LayoutTests
+{
+    private static (Engine engine, Canvas canvas) Setup(int width, int height, float match)
+    {
+        var engine = new Engine();
+        engine.Screen.SetSize(width, height);
+        var canvas = UiFactory.CreateCanvas(matchWidthOrHeight: match);
+        return (engine, canvas);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 0f, 1f)]
+    [InlineData(540, 960, 0.5f, 0.5f)]
+    [InlineData(1920, 1080, 0f, 1920f / 1080f)]
+    [InlineData(1920, 1080, 1f, 1080f / 1920f)]
+    [InlineData(1920, 1080, 0.5f, 1f)] // width ratio 16/9 and height ratio 9/16 balance out
+    public void The_canvas_scales_the_reference_layout_by_width_height_or_a_blend(int width, int height, float match, float scale)
+    {
+        var (_, canvas) = Setup(width, height, match);
+        Assert.Equal(scale, canvas.scaleFactor, 4);
+        Assert.Equal(new Rect(0, 0, width, height), RectTransform.Of(canvas.gameObject).screenRect);
+    }
+
+    public static TheoryData<int, int, float, Vector2, Vector2, Vector2, Vector2, Vector2, Rect> Placements => new()
+    {
+        // Centred, centre pivot, at half scale.
+        { 540, 960, 0f, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(200, 100), new Rect(220, 455, 100, 50) },
+        // Top-right corner, 20 units in.
+        { 540, 960, 0f, Vector2.One, Vector2.One, Vector2.One, new(-20, -20), new(200, 100), new Rect(430, 900, 100, 50) },
+        { 1920, 1080, 1f, Vector2.One, Vector2.One, Vector2.One, new(-20, -20), new(200, 100), new Rect(1796.25f, 1012.5f, 112.5f, 56.25f) },
+        // Bottom-left pivot at the centre anchor.
+        { 1080, 1920, 0f, new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(10, -30), new(100, 60), new Rect(550, 930, 100, 60) },
+        // A bar stretched across the bottom, 150 units tall.
+        { 540, 960, 0f, Vector2.Zero, new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, 150), new Rect(0, 0, 540, 75) },
+        { 1920, 1080, 1f, Vector2.Zero, new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, 150), new Rect(0, 0, 1920, 84.375f) },
+        // A column stretched up the right edge, pivot at its right, 40 units wider than nothing.
+        { 540, 960, 0f, new(1, 0), Vector2.One, new(1, 0.5f), Vector2.Zero, new(40, -100), new Rect(520, 25, 20, 910) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_rect_lands_by_anchors_pivot_position_and_size(int width, int height, float match, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, Rect expected)
+    {
+        var (_, canvas) = Setup(width, height, match);
+        var r = RectTransform.Of(UiFactory.CreateObject("box", canvas.transform)).Place(anchorMin, anchorMax, pivot, position, size);
+        AssertRect(expected, r.screenRect);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0f)]
+    [InlineData(1920, 1080, 1f)]
+    public void Stretched_offsets_keep_margins_and_children_follow_their_parent(int width, int height, float match)
+    {
+        var (_, canvas) = Setup(width, height, match);
+        float s = canvas.scaleFactor;
+        var panel = RectTransform.Of(UiFactory.CreateObject("panel", canvas.transform));
+        panel.Stretch();
+        panel.offsetMin = new Vector2(10, 20);
+        panel.offsetMax = new Vector2(-30, -40);
+        Assert.Equal(new Vector2(10, 20), panel.offsetMin);
+        Assert.Equal(new Vector2(-30, -40), panel.offsetMax);
+        AssertRect(new Rect(10 * s, 20 * s, width - 40 * s, height - 60 * s), panel.screenRect);
+
+        var child = RectTransform.Of(UiFactory.CreateObject("child", panel.transform)).Place(new(1, 1), new(1, 1), new(1, 1), Vector2.Zero, new(100, 100));
+        AssertRect(new Rect(width - 30 * s - 100 * s, height - 40 * s - 100 * s, 100 * s, 100 * s), child.screenRect);
+        Assert.Equal(new Rect(-100, -100, 100, 100), Rounded(child.rect));
+    }
+
+    private static Rect Rounded(Rect r) => new(MathF.Round(r.x, 3), MathF.Round(r.y, 3), MathF.Round(r.width, 3), MathF.Round(r.height, 3));
+
+    internal static void AssertRect(Rect expected, Rect actual)
+    {
+        Assert.True(MathF.Abs(expected.x - actual.x) < 1e-3f && MathF.Abs(expected.y - actual.y) < 1e-3f
+            && MathF.Abs(expected.width - actual.width) < 1e-3f && MathF.Abs(expected.height - actual.height) < 1e-3f,
+            $"expected {expected}, got {actual}");
+    }
+}
