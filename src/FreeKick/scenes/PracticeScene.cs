@@ -183,15 +183,37 @@ public static class PracticeScene
 
         // High-value areas: a band under the bar, the two sides, and the top corners. Each reaches
         // a metre past the line, so the ball's first frame inside the goal lies within one.
+        // The markers double as the flashing overlays; two shared materials fade them all together.
         const float inner = 2.44f, lower = 1.7f;
-        judge._areaTop = AreaMarker("AreaTop", -inner, inner, lower, CrossbarHeight);
-        judge._areaLeft = AreaMarker("AreaLeft", -HalfMouth, -inner, 0f, lower);
-        judge._areaRight = AreaMarker("AreaRight", inner, HalfMouth, 0f, lower);
-        judge._areaCornerLeft = AreaMarker("AreaCornerLeft", -HalfMouth, -inner, lower, CrossbarHeight);
-        judge._areaCornerRight = AreaMarker("AreaCornerRight", inner, HalfMouth, lower, CrossbarHeight);
+        var band = FlashMaterial(new Color(1f, 0.85f, 0.2f));
+        var corner = FlashMaterial(new Color(1f, 0.45f, 0.1f));
+        judge._effectTop = judge._areaTop = AreaMarker("AreaTop", -inner, inner, lower, CrossbarHeight, band);
+        judge._effectLeft = judge._areaLeft = AreaMarker("AreaLeft", -HalfMouth, -inner, 0f, lower, band);
+        judge._effectRight = judge._areaRight = AreaMarker("AreaRight", inner, HalfMouth, 0f, lower, band);
+        judge._effectCornerLeft = judge._areaCornerLeft = AreaMarker("AreaCornerLeft", -HalfMouth, -inner, lower, CrossbarHeight, corner);
+        judge._effectCornerRight = judge._areaCornerRight = AreaMarker("AreaCornerRight", inner, HalfMouth, lower, CrossbarHeight, corner);
         judge._poleLeft = goal.transform.Find("PostLeft");
         judge._poleRight = goal.transform.Find("PostRight");
+
+        // An unturned quad faces -z, towards the kicker and the main camera behind the ball.
+        var ring = FlashMaterial(Color.white);
+        ring.mainTexture = IconTexture("GoalRing", Ring);
+        var icon = SceneKit.Shape("GoalSuccessIcon", PrimitiveType.Quad, Vector3.Zero, Vector3.One, ring, goal.transform);
+        judge._goalSuccessIcon = icon;
+        judge._centerNormal = IconTexture("GoalCenterNormal", BallPicture);
+        judge._centerCritical = IconTexture("GoalCenterCritical", StarPicture);
+        judge._matCenter = SceneKit.Transparent(Color.white);
+        judge._matCenter.mainTexture = judge._centerNormal;
+        // Just in front of the ring, so it is drawn over it.
+        SceneKit.Shape("Center", PrimitiveType.Quad, new Vector3(0f, 0f, -0.01f), new Vector3(0.6f, 0.6f, 1f), judge._matCenter, icon.transform);
         return goal;
+
+        static Material FlashMaterial(Color color)
+        {
+            var material = SceneKit.Transparent(color);
+            material.SetColor(Material.TintColorProperty, new Color(1f, 1f, 1f, 50f / 255f));
+            return material;
+        }
 
         void Post(string name, Vector3 at, Area area)
         {
@@ -216,15 +238,51 @@ public static class PracticeScene
             return marker.transform;
         }
 
-        MeshRenderer AreaMarker(string name, float x0, float x1, float y0, float y1)
+        MeshRenderer AreaMarker(string name, float x0, float x1, float y0, float y1, Material material)
         {
             var centre = new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, 0.5f);
             var size = new Vector3(x1 - x0, y1 - y0, 1f);
-            var area = SceneKit.Shape(name, PrimitiveType.Cube, centre, size, SceneKit.Transparent(new Color(1f, 0.85f, 0.2f, 0.35f)), goal.transform);
+            var area = SceneKit.Shape(name, PrimitiveType.Cube, centre, size, material, goal.transform);
             var renderer = area.GetComponent<MeshRenderer>()!;
             // Shown only while a goal is celebrated.
             renderer.enabled = false;
             return renderer;
+        }
+
+        /// <summary>A picture drawn from a function of the point's offset from the centre, in units of the half width.</summary>
+        static Texture2D IconTexture(string name, Func<float, float, Color> paint)
+        {
+            const int size = 64;
+            var pixels = new Color[size * size];
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                    pixels[y * size + x] = paint((x + 0.5f) / (size / 2f) - 1f, (y + 0.5f) / (size / 2f) - 1f);
+            var texture = new Texture2D(size, size) { name = name, wrapMode = TextureWrapMode.Clamp };
+            texture.SetPixels(pixels);
+            return texture;
+        }
+
+        static Color Ring(float x, float y)
+        {
+            float r = MathF.Sqrt(x * x + y * y);
+            return r is > 0.78f and < 0.98f ? new Color(1f, 0.82f, 0.15f) : Color.clear;
+        }
+
+        /// <summary>Ordinary goal: a white ball with a dark patch.</summary>
+        static Color BallPicture(float x, float y)
+        {
+            float r = MathF.Sqrt(x * x + y * y);
+            return r < 0.3f ? new Color(0.1f, 0.1f, 0.1f) : r < 0.9f ? Color.white : Color.clear;
+        }
+
+        /// <summary>High-value goal: a red five-pointed star.</summary>
+        static Color StarPicture(float x, float y)
+        {
+            float r = MathF.Sqrt(x * x + y * y);
+            float a = MathF.Atan2(y, x) - MathF.PI / 2f;
+            // Radius swings between 0.4 and 0.95 with five points, one straight up.
+            float edge = 0.4f + 0.55f * MathF.Pow(MathF.Abs(MathF.Cos(5f * a / 2f)), 3f);
+            return r < edge ? new Color(0.9f, 0.1f, 0.1f) : Color.clear;
         }
     }
 

@@ -69,7 +69,7 @@ public class GoalDetermineTests
         f.Step();
 
         Assert.Equal((true, Area.CornerLeft), (verdicts.seen[0].isGoal, verdicts.seen[0].area));
-        Assert.Equal(contact, f.Judge.LastIconPosition);
+        Assert.Equal(contact, f.Judge._goalSuccessIcon.transform.position);
         f.Judge.hitPole(Area.CornerRight, Vector3.Zero);                // after the verdict: ignored
         Assert.Equal(contact, f.Judge._contactPointWithPole);
     }

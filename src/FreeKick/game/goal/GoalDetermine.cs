@@ -37,15 +37,29 @@ public class GoalDetermine : Behaviour
     public float _count3;
     public float _distance;
 
-    /// <summary>The area and place of the last goal's feedback icon.</summary>
-    public Area LastIconArea { get; private set; } = Area.None;
-    public Vector3 LastIconPosition { get; private set; }
+    public GameObject _goalSuccessIcon = null!;
+    public Material _matCenter = null!;
+    public Texture2D _centerNormal = null!;
+    public Texture2D _centerCritical = null!;
+
+    public Renderer _effectTop = null!;
+    public Renderer _effectLeft = null!;
+    public Renderer _effectRight = null!;
+    public Renderer _effectCornerLeft = null!;
+    public Renderer _effectCornerRight = null!;
+
+    private const float FlashAlpha = 50f / 255f;
 
     private Rigidbody? _ballBody;
+    // Kept so that a goal during the feedback starts it afresh instead of mixing two timelines.
+    private TweenHandle? _iconScaleTween;
+    private TweenHandle? _iconColorTween;
+    private TweenHandle? _flashTween;
 
     protected override void Awake()
     {
         share = this;
+        _goalSuccessIcon.SetActive(false);
     }
 
     protected override void Start()
@@ -82,8 +96,66 @@ public class GoalDetermine : Behaviour
 
     public void setGoalSuccesIcon(Area area, Vector3 position)
     {
-        LastIconArea = area;
-        LastIconPosition = position;
+        Tween.Kill(_iconScaleTween);
+        Tween.Kill(_iconColorTween);
+
+        _goalSuccessIcon.SetActive(true);
+        var icon = _goalSuccessIcon.transform;
+        icon.position = position;
+        _matCenter.mainTexture = area is Area.None or Area.Normal ? _centerNormal : _centerCritical;
+        icon.localScale = new Vector3(0.6f, 0.6f, 1f);
+        _iconScaleTween = Tween.ScaleTo(_goalSuccessIcon, new Vector3(0.9f, 0.9f, 1f), 1f)
+            .SetEase(EaseType.Linear).OnComplete(animationFinished);
+
+        onUpdateColor(0.5f);
+        _iconColorTween = Tween.Value(this, 0.5f, 1f, 0.5f, onUpdateColor)
+            .SetEase(EaseType.EaseInCubic).OnComplete(complete1);
+
+        flashingHighScoreAreas();
+    }
+
+    public void onUpdateColor(float val) => SetAlpha(IconMaterial, val);
+
+    public void complete1() =>
+        _iconColorTween = Tween.Value(this, 1f, 0f, 0.5f, onUpdateColor).SetEase(EaseType.EaseOutCubic);
+
+    public void animationFinished() => _goalSuccessIcon.SetActive(false);
+
+    public void flashingHighScoreAreas()
+    {
+        Tween.Kill(_flashTween);
+        _effectTop.enabled = true;
+        _effectLeft.enabled = true;
+        _effectRight.enabled = true;
+        _effectCornerLeft.enabled = true;
+        _effectCornerRight.enabled = true;
+        SetAlpha(_effectTop.sharedMaterial!, FlashAlpha);
+        SetAlpha(_effectCornerLeft.sharedMaterial!, FlashAlpha);
+        _flashTween = Tween.Value(this, FlashAlpha, 0f, 1.5f, onUpdateFlashing)
+            .SetDelay(0.5f).SetEase(EaseType.Linear).OnComplete(completeFlashing);
+    }
+
+    public void onUpdateFlashing(float val)
+    {
+        SetAlpha(_effectTop.sharedMaterial!, val);
+        SetAlpha(_effectCornerLeft.sharedMaterial!, val);
+    }
+
+    public void completeFlashing()
+    {
+        _effectTop.enabled = false;
+        _effectLeft.enabled = false;
+        _effectRight.enabled = false;
+        _effectCornerLeft.enabled = false;
+        _effectCornerRight.enabled = false;
+    }
+
+    private Material IconMaterial => _goalSuccessIcon.GetComponent<Renderer>()!.sharedMaterial!;
+
+    private static void SetAlpha(Material material, float alpha)
+    {
+        var c = material.GetColor(Material.TintColorProperty);
+        material.SetColor(Material.TintColorProperty, new Color(c.r, c.g, c.b, alpha));
     }
 
     protected override void Update()
