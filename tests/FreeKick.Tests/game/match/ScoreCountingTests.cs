@@ -73,6 +73,52 @@ public class ScoreCountingTests
     }
 
     [Fact]
+    public void Zone_triggers_count_every_pass_of_the_ball_and_flash_their_effect_for_a_second()
+    {
+        using var level = new Level(goalsToScore: 3, shotsAllowed: 10);
+        GameObject Zone<T>(string name, float x) where T : Behaviour, new()
+        {
+            var zone = new GameObject(name);
+            zone.transform.position = new Vector3(x, 1f, 0.3f);
+            zone.AddComponent<BoxCollider>().isTrigger = true;
+            var effect = new GameObject(name + " effect");
+            var component = zone.AddComponent<T>();
+            if (component is increaseScore a) a.Par_obj = effect;
+            if (component is increaseSco b) b.Par_obj = effect;
+            return effect;
+        }
+        var superEffect = Zone<increaseScore>("Top", 0f);
+        var bonusEffect = Zone<increaseSco>("Corner", 3f);
+        var ball = new GameObject("Ball") { tag = "Ball" };
+        ball.AddComponent<SphereCollider>().radius = 0.11f;
+        var body = ball.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        var other = new GameObject("Other");
+        other.AddComponent<SphereCollider>().radius = 0.11f;
+        other.AddComponent<Rigidbody>().useGravity = false;
+        level.Step();
+        Assert.False(superEffect.activeSelf);
+
+        void Through(Rigidbody b, float x)
+        {
+            b.position = new Vector3(x, 1f, -1f);
+            b.velocity = new Vector3(0f, 0f, 10f);
+            level.StepSeconds(0.3f);
+        }
+        Through(body, 0f);
+        Assert.True(superEffect.activeSelf);
+        Through(body, 0f);
+        Through(body, 3f);
+        Through(other.GetComponent<Rigidbody>()!, 0f);
+        Assert.Equal(2, level.Score.superGoals);
+        Assert.Equal(30, level.Score.CountGoalMe);
+        Assert.True(bonusEffect.activeSelf);
+        level.StepSeconds(1.1f);
+        Assert.False(superEffect.activeSelf);
+        Assert.False(bonusEffect.activeSelf);
+    }
+
+    [Fact]
     public void First_frame_shows_the_level_and_the_first_goal_ever_stores_and_shows_one()
     {
         using var level = new Level(goalsToScore: 5, shotsAllowed: 10);
