@@ -1,0 +1,172 @@
+using FreeKick.Frontend;
+using FreeKick.Game;
+using FreeKick.Presentation;
+using FreeKick.Scenes;
+
+namespace FreeKick.Tests.Frontend;
+
+public class GamePlaySTests
+{
+    private sealed class FakeAds : IScreenAds
+    {
+        public List<string> Calls { get; } = [];
+        public void ShowBannerView() => Calls.Add("banner");
+        public void HideRectBannerView() => Calls.Add("hide rect");
+        public void ShowRectBannerView() => Calls.Add("rect");
+        public void ShowInterstitialAd() => Calls.Add("interstitial");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_ball_wears_the_skin_the_menu_chose_from_the_first_frame_and_follows_a_change(int skin)
+    {
+        using var game = new ScreenFixture(ScreenFixture.Level, skin: skin);
+        var screen = game.Screen;
+        Assert.Equal(LevelScene.SkinCount, screen.Skins.Count);
+        Assert.Same(screen.Skins[skin], screen.Player.material.mainTexture);
+        Assert.Same(Shoot.share!.GetComponent<MeshRenderer>(), screen.Player);
+
+        menu.Skin_Counter = (skin + 1) % 5;
+        game.Step();
+        Assert.Same(screen.Skins[menu.Skin_Counter], screen.Player.material.mainTexture);
+        menu.Skin_Counter = 7;   // out of range: the ball keeps what it wears
+        game.Step();
+        Assert.Same(screen.Skins[(skin + 1) % 5], screen.Player.material.mainTexture);
+    }
+
+    [Fact]
+    public void Pause_and_resume_stop_and_restart_time_through_slow_motion_also_by_escape()
+    {
+        using var game = new ScreenFixture(ScreenFixture.Level);
+        var screen = game.Screen;
+        Assert.False(screen.Paused.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        screen.Pause_OnClick();
+        screen.Pause_OnClick();   // a second press must not store the stopped scale
+        Assert.True(screen.Paused.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(SlowMotion.share!.enabled);
+        screen.ResumeOnClick();
+        Assert.False(screen.Paused.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(SlowMotion.share!.enabled);
+
+        game.Engine.Input.TapKey(KeyCode.Escape);
+        game.Step();
+        Assert.True(screen.Paused.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        game.Engine.Input.TapKey(KeyCode.Escape);
+        game.Step();
+        Assert.False(screen.Paused.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Advertising_is_called_at_each_moment_when_it_exists()
+    {
+        var ads = new FakeAds();
+        AdSeam.Instance = ads;
+        try
+        {
+            using var game = new ScreenFixture(ScreenFixture.Level);
+            Assert.Equal(["banner", "hide rect"], ads.Calls);
+            game.Screen.Pause_OnClick();
+            game.Screen.ResumeOnClick();
+            Assert.Equal(["banner", "hide rect", "rect", "interstitial", "hide rect"], ads.Calls);
+        }
+        finally
+        {
+            AdSeam.Instance = null;
+        }
+    }
+
+    public static TheoryData<string, int, bool, string, int> Controls => new()
+    {
+        // control, level, paused first, scene after, level after
+        { nameof(GamePlayS.Restart), 7, false, ScreenFixture.Level, 7 },
+        { nameof(GamePlayS.Next), 7, false, ScreenFixture.Level, 8 },
+        { nameof(GamePlayS.Next), 99, false, ScreenFixture.Level, 100 },
+        { nameof(GamePlayS.Menubutton), 7, true, ScreenFixture.Menu, 7 },   // from a stopped game
+        { nameof(GamePlayS.FinalNext), 7, false, ScreenFixture.Menu, 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Controls))]
+    public void Controls_reload_the_level_or_return_to_the_menu(string control, int level, bool paused, string scene, int levelAfter)
+    {
+        using var game = new ScreenFixture(ScreenFixture.Level, level: level);
+        var before = game.Screen;
+        if (paused) before.Pause_OnClick();
+        typeof(GamePlayS).GetMethod(control)!.Invoke(before, null);
+        if (control == nameof(GamePlayS.Menubutton)) Assert.Equal(1f, Time.timeScale);
+        game.Step();
+        Assert.Equal(scene, game.Scene);
+        Assert.Equal(levelAfter, menu.Levels_Counter);
+        if (scene == ScreenFixture.Level)
+        {
+            Assert.NotSame(before, game.Screen);
+            Assert.False(before.IsAlive);
+            game.Step();
+            Assert.Equal(LevelScene.Settings(levelAfter).goals, EngineObject.FindObjectOfType<ScoreCounting>()!.goalsToScore);
+        }
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(99, true)]
+    [InlineData(100, false)]
+    public void The_last_level_offers_no_next_level(int level, bool shown)
+    {
+        using var game = new ScreenFixture(ScreenFixture.Level, level: level);
+        var next = EngineObject.FindObjectOfType<ScoreCounting>()!._cleared.transform.Find("Next")!;
+        Assert.Equal(shown, next.gameObject.activeSelf);
+    }
+
+    public static TheoryData<string, string, string, string, string> Shots => new()
+    {
+        // shots ('o' goal, 'x' miss), target, shots left, panel after the verdict, coins shown
+        { "", "0/1", "5", "", "40" },
+        { "o", "1 / 1", "4", "Cleared", "240" },
+        { "xxxxx", "0/1", "0", "Failed", "40" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shots))]
+    public void Counters_and_panels_react_to_the_end_of_a_shot(string shots, string target, string left, string panel, string coins)
+    {
+        using var game = new ScreenFixture(ScreenFixture.Level, level: 1, before: () => PlayerPrefs.SetInt("Coins", 40));
+        game.Step();
+        var match = EngineObject.FindObjectOfType<ScoreCounting>()!;
+        Assert.Equal(("40", 1, 5), (game.Screen.ShowCoins.text, match.goalsToScore, match.shotsAllowed));
+        foreach (char shot in shots) GoalDetermine.EventFinishShoot?.Invoke(shot == 'o', shot == 'o' ? Area.Top : Area.None);
+        Assert.Equal((target, left), (match._target_text.text, match._shots_rem.text));
+        game.StepSeconds(2.5f);
+        Assert.Equal(panel == "Cleared", match._cleared.activeSelf);
+        Assert.Equal(panel == "Failed", match._failed.activeSelf);
+        Assert.Equal(coins, game.Screen.ShowCoins.text);
+        if (panel == "Cleared") Assert.Equal("+200", match._cleared.transform.Find("CoinsWon")!.GetComponent<Text>()!.text);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(0f, 1, 0)]       // the band under the bar
+    [InlineData(-3f, 0, 30)]     // a top corner
+    [InlineData(3f, 0, 30)]
+    [InlineData(0f, 0, 0, 0.5f)] // low and central: no zone
+    public void A_ball_through_the_top_or_a_corner_counts_for_the_level(float x, int superGoals, int bonus, float y = 2.05f)
+    {
+        using var game = new ScreenFixture(ScreenFixture.Level);
+        var match = EngineObject.FindObjectOfType<ScoreCounting>()!;
+        var ball = new GameObject("Probe") { tag = "Ball" };
+        ball.AddComponent<SphereCollider>().radius = 0.11f;
+        var body = ball.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.position = new Vector3(x, y, -0.5f);
+        body.velocity = new Vector3(0f, 0f, 5f);
+        game.StepSeconds(0.2f);
+        Assert.Equal((superGoals, bonus), (match.superGoals, match.CountGoalMe));
+    }
+}
