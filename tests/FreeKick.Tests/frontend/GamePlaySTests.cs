@@ -65,6 +65,25 @@ public class GamePlaySTests
     }
 
     [Fact]
+    public void The_pause_and_resume_buttons_work_by_pointer()
+    {
+        using var game = new ScreenFixture(ScreenFixture.Level);
+        void Click(string path)
+        {
+            var at = GameObject.Find("GameplayCanvas")!.transform.Find(path)!.GetComponent<RectTransform>()!.screenRect.center;
+            game.Engine.Input.Queue(PointerAction.Down, at.X, at.Y);
+            game.Engine.Input.Queue(PointerAction.Up, at.X, at.Y);
+            game.Step();
+        }
+        Click("Pause");
+        Assert.True(game.Screen.Paused.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Click("Paused/Resume");
+        Assert.False(game.Screen.Paused.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void Advertising_is_called_at_each_moment_when_it_exists()
     {
         var ads = new FakeAds();
