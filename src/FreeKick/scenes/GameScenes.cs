@@ -5,10 +5,11 @@ public static class GameScenes
 {
     public static void Register(SceneManagerState scenes)
     {
-        // The practice scene opens the game until the start-up and menu scenes exist; the
-        // physics sample keeps build number 0 until then.
+        // The practice scene opens the game until the menu exists.
         scenes.Register(PracticeScene.Name, -1, PracticeScene.Build);
+        scenes.Register(StartupScene.Name, StartupScene.BuildNumber, StartupScene.Build);
+        scenes.Register(LevelScene.Name, LevelScene.BuildNumber, LevelScene.Build);
         scenes.Register(DemoScene.Name, -1, DemoScene.Build);
-        scenes.Register(SampleScene.Name, 0, SampleScene.Build);
+        scenes.Register(SampleScene.Name, -1, SampleScene.Build);
     }
 }

@@ -94,7 +94,7 @@ public sealed class HeadlessRunTests : IDisposable
         var events = Events(run.Stdout);
         var first = events[0];
         Assert.Equal("SceneLoaded", first.GetProperty("event").GetString());
-        Assert.Equal((0, 0.0, 0, "Sample"), (first.GetProperty("frame").GetInt32(), first.GetProperty("time").GetDouble(),
+        Assert.Equal((0, 0.0, -1, "Sample"), (first.GetProperty("frame").GetInt32(), first.GetProperty("time").GetDouble(),
             first.GetProperty("index").GetInt32(), first.GetProperty("name").GetString()));
         Assert.All(events, e => Assert.True(e.GetProperty("frame").GetInt32() is >= 0 and <= 600));
         Assert.Contains(events, e => e.GetProperty("event").GetString() == "Log" && e.GetProperty("level").GetString() == "info");
@@ -177,15 +177,15 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Sample")]
-    [InlineData("0")]
-    public void A_scene_is_chosen_by_name_or_build_number_and_the_data_folder_is_made(string scene)
+    [InlineData("Sample", "Sample")]
+    [InlineData("2", "Level")]
+    public void A_scene_is_chosen_by_name_or_build_number_and_the_data_folder_is_made(string scene, string name)
     {
         var dataDir = Path.Combine(temp.Path, "data", "nested");
         var run = HostRun.FromArgs("--headless", "--frames", "1", "--scene", scene, "--data-dir", dataDir, "--events", "-");
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Equal("Sample", Events(run.Stdout)[0].GetProperty("name").GetString());
+        Assert.Equal(name, Events(run.Stdout)[0].GetProperty("name").GetString());
         Assert.True(Directory.Exists(dataDir));
     }
 }
