@@ -48,4 +48,8 @@ public sealed class LinkOpener
 public static class MenuLinks
 {
     public static string StoreUrl { get; set; } = "https://www.example.com/freekick";
+    public static string FacebookUrl { get; set; } = "https://www.facebook.com/";
+    public static string InstagramUrl { get; set; } = "https://www.instagram.com/";
+    public static string TwitterUrl { get; set; } = "https://twitter.com/";
+    public static string YoutubeUrl { get; set; } = "https://www.youtube.com/";
 }
