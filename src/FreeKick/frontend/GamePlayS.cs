@@ -22,7 +22,7 @@ public class GamePlayS : Behaviour
 
     protected override void Start()
     {
-        var ads = AdSeam.Instance;
+        var ads = AdManager.Instance;
         if (ads is not null)
         {
             ads.ShowBannerView();
@@ -53,7 +53,7 @@ public class GamePlayS : Behaviour
         bool wasPaused = Paused.activeSelf;
         Paused.SetActive(true);
         if (stopTimeOnPause && !wasPaused) SlowMotion.share?.pause();
-        var ads = AdSeam.Instance;
+        var ads = AdManager.Instance;
         if (ads is not null)
         {
             ads.ShowRectBannerView();
@@ -67,7 +67,7 @@ public class GamePlayS : Behaviour
         Paused.SetActive(false);
         if (stopTimeOnPause && wasPaused) SlowMotion.share?.unPause();
         Time.timeScale = 1f;
-        AdSeam.Instance?.HideRectBannerView();
+        AdManager.Instance?.HideRectBannerView();
     }
 
     public void Next()

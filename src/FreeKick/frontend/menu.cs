@@ -1,14 +1,244 @@
+using System.Collections;
+
 namespace FreeKick.Frontend;
 
 // The design names the menu controller in lower case.
 #pragma warning disable CS8981
 
-/// <summary>The main menu. Only its process-lifetime choices exist so far; the menu screen fills in the rest.</summary>
+/// <summary>The main menu: browse and buy football skins, choose an unlocked level and start it, rate, leave.</summary>
 public class menu : Behaviour
 {
+    public const int LevelScene = 2;
+    public const int CoinReward = 200;
+
+    /// <summary>Price labels and prices by skin index; skin 0 is free.</summary>
+    public static readonly IReadOnlyList<string> PriceLabels = ["Free", "500", "1000", "1500", "2000"];
+    public static readonly IReadOnlyList<int> Prices = [0, 500, 1000, 1500, 2000];
+
+    public static string SkinKey(int index) => "FootballSkin-" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public List<Texture2D> Skins = [];
     /// <summary>The football skin shown and used in play; 0 at every launch.</summary>
     public static int Skin_Counter;
-
+    public GameObject? Selection_Lock;
+    public GameObject? BuyButton;
+    public GameObject? NoCoins;
+    public GameObject? Exit;
+    public MeshRenderer? footballRenderer;
+    public Text? Price_text;
+    public GameObject? LeftBtn;
+    public GameObject? RightBtn;
+    public Text? coinsText;
+    public List<Button> Levels = [];
     /// <summary>The level number being played; 0 at every launch.</summary>
     public static int Levels_Counter;
+    public GameObject? _reward;
+    public GameObject? NoVideoAvailable;
+    public GameObject? football_selection;
+    public static menu? Instance;
+    public Coroutine? loadSceneRoutine;
+    /// <summary>The play control; offered only once a level is chosen, so level 0 is never started.</summary>
+    public GameObject? PlayBtn;
+
+    private static IAdManager? Ads => AdManager.Instance;
+
+    protected override void Awake()
+    {
+        if (!Exists(Instance)) Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (Ads is { } ads)
+        {
+            ads.HideRectBannerView();
+            ads.ShowBannerView();
+        }
+        Time.timeScale = 1f;
+        UpdateCoins();
+        LevelsLockStatus();
+        UpdateArrowsVisibality();
+        UpdateSkinPrices();
+        UpdateSkinLockStatus();
+        UpdateSkinsDemo();
+        PlayBtn?.SetActive(LevelChosen);
+    }
+
+    private static bool LevelChosen => Levels_Counter >= 1;
+
+    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void UpdateCoins()
+    {
+        if (coinsText is not null) coinsText.text = Decimal(PlayerPrefs.GetInt("Coins", 0));
+    }
+
+    public void LevelsLockStatus()
+    {
+        int cleared = PlayerPrefs.GetInt("ClearedUntil", 0);
+        for (int i = 0; i < Levels.Count; i++) Levels[i].interactable = i <= cleared;
+    }
+
+    public void UpdateArrowsVisibality()
+    {
+        if (Skin_Counter == 4) RightBtn?.SetActive(false);
+        else if (Skin_Counter == 0) LeftBtn?.SetActive(false);
+        else
+        {
+            LeftBtn?.SetActive(true);
+            RightBtn?.SetActive(true);
+        }
+    }
+
+    public void UpdateSkinPrices()
+    {
+        if (Price_text is not null && Skin_Counter >= 0 && Skin_Counter < PriceLabels.Count) Price_text.text = PriceLabels[Skin_Counter];
+    }
+
+    public void UpdateSkinLockStatus()
+    {
+        if (!PlayerPrefs.HasKey(SkinKey(0))) PlayerPrefs.SetInt(SkinKey(0), 1);
+        bool owned = PlayerPrefs.GetInt(SkinKey(Skin_Counter), 0) == 1;
+        Selection_Lock?.SetActive(!owned);
+        BuyButton?.SetActive(!owned);
+    }
+
+    public void UpdateSkinsDemo()
+    {
+        if (footballRenderer is null || Skin_Counter < 0 || Skin_Counter >= Skins.Count) return;
+        footballRenderer.material.mainTexture = Skins[Skin_Counter];
+    }
+
+    private void RefreshSkin()
+    {
+        UpdateArrowsVisibality();
+        UpdateSkinPrices();
+        UpdateSkinLockStatus();
+        UpdateSkinsDemo();
+    }
+
+    public void LeftArrowOnClick()
+    {
+        if (Skin_Counter > 0) Skin_Counter--;
+        RefreshSkin();
+    }
+
+    public void RightArrowOnClick()
+    {
+        if (Skin_Counter < Skins.Count - 1) Skin_Counter++;
+        RefreshSkin();
+    }
+
+    public void Purchase_FootBall()
+    {
+        int index = Skin_Counter;
+        if (index >= 1 && index < Prices.Count)
+        {
+            int coins = PlayerPrefs.GetInt("Coins", 0);
+            if (coins >= Prices[index])
+            {
+                // Ownership first, then the balance: a crash between them never takes coins for nothing.
+                PlayerPrefs.SetInt(SkinKey(index), 1);
+                PlayerPrefs.SetInt("Coins", coins - Prices[index]);
+                PlayerPrefs.Save();
+            }
+            else
+            {
+                NoCoins?.SetActive(true);
+                StartCoroutine(nameof(DisableCoinsDialogue));
+            }
+        }
+        UpdateCoins();
+        UpdateSkinLockStatus();
+    }
+
+    private IEnumerator DisableCoinsDialogue()
+    {
+        yield return new WaitForSeconds(1.5f);
+        NoCoins?.SetActive(false);
+    }
+
+    private IEnumerator DisableNoVideoDialogue()
+    {
+        yield return new WaitForSeconds(1f);
+        NoVideoAvailable?.SetActive(false);
+    }
+
+    public void Yes_GetShots() => Ads?.ShowRewardedAd(RewardType.getFreeCoins);
+
+    public void GetCoinsOnReward()
+    {
+        football_selection?.SetActive(true);
+        _reward?.SetActive(false);
+        PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins", 0) + CoinReward);
+        PlayerPrefs.Save();
+        UpdateCoins();
+    }
+
+    public void RewardVideoNotAvailable()
+    {
+        NoVideoAvailable?.SetActive(true);
+        StartCoroutine(nameof(DisableNoVideoDialogue));
+    }
+
+    public void LevelsOnClick(int LevelsCount)
+    {
+        Levels_Counter = LevelsCount;
+        PlayBtn?.SetActive(LevelChosen);
+    }
+
+    public void Loading()
+    {
+        if (!LevelChosen) return;
+        LoadDesiredScene();
+        Ads?.ShowInterstitialAd();
+    }
+
+    public void LoadDesiredScene()
+    {
+        if (loadSceneRoutine is not null) StopCoroutine(loadSceneRoutine);
+        loadSceneRoutine = StartCoroutine(LoadDesiredSceneRoutine());
+    }
+
+    private IEnumerator LoadDesiredSceneRoutine()
+    {
+        yield return new WaitForSeconds(4f);
+        SceneManager.LoadScene(LevelScene);
+    }
+
+    /// <summary>Starts at once; the engine loads at the end of the frame, which stands in for a background load.</summary>
+    public void PlayButton()
+    {
+        if (LevelChosen) SceneManager.LoadScene(LevelScene);
+    }
+
+    public void Exit_OnClick()
+    {
+        Exit?.SetActive(true);
+        Ads?.ShowRectBannerView();
+    }
+
+    public void Yes_Exit()
+    {
+        Ads?.HideRectBannerView();
+        Application.Quit();
+    }
+
+    public void No_Exit() => Ads?.HideRectBannerView();
+
+    public void Yes_RateUs() => LinkOpener.Default.Open(MenuLinks.StoreUrl);
+
+    public IEnumerator FunnelCall(string funnelName)
+    {
+        yield return new WaitForSeconds(0.2f);
+    }
+
+    public void OnclickMenuPlay() { }
+
+    public void OnclickSelectPlay() { }
 }

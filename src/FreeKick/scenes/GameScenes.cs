@@ -8,6 +8,7 @@ public static class GameScenes
         // The practice scene opens the game until the menu exists.
         scenes.Register(PracticeScene.Name, -1, PracticeScene.Build);
         scenes.Register(StartupScene.Name, StartupScene.BuildNumber, StartupScene.Build);
+        scenes.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);
         scenes.Register(LevelScene.Name, LevelScene.BuildNumber, LevelScene.Build);
         scenes.Register(DemoScene.Name, -1, DemoScene.Build);
         scenes.Register(SampleScene.Name, -1, SampleScene.Build);

@@ -13,25 +13,22 @@ public static class LevelScene
     public const int BuildNumber = 2;
     public const int SkinCount = 5;
 
-    /// <summary>A level's target, shots and keeper; a stand-in progression until the level table exists.</summary>
-    public static (int goals, int shots, int keeperLevel) Settings(int level)
-    {
-        level = Math.Clamp(level, 1, GamePlayS.LastLevel);
-        int goals = 1 + (level - 1) / 20;
-        return (goals, goals + 4 - (level - 1) / 34, Math.Min(13, (level - 1) / 8));
-    }
-
     public static void Build()
     {
+        // Started on its own (not from the menu), the level scene plays level 1.
+        if (menu.Levels_Counter < 1) menu.Levels_Counter = 1;
         PracticeScene.Build();
-        var (goals, shots, keeperLevel) = Settings(menu.Levels_Counter);
-        var turns = EngineObject.FindObjectOfType<DemoShoot>();
-        if (turns is not null) turns.initialGKLevel = keeperLevel;
 
         BuildZones();
         var canvas = UiFactory.CreateCanvas("GameplayCanvas").transform;
-        var match = BuildMatch(canvas, goals, shots);
-        BuildScreen(canvas, match);
+        var match = BuildMatch(canvas);
+        var next = BuildScreen(canvas, match);
+
+        // The level table writes the keeper, target and shots before anyone's first frame.
+        var levels = new GameObject("LevelsManager").AddComponent<LevelsManager>();
+        levels.demoShootRef = EngineObject.FindObjectOfType<DemoShoot>();
+        levels.scoreCountRef = match;
+        levels.nextBtn = next;
     }
 
     /// <summary>Top band and top corners of the goal, just behind the line, where a ball counts as a high-value pass.</summary>
@@ -57,11 +54,9 @@ public static class LevelScene
         }
     }
 
-    private static ScoreCounting BuildMatch(Transform canvas, int goals, int shots)
+    private static ScoreCounting BuildMatch(Transform canvas)
     {
         var match = new GameObject("ScoreCounting").AddComponent<ScoreCounting>();
-        match.goalsToScore = goals;
-        match.shotsAllowed = shots;
         match.textCountGoalMe = Label("TotalGoals", canvas, 0.02f, 0.9f, 40f, TextAnchor.MiddleLeft);
         match._target_text = Label("Target", canvas, 0.5f, 0.95f, 56f, TextAnchor.MiddleCenter);
         match._shots_rem = Label("ShotsLeft", canvas, 0.5f, 0.9f, 48f, TextAnchor.MiddleCenter);
@@ -77,7 +72,8 @@ public static class LevelScene
         return match;
     }
 
-    private static void BuildScreen(Transform canvas, ScoreCounting match)
+    /// <summary>The in-game screen; returns the next-level control, which the last level hides.</summary>
+    private static GameObject BuildScreen(Transform canvas, ScoreCounting match)
     {
         var screen = new GameObject("GamePlayS").AddComponent<GamePlayS>();
         screen.Skins = Enumerable.Range(0, SkinCount).Select(SkinTexture).ToList();
@@ -92,10 +88,10 @@ public static class LevelScene
         ButtonAt("Menu", screen.Paused.transform, "MENU", 0.5f, 0.34f, screen.Menubutton);
         // The last level has no next one.
         var next = ButtonAt("Next", match._cleared.transform, "NEXT LEVEL", 0.5f, 0.4f, screen.Next);
-        next.gameObject.SetActive(menu.Levels_Counter < GamePlayS.LastLevel);
         ButtonAt("Menu", match._cleared.transform, "MENU", 0.5f, 0.32f, screen.FinalNext);
         ButtonAt("Restart", match._failed.transform, "RESTART", 0.5f, 0.45f, screen.Restart);
         ButtonAt("Menu", match._failed.transform, "MENU", 0.5f, 0.37f, screen.Menubutton);
+        return next.gameObject;
     }
 
     private static Text Label(string name, Transform parent, float x, float y, float size, TextAnchor alignment)

@@ -7,8 +7,9 @@ namespace FreeKick.Tests.Frontend;
 
 public class GamePlaySTests
 {
-    private sealed class FakeAds : IScreenAds
+    private sealed class FakeAds : IAdManager
     {
+        public void ShowRewardedAd(RewardType rewardType) => Calls.Add("rewarded");
         public List<string> Calls { get; } = [];
         public void ShowBannerView() => Calls.Add("banner");
         public void HideRectBannerView() => Calls.Add("hide rect");
@@ -87,7 +88,7 @@ public class GamePlaySTests
     public void Advertising_is_called_at_each_moment_when_it_exists()
     {
         var ads = new FakeAds();
-        AdSeam.Instance = ads;
+        AdManager.Instance = ads;
         try
         {
             using var game = new ScreenFixture(ScreenFixture.Level);
@@ -98,7 +99,7 @@ public class GamePlaySTests
         }
         finally
         {
-            AdSeam.Instance = null;
+            AdManager.Instance = null;
         }
     }
 
@@ -129,7 +130,7 @@ public class GamePlaySTests
             Assert.NotSame(before, game.Screen);
             Assert.False(before.IsAlive);
             game.Step();
-            Assert.Equal(LevelScene.Settings(levelAfter).goals, EngineObject.FindObjectOfType<ScoreCounting>()!.goalsToScore);
+            Assert.Equal(LevelsManager.Row(levelAfter)!.Value.Goals, EngineObject.FindObjectOfType<ScoreCounting>()!.goalsToScore);
         }
         Assert.Empty(game.Log.Errors);
     }
@@ -147,9 +148,10 @@ public class GamePlaySTests
     public static TheoryData<string, string, string, string, string> Shots => new()
     {
         // shots ('o' goal, 'x' miss), target, shots left, panel after the verdict, coins shown
-        { "", "0/1", "5", "", "40" },
-        { "o", "1 / 1", "4", "Cleared", "240" },
-        { "xxxxx", "0/1", "0", "Failed", "40" },
+        // Level 1 of the table: 3 goals in 12 shots.
+        { "", "0/3", "12", "", "40" },
+        { "ooo", "3 / 3", "9", "Cleared", "240" },
+        { "xxxxxxxxxx", "0/3", "2", "Failed", "40" },
     };
 
     [Theory]
@@ -159,7 +161,7 @@ public class GamePlaySTests
         using var game = new ScreenFixture(ScreenFixture.Level, level: 1, before: () => PlayerPrefs.SetInt("Coins", 40));
         game.Step();
         var match = EngineObject.FindObjectOfType<ScoreCounting>()!;
-        Assert.Equal(("40", 1, 5), (game.Screen.ShowCoins.text, match.goalsToScore, match.shotsAllowed));
+        Assert.Equal(("40", 3, 12), (game.Screen.ShowCoins.text, match.goalsToScore, match.shotsAllowed));
         foreach (char shot in shots) GoalDetermine.EventFinishShoot?.Invoke(shot == 'o', shot == 'o' ? Area.Top : Area.None);
         Assert.Equal((target, left), (match._target_text.text, match._shots_rem.text));
         game.StepSeconds(2.5f);

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Debug = FreeKick.Platform.Debug;
+
+namespace FreeKick.Frontend;
+
+/// <summary>Opens a web link in the desktop's browser, never through a shell.</summary>
+public sealed class LinkOpener
+{
+    /// <summary>Starts the process; replaced in tests so nothing is opened.</summary>
+    private readonly Action<ProcessStartInfo> _launch;
+
+    public LinkOpener(Action<ProcessStartInfo>? launch = null) => _launch = launch ?? (static info => Process.Start(info)?.Dispose());
+
+    public static LinkOpener Default { get; set; } = new();
+
+    /// <summary>True when a browser was asked to open the address; only http and https are accepted.</summary>
+    public bool Open(string? url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Debug.LogWarning($"Link '{url}' not opened: only http and https addresses are.");
+            return false;
+        }
+        string? opener = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? "xdg-open"
+            : OperatingSystem.IsMacOS() ? "open" : null;
+        if (opener is null)
+        {
+            Debug.LogWarning($"Link '{uri.AbsoluteUri}' not opened: no browser launcher on this system.");
+            return false;
+        }
+        // One argument, no shell: the address can never be read as a command or an option.
+        var info = new ProcessStartInfo(opener) { UseShellExecute = false };
+        info.ArgumentList.Add(uri.AbsoluteUri);
+        try
+        {
+            _launch(info);
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Debug.LogWarning($"Link '{uri.AbsoluteUri}' not opened: {e.Message}");
+            return false;
+        }
+    }
+}
+
+/// <summary>The store and social links, settings the release sets.</summary>
+public static class MenuLinks
+{
+    public static string StoreUrl { get; set; } = "https://www.example.com/freekick";
+    public static string FacebookUrl { get; set; } = "https://www.facebook.com/";
+    public static string InstagramUrl { get; set; } = "https://www.instagram.com/";
+    public static string TwitterUrl { get; set; } = "https://twitter.com/";
+    public static string YoutubeUrl { get; set; } = "https://www.youtube.com/";
+}

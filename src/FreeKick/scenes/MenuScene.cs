@@ -1,0 +1,177 @@
+using FreeKick.Frontend;
+
+namespace FreeKick.Scenes;
+
+/// <summary>The main menu: the turning skin ball with arrows, price, lock and buy; coins; the hundred level buttons; play and exit.</summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+    public const int BuildIndex = 1;
+
+    private static readonly Color Panel = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color Orange = new(0.95f, 0.55f, 0.1f);
+    private static readonly Color Green = new(0.2f, 0.65f, 0.25f);
+    private static readonly Color Grey = new(0.35f, 0.35f, 0.4f);
+
+    public static void Build()
+    {
+        var camera = SceneKit.Camera("Main Camera", new Vector3(0f, -0.75f, -3.2f), new Vector3(0f, -0.75f, 0f), 50f, Camera.MainCameraTag);
+        camera.backgroundColor = new Color(0.1f, 0.35f, 0.15f, 1f);
+        SceneKit.Sun(new Vector3(40f, 30f, 0f));
+
+        var ball = SceneKit.Shape("DemoBall", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), SceneKit.Diffuse(Color.white));
+        ball.transform.eulerAngles = new Vector3(15f, 0f, 0f);
+        ball.AddComponent<MenuBallTurner>();
+
+        var canvas = UiFactory.CreateCanvas("MenuCanvas", matchWidthOrHeight: 0f).transform;
+        var host = new GameObject("Menu");
+        var m = host.AddComponent<menu>();
+        m.Skins = [.. Enumerable.Range(0, SkinCount).Select(SkinTexture)];
+        m.footballRenderer = ball.GetComponent<MeshRenderer>();
+
+        // Coins, top right.
+        var coinIcon = UiFactory.CreateImage("CoinIcon", canvas, new Color(1f, 0.82f, 0.1f));
+        coinIcon.rectTransform.Place(new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-300f, -40f), new(70f, 70f));
+        m.coinsText = UiFactory.CreateText("Coins", canvas, "0", 60f, Color.white);
+        m.coinsText.alignment = TextAnchor.MiddleLeft;
+        m.coinsText.fontStyle = FontStyle.Bold;
+        m.coinsText.rectTransform.Place(new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-30f, -40f), new(250f, 70f));
+        var title = UiFactory.CreateText("Title", canvas, "FREE KICK", 80f, Color.white);
+        title.fontStyle = FontStyle.Bold;
+        title.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(40f, -30f), new(600f, 90f));
+
+        // Skin selection around the ball, which the camera shows in the upper half.
+        var selection = UiFactory.CreateObject("FootballSelection", canvas);
+        selection.GetComponent<RectTransform>()!.Stretch();
+        m.football_selection = selection;
+        var s = selection.transform;
+        var lockImage = UiFactory.CreateImage("SelectionLock", s, new Color(0f, 0f, 0f, 0.45f));
+        lockImage.raycastTarget = false;
+        lockImage.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -560f), new(520f, 520f));
+        var lockText = UiFactory.CreateText("LockText", lockImage.transform, "LOCKED", 64f, Color.white);
+        lockText.fontStyle = FontStyle.Bold;
+        lockText.rectTransform.Stretch();
+        m.Selection_Lock = lockImage.gameObject;
+        m.LeftBtn = Button(s, "LeftArrow", "<", Orange, new(-380f, -560f), new(130f, 130f), m.LeftArrowOnClick, 90f).gameObject;
+        m.RightBtn = Button(s, "RightArrow", ">", Orange, new(380f, -560f), new(130f, 130f), m.RightArrowOnClick, 90f).gameObject;
+        m.Price_text = UiFactory.CreateText("Price", s, "Free", 60f, new Color(1f, 0.85f, 0.2f));
+        m.Price_text.fontStyle = FontStyle.Bold;
+        m.Price_text.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(-140f, -880f), new(300f, 80f));
+        m.BuyButton = Button(s, "Buy", "BUY", Green, new(160f, -880f), new(240f, 90f), m.Purchase_FootBall).gameObject;
+        Button(s, "FreeCoins", "FREE COINS", Grey, new(-330f, -170f), new(330f, 80f), () => ShowReward(m), 44f);
+        Button(s, "RateUs", "RATE US", Grey, new(330f, -170f), new(330f, 80f), m.Yes_RateUs, 44f);
+
+        // The level grid: ten rows of ten, button i plays level i + 1.
+        var grid = UiFactory.CreateImage("LevelGrid", canvas, Panel);
+        grid.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 300f), new(1040f, 690f));
+        for (int i = 0; i < 100; i++)
+        {
+            int level = i + 1;
+            var b = UiFactory.CreateButton("Level" + level, grid.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), Orange, Color.white, 38f);
+            b.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(15f + (i % 10) * 102f, -15f - (i / 10) * 67f), new(96f, 60f));
+            b.onClick.AddListener(() => m.LevelsOnClick(level));
+            m.Levels.Add(b);
+        }
+
+        // Bottom row: play (offered once a level is chosen), practice, demo, exit.
+        m.PlayBtn = BottomButton(canvas, "Play", "PLAY", Green, new(0f, 190f), new(420f, 100f), m.Loading).gameObject;
+        BottomButton(canvas, "Practice", "PRACTICE", Grey, new(-380f, 60f), new(300f, 90f), () => SceneManager.LoadScene(PracticeScene.Name));
+        BottomButton(canvas, "Demo", "DEMO", Grey, new(0f, 60f), new(300f, 90f), () => SceneManager.LoadScene(DemoScene.Name));
+        BottomButton(canvas, "ExitButton", "EXIT", Grey, new(380f, 60f), new(300f, 90f), m.Exit_OnClick);
+
+        // Dialogs, hidden until asked for.
+        var exit = Dialog(canvas, "ExitDialog", "Leave the game?");
+        DialogButton(exit, "YesExit", "YES", Green, -170f, m.Yes_Exit);
+        DialogButton(exit, "NoExit", "NO", Orange, 170f, () => { m.No_Exit(); exit.SetActive(false); });
+        m.Exit = exit;
+        m.NoCoins = Dialog(canvas, "NoCoinsDialog", "Not enough coins");
+        m.NoVideoAvailable = Dialog(canvas, "NoVideoDialog", "No video available");
+        var reward = Dialog(canvas, "RewardDialog", "Watch a video for 200 coins?");
+        DialogButton(reward, "YesReward", "YES", Green, -170f, () => { m.Yes_GetShots(); if (AdManager.Instance is null) HideReward(m); });
+        DialogButton(reward, "NoReward", "NO", Orange, 170f, () => HideReward(m));
+        m._reward = reward;
+    }
+
+    private static void ShowReward(menu m)
+    {
+        m._reward?.SetActive(true);
+        m.football_selection?.SetActive(false);
+    }
+
+    // Without advertising nothing would close the offer, so the scene closes it.
+    private static void HideReward(menu m)
+    {
+        m._reward?.SetActive(false);
+        m.football_selection?.SetActive(true);
+    }
+
+    public const int SkinCount = 5;
+
+    /// <summary>A skin drawn in code: a base colour with patches of a second one, distinct for each index.</summary>
+    public static Texture2D SkinTexture(int index)
+    {
+        (Color Base, Color Patch, int Cells)[] looks =
+        [
+            (Color.white, new Color(0.08f, 0.08f, 0.08f), 6),
+            (new Color(1f, 0.85f, 0.1f), new Color(0.1f, 0.25f, 0.8f), 4),
+            (new Color(0.85f, 0.1f, 0.1f), Color.white, 8),
+            (new Color(0.1f, 0.6f, 0.25f), new Color(1f, 0.85f, 0.1f), 5),
+            (new Color(0.15f, 0.1f, 0.35f), new Color(1f, 0.45f, 0.85f), 3),
+        ];
+        var (baseColor, patch, cells) = looks[index % looks.Length];
+        const int W = 128, H = 64;
+        var texture = new Texture2D(W, H);
+        for (int y = 0; y < H; y++)
+        {
+            for (int x = 0; x < W; x++)
+            {
+                // Round patches on a staggered grid, like the panels of a ball.
+                float cw = (float)W / (cells * 2), ch = (float)H / cells;
+                int row = (int)(y / ch);
+                float cx = (x + (row % 2) * cw * 0.5f) % cw - cw / 2f, cy = y % ch - ch / 2f;
+                bool inPatch = (cx * cx) / (cw * cw) + (cy * cy) / (ch * ch) < 0.09f;
+                bool stripe = index == 1 && y / (H / 8) % 2 == 0;
+                texture.SetPixel(x, y, inPatch || stripe ? patch : baseColor);
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    private static Button Button(Transform parent, string name, string label, Color color, Vector2 fromTop, Vector2 size, Action onClick, float fontSize = 52f)
+    {
+        var b = UiFactory.CreateButton(name, parent, label, color, Color.white, fontSize);
+        b.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), fromTop, size);
+        b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    private static Button BottomButton(Transform parent, string name, string label, Color color, Vector2 fromBottom, Vector2 size, Action onClick)
+    {
+        var b = UiFactory.CreateButton(name, parent, label, color, Color.white, 52f);
+        b.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0.5f), fromBottom, size);
+        b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    private static GameObject Dialog(Transform canvas, string name, string message)
+    {
+        // A full-screen shade takes every press, so the menu behind cannot be used meanwhile.
+        var shade = UiFactory.CreateImage(name, canvas, new Color(0f, 0f, 0f, 0.6f));
+        shade.rectTransform.Stretch();
+        var box = UiFactory.CreateImage("Box", shade.transform, new Color(0.15f, 0.2f, 0.3f));
+        box.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(860f, 420f));
+        var text = UiFactory.CreateText("Message", box.transform, message, 54f, Color.white);
+        text.rectTransform.Place(new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, -40f), new(0f, 140f));
+        shade.gameObject.SetActive(false);
+        return shade.gameObject;
+    }
+
+    private static void DialogButton(GameObject dialog, string name, string label, Color color, float x, Action onClick)
+    {
+        var box = dialog.transform.Find("Box")!;
+        var b = UiFactory.CreateButton(name, box, label, color, Color.white, 52f);
+        b.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(x, 50f), new(280f, 100f));
+        b.onClick.AddListener(onClick);
+    }
+}

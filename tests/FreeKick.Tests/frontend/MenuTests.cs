@@ -1,0 +1,231 @@
+using FreeKick.Frontend;
+using FreeKick.Scenes;
+
+namespace FreeKick.Tests.Frontend;
+
+public class MenuTests
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>The menu scene with stand-ins for the scenes it leads to, progress in a temp folder.</summary>
+    private sealed class Menu : IDisposable
+    {
+        private readonly string _data = Directory.CreateTempSubdirectory("freekick-menu-").FullName;
+        public Engine Engine { get; }
+        public menu M { get; }
+
+        public Menu(Action? before = null)
+        {
+            Engine = new Engine(0, _data);
+            var scenes = Engine.SceneManager;
+            scenes.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);
+            scenes.Register("Level", menu.LevelScene, () => new GameObject("LevelStandIn"));
+            scenes.Register(PracticeScene.Name, -1, () => new GameObject("PracticeStandIn"));
+            scenes.Register(DemoScene.Name, -1, () => new GameObject("DemoStandIn"));
+            before?.Invoke();
+            scenes.LoadNow(scenes.Find(MenuScene.Name)!);
+            M = menu.Instance!;
+            Step();
+        }
+
+        public void Step(int frames = 1)
+        {
+            for (int i = 0; i < frames; i++) Engine.Step(Frame);
+        }
+
+        public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+        public string Scene => Engine.SceneManager.ActiveScene.name;
+
+        public void Dispose()
+        {
+            Engine.Shutdown();
+            menu.Skin_Counter = 0;
+            menu.Levels_Counter = 0;
+            AdManager.Instance = null;
+            Directory.Delete(_data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void First_launch_shows_the_free_skin_no_coins_level_one_only_and_no_play()
+    {
+        using var menu = new Menu();
+        var m = menu.M;
+        Assert.Equal("0", m.coinsText!.text);
+        Assert.Equal("Free", m.Price_text!.text);
+        Assert.False(m.Selection_Lock!.activeSelf);
+        Assert.False(m.BuyButton!.activeSelf);
+        Assert.False(m.LeftBtn!.activeSelf);
+        Assert.True(m.RightBtn!.activeSelf);
+        Assert.Equal(1, PlayerPrefs.GetInt("FootballSkin-0"));
+        Assert.Same(m.Skins[0], m.footballRenderer!.material.mainTexture);
+        Assert.Equal(100, m.Levels.Count);
+        Assert.Equal(Enumerable.Range(1, 100).Select(i => i.ToString()), m.Levels.Select(b => b.GetComponentInChildren<Text>()!.text));
+        Assert.Equal([0], Enumerable.Range(0, 100).Where(i => m.Levels[i].interactable));
+        Assert.False(m.PlayBtn!.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 4)]
+    [InlineData(98, 99)]
+    [InlineData(99, 100)]
+    [InlineData(500, 100)]
+    [InlineData(-1, 0)]
+    public void Level_buttons_are_locked_above_ClearedUntil(int clearedUntil, int open)
+    {
+        using var menu = new Menu(() => PlayerPrefs.SetInt("ClearedUntil", clearedUntil));
+        var interactable = menu.M.Levels.Select(b => b.interactable).ToArray();
+        Assert.All(interactable[..open], Assert.True);
+        Assert.All(interactable[open..], Assert.False);
+    }
+
+    [Theory]
+    [InlineData(1, 500, true, 0)]
+    [InlineData(1, 499, false, 499)]
+    [InlineData(2, 1000, true, 0)]
+    [InlineData(2, 999, false, 999)]
+    [InlineData(3, 1500, true, 0)]
+    [InlineData(4, 2000, true, 0)]
+    [InlineData(4, 1999, false, 1999)]
+    [InlineData(4, 5000, true, 3000)]
+    public void A_skin_is_bought_with_enough_coins_and_nothing_is_written_with_too_few(int skin, int coins, bool bought, int left)
+    {
+        using var menu = new Menu(() => PlayerPrefs.SetInt("Coins", coins));
+        var m = menu.M;
+        for (int i = 0; i < skin; i++) m.RightArrowOnClick();
+        Assert.True(m.BuyButton!.activeSelf);
+        Assert.Equal(menu.M.Skins[skin], m.footballRenderer!.material.mainTexture);
+        m.Purchase_FootBall();
+        Assert.Equal(left, PlayerPrefs.GetInt("Coins"));
+        Assert.Equal(left.ToString(), m.coinsText!.text);
+        Assert.Equal(bought, PlayerPrefs.GetInt("FootballSkin-" + skin) == 1);
+        Assert.Equal(!bought, m.Selection_Lock!.activeSelf);
+        Assert.Equal(!bought, m.BuyButton.activeSelf);
+        Assert.Equal(!bought, m.NoCoins!.activeSelf);
+        // A purchase is flushed at once; a refusal writes nothing, so nothing is pending.
+        Assert.Equal(bought, File.Exists(menu.Engine.Storage.FilePath));
+        Assert.False(menu.Engine.Storage.IsDirty && bought);
+        menu.StepSeconds(1.4f);
+        Assert.Equal(!bought, m.NoCoins.activeSelf);
+        menu.StepSeconds(0.2f);
+        Assert.False(m.NoCoins.activeSelf);
+    }
+
+    [Fact]
+    public void Arrows_stop_at_both_ends_and_a_skin_not_stored_as_1_is_locked()
+    {
+        using var menu = new Menu(() => PlayerPrefs.SetInt("FootballSkin-2", 2));
+        var m = menu.M;
+        m.LeftArrowOnClick();
+        Assert.Equal(0, FreeKick.Frontend.menu.Skin_Counter);
+        string[] labels = ["Free", "500", "1000", "1500", "2000"];
+        for (int i = 1; i <= 4; i++)
+        {
+            m.RightArrowOnClick();
+            Assert.Equal(i, FreeKick.Frontend.menu.Skin_Counter);
+            Assert.Equal(labels[i], m.Price_text!.text);
+            Assert.True(m.Selection_Lock!.activeSelf);
+            Assert.Equal(i != 4, m.RightBtn!.activeSelf);
+            Assert.True(m.LeftBtn!.activeSelf);
+        }
+        m.RightArrowOnClick();
+        Assert.Equal(4, FreeKick.Frontend.menu.Skin_Counter);
+    }
+
+    [Fact]
+    public void Play_is_offered_only_after_a_level_is_chosen_and_starts_it_four_seconds_after_the_last_press()
+    {
+        using var menu = new Menu(() => PlayerPrefs.SetInt("ClearedUntil", 5));
+        var m = menu.M;
+        m.Loading();
+        m.PlayButton();
+        menu.StepSeconds(5f);
+        Assert.Equal(MenuScene.Name, menu.Scene);
+
+        m.Levels[2].onClick.Invoke();
+        Assert.Equal(3, FreeKick.Frontend.menu.Levels_Counter);
+        Assert.True(m.PlayBtn!.activeSelf);
+        m.PlayBtn.GetComponent<Button>()!.onClick.Invoke();
+        menu.StepSeconds(2f);
+        m.Loading();
+        menu.StepSeconds(3.9f);
+        Assert.Equal(MenuScene.Name, menu.Scene);
+        menu.StepSeconds(0.2f);
+        Assert.Equal("Level", menu.Scene);
+        Assert.Equal(3, FreeKick.Frontend.menu.Levels_Counter);
+    }
+
+    [Theory]
+    [InlineData("Practice", "Practice")]
+    [InlineData("Demo", "Demo")]
+    public void Scene_buttons_load_their_scene_by_name(string button, string scene)
+    {
+        using var menu = new Menu();
+        GameObject.Find(button)!.GetComponent<Button>()!.onClick.Invoke();
+        menu.Step();
+        Assert.Equal(scene, menu.Scene);
+    }
+
+    [Fact]
+    public void The_reward_pays_200_coins_flushed_and_returns_to_the_skins()
+    {
+        using var menu = new Menu(() => PlayerPrefs.SetInt("Coins", 50));
+        var m = menu.M;
+        m._reward!.SetActive(true);
+        m.football_selection!.SetActive(false);
+        m.GetCoinsOnReward();
+        Assert.Equal(250, PlayerPrefs.GetInt("Coins"));
+        Assert.Equal("250", m.coinsText!.text);
+        Assert.False(menu.Engine.Storage.IsDirty);
+        Assert.True(m.football_selection.activeSelf);
+        Assert.False(m._reward.activeSelf);
+    }
+
+    [Fact]
+    public void The_exit_dialog_opens_declining_closes_it_and_yes_quits()
+    {
+        using var menu = new Menu();
+        var m = menu.M;
+        GameObject.Find("ExitButton")!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.True(m.Exit!.activeSelf);
+        GameObject.Find("NoExit")!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.False(m.Exit.activeSelf);
+        Assert.False(menu.Engine.QuitRequested);
+        m.Exit_OnClick();
+        m.Yes_Exit();
+        Assert.True(menu.Engine.QuitRequested);
+    }
+
+    private sealed class FakeAds : IAdManager
+    {
+        public List<string> Calls { get; } = [];
+        public void ShowBannerView() => Calls.Add("ShowBannerView");
+        public void HideRectBannerView() => Calls.Add("HideRectBannerView");
+        public void ShowRectBannerView() => Calls.Add("ShowRectBannerView");
+        public void ShowInterstitialAd() => Calls.Add("ShowInterstitialAd");
+        public void ShowRewardedAd(RewardType rewardType) => Calls.Add("ShowRewardedAd " + rewardType);
+    }
+
+    [Fact]
+    public void Advertising_is_asked_for_only_when_it_exists()
+    {
+        var ads = new FakeAds();
+        using var menu = new Menu(() => AdManager.Instance = ads);
+        var m = menu.M;
+        m.LevelsOnClick(1);
+        m.Loading();
+        m.Yes_GetShots();
+        m.Exit_OnClick();
+        m.No_Exit();
+        Assert.Equal(["HideRectBannerView", "ShowBannerView", "ShowInterstitialAd", "ShowRewardedAd getFreeCoins", "ShowRectBannerView", "HideRectBannerView"], ads.Calls);
+
+        AdManager.Instance = null;
+        m.Loading();
+        m.Yes_GetShots();
+        m.Exit_OnClick();
+        Assert.Equal(6, ads.Calls.Count);
+    }
+}
