@@ -5,9 +5,9 @@ public static class GameScenes
 {
     public static void Register(SceneManagerState scenes)
     {
-        // The practice scene opens the game until the menu exists.
-        scenes.Register(PracticeScene.Name, -1, PracticeScene.Build);
+        // The first scene registered opens the game: start-up, then the menu.
         scenes.Register(StartupScene.Name, StartupScene.BuildNumber, StartupScene.Build);
+        scenes.Register(PracticeScene.Name, -1, PracticeScene.Build);
         scenes.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);
         scenes.Register(LevelScene.Name, LevelScene.BuildNumber, LevelScene.Build);
         scenes.Register(DemoScene.Name, -1, DemoScene.Build);
