@@ -23,6 +23,8 @@ internal sealed class PracticeFixture : IDisposable
     }
 
     public Shoot Shoot => Shoot.share!;
+    /// <summary>The ball's shooter, which also takes the computer's shots.</summary>
+    public ShootAI AI => ShootAI.shareAI!;
     public GoalDetermine Judge => GoalDetermine.share!;
     public CameraManager Director => CameraManager.share!;
     public Rigidbody Ball => Shoot._ball;

@@ -1,42 +1,7 @@
 using FreeKick.Game;
-using FreeKick.Scenes;
+using FreeKick.Tests.Scenes;
 
 namespace FreeKick.Tests.Game.AI;
-
-/// <summary>The practice scene, whose ball carries the computer's shooter.</summary>
-internal sealed class AIPracticeFixture : IDisposable
-{
-    public const float Frame = 1f / 60f;
-
-    public Engine Engine { get; }
-
-    public AIPracticeFixture(int seed)
-    {
-        Engine = new Engine(seed);
-        Engine.Screen.SetSize(540, 960);
-        GameScenes.Register(Engine.SceneManager);
-        Engine.LoadFirstScene(PracticeScene.Name);
-        Step();
-    }
-
-    public ShootAI AI => ShootAI.shareAI!;
-    public Rigidbody Ball => AI._ball;
-
-    public void NewTurn(float x, float z)
-    {
-        AI.BallPositionX = x;
-        AI.BallPositionZ = z;
-        DemoShoot.share!.Reset(shouldRandomNewPos: false);
-        Step();
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Engine.Step(Frame);
-    }
-
-    public void Dispose() => Engine.Shutdown();
-}
 
 public class ShootAISceneTests
 {
@@ -44,7 +9,7 @@ public class ShootAISceneTests
 
     private static Flight Fly(int seed, float x, float z, Direction side)
     {
-        using var f = new AIPracticeFixture(seed);
+        using var f = new PracticeFixture(seed);
         Assert.Same(f.AI, Shoot.share);
         f.AI.willBeShootByUser = false;
         f.NewTurn(x, z);
@@ -118,7 +83,7 @@ public class ShootAISceneTests
     [Fact]
     public void The_ball_flies_free_once_past_the_entry_point_and_the_verdict_stops_the_shot()
     {
-        using var f = new AIPracticeFixture(seed: 5);
+        using var f = new PracticeFixture(seed: 5);
         f.AI.willBeShootByUser = false;
         f.NewTurn(2f, -22f);
         f.AI.shoot(Direction.Left, 0f, 0f);
@@ -141,7 +106,7 @@ public class ShootAISceneTests
     [InlineData(false, false)]
     public void Against_the_computer_keeper_the_player_swipes_only_when_it_is_their_shot(bool byUser, bool kicks)
     {
-        using var f = new AIPracticeFixture(seed: 1);
+        using var f = new PracticeFixture(seed: 1);
         Assert.True(GoalKeeperHorizontalFly.share!.IsAIControl);
         f.AI.willBeShootByUser = byUser;
         f.NewTurn(0f, -20f);
