@@ -16,6 +16,12 @@ public sealed class Canvas : Behaviour
     /// <summary>0: match width, 1: match height.</summary>
     public float matchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// When set, the whole reference layout fits in the window whatever its shape: the scale is
+    /// the smaller of the width and height ratios, and <see cref="matchWidthOrHeight"/> is unused.
+    /// </summary>
+    public bool fitInside { get; set; }
+
     public int sortingOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit at the current screen size.</summary>
@@ -24,6 +30,8 @@ public sealed class Canvas : Behaviour
         get
         {
             var screen = engine.Screen;
+            if (fitInside)
+                return MathF.Min(screen.Width / MathF.Max(referenceResolution.X, 1f), screen.Height / MathF.Max(referenceResolution.Y, 1f));
             float byWidth = MathF.Log2(screen.Width / MathF.Max(referenceResolution.X, 1f));
             float byHeight = MathF.Log2(screen.Height / MathF.Max(referenceResolution.Y, 1f));
             float t = Mathf.Clamp01(matchWidthOrHeight);

@@ -14,4 +14,7 @@ public readonly record struct Rect(float x, float y, float width, float height)
 
     /// <summary>Edges inclusive at the bottom-left, exclusive at the top-right, so neighbours never both claim a point.</summary>
     public bool Contains(Vector2 p) => p.X >= x && p.X < xMax && p.Y >= y && p.Y < yMax;
+
+    /// <summary>Whether the two share any area; rectangles that only touch do not overlap.</summary>
+    public bool Overlaps(Rect other) => x < other.xMax && other.x < xMax && y < other.yMax && other.y < yMax;
 }

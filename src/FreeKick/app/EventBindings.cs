@@ -32,7 +32,7 @@ public static class EventBindings
             events.Begin("EventOnCollisionEnter").Add("name", c.gameObject.name).Add("tag", c.gameObject.tag).End();
         private readonly GoalEvent finishShoot = (isGoal, area) =>
             events.Begin("EventFinishShoot").Add("isGoal", isGoal).Add("area", area.ToString()).End();
-        private readonly Action cameraReset = () => events.Write("EventReset");
+        private readonly Action cameraReset = () => WriteCameraReset(events);
         private readonly Action introBegins = () => events.Write("EventBeginIntroMovement");
         private readonly Action introEnds = () => events.Write("EventEndIntroMovement");
         private readonly Action keeperTouch = () => events.Write("EventBallHitGK");
@@ -84,6 +84,30 @@ public static class EventBindings
             GoalKeeperHorizontalFly.EventChangeFlyDistance -= flyDistance;
             GoalKeeperHorizontalFly.EventChangeIsAIControl -= aiControl;
         }
+    }
+
+    /// <summary>
+    /// The camera's reset starts a turn; it says where the ball and the feet of the posts are
+    /// drawn, in pixels from the bottom-left, so that an input script can aim its swipe.
+    /// </summary>
+    private static void WriteCameraReset(EventStream events)
+    {
+        var director = CameraManager.share;
+        var ball = Shoot.share;
+        if (director is null || ball is null)
+        {
+            events.Write("EventReset");
+            return;
+        }
+        var camera = director._cameraMainComponent;
+        var fields = events.Begin("EventReset");
+        Point(ref fields, "ball", camera.WorldToScreenPoint(ball._cachedTrans.position));
+        Point(ref fields, "postLeft", camera.WorldToScreenPoint(new Vector3(-Scenes.PracticeScene.HalfMouth, 0f, 0f)));
+        Point(ref fields, "postRight", camera.WorldToScreenPoint(new Vector3(Scenes.PracticeScene.HalfMouth, 0f, 0f)));
+        fields.End();
+
+        static void Point(ref EventFields fields, string name, Vector3 screen) =>
+            fields = fields.BeginObject(name).Add("x", MathF.Round(screen.X, 1)).Add("y", MathF.Round(screen.Y, 1)).EndObject();
     }
 
     private sealed class EventLogSink(EventStream events) : ILogSink

@@ -1,3 +1,4 @@
+using FreeKick.Content;
 using FreeKick.Frontend;
 
 namespace FreeKick.Scenes;
@@ -15,7 +16,9 @@ public static class MenuScene
 
     public static void Build()
     {
-        var camera = SceneKit.Camera("Main Camera", new Vector3(0f, -0.75f, -3.2f), new Vector3(0f, -0.75f, 0f), 50f, Camera.MainCameraTag);
+        // A narrow lens, so the ball stays round far off the middle of a wide window; the
+        // framing below places the camera.
+        var camera = SceneKit.Camera("Main Camera", new Vector3(0f, 0f, -5f), Vector3.Zero, 30f, Camera.MainCameraTag);
         camera.backgroundColor = new Color(0.1f, 0.35f, 0.15f, 1f);
         SceneKit.Sun(new Vector3(40f, 30f, 0f));
 
@@ -23,10 +26,18 @@ public static class MenuScene
         ball.transform.eulerAngles = new Vector3(15f, 0f, 0f);
         ball.AddComponent<MenuBallTurner>();
 
-        var canvas = UiFactory.CreateCanvas("MenuCanvas", matchWidthOrHeight: 0f).transform;
+        var menuCanvas = UiFactory.CreateCanvas("MenuCanvas");
+        menuCanvas.fitInside = true;
+        var canvas = menuCanvas.transform;
         var host = new GameObject("Menu");
         var m = host.AddComponent<menu>();
-        m.Skins = [.. Enumerable.Range(0, SkinCount).Select(SkinTexture)];
+        // Portrait stacks the skins over the level grid; landscape puts them side by side.
+        var layout = host.AddComponent<OrientationLayout>();
+        layout.turned = landscape => menuCanvas.referenceResolution = landscape ? new(1920f, 1080f) : new(1080f, 1920f);
+        void Wide(Component c, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+            layout.Landscape(c.GetComponent<RectTransform>()!, new Placement(anchor, anchor, pivot, position, size));
+        Vector2 topLeft = new(0f, 1f), topRight = new(1f, 1f), centre = new(0.5f, 0.5f);
+        m.Skins = BallSkins.All();
         m.footballRenderer = ball.GetComponent<MeshRenderer>();
 
         // Coins, top right.
@@ -52,18 +63,37 @@ public static class MenuScene
         lockText.fontStyle = FontStyle.Bold;
         lockText.rectTransform.Stretch();
         m.Selection_Lock = lockImage.gameObject;
-        m.LeftBtn = Button(s, "LeftArrow", "<", Orange, new(-380f, -560f), new(130f, 130f), m.LeftArrowOnClick, 90f).gameObject;
-        m.RightBtn = Button(s, "RightArrow", ">", Orange, new(380f, -560f), new(130f, 130f), m.RightArrowOnClick, 90f).gameObject;
+        var framing = ball.AddComponent<MenuBallFraming>();
+        framing.view = camera;
+        framing.frame = lockImage.rectTransform;
+        var left = Button(s, "LeftArrow", "<", Orange, new(-380f, -560f), new(130f, 130f), m.LeftArrowOnClick, 90f);
+        var right = Button(s, "RightArrow", ">", Orange, new(380f, -560f), new(130f, 130f), m.RightArrowOnClick, 90f);
+        m.LeftBtn = left.gameObject;
+        m.RightBtn = right.gameObject;
         m.Price_text = UiFactory.CreateText("Price", s, "Free", 60f, new Color(1f, 0.85f, 0.2f));
         m.Price_text.fontStyle = FontStyle.Bold;
         m.Price_text.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(-140f, -880f), new(300f, 80f));
-        m.BuyButton = Button(s, "Buy", "BUY", Green, new(160f, -880f), new(240f, 90f), m.Purchase_FootBall).gameObject;
-        Button(s, "FreeCoins", "FREE COINS", Grey, new(-330f, -170f), new(330f, 80f), () => ShowReward(m), 44f);
-        Button(s, "RateUs", "RATE US", Grey, new(330f, -170f), new(330f, 80f), m.Yes_RateUs, 44f);
+        var buy = Button(s, "Buy", "BUY", Green, new(160f, -880f), new(240f, 90f), m.Purchase_FootBall);
+        m.BuyButton = buy.gameObject;
+        var freeCoins = Button(s, "FreeCoins", "FREE COINS", Grey, new(-330f, -170f), new(330f, 80f), () => ShowReward(m), 44f);
+        var rate = Button(s, "RateUs", "RATE US", Grey, new(330f, -170f), new(330f, 80f), m.Yes_RateUs, 44f);
+
+        // In landscape the skins take a column on the left, centred 440 units in.
+        const float column = 440f;
+        Wide(lockImage, topLeft, centre, new(column, -500f), new(420f, 420f));
+        Wide(left, topLeft, centre, new(column - 300f, -500f), new(120f, 120f));
+        Wide(right, topLeft, centre, new(column + 300f, -500f), new(120f, 120f));
+        Wide(m.Price_text, topLeft, centre, new(column - 140f, -800f), new(300f, 80f));
+        Wide(buy, topLeft, centre, new(column + 160f, -800f), new(240f, 90f));
+        Wide(freeCoins, topLeft, centre, new(column - 175f, -190f), new(330f, 80f));
+        Wide(rate, topLeft, centre, new(column + 175f, -190f), new(330f, 80f));
 
         // The level grid: ten rows of ten, button i plays level i + 1.
         var grid = UiFactory.CreateImage("LevelGrid", canvas, Panel);
         grid.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 300f), new(1040f, 690f));
+        // In landscape the grid and the scene buttons take the right, centred 560 units from the edge.
+        const float grids = -560f;
+        Wide(grid, topRight, new(0.5f, 1f), new(grids, -130f), new(1040f, 690f));
         for (int i = 0; i < 100; i++)
         {
             int level = i + 1;
@@ -74,15 +104,21 @@ public static class MenuScene
         }
 
         // Bottom row: play (offered once a level is chosen), practice, demo, exit.
-        m.PlayBtn = BottomButton(canvas, "Play", "PLAY", Green, new(0f, 190f), new(420f, 100f), m.Loading).gameObject;
-        BottomButton(canvas, "Practice", "PRACTICE", Grey, new(-380f, 60f), new(300f, 90f), () => SceneManager.LoadScene(PracticeScene.Name));
-        BottomButton(canvas, "Demo", "DEMO", Grey, new(0f, 60f), new(300f, 90f), () => SceneManager.LoadScene(DemoScene.Name));
-        BottomButton(canvas, "ExitButton", "EXIT", Grey, new(380f, 60f), new(300f, 90f), m.Exit_OnClick);
+        var play = BottomButton(canvas, "Play", "PLAY", Green, new(0f, 190f), new(420f, 100f), m.Loading);
+        m.PlayBtn = play.gameObject;
+        var practice = BottomButton(canvas, "Practice", "PRACTICE", Grey, new(-380f, 60f), new(300f, 90f), () => SceneManager.LoadScene(PracticeScene.Name));
+        var demo = BottomButton(canvas, "Demo", "DEMO", Grey, new(0f, 60f), new(300f, 90f), () => SceneManager.LoadScene(DemoScene.Name));
+        var exitButton = BottomButton(canvas, "ExitButton", "EXIT", Grey, new(380f, 60f), new(300f, 90f), m.Exit_OnClick);
+        Wide(play, topLeft, centre, new(column, -940f), new(420f, 100f));
+        Wide(practice, topRight, centre, new(grids - 360f, -920f), new(300f, 90f));
+        Wide(demo, topRight, centre, new(grids, -920f), new(300f, 90f));
+        Wide(exitButton, topRight, centre, new(grids + 360f, -920f), new(300f, 90f));
 
         // Dialogs, hidden until asked for.
         var exit = Dialog(canvas, "ExitDialog", "Leave the game?");
         DialogButton(exit, "YesExit", "YES", Green, -170f, m.Yes_Exit);
-        DialogButton(exit, "NoExit", "NO", Orange, 170f, () => { m.No_Exit(); exit.SetActive(false); });
+        void DeclineExit() { m.No_Exit(); exit.SetActive(false); }
+        DialogButton(exit, "NoExit", "NO", Orange, 170f, DeclineExit);
         m.Exit = exit;
         m.NoCoins = Dialog(canvas, "NoCoinsDialog", "Not enough coins");
         m.NoVideoAvailable = Dialog(canvas, "NoVideoDialog", "No video available");
@@ -90,6 +126,14 @@ public static class MenuScene
         DialogButton(reward, "YesReward", "YES", Green, -170f, () => { m.Yes_GetShots(); if (AdManager.Instance is null) HideReward(m); });
         DialogButton(reward, "NoReward", "NO", Orange, 170f, () => HideReward(m));
         m._reward = reward;
+
+        // The dialogs in the order they are drawn, so Esc closes the one on top.
+        var back = host.AddComponent<MenuBackKey>();
+        back.Add(exit, DeclineExit);
+        back.Add(m.NoCoins, () => m.NoCoins.SetActive(false));
+        back.Add(m.NoVideoAvailable, () => m.NoVideoAvailable.SetActive(false));
+        back.Add(reward, () => HideReward(m));
+        back.whenNoneOpen = m.Exit_OnClick;
     }
 
     private static void ShowReward(menu m)
@@ -103,39 +147,6 @@ public static class MenuScene
     {
         m._reward?.SetActive(false);
         m.football_selection?.SetActive(true);
-    }
-
-    public const int SkinCount = 5;
-
-    /// <summary>A skin drawn in code: a base colour with patches of a second one, distinct for each index.</summary>
-    public static Texture2D SkinTexture(int index)
-    {
-        (Color Base, Color Patch, int Cells)[] looks =
-        [
-            (Color.white, new Color(0.08f, 0.08f, 0.08f), 6),
-            (new Color(1f, 0.85f, 0.1f), new Color(0.1f, 0.25f, 0.8f), 4),
-            (new Color(0.85f, 0.1f, 0.1f), Color.white, 8),
-            (new Color(0.1f, 0.6f, 0.25f), new Color(1f, 0.85f, 0.1f), 5),
-            (new Color(0.15f, 0.1f, 0.35f), new Color(1f, 0.45f, 0.85f), 3),
-        ];
-        var (baseColor, patch, cells) = looks[index % looks.Length];
-        const int W = 128, H = 64;
-        var texture = new Texture2D(W, H);
-        for (int y = 0; y < H; y++)
-        {
-            for (int x = 0; x < W; x++)
-            {
-                // Round patches on a staggered grid, like the panels of a ball.
-                float cw = (float)W / (cells * 2), ch = (float)H / cells;
-                int row = (int)(y / ch);
-                float cx = (x + (row % 2) * cw * 0.5f) % cw - cw / 2f, cy = y % ch - ch / 2f;
-                bool inPatch = (cx * cx) / (cw * cw) + (cy * cy) / (ch * ch) < 0.09f;
-                bool stripe = index == 1 && y / (H / 8) % 2 == 0;
-                texture.SetPixel(x, y, inPatch || stripe ? patch : baseColor);
-            }
-        }
-        texture.Apply();
-        return texture;
     }
 
     private static Button Button(Transform parent, string name, string label, Color color, Vector2 fromTop, Vector2 size, Action onClick, float fontSize = 52f)

@@ -1,3 +1,4 @@
+using FreeKick.Content;
 using FreeKick.Frontend;
 using FreeKick.Game;
 using FreeKick.Presentation;
@@ -25,7 +26,7 @@ public class GamePlaySTests
     {
         using var game = new ScreenFixture(ScreenFixture.Level, skin: skin);
         var screen = game.Screen;
-        Assert.Equal(LevelScene.SkinCount, screen.Skins.Count);
+        Assert.Equal(BallSkins.Count, screen.Skins.Count);
         Assert.Same(screen.Skins[skin], screen.Player.material.mainTexture);
         Assert.Same(Shoot.share!.GetComponent<MeshRenderer>(), screen.Player);
 
@@ -76,10 +77,10 @@ public class GamePlaySTests
             game.Engine.Input.Queue(PointerAction.Up, at.X, at.Y);
             game.Step();
         }
-        Click("Pause");
+        Click("TopBar/Pause");
         Assert.True(game.Screen.Paused.activeSelf);
         Assert.Equal(0f, Time.timeScale);
-        Click("Paused/Resume");
+        Click("Paused/Card/Resume");
         Assert.False(game.Screen.Paused.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
@@ -141,7 +142,7 @@ public class GamePlaySTests
     public void The_last_level_offers_no_next_level(int level, bool shown)
     {
         using var game = new ScreenFixture(ScreenFixture.Level, level: level);
-        var next = EngineObject.FindObjectOfType<ScoreCounting>()!._cleared.transform.Find("Next")!;
+        var next = EngineObject.FindObjectOfType<ScoreCounting>()!._cleared.transform.Find("Card/Next")!;
         Assert.Equal(shown, next.gameObject.activeSelf);
     }
 
@@ -168,7 +169,7 @@ public class GamePlaySTests
         Assert.Equal(panel == "Cleared", match._cleared.activeSelf);
         Assert.Equal(panel == "Failed", match._failed.activeSelf);
         Assert.Equal(coins, game.Screen.ShowCoins.text);
-        if (panel == "Cleared") Assert.Equal("+200", match._cleared.transform.Find("CoinsWon")!.GetComponent<Text>()!.text);
+        if (panel == "Cleared") Assert.Equal("+200", match._cleared.transform.Find("Card/CoinsWon")!.GetComponent<Text>()!.text);
         Assert.Empty(game.Log.Errors);
     }
 

@@ -14,9 +14,10 @@ public class MenuTests
         public Engine Engine { get; }
         public menu M { get; }
 
-        public Menu(Action? before = null)
+        public Menu(Action? before = null, int width = 540, int height = 960)
         {
             Engine = new Engine(0, _data);
+            Engine.Screen.SetSize(width, height);
             var scenes = Engine.SceneManager;
             scenes.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);
             scenes.Register("Level", menu.LevelScene, () => new GameObject("LevelStandIn"));
@@ -197,6 +198,65 @@ public class MenuTests
         m.Exit_OnClick();
         m.Yes_Exit();
         Assert.True(menu.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_closes_the_dialog_on_top_as_its_no_would_and_with_none_open_offers_the_exit()
+    {
+        using var menu = new Menu();
+        var m = menu.M;
+        void Escape()
+        {
+            menu.Engine.Input.TapKey(KeyCode.Escape);
+            menu.Step();
+        }
+
+        m.Exit_OnClick();
+        Escape();
+        Assert.False(m.Exit!.activeSelf);
+
+        GameObject.Find("FreeCoins")!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.False(m.football_selection!.activeSelf);
+        Escape();
+        Assert.False(m._reward!.activeSelf);
+        Assert.True(m.football_selection.activeSelf);
+
+        Escape();
+        Assert.True(m.Exit.activeSelf);
+        Assert.False(menu.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 540)]
+    [InlineData(1000, 960)]
+    public void In_any_window_the_menu_fits_its_controls_apart_on_screen_and_the_ball_in_its_frame(int width, int height)
+    {
+        using var menu = new Menu(width: width, height: height);
+        menu.M.LevelsOnClick(1);
+        menu.Step();
+        var tree = new StringWriter();
+        UiTree.Write(menu.Engine, tree);
+        var controls = System.Text.Json.JsonDocument.Parse(tree.ToString()).RootElement.EnumerateArray()
+            .Select(e => (Name: e.GetProperty("name").GetString()!, Type: e.GetProperty("type").GetString(),
+                Box: new Rect(e.GetProperty("x").GetSingle(), e.GetProperty("y").GetSingle(), e.GetProperty("width").GetSingle(), e.GetProperty("height").GetSingle())))
+            .ToList();
+        foreach (var (name, _, box) in controls)
+            Assert.True(box.x >= -0.5f && box.y >= -0.5f && box.xMax <= width + 0.5f && box.yMax <= height + 0.5f, $"{name} at {box} is off the {width}×{height} screen");
+        var buttons = controls.Where(c => c.Type == "Button").ToList();
+        Assert.Contains(buttons, b => b.Name == "Play");
+        for (int i = 0; i < buttons.Count; i++)
+            for (int j = i + 1; j < buttons.Count; j++)
+                Assert.False(buttons[i].Box.Overlaps(buttons[j].Box), $"{buttons[i].Name} overlaps {buttons[j].Name}");
+
+        // The lock is hidden over the free skin; its rectangle still frames the ball.
+        var frame = menu.M.Selection_Lock!.GetComponent<RectTransform>()!.screenRect;
+        var ball = EngineObject.FindObjectOfType<Camera>()!.WorldToScreenPoint(Vector3.Zero);
+        Assert.InRange(ball.X, frame.center.X - 1f, frame.center.X + 1f);
+        Assert.InRange(ball.Y, frame.center.Y - 1f, frame.center.Y + 1f);
     }
 
     private sealed class FakeAds : IAdManager

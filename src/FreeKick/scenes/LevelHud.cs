@@ -1,0 +1,119 @@
+namespace FreeKick.Scenes;
+
+/// <summary>
+/// The level scene's screen furniture, in canvas units (1080 × 1920 in portrait, 1920 × 1080 in
+/// landscape): a dark bar along the top with the coins, the two counters, the lifetime goals and
+/// pause, and centred cards for the pause, cleared and failed panels. The bar and the cards keep
+/// their size in both orientations, so the pitch stays visible around them.
+/// </summary>
+internal static class LevelHud
+{
+    public const float BarHeight = 160f;
+    public static readonly Color Gold = new(1f, 0.82f, 0.1f);
+    private static readonly Color BarColor = new(0.03f, 0.06f, 0.14f, 0.8f);
+    private static readonly Color CardColor = new(0.05f, 0.09f, 0.2f, 0.94f);
+    private static readonly Color CaptionColor = new(0.7f, 0.75f, 0.85f);
+    private static readonly Color Orange = new(0.95f, 0.55f, 0.1f);
+    private static readonly Vector2 CardSize = new(820f, 720f);
+
+    public static Transform TopBar(Transform canvas)
+    {
+        var bar = UiFactory.CreateImage("TopBar", canvas, BarColor);
+        bar.rectTransform.Place(new(0f, 1f), new(1f, 1f), new(0.5f, 1f), Vector2.Zero, new(0f, BarHeight));
+        return bar.transform;
+    }
+
+    /// <summary>A small grey word over a counter, placed from the bar's top centre.</summary>
+    public static Text Caption(string name, Transform bar, string text, Vector2 fromTopCentre)
+    {
+        var caption = Label(name, bar, text, 34f, CaptionColor, TextAnchor.MiddleCenter);
+        caption.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), fromTopCentre, new(260f, 50f));
+        return caption;
+    }
+
+    /// <summary>A large bold counter; the match colours and pulses it.</summary>
+    public static Text Counter(string name, Transform bar, Vector2 fromTopCentre)
+    {
+        var counter = Label(name, bar, "", 76f, Color.white, TextAnchor.MiddleCenter);
+        counter.fontStyle = FontStyle.Bold;
+        counter.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), fromTopCentre, new(260f, 84f));
+        return counter;
+    }
+
+    /// <summary>The coin balance at the bar's left, behind a coin like the menu's.</summary>
+    public static Text Coins(Transform bar)
+    {
+        var icon = UiFactory.CreateImage("CoinIcon", bar, Gold);
+        icon.raycastTarget = false;
+        icon.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 0.5f), new(36f, -58f), new(52f, 52f));
+        var coins = Label("Coins", bar, "0", 60f, Color.white, TextAnchor.MiddleLeft);
+        coins.fontStyle = FontStyle.Bold;
+        coins.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 0.5f), new(104f, -58f), new(240f, 70f));
+        return coins;
+    }
+
+    /// <summary>A caption and its number on one small line under the coins; returns the number.</summary>
+    public static Text SmallRow(string name, Transform bar, string caption, float fromTop)
+    {
+        var words = Label(name + "Caption", bar, caption, 28f, CaptionColor, TextAnchor.MiddleLeft);
+        words.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 0.5f), new(36f, fromTop), new(250f, 40f));
+        var value = Label(name, bar, "", 28f, Color.white, TextAnchor.MiddleLeft);
+        value.fontStyle = FontStyle.Bold;
+        value.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 0.5f), new(266f, fromTop), new(120f, 40f));
+        return value;
+    }
+
+    public static Button PauseButton(Transform bar, Action onClick)
+    {
+        var pause = UiFactory.CreateButton("Pause", bar, "II", Orange, Color.white, 60f);
+        pause.GetComponent<RectTransform>()!.Place(new(1f, 1f), new(1f, 1f), new(1f, 0.5f), new(-24f, -BarHeight / 2f), new(120f, 120f));
+        pause.onClick.AddListener(onClick);
+        return pause;
+    }
+
+    /// <summary>A hidden full-screen panel: a dim shade that takes every press, and a centred card with a title.</summary>
+    public static GameObject Card(string name, Transform canvas, string title)
+    {
+        var panel = UiFactory.CreateObject(name, canvas);
+        panel.GetComponent<RectTransform>()!.Stretch();
+        UiFactory.CreateImage("Backdrop", panel.transform, new Color(0f, 0f, 0f, 0.55f)).rectTransform.Stretch();
+        var card = UiFactory.CreateImage("Card", panel.transform, CardColor);
+        card.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, CardSize);
+        if (title.Length > 0)
+        {
+            var heading = Label("Title", card.transform, title, 76f, Color.white, TextAnchor.MiddleCenter);
+            heading.fontStyle = FontStyle.Bold;
+            heading.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 270f), new(780f, 100f));
+        }
+        panel.SetActive(false);
+        return panel;
+    }
+
+    public static Transform Box(GameObject card) => card.transform.Find("Card")!;
+
+    /// <summary>A caption on the left of a card and its value on the right; returns the value.</summary>
+    public static Text CardRow(string name, Transform card, string caption, float y, Color valueColor)
+    {
+        var words = Label(name + "Caption", card, caption, 44f, CaptionColor, TextAnchor.MiddleLeft);
+        words.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 0.5f), new(-330f, y), new(420f, 80f));
+        var value = Label(name, card, "", 64f, valueColor, TextAnchor.MiddleRight);
+        value.fontStyle = FontStyle.Bold;
+        value.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(1f, 0.5f), new(330f, y), new(260f, 90f));
+        return value;
+    }
+
+    public static Button CardButton(string name, Transform card, string text, float y, Action onClick)
+    {
+        var button = UiFactory.CreateButton(name, card, text, Orange, Color.white, 52f);
+        button.GetComponent<RectTransform>()!.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, y), new(520f, 110f));
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    private static Text Label(string name, Transform parent, string text, float size, Color color, TextAnchor alignment)
+    {
+        var label = UiFactory.CreateText(name, parent, text, size, color);
+        label.alignment = alignment;
+        return label;
+    }
+}
