@@ -94,12 +94,22 @@ public static class MenuScene
         // In landscape the grid and the scene buttons take the right, centred 560 units from the edge.
         const float grids = -560f;
         Wide(grid, topRight, new(0.5f, 1f), new(grids, -130f), new(1040f, 690f));
+        // A white frame behind the chosen level's button, drawn before the buttons.
+        var chosen = UiFactory.CreateImage("ChosenLevel", grid.transform, Color.white);
+        chosen.raycastTarget = false;
+        void Mark(int level)
+        {
+            int i = level - 1;
+            chosen.gameObject.SetActive(level >= 1);
+            chosen.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(9f + (i % 10) * 102f, -9f - (i / 10) * 67f), new(108f, 72f));
+        }
+        Mark(menu.Levels_Counter);
         for (int i = 0; i < 100; i++)
         {
             int level = i + 1;
             var b = UiFactory.CreateButton("Level" + level, grid.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), Orange, Color.white, 38f);
             b.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(15f + (i % 10) * 102f, -15f - (i / 10) * 67f), new(96f, 60f));
-            b.onClick.AddListener(() => m.LevelsOnClick(level));
+            b.onClick.AddListener(() => { m.LevelsOnClick(level); Mark(level); });
             m.Levels.Add(b);
         }
 

@@ -114,6 +114,8 @@ public class ScoreCounting : Behaviour
         PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins", 0) + 25 * superGoals + 200);
         int clearedUntil = PlayerPrefs.GetInt("ClearedUntil", 0);
         if (clearedUntil <= level) PlayerPrefs.SetInt("ClearedUntil", clearedUntil + 1);
+        // A won level is kept at once, not only at quit: a crash must not take it back.
+        PlayerPrefs.Save();
     }
 
     public void Failed()

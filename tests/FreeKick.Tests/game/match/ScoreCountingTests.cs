@@ -222,6 +222,7 @@ public class ScoreCountingTests
         level.Shots("o");
         level.StepSeconds(2.2f);
         Assert.Equal(40 + coins, PlayerPrefs.GetInt("Coins"));
+        Assert.False(level.Engine.Storage.IsDirty, "a won level is on disk before the game quits");
         Assert.All(level.Score.superGoalsTexts, t => Assert.Equal(superGoals.ToString(), t.text));
     }
 
