@@ -14,7 +14,8 @@ internal static class LevelHud
     private static readonly Color CardColor = new(0.05f, 0.09f, 0.2f, 0.94f);
     private static readonly Color CaptionColor = new(0.7f, 0.75f, 0.85f);
     private static readonly Color Orange = new(0.95f, 0.55f, 0.1f);
-    private static readonly Vector2 CardSize = new(820f, 720f);
+    private const float CardWidth = 820f;
+    private static readonly Vector2 Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f);
 
     public static Transform TopBar(Transform canvas)
     {
@@ -71,19 +72,22 @@ internal static class LevelHud
         return pause;
     }
 
-    /// <summary>A hidden full-screen panel: a dim shade that takes every press, and a centred card with a title.</summary>
-    public static GameObject Card(string name, Transform canvas, string title)
+    /// <summary>
+    /// A hidden full-screen panel: a dim shade that takes every press, and a centred card of the
+    /// given height with a title; what goes on the card is placed from its top edge.
+    /// </summary>
+    public static GameObject Card(string name, Transform canvas, string title, float height)
     {
         var panel = UiFactory.CreateObject(name, canvas);
         panel.GetComponent<RectTransform>()!.Stretch();
         UiFactory.CreateImage("Backdrop", panel.transform, new Color(0f, 0f, 0f, 0.55f)).rectTransform.Stretch();
         var card = UiFactory.CreateImage("Card", panel.transform, CardColor);
-        card.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, CardSize);
+        card.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(CardWidth, height));
         if (title.Length > 0)
         {
             var heading = Label("Title", card.transform, title, 76f, Color.white, TextAnchor.MiddleCenter);
             heading.fontStyle = FontStyle.Bold;
-            heading.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 270f), new(780f, 100f));
+            heading.rectTransform.Place(Top, Top, Centre, new(0f, -90f), new(780f, 100f));
         }
         panel.SetActive(false);
         return panel;
@@ -92,20 +96,20 @@ internal static class LevelHud
     public static Transform Box(GameObject card) => card.transform.Find("Card")!;
 
     /// <summary>A caption on the left of a card and its value on the right; returns the value.</summary>
-    public static Text CardRow(string name, Transform card, string caption, float y, Color valueColor)
+    public static Text CardRow(string name, Transform card, string caption, float fromTop, Color valueColor)
     {
         var words = Label(name + "Caption", card, caption, 44f, CaptionColor, TextAnchor.MiddleLeft);
-        words.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 0.5f), new(-330f, y), new(420f, 80f));
+        words.rectTransform.Place(Top, Top, new(0f, 0.5f), new(-330f, fromTop), new(420f, 80f));
         var value = Label(name, card, "", 64f, valueColor, TextAnchor.MiddleRight);
         value.fontStyle = FontStyle.Bold;
-        value.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(1f, 0.5f), new(330f, y), new(260f, 90f));
+        value.rectTransform.Place(Top, Top, new(1f, 0.5f), new(330f, fromTop), new(260f, 90f));
         return value;
     }
 
-    public static Button CardButton(string name, Transform card, string text, float y, Action onClick)
+    public static Button CardButton(string name, Transform card, string text, float fromTop, Action onClick)
     {
         var button = UiFactory.CreateButton(name, card, text, Orange, Color.white, 52f);
-        button.GetComponent<RectTransform>()!.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, y), new(520f, 110f));
+        button.GetComponent<RectTransform>()!.Place(Top, Top, Centre, new(0f, fromTop), new(520f, 110f));
         button.onClick.AddListener(onClick);
         return button;
     }

@@ -64,16 +64,16 @@ public static class LevelScene
         match._shots_rem = LevelHud.Counter("ShotsLeft", bar, new Vector2(150f, -102f));
         match.textCountGoalMe = LevelHud.SmallRow("TotalGoals", bar, "ALL-TIME GOALS", -128f);
 
-        match._cleared = LevelHud.Card("Cleared", canvas, "LEVEL CLEARED");
-        match._failed = LevelHud.Card("Failed", canvas, "LEVEL FAILED");
-        match._reward = LevelHud.Card("Reward", canvas, "FIVE MORE SHOTS?");
-        match.panelResult = LevelHud.Card("Result", canvas, "");
+        match._cleared = LevelHud.Card("Cleared", canvas, "LEVEL CLEARED", 720f);
+        match._failed = LevelHud.Card("Failed", canvas, "LEVEL FAILED", 490f);
+        match._reward = LevelHud.Card("Reward", canvas, "FIVE MORE SHOTS?", 220f);
+        match.panelResult = LevelHud.Card("Result", canvas, "", 220f);
         match.Particle_ = new GameObject("Particle");
         var card = LevelHud.Box(match._cleared);
-        match.superGoalsTexts = [LevelHud.CardRow("SuperGoals", card, "SUPER GOALS", 150f, Color.white)];
+        match.superGoalsTexts = [LevelHud.CardRow("SuperGoals", card, "SUPER GOALS", -210f, Color.white)];
         var coins = match._cleared.AddComponent<ClearedCoins>();
         coins.match = match;
-        coins.label = LevelHud.CardRow("CoinsWon", card, "COINS", 45f, LevelHud.Gold);
+        coins.label = LevelHud.CardRow("CoinsWon", card, "COINS", -315f, LevelHud.Gold);
         return match;
     }
 
@@ -85,20 +85,20 @@ public static class LevelScene
         screen.Player = EngineObject.FindObjectOfType<Shoot>()!.GetComponent<MeshRenderer>()!;
         screen.ShowCoins = LevelHud.Coins(canvas.Find("TopBar")!);
         screen.stopTimeOnPause = true;
-        screen.Paused = LevelHud.Card("Paused", canvas, "PAUSED");
+        screen.Paused = LevelHud.Card("Paused", canvas, "PAUSED", 630f);
 
         LevelHud.PauseButton(canvas.Find("TopBar")!, screen.Pause_OnClick);
         var paused = LevelHud.Box(screen.Paused);
-        LevelHud.CardButton("Resume", paused, "RESUME", 110f, screen.ResumeOnClick);
-        LevelHud.CardButton("Restart", paused, "RESTART", -30f, screen.Restart);
-        LevelHud.CardButton("Menu", paused, "MENU", -170f, screen.Menubutton);
+        LevelHud.CardButton("Resume", paused, "RESUME", -230f, screen.ResumeOnClick);
+        LevelHud.CardButton("Restart", paused, "RESTART", -370f, screen.Restart);
+        LevelHud.CardButton("Menu", paused, "MENU", -510f, screen.Menubutton);
         var cleared = LevelHud.Box(match._cleared);
         // The last level has no next one.
-        var next = LevelHud.CardButton("Next", cleared, "NEXT LEVEL", -100f, screen.Next);
-        LevelHud.CardButton("Menu", cleared, "MENU", -240f, screen.FinalNext);
+        var next = LevelHud.CardButton("Next", cleared, "NEXT LEVEL", -460f, screen.Next);
+        LevelHud.CardButton("Menu", cleared, "MENU", -600f, screen.FinalNext);
         var failed = LevelHud.Box(match._failed);
-        LevelHud.CardButton("Restart", failed, "RESTART", 60f, screen.Restart);
-        LevelHud.CardButton("Menu", failed, "MENU", -80f, screen.Menubutton);
+        LevelHud.CardButton("Restart", failed, "RESTART", -230f, screen.Restart);
+        LevelHud.CardButton("Menu", failed, "MENU", -370f, screen.Menubutton);
         return next.gameObject;
     }
 }
