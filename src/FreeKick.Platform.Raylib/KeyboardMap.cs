@@ -6,15 +6,15 @@ namespace FreeKick.Platform.Raylib;
 internal static class KeyboardMap
 {
     private static readonly (KeyCode ours, KeyboardKey theirs)[] keys = Build();
+    private static readonly Dictionary<KeyboardKey, KeyCode> byRaylib = keys.ToDictionary(k => k.theirs, k => k.ours);
 
     public static void Poll(InputState input)
     {
-        foreach (var (ours, theirs) in keys)
-        {
-            // A press and release between two frames still counts as a press.
-            if (Raylib_cs.Raylib.IsKeyPressed(theirs)) input.TapKey(ours);
-            input.SetKey(ours, Raylib_cs.Raylib.IsKeyDown(theirs));
-        }
+        // Presses come from raylib's queue: a key pressed and released between two frames is
+        // gone from its key states, but still queued, and still counts as a press.
+        for (int key = Raylib_cs.Raylib.GetKeyPressed(); key != 0; key = Raylib_cs.Raylib.GetKeyPressed())
+            if (byRaylib.TryGetValue((KeyboardKey)key, out var ours)) input.TapKey(ours);
+        foreach (var (ours, theirs) in keys) input.SetKey(ours, Raylib_cs.Raylib.IsKeyDown(theirs));
     }
 
     private static (KeyCode, KeyboardKey)[] Build()

@@ -21,6 +21,13 @@ public sealed class WindowTests : IDisposable
         return new Bounds(Vector3.Zero, Vector3.One * (1f + 2f * margin)).IntersectRay(local);
     }
 
+    [KeyboardWindowFact]
+    public void A_key_pressed_and_released_within_one_frame_still_counts_as_a_press()
+    {
+        // The probe exits with 3 when it missed the tap.
+        WindowRunner.Run(typeof(ProbeScene).Assembly.Location, "--keys", Path.Combine(folder, "keys.png"));
+    }
+
     [WindowTheory]
     [InlineData(360, 640)]
     [InlineData(640, 360)]

@@ -13,10 +13,22 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     }
 }
 
+/// <summary>Skips a window test that types with xdotool where there is no display or no xdotool.</summary>
+public sealed class KeyboardWindowFactAttribute : FactAttribute
+{
+    public KeyboardWindowFactAttribute()
+    {
+        if (WindowRunner.Unavailable is { } reason) Skip = reason;
+        else if (WindowRunner.Xdotool is null) Skip = "xdotool is not installed";
+    }
+}
+
 /// <summary>Starts a program in a real window: under xvfb-run where it exists, else on the display there is.</summary>
 internal static class WindowRunner
 {
     private static readonly string? xvfbRun = FindOnPath("xvfb-run");
+
+    public static string? Xdotool { get; } = FindOnPath("xdotool");
 
     public static string? Unavailable =>
         !OperatingSystem.IsLinux() || xvfbRun is not null
