@@ -18,11 +18,13 @@ public static class LevelScene
         // Started on its own (not from the menu), the level scene plays level 1.
         if (menu.Levels_Counter < 1) menu.Levels_Counter = 1;
         PracticeScene.Build();
+        EngineObject.FindObjectOfType<PracticeKeys>()!.turnKeys = false;
 
         BuildZones();
         var canvas = UiFactory.CreateCanvas("GameplayCanvas").transform;
-        var match = BuildMatch(canvas);
-        var next = BuildScreen(canvas, match);
+        var bar = LevelHud.TopBar(canvas);
+        var match = BuildMatch(canvas, bar);
+        var next = BuildScreen(canvas, bar, match);
 
         // The level table writes the keeper, target and shots before anyone's first frame.
         var levels = new GameObject("LevelsManager").AddComponent<LevelsManager>();
@@ -54,10 +56,9 @@ public static class LevelScene
         }
     }
 
-    private static ScoreCounting BuildMatch(Transform canvas)
+    private static ScoreCounting BuildMatch(Transform canvas, Transform bar)
     {
         var match = new GameObject("ScoreCounting").AddComponent<ScoreCounting>();
-        var bar = LevelHud.TopBar(canvas);
         LevelHud.Caption("GoalsCaption", bar, "GOALS", new Vector2(-150f, -40f));
         match._target_text = LevelHud.Counter("Target", bar, new Vector2(-150f, -102f));
         LevelHud.Caption("ShotsCaption", bar, "SHOTS", new Vector2(150f, -40f));
@@ -78,16 +79,16 @@ public static class LevelScene
     }
 
     /// <summary>The in-game screen; returns the next-level control, which the last level hides.</summary>
-    private static GameObject BuildScreen(Transform canvas, ScoreCounting match)
+    private static GameObject BuildScreen(Transform canvas, Transform bar, ScoreCounting match)
     {
         var screen = new GameObject("GamePlayS").AddComponent<GamePlayS>();
         screen.Skins = BallSkins.All();
         screen.Player = EngineObject.FindObjectOfType<Shoot>()!.GetComponent<MeshRenderer>()!;
-        screen.ShowCoins = LevelHud.Coins(canvas.Find("TopBar")!);
+        screen.ShowCoins = LevelHud.Coins(bar);
         screen.stopTimeOnPause = true;
         screen.Paused = LevelHud.Card("Paused", canvas, "PAUSED", 630f);
 
-        LevelHud.PauseButton(canvas.Find("TopBar")!, screen.Pause_OnClick);
+        LevelHud.PauseButton(bar, screen.Pause_OnClick);
         var paused = LevelHud.Box(screen.Paused);
         LevelHud.CardButton("Resume", paused, "RESUME", -230f, screen.ResumeOnClick);
         LevelHud.CardButton("Restart", paused, "RESTART", -370f, screen.Restart);

@@ -136,6 +136,33 @@ public class GamePlaySTests
         Assert.Empty(game.Log.Errors);
     }
 
+    [Fact]
+    public void In_a_level_the_turn_keys_do_nothing_and_the_view_key_still_turns_the_camera()
+    {
+        using var game = new ScreenFixture(ScreenFixture.Level);
+        int turns = 0;
+        Action counted = () => turns++;
+        Shoot.EventDidPrepareNewTurn += counted;
+        try
+        {
+            bool wall = DemoShoot.share!.IsWallKick;
+            foreach (var key in new[] { PracticeKeys.NewSpot, PracticeKeys.SameSpot, PracticeKeys.WallKick })
+            {
+                game.Engine.Input.TapKey(key);
+                game.Step();
+            }
+            Assert.Equal(0, turns);
+            Assert.Equal(wall, DemoShoot.share.IsWallKick);
+            game.Engine.Input.TapKey(PracticeKeys.View);
+            game.Step();
+            Assert.False(SwitchCamera.share!.IsFront);
+        }
+        finally
+        {
+            Shoot.EventDidPrepareNewTurn -= counted;
+        }
+    }
+
     [Theory]
     [InlineData(99, true)]
     [InlineData(100, false)]

@@ -5,6 +5,12 @@ namespace FreeKick.Game;
 /// <summary>Practice controls on the keyboard, until the on-screen ones arrive.</summary>
 public class PracticeKeys : Behaviour
 {
+    /// <summary>
+    /// Whether W, N and R start turns. A level turns them off: a new turn during a flight drops
+    /// the shot's verdict, which would give back a shot that was going to miss.
+    /// </summary>
+    public bool turnKeys = true;
+
     public const KeyCode WallKick = KeyCode.W;
     public const KeyCode NewSpot = KeyCode.N;
     public const KeyCode SameSpot = KeyCode.R;
@@ -14,6 +20,8 @@ public class PracticeKeys : Behaviour
     {
         var turns = DemoShoot.share;
         if (turns is null) return;
+        if (Input.GetKeyDown(View) && SwitchCamera.share is { } view) view.onValueChange_FrontCamera(!view.IsFront);
+        if (!turnKeys) return;
         if (Input.GetKeyDown(WallKick))
         {
             turns.IsWallKick = !turns.IsWallKick;
@@ -21,6 +29,5 @@ public class PracticeKeys : Behaviour
         }
         if (Input.GetKeyDown(NewSpot)) turns.OnClick_NewTurnRandomPosition();
         if (Input.GetKeyDown(SameSpot)) turns.OnClick_NewTurnSamePosition();
-        if (Input.GetKeyDown(View) && SwitchCamera.share is { } view) view.onValueChange_FrontCamera(!view.IsFront);
     }
 }
