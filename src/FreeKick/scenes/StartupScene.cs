@@ -1,8 +1,9 @@
+using FreeKick.Content;
 using FreeKick.Frontend;
 
 namespace FreeKick.Scenes;
 
-/// <summary>Scene 0: the next-scene loader, which moves on to the menu (scene 1).</summary>
+/// <summary>Scene 0: a title over a turning ball while the next-scene loader moves on to the menu (scene 1).</summary>
 public static class StartupScene
 {
     public const string Name = "Startup";
@@ -16,6 +17,34 @@ public static class StartupScene
         // The consent step will ask for the load once consent is settled; until it exists the
         // scene asks at its first frame.
         go.AddComponent<LoadNextAtFirstFrame>();
+        BuildSplash();
+    }
+
+    private static void BuildSplash()
+    {
+        var camera = SceneKit.Camera("Main Camera", new Vector3(0f, 0f, -5f), Vector3.Zero, 30f, Camera.MainCameraTag);
+        camera.backgroundColor = new Color(0.06f, 0.22f, 0.1f, 1f);
+        SceneKit.Sun(new Vector3(40f, 30f, 0f));
+
+        var canvas = UiFactory.CreateCanvas("SplashCanvas");
+        canvas.fitInside = true;
+        var title = UiFactory.CreateText("Title", canvas.transform, "FREE KICK", 150f, Color.white);
+        title.fontStyle = FontStyle.Bold;
+        title.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 420f), new(1000f, 180f));
+        var frame = UiFactory.CreateObject("BallFrame", canvas.transform).GetComponent<RectTransform>()!;
+        frame.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(420f, 420f));
+        var loading = UiFactory.CreateText("Loading", canvas.transform, "Loading…", 56f, new Color(0.8f, 0.9f, 0.8f));
+        loading.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, -380f), new(600f, 80f));
+        loading.StartPulse();
+
+        var material = SceneKit.Diffuse(Color.white);
+        material.mainTexture = BallSkins.Texture(0);
+        var ball = SceneKit.Shape("SplashBall", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), material);
+        ball.transform.eulerAngles = new Vector3(15f, 0f, 0f);
+        ball.AddComponent<MenuBallTurner>().degreesPerSecond = 90f;
+        var framing = ball.AddComponent<MenuBallFraming>();
+        framing.view = camera;
+        framing.frame = frame;
     }
 }
 
