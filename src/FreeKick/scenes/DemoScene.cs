@@ -5,5 +5,9 @@ public static class DemoScene
 {
     public const string Name = "Demo";
 
-    public static void Build() => PracticeScene.Build(computerShoots: true);
+    public static void Build()
+    {
+        PracticeScene.Build(computerShoots: true);
+        PracticeScene.BuildScreen(computerShoots: true);
+    }
 }

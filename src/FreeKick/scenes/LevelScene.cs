@@ -17,12 +17,12 @@ public static class LevelScene
     {
         // Started on its own (not from the menu), the level scene plays level 1.
         if (menu.Levels_Counter < 1) menu.Levels_Counter = 1;
-        PracticeScene.Build();
+        PracticeScene.Build(computerShoots: false);
         EngineObject.FindObjectOfType<PracticeKeys>()!.turnKeys = false;
 
         BuildZones();
         var canvas = UiFactory.CreateCanvas("GameplayCanvas").transform;
-        var bar = LevelHud.TopBar(canvas);
+        var bar = PlayHud.TopBar(canvas);
         var match = BuildMatch(canvas, bar);
         var next = BuildScreen(canvas, bar, match);
 
@@ -59,22 +59,22 @@ public static class LevelScene
     private static ScoreCounting BuildMatch(Transform canvas, Transform bar)
     {
         var match = new GameObject("ScoreCounting").AddComponent<ScoreCounting>();
-        LevelHud.Caption("GoalsCaption", bar, "GOALS", new Vector2(-150f, -40f));
-        match._target_text = LevelHud.Counter("Target", bar, new Vector2(-150f, -102f));
-        LevelHud.Caption("ShotsCaption", bar, "SHOTS", new Vector2(150f, -40f));
-        match._shots_rem = LevelHud.Counter("ShotsLeft", bar, new Vector2(150f, -102f));
-        match.textCountGoalMe = LevelHud.SmallRow("TotalGoals", bar, "ALL-TIME GOALS", -128f);
+        PlayHud.Caption("GoalsCaption", bar, "GOALS", new Vector2(-150f, -40f));
+        match._target_text = PlayHud.Counter("Target", bar, new Vector2(-150f, -102f));
+        PlayHud.Caption("ShotsCaption", bar, "SHOTS", new Vector2(150f, -40f));
+        match._shots_rem = PlayHud.Counter("ShotsLeft", bar, new Vector2(150f, -102f));
+        match.textCountGoalMe = PlayHud.SmallRow("TotalGoals", bar, "ALL-TIME GOALS", -128f);
 
-        match._cleared = LevelHud.Card("Cleared", canvas, "LEVEL CLEARED", 720f);
-        match._failed = LevelHud.Card("Failed", canvas, "LEVEL FAILED", 490f);
-        match._reward = LevelHud.Card("Reward", canvas, "FIVE MORE SHOTS?", 220f);
-        match.panelResult = LevelHud.Card("Result", canvas, "", 220f);
+        match._cleared = PlayHud.Card("Cleared", canvas, "LEVEL CLEARED", 720f);
+        match._failed = PlayHud.Card("Failed", canvas, "LEVEL FAILED", 490f);
+        match._reward = PlayHud.Card("Reward", canvas, "FIVE MORE SHOTS?", 220f);
+        match.panelResult = PlayHud.Card("Result", canvas, "", 220f);
         match.Particle_ = new GameObject("Particle");
-        var card = LevelHud.Box(match._cleared);
-        match.superGoalsTexts = [LevelHud.CardRow("SuperGoals", card, "SUPER GOALS", -210f, Color.white)];
+        var card = PlayHud.Box(match._cleared);
+        match.superGoalsTexts = [PlayHud.CardRow("SuperGoals", card, "SUPER GOALS", -210f, Color.white)];
         var coins = match._cleared.AddComponent<ClearedCoins>();
         coins.match = match;
-        coins.label = LevelHud.CardRow("CoinsWon", card, "COINS", -315f, LevelHud.Gold);
+        coins.label = PlayHud.CardRow("CoinsWon", card, "COINS", -315f, PlayHud.Gold);
         return match;
     }
 
@@ -84,22 +84,22 @@ public static class LevelScene
         var screen = new GameObject("GamePlayS").AddComponent<GamePlayS>();
         screen.Skins = BallSkins.All();
         screen.Player = EngineObject.FindObjectOfType<Shoot>()!.GetComponent<MeshRenderer>()!;
-        screen.ShowCoins = LevelHud.Coins(bar);
+        screen.ShowCoins = PlayHud.Coins(bar);
         screen.stopTimeOnPause = true;
-        screen.Paused = LevelHud.Card("Paused", canvas, "PAUSED", 630f);
+        screen.Paused = PlayHud.Card("Paused", canvas, "PAUSED", 630f);
 
-        LevelHud.PauseButton(bar, screen.Pause_OnClick);
-        var paused = LevelHud.Box(screen.Paused);
-        LevelHud.CardButton("Resume", paused, "RESUME", -230f, screen.ResumeOnClick);
-        LevelHud.CardButton("Restart", paused, "RESTART", -370f, screen.Restart);
-        LevelHud.CardButton("Menu", paused, "MENU", -510f, screen.Menubutton);
-        var cleared = LevelHud.Box(match._cleared);
+        PlayHud.PauseButton(bar, screen.Pause_OnClick);
+        var paused = PlayHud.Box(screen.Paused);
+        PlayHud.CardButton("Resume", paused, "RESUME", -230f, screen.ResumeOnClick);
+        PlayHud.CardButton("Restart", paused, "RESTART", -370f, screen.Restart);
+        PlayHud.CardButton("Menu", paused, "MENU", -510f, screen.Menubutton);
+        var cleared = PlayHud.Box(match._cleared);
         // The last level has no next one.
-        var next = LevelHud.CardButton("Next", cleared, "NEXT LEVEL", -460f, screen.Next);
-        LevelHud.CardButton("Menu", cleared, "MENU", -600f, screen.FinalNext);
-        var failed = LevelHud.Box(match._failed);
-        LevelHud.CardButton("Restart", failed, "RESTART", -230f, screen.Restart);
-        LevelHud.CardButton("Menu", failed, "MENU", -370f, screen.Menubutton);
+        var next = PlayHud.CardButton("Next", cleared, "NEXT LEVEL", -460f, screen.Next);
+        PlayHud.CardButton("Menu", cleared, "MENU", -600f, screen.FinalNext);
+        var failed = PlayHud.Box(match._failed);
+        PlayHud.CardButton("Restart", failed, "RESTART", -230f, screen.Restart);
+        PlayHud.CardButton("Menu", failed, "MENU", -370f, screen.Menubutton);
         return next.gameObject;
     }
 }

@@ -19,7 +19,31 @@ public static class PracticeScene
     /// <summary>The line the keeper stands on, and the plane the ball's course is measured against.</summary>
     public const float KeeperLineZ = -0.5f;
 
-    public static void Build() => Build(computerShoots: false);
+    /// <summary>Practice as the menu opens it: the scene with its controls.</summary>
+    public static void Build()
+    {
+        Build(computerShoots: false);
+        BuildScreen(computerShoots: false);
+    }
+
+    /// <summary>
+    /// The way back to the menu, and the practice switches: new spot, same spot, wall kicks and
+    /// the view from behind the goal (the demonstration, where the computer plays, has only the view).
+    /// </summary>
+    public static void BuildScreen(bool computerShoots)
+    {
+        var canvas = UiFactory.CreateCanvas("PracticeCanvas").transform;
+        var bar = PlayHud.TopBar(canvas);
+        var screen = new GameObject("PracticeScreen").AddComponent<FreeKick.Frontend.PracticeScreen>();
+        PlayHud.BarButton("Menu", bar, "MENU", fromRight: false, 24f, 200f, screen.Menu);
+        if (!computerShoots)
+        {
+            PlayHud.BarButton("SameSpot", bar, "AGAIN", fromRight: true, -24f, 200f, PracticeControls.SameSpot);
+            PlayHud.BarButton("NewSpot", bar, "NEW SPOT", fromRight: true, -240f, 250f, PracticeControls.NewSpot);
+            screen.wallKick = PlayHud.BarSwitch("WallKick", bar, "WALL", 0, PracticeControls.SetWallKick);
+        }
+        screen.behindGoal = PlayHud.BarSwitch("BehindGoal", bar, "BEHIND GOAL", computerShoots ? 0 : 1, PracticeControls.SetBehindGoal);
+    }
 
     /// <summary>The scene; when the computer shoots, it takes every kick and keeps goal itself.</summary>
     public static void Build(bool computerShoots)
@@ -34,6 +58,9 @@ public static class PracticeScene
         // Before the ball: the keeper's first frame must come before the shot's, which places it.
         var keeper = BuildKeeper(initialLevel: 5);
         var ball = BuildBall(out var shadow, out var marker, out var trail);
+        // The ball wears the skin last shown in the menu.
+        if (FreeKick.Frontend.menu.Skin_Counter is >= 0 and < BallSkins.Count)
+            ball.GetComponent<MeshRenderer>()!.material.mainTexture = BallSkins.Texture(FreeKick.Frontend.menu.Skin_Counter);
         var cameras = BuildCameras(out var main, out var back);
 
         // The computer's shooter also takes the player's swipe, so one ball serves both.

@@ -1,8 +1,6 @@
-using FreeKick.Presentation;
-
 namespace FreeKick.Game;
 
-/// <summary>Practice controls on the keyboard, until the on-screen ones arrive.</summary>
+/// <summary>Practice controls on the keyboard.</summary>
 public class PracticeKeys : Behaviour
 {
     /// <summary>
@@ -18,16 +16,11 @@ public class PracticeKeys : Behaviour
 
     protected override void Update()
     {
-        var turns = DemoShoot.share;
-        if (turns is null) return;
-        if (Input.GetKeyDown(View) && SwitchCamera.share is { } view) view.onValueChange_FrontCamera(!view.IsFront);
+        if (DemoShoot.share is not { } turns) return;
+        if (Input.GetKeyDown(View)) PracticeControls.SetBehindGoal(!PracticeControls.IsBehindGoal);
         if (!turnKeys) return;
-        if (Input.GetKeyDown(WallKick))
-        {
-            turns.IsWallKick = !turns.IsWallKick;
-            turns.OnClick_NewTurnSamePosition();
-        }
-        if (Input.GetKeyDown(NewSpot)) turns.OnClick_NewTurnRandomPosition();
-        if (Input.GetKeyDown(SameSpot)) turns.OnClick_NewTurnSamePosition();
+        if (Input.GetKeyDown(WallKick)) PracticeControls.SetWallKick(!turns.IsWallKick);
+        if (Input.GetKeyDown(NewSpot)) PracticeControls.NewSpot();
+        if (Input.GetKeyDown(SameSpot)) PracticeControls.SameSpot();
     }
 }

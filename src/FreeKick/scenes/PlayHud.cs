@@ -1,16 +1,16 @@
 namespace FreeKick.Scenes;
 
 /// <summary>
-/// The level scene's screen furniture, in canvas units (1080 × 1920 in portrait, 1920 × 1080 in
-/// landscape): a dark bar along the top with the coins, the two counters, the lifetime goals and
-/// pause, and centred cards for the pause, cleared and failed panels. The bar and the cards keep
-/// their size in both orientations, so the pitch stays visible around them.
+/// The screen furniture over play, in canvas units (1080 × 1920 in portrait, 1920 × 1080 in
+/// landscape): a dark bar along the top (a level's coins, counters and pause; practice's controls),
+/// and centred cards for the pause, cleared and failed panels. The bar and the cards keep their
+/// size in both orientations, so the pitch stays visible around them.
 /// </summary>
-internal static class LevelHud
+internal static class PlayHud
 {
     public const float BarHeight = 160f;
     public static readonly Color Gold = new(1f, 0.82f, 0.1f);
-    private static readonly Color BarColor = new(0.03f, 0.06f, 0.14f, 0.8f);
+    private static readonly Color BarColor = new(0.03f, 0.06f, 0.14f, 0.88f);
     private static readonly Color CardColor = new(0.05f, 0.09f, 0.2f, 0.94f);
     private static readonly Color CaptionColor = new(0.7f, 0.75f, 0.85f);
     private static readonly Color Orange = new(0.95f, 0.55f, 0.1f);
@@ -104,6 +104,30 @@ internal static class LevelHud
         value.fontStyle = FontStyle.Bold;
         value.rectTransform.Place(Top, Top, new(1f, 0.5f), new(330f, fromTop), new(260f, 90f));
         return value;
+    }
+
+    /// <summary>A button in the bar, placed by its pivot from the bar's left or right end.</summary>
+    public static Button BarButton(string name, Transform bar, string text, bool fromRight, float x, float width, Action onClick)
+    {
+        var button = UiFactory.CreateButton(name, bar, text, Orange, Color.white, 44f);
+        Vector2 anchor = fromRight ? new(1f, 1f) : new(0f, 1f);
+        button.GetComponent<RectTransform>()!.Place(anchor, anchor, new(fromRight ? 1f : 0f, 0.5f), new(x, -BarHeight / 2f), new(width, 110f));
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A switch on a dark strip under the bar's right end; <paramref name="row"/> 0 is the top one.</summary>
+    public static Toggle BarSwitch(string name, Transform bar, string text, int row, Action<bool> onChange)
+    {
+        // A plate of the bar's colour behind it, so the switch reads over the stands.
+        var plate = UiFactory.CreateImage(name + "Plate", bar, BarColor);
+        plate.raycastTarget = false;
+        plate.rectTransform.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-12f, -8f - row * 86f), new(354f, 86f));
+        var toggle = UiFactory.CreateToggle(name, bar, text, isOn: false, fontSize: 40f);
+        toggle.GetComponent<RectTransform>()!.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-24f, -16f - row * 86f), new(330f, 70f));
+        UiFactory.LayOutToggle(toggle);
+        toggle.onValueChanged.AddListener(onChange);
+        return toggle;
     }
 
     public static Button CardButton(string name, Transform card, string text, float fromTop, Action onClick)

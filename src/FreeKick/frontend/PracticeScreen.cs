@@ -1,0 +1,28 @@
+using FreeKick.Game;
+
+namespace FreeKick.Frontend;
+
+/// <summary>
+/// The practice and demonstration screens: the way back to the menu (also by Esc), and switches
+/// that follow the game, since the keyboard can change what they show.
+/// </summary>
+public class PracticeScreen : Behaviour
+{
+    public const int MenuScene = 1;
+
+    public Toggle? wallKick;
+    public Toggle? behindGoal;
+
+    public void Menu() => SceneManager.LoadScene(MenuScene);
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Menu();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Exists(wallKick) && DemoShoot.share is { } turns) wallKick!.SetIsOnWithoutNotify(turns.IsWallKick);
+        if (Exists(behindGoal)) behindGoal!.SetIsOnWithoutNotify(PracticeControls.IsBehindGoal);
+    }
+}

@@ -1,0 +1,63 @@
+using FreeKick.Frontend;
+using FreeKick.Game;
+using FreeKick.Presentation;
+using FreeKick.Tests.Scenes;
+
+namespace FreeKick.Tests.Frontend;
+
+public class PracticeScreenTests
+{
+    private static void Press(PracticeFixture game, string name)
+    {
+        var at = GameObject.Find(name)!.GetComponent<RectTransform>()!.screenRect.center;
+        game.Engine.Input.Queue(PointerAction.Down, at.X, at.Y);
+        game.Engine.Input.Queue(PointerAction.Up, at.X, at.Y);
+        game.Step();
+    }
+
+    [Fact]
+    public void The_switches_change_the_game_and_follow_the_keyboard()
+    {
+        using var game = new PracticeFixture();
+        var screen = EngineObject.FindObjectOfType<PracticeScreen>()!;
+
+        Press(game, "WallKick");
+        Assert.True(DemoShoot.share!.IsWallKick);
+        Press(game, "BehindGoal");
+        Assert.False(SwitchCamera.share!.IsFront);
+
+        game.Engine.Input.TapKey(PracticeKeys.WallKick);
+        game.Engine.Input.TapKey(PracticeKeys.View);
+        game.Step();
+        Assert.False(screen.wallKick!.isOn);
+        Assert.False(screen.behindGoal!.isOn);
+        Assert.True(SwitchCamera.share.IsFront);
+    }
+
+    [Fact]
+    public void New_spot_moves_the_ball_and_again_keeps_it()
+    {
+        using var game = new PracticeFixture();
+        var spot = (game.Shoot.BallPositionX, game.Shoot.BallPositionZ);
+        Press(game, "SameSpot");
+        Assert.Equal(spot, (game.Shoot.BallPositionX, game.Shoot.BallPositionZ));
+        Press(game, "NewSpot");
+        Assert.NotEqual(spot, (game.Shoot.BallPositionX, game.Shoot.BallPositionZ));
+    }
+
+    [Theory]
+    [InlineData("button")]
+    [InlineData("escape")]
+    public void Menu_and_escape_go_back_to_the_menu(string how)
+    {
+        using var game = new PracticeFixture();
+        if (how == "button") Press(game, "Menu");
+        else
+        {
+            game.Engine.Input.TapKey(KeyCode.Escape);
+            game.Step();
+        }
+        game.Step();
+        Assert.Equal("Menu", game.Engine.SceneManager.ActiveScene.name);
+    }
+}
