@@ -14,10 +14,15 @@ public static class MenuScene
     private static readonly Color Green = new(0.2f, 0.65f, 0.25f);
     private static readonly Color Grey = new(0.35f, 0.35f, 0.4f);
 
+    // Landscape places: the skins take a column centred this far from the left edge, the grid
+    // and the scene buttons a column centred this far from the right edge.
+    private const float SkinColumn = 440f, GridColumn = -560f;
+    private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Centre = new(0.5f, 0.5f);
+
     public static void Build()
     {
         // A narrow lens, so the ball stays round far off the middle of a wide window; the
-        // framing below places the camera.
+        // framing places the camera.
         var camera = SceneKit.Camera("Main Camera", new Vector3(0f, 0f, -5f), Vector3.Zero, 30f, Camera.MainCameraTag);
         camera.backgroundColor = new Color(0.1f, 0.35f, 0.15f, 1f);
         SceneKit.Sun(new Vector3(40f, 30f, 0f));
@@ -31,16 +36,28 @@ public static class MenuScene
         var canvas = menuCanvas.transform;
         var host = new GameObject("Menu");
         var m = host.AddComponent<menu>();
+        m.Skins = BallSkins.All();
+        m.footballRenderer = ball.GetComponent<MeshRenderer>();
         // Portrait stacks the skins over the level grid; landscape puts them side by side.
         var layout = host.AddComponent<OrientationLayout>();
         layout.turned = landscape => menuCanvas.referenceResolution = landscape ? new(1920f, 1080f) : new(1080f, 1920f);
-        void Wide(Component c, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
-            layout.Landscape(c.GetComponent<RectTransform>()!, new Placement(anchor, anchor, pivot, position, size));
-        Vector2 topLeft = new(0f, 1f), topRight = new(1f, 1f), centre = new(0.5f, 0.5f);
-        m.Skins = BallSkins.All();
-        m.footballRenderer = ball.GetComponent<MeshRenderer>();
 
-        // Coins, top right.
+        BuildHeader(canvas, m);
+        var frame = BuildSkinSelection(canvas, m, layout);
+        var framing = ball.AddComponent<MenuBallFraming>();
+        framing.view = camera;
+        framing.frame = frame;
+        BuildLevelGrid(canvas, m, layout);
+        BuildSceneButtons(canvas, m, layout);
+        BuildDialogs(canvas, m, host.AddComponent<MenuBackKey>());
+    }
+
+    private static void Wide(OrientationLayout layout, Component c, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+        layout.Landscape(c.GetComponent<RectTransform>()!, new Placement(anchor, anchor, pivot, position, size));
+
+    /// <summary>The title at the top left and the coins at the top right, in both orientations.</summary>
+    private static void BuildHeader(Transform canvas, menu m)
+    {
         var coinIcon = UiFactory.CreateImage("CoinIcon", canvas, new Color(1f, 0.82f, 0.1f));
         coinIcon.rectTransform.Place(new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-300f, -40f), new(70f, 70f));
         m.coinsText = UiFactory.CreateText("Coins", canvas, "0", 60f, Color.white);
@@ -50,8 +67,11 @@ public static class MenuScene
         var title = UiFactory.CreateText("Title", canvas, "FREE KICK", 80f, Color.white);
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(40f, -30f), new(600f, 90f));
+    }
 
-        // Skin selection around the ball, which the camera shows in the upper half.
+    /// <summary>Arrows, lock, price and buy around the ball, and the coin offer; returns the frame the ball is drawn in.</summary>
+    private static RectTransform BuildSkinSelection(Transform canvas, menu m, OrientationLayout layout)
+    {
         var selection = UiFactory.CreateObject("FootballSelection", canvas);
         selection.GetComponent<RectTransform>()!.Stretch();
         m.football_selection = selection;
@@ -63,9 +83,6 @@ public static class MenuScene
         lockText.fontStyle = FontStyle.Bold;
         lockText.rectTransform.Stretch();
         m.Selection_Lock = lockImage.gameObject;
-        var framing = ball.AddComponent<MenuBallFraming>();
-        framing.view = camera;
-        framing.frame = lockImage.rectTransform;
         var left = Button(s, "LeftArrow", "<", Orange, new(-380f, -560f), new(130f, 130f), m.LeftArrowOnClick, 90f);
         var right = Button(s, "RightArrow", ">", Orange, new(380f, -560f), new(130f, 130f), m.RightArrowOnClick, 90f);
         m.LeftBtn = left.gameObject;
@@ -78,23 +95,23 @@ public static class MenuScene
         var freeCoins = Button(s, "FreeCoins", "FREE COINS", Grey, new(-330f, -170f), new(330f, 80f), () => ShowReward(m), 44f);
         var rate = Button(s, "RateUs", "RATE US", Grey, new(330f, -170f), new(330f, 80f), m.Yes_RateUs, 44f);
 
-        // In landscape the skins take a column on the left, centred 440 units in.
-        const float column = 440f;
-        Wide(lockImage, topLeft, centre, new(column, -500f), new(420f, 420f));
-        Wide(left, topLeft, centre, new(column - 300f, -500f), new(120f, 120f));
-        Wide(right, topLeft, centre, new(column + 300f, -500f), new(120f, 120f));
-        Wide(m.Price_text, topLeft, centre, new(column - 140f, -800f), new(300f, 80f));
-        Wide(buy, topLeft, centre, new(column + 160f, -800f), new(240f, 90f));
-        Wide(freeCoins, topLeft, centre, new(column - 175f, -190f), new(330f, 80f));
-        Wide(rate, topLeft, centre, new(column + 175f, -190f), new(330f, 80f));
+        Wide(layout, lockImage, TopLeft, Centre, new(SkinColumn, -500f), new(420f, 420f));
+        Wide(layout, left, TopLeft, Centre, new(SkinColumn - 300f, -500f), new(120f, 120f));
+        Wide(layout, right, TopLeft, Centre, new(SkinColumn + 300f, -500f), new(120f, 120f));
+        Wide(layout, m.Price_text, TopLeft, Centre, new(SkinColumn - 140f, -800f), new(300f, 80f));
+        Wide(layout, buy, TopLeft, Centre, new(SkinColumn + 160f, -800f), new(240f, 90f));
+        Wide(layout, freeCoins, TopLeft, Centre, new(SkinColumn - 175f, -190f), new(330f, 80f));
+        Wide(layout, rate, TopLeft, Centre, new(SkinColumn + 175f, -190f), new(330f, 80f));
+        return lockImage.rectTransform;
+    }
 
-        // The level grid: ten rows of ten, button i plays level i + 1.
+    /// <summary>Ten rows of ten: button i plays level i + 1; a white frame marks the chosen one.</summary>
+    private static void BuildLevelGrid(Transform canvas, menu m, OrientationLayout layout)
+    {
         var grid = UiFactory.CreateImage("LevelGrid", canvas, Panel);
         grid.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 300f), new(1040f, 690f));
-        // In landscape the grid and the scene buttons take the right, centred 560 units from the edge.
-        const float grids = -560f;
-        Wide(grid, topRight, new(0.5f, 1f), new(grids, -130f), new(1040f, 690f));
-        // A white frame behind the chosen level's button, drawn before the buttons.
+        Wide(layout, grid, TopRight, new(0.5f, 1f), new(GridColumn, -130f), new(1040f, 690f));
+        // Drawn before the buttons, so it shows as a border around the chosen one.
         var chosen = UiFactory.CreateImage("ChosenLevel", grid.transform, Color.white);
         chosen.raycastTarget = false;
         void Mark(int level)
@@ -112,19 +129,25 @@ public static class MenuScene
             b.onClick.AddListener(() => { m.LevelsOnClick(level); Mark(level); });
             m.Levels.Add(b);
         }
+    }
 
-        // Bottom row: play (offered once a level is chosen), practice, demo, exit.
+    /// <summary>Play (offered once a level is chosen), practice, demo and exit.</summary>
+    private static void BuildSceneButtons(Transform canvas, menu m, OrientationLayout layout)
+    {
         var play = BottomButton(canvas, "Play", "PLAY", Green, new(0f, 190f), new(420f, 100f), m.Loading);
         m.PlayBtn = play.gameObject;
         var practice = BottomButton(canvas, "Practice", "PRACTICE", Grey, new(-380f, 60f), new(300f, 90f), () => SceneManager.LoadScene(PracticeScene.Name));
         var demo = BottomButton(canvas, "Demo", "DEMO", Grey, new(0f, 60f), new(300f, 90f), () => SceneManager.LoadScene(DemoScene.Name));
         var exitButton = BottomButton(canvas, "ExitButton", "EXIT", Grey, new(380f, 60f), new(300f, 90f), m.Exit_OnClick);
-        Wide(play, topLeft, centre, new(column, -940f), new(420f, 100f));
-        Wide(practice, topRight, centre, new(grids - 360f, -920f), new(300f, 90f));
-        Wide(demo, topRight, centre, new(grids, -920f), new(300f, 90f));
-        Wide(exitButton, topRight, centre, new(grids + 360f, -920f), new(300f, 90f));
+        Wide(layout, play, TopLeft, Centre, new(SkinColumn, -940f), new(420f, 100f));
+        Wide(layout, practice, TopRight, Centre, new(GridColumn - 360f, -920f), new(300f, 90f));
+        Wide(layout, demo, TopRight, Centre, new(GridColumn, -920f), new(300f, 90f));
+        Wide(layout, exitButton, TopRight, Centre, new(GridColumn + 360f, -920f), new(300f, 90f));
+    }
 
-        // Dialogs, hidden until asked for.
+    /// <summary>The dialogs, hidden until asked for; Esc closes the one drawn on top.</summary>
+    private static void BuildDialogs(Transform canvas, menu m, MenuBackKey back)
+    {
         var exit = Dialog(canvas, "ExitDialog", "Leave the game?");
         DialogButton(exit, "YesExit", "YES", Green, -170f, m.Yes_Exit);
         void DeclineExit() { m.No_Exit(); exit.SetActive(false); }
@@ -137,8 +160,6 @@ public static class MenuScene
         DialogButton(reward, "NoReward", "NO", Orange, 170f, () => HideReward(m));
         m._reward = reward;
 
-        // The dialogs in the order they are drawn, so Esc closes the one on top.
-        var back = host.AddComponent<MenuBackKey>();
         back.Add(exit, DeclineExit);
         back.Add(m.NoCoins, () => m.NoCoins.SetActive(false));
         back.Add(m.NoVideoAvailable, () => m.NoVideoAvailable.SetActive(false));
