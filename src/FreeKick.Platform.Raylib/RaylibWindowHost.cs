@@ -33,6 +33,9 @@ public static unsafe class RaylibWindowHost
         if (!RL.IsWindowReady()) throw new WindowUnavailableException("no display, or no OpenGL 3.3");
 
         var previousDraw = engine.Draw;
+        var previousOutput = engine.Audio.Output;
+        var audio = RaylibAudio.Open(engine.Log);
+        if (audio is not null) engine.Audio.Output = audio;
         SceneRenderer? renderer = null;
         int frames = 0;
         try
@@ -94,6 +97,8 @@ public static unsafe class RaylibWindowHost
         finally
         {
             engine.Draw = previousDraw;
+            engine.Audio.Output = previousOutput;
+            audio?.Dispose();
             renderer?.Dispose();
             RL.CloseWindow();
         }

@@ -21,6 +21,15 @@ public sealed class WindowTests : IDisposable
         return new Bounds(Vector3.Zero, Vector3.One * (1f + 2f * margin)).IntersectRay(local);
     }
 
+    [WindowFact]
+    public void The_sound_device_keeps_one_sound_per_live_source_through_play_pause_stop_and_clip_changes()
+    {
+        // ALSA's null device takes the samples without a sound card, so the backend's calls all run.
+        File.WriteAllText(Path.Combine(folder, ".asoundrc"), "pcm.!default {\n  type null\n}\n");
+        // The probe exits with 4, saying why, when the device lost track of a source.
+        WindowRunner.RunWith(new Dictionary<string, string> { ["HOME"] = folder }, typeof(ProbeScene).Assembly.Location, "--sound", Path.Combine(folder, "sound.png"));
+    }
+
     [KeyboardWindowFact]
     public void A_key_pressed_and_released_within_one_frame_still_counts_as_a_press()
     {

@@ -2,14 +2,16 @@ using FreeKick.Platform;
 using FreeKick.Platform.Raylib;
 using FreeKick.WindowProbe;
 
-// freekick-window-probe [--ui | --keys] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]
-// --keys exits with 3 when the game missed a quick tap of Esc sent with xdotool.
+// freekick-window-probe [--ui | --keys | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]
+// --keys exits with 3 when the game missed a quick tap of Esc sent with xdotool;
+// --sound exits with 4, saying why, when the sound device did not follow the sources.
 bool ui = args.Length > 0 && args[0] == "--ui";
 bool keys = args.Length > 0 && args[0] == "--keys";
-if (ui || keys) args = args[1..];
+bool sound = args.Length > 0 && args[0] == "--sound";
+if (ui || keys || sound) args = args[1..];
 if (args.Length is not (1 or 3 or 4))
 {
-    Console.Error.WriteLine("usage: FreeKick.WindowProbe [--ui | --keys] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]");
+    Console.Error.WriteLine("usage: FreeKick.WindowProbe [--ui | --keys | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]");
     return 2;
 }
 int width = args.Length > 1 ? int.Parse(args[1]) : 360;
@@ -24,19 +26,25 @@ try
     engine.Resources.AssetsFolder = assets;
     engine.Log.AddSink(new ConsoleLogSink());
     var keyProbe = keys ? KeyProbe.Build() : null;
+    var soundProbe = sound ? SoundProbe.Build() : null;
     if (ui) UiProbeScene.Build();
-    else if (!keys) ProbeScene.Build();
+    else if (!keys && !sound) ProbeScene.Build();
     RaylibWindowHost.Run(engine, new WindowSettings
     {
         Width = width,
         Height = height,
-        // The key probe ends itself; its frames are slow enough that a quick tap falls inside one.
-        FrameLimit = keys ? null : frames,
+        // The key and sound probes end themselves, at a pace that real time can follow.
+        FrameLimit = keys || sound ? null : frames,
         ScreenshotPath = args[0],
         Title = "FreeKick window probe",
-        TargetFps = keys ? 20 : 0,
+        TargetFps = keys ? 20 : sound ? 30 : 0,
         FixedFrameTime = 1f / 30f,
     });
+    if (soundProbe is { Failure: { } failure })
+    {
+        Console.Error.WriteLine($"sound probe: {failure}");
+        return 4;
+    }
     return keyProbe is { Seen: false } ? 3 : 0;
 }
 finally

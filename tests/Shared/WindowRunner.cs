@@ -13,6 +13,15 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     }
 }
 
+/// <summary>Skips a window test where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (WindowRunner.Unavailable is { } reason) Skip = reason;
+    }
+}
+
 /// <summary>Skips a window test that types with xdotool where there is no display or no xdotool.</summary>
 public sealed class KeyboardWindowFactAttribute : FactAttribute
 {
@@ -38,7 +47,10 @@ internal static class WindowRunner
             : "no display: neither xvfb-run nor DISPLAY is available";
 
     /// <summary>Runs <paramref name="program"/> (a .dll) with <paramref name="args"/>; fails the test unless it exits 0 within a minute.</summary>
-    public static void Run(string program, params string[] args)
+    public static void Run(string program, params string[] args) => RunWith(null, program, args);
+
+    /// <summary>As <see cref="Run"/>, with <paramref name="environment"/> added to the program's environment.</summary>
+    public static void RunWith(IReadOnlyDictionary<string, string>? environment, string program, params string[] args)
     {
         var start = new ProcessStartInfo
         {
@@ -46,6 +58,7 @@ internal static class WindowRunner
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         if (xvfbRun is not null)
         {
             start.FileName = xvfbRun;

@@ -28,6 +28,7 @@ public sealed class Engine
         Animation = new AnimationSystem(this);
         Storage = new PrefsStore(Log, dataFolder);
         Ui = new UiSystem();
+        Audio = new AudioSystem();
         MakeCurrent();
     }
 
@@ -47,6 +48,7 @@ public sealed class Engine
     internal RenderWorld Rendering { get; }
     public AnimationSystem Animation { get; }
     internal UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
     internal Lifecycle Lifecycle { get; }
     internal ObjectRegistry Objects { get; }
     internal CoroutineScheduler Coroutines { get; }
@@ -130,6 +132,7 @@ public sealed class Engine
             if (b.live && b.IsAlive) b.LateUpdate();
         }
 
+        Audio.Advance(Time.UnscaledDeltaTime);
         Rendering.BeforeDraw();
         Draw?.Invoke();
 

@@ -4,13 +4,15 @@ namespace FreeKick.Platform;
 
 /// <summary>
 /// Files in the assets folder by resource path, without extension: "Numbers/number7" is
-/// assets/Numbers/number7.png for a <see cref="Texture2D"/>. A missing or unreadable file gives null.
+/// assets/Numbers/number7.png for a <see cref="Texture2D"/>, "Sound/shoot" assets/Sound/shoot.wav
+/// for an <see cref="AudioClip"/>. A missing or unreadable file gives null.
 /// </summary>
 public static class Resources
 {
     private static readonly ConcurrentDictionary<Type, Loader> loaders = new()
     {
         [typeof(Texture2D)] = new Loader(".png", static (file, path) => Texture2D.FromPngFile(file, path)),
+        [typeof(AudioClip)] = new Loader(".wav", static (file, path) => WavFile.Load(file, path[(path.LastIndexOf('/') + 1)..])),
     };
 
     internal readonly record struct Loader(string Extension, Func<string, string, object?> Load);
