@@ -62,8 +62,17 @@ public sealed class Engine
     /// <summary>Drawing, between the late updates and the end of the frame; set by a backend.</summary>
     public Action? Draw { get; set; }
 
-    /// <summary>Set by <see cref="Application.Quit"/>; the host ends the loop after this frame.</summary>
-    public bool QuitRequested { get; internal set; }
+    private volatile bool quitRequested;
+
+    /// <summary>Set by <see cref="Application.Quit"/> or <see cref="RequestQuit"/>; the host ends the loop after this frame.</summary>
+    public bool QuitRequested
+    {
+        get => quitRequested;
+        internal set => quitRequested = value;
+    }
+
+    /// <summary>Asks the game to end after the current frame; safe from any thread (a signal handler, say).</summary>
+    public void RequestQuit() => quitRequested = true;
 
     public bool IsPaused { get; private set; }
 

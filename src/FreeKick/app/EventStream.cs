@@ -24,6 +24,7 @@ public sealed class EventStream : IDisposable
     private readonly bool ownsOutput;
     private char[] chars = [];
     private bool inEvent;
+    private bool unflushed;
 
     /// <summary>Writes bytes to <paramref name="output"/>; disposing the stream closes it when <paramref name="ownsOutput"/>.</summary>
     public EventStream(Stream output, TimeState time, bool ownsOutput = false) : this(time)
@@ -74,6 +75,14 @@ public sealed class EventStream : IDisposable
     {
         stream?.Flush();
         text?.Flush();
+        unflushed = false;
+    }
+
+    /// <summary>Flushes when an event was written since the last flush: the host calls it once a
+    /// frame, so a reader of the stream sees each frame's events as it ends.</summary>
+    public void FlushFrame()
+    {
+        if (unflushed) Flush();
     }
 
     public void Dispose()
@@ -133,6 +142,7 @@ public sealed class EventStream : IDisposable
         buffer.GetSpan(1)[0] = (byte)'\n';
         buffer.Advance(1);
         Emit(buffer.WrittenSpan);
+        unflushed = true;
         buffer.ResetWrittenCount();
         json.Reset();
         inEvent = false;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using FreeKick.Platform;
 using FreeKick.Platform.Raylib;
 using FreeKick.Scenes;
@@ -73,6 +74,9 @@ public static class GameHost
 
         var pointer = new ScriptedPointer(script);
         int frame = 0;
+        // Ctrl+C or a polite kill ends the run like a quit, so progress is saved on the way out.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOn(engine));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOn(engine));
         try
         {
             engine.LoadFirstScene(scene.Name);
@@ -83,26 +87,39 @@ public static class GameHost
                 {
                     pointer.QueueFor(frame, engine.Input);
                     engine.Step(options.FrameDt);
+                    events?.FlushFrame();
                     if (engine.QuitRequested) break;
                 }
             }
             else
             {
-                RunWindow(engine, options, script.Count > 0 ? pointer : null, f => frame = f);
+                RunWindow(engine, options, script.Count > 0 ? pointer : null, f =>
+                {
+                    frame = f;
+                    events?.FlushFrame();
+                });
             }
             if (options.UiTree is not null) WriteUiTree(engine, options.UiTree);
             engine.Shutdown();
         }
         catch (Exception e) when (e is not UsageException)
         {
-            // A fault in the game, not in the user's input: say where, keep the trace for whoever fixes it.
+            // A fault in the game, not in the user's input: say where, keep the trace for whoever
+            // fixes it, and keep the player's progress.
             events?.Flush();
+            engine.Storage.Flush();
             stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"error: the game failed in frame {frame}: {e.GetType().Name}: {OneLine(e.Message)}"));
             stderr.WriteLine(e.StackTrace);
             return ExitFailure;
         }
         return ExitOk;
     }
+
+    private static Action<PosixSignalContext> QuitOn(Engine engine) => context =>
+    {
+        context.Cancel = true;
+        engine.RequestQuit();
+    };
 
     /// <summary>
     /// The game in a native window. A pointer script replaces the mouse. Scripted runs and

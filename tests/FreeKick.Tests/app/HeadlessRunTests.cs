@@ -43,15 +43,24 @@ public sealed class HeadlessRunTests : IDisposable
 
     private sealed class Saver : Behaviour
     {
+        public bool fails;
+
         protected override void Start() => PlayerPrefs.SetInt("Coins", 275);
+
+        protected override void Update()
+        {
+            if (fails && Time.frameCount == 2) throw new InvalidOperationException("boom");
+        }
     }
 
-    [Fact]
-    public void Progress_set_during_a_run_is_kept_in_the_data_folder()
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]   // a fault in the game still keeps the player's progress
+    public void Progress_set_during_a_run_is_kept_in_the_data_folder(bool fails, int exitCode)
     {
         var dataDir = Path.Combine(temp.Path, "progress");
         var options = new GameOptions { Headless = true, Frames = 3, DataDir = dataDir };
-        Assert.Equal(0, HostRun.Run(options, scenes => scenes.Register("Saver", 0, () => new GameObject("Saver").AddComponent<Saver>())).ExitCode);
+        Assert.Equal(exitCode, HostRun.Run(options, scenes => scenes.Register("Saver", 0, () => new GameObject("Saver").AddComponent<Saver>().fails = fails)).ExitCode);
 
         var later = new Engine(seed: 0, dataFolder: dataDir);
         Assert.Equal(275, later.Storage.GetInt("Coins"));
