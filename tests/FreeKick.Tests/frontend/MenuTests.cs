@@ -109,6 +109,13 @@ public class MenuTests
         // A purchase is flushed at once; a refusal writes nothing, so nothing is pending.
         Assert.Equal(bought, File.Exists(menu.Engine.Storage.FilePath));
         Assert.False(menu.Engine.Storage.IsDirty && bought);
+        if (bought)
+        {
+            // Both the skin and the new balance are on disk, as a later launch reads them.
+            var disk = new Engine(0, Path.GetDirectoryName(menu.Engine.Storage.FilePath));
+            Assert.Equal((1, left), (disk.Storage.GetInt("FootballSkin-" + skin), disk.Storage.GetInt("Coins")));
+            menu.Engine.MakeCurrent();
+        }
         menu.StepSeconds(1.4f);
         Assert.Equal(!bought, m.NoCoins.activeSelf);
         menu.StepSeconds(0.2f);
