@@ -134,7 +134,13 @@ public static class MenuScene
     /// <summary>Play (offered once a level is chosen), practice, demo and exit.</summary>
     private static void BuildSceneButtons(Transform canvas, menu m, OrientationLayout layout)
     {
-        var play = BottomButton(canvas, "Play", "PLAY", Green, new(0f, 190f), new(420f, 100f), m.Loading);
+        // The loading panel is made last, so that it covers every button; the play press reaches it here.
+        Action? showLoading = null;
+        var play = BottomButton(canvas, "Play", "PLAY", Green, new(0f, 190f), new(420f, 100f), () =>
+        {
+            m.Loading();
+            showLoading?.Invoke();
+        });
         m.PlayBtn = play.gameObject;
         var practice = BottomButton(canvas, "Practice", "PRACTICE", Grey, new(-380f, 60f), new(300f, 90f), () => SceneManager.LoadScene(PracticeScene.Name));
         var demo = BottomButton(canvas, "Demo", "DEMO", Grey, new(0f, 60f), new(300f, 90f), () => SceneManager.LoadScene(DemoScene.Name));
@@ -143,6 +149,24 @@ public static class MenuScene
         Wide(layout, practice, TopRight, Centre, new(GridColumn - 360f, -920f), new(300f, 90f));
         Wide(layout, demo, TopRight, Centre, new(GridColumn, -920f), new(300f, 90f));
         Wide(layout, exitButton, TopRight, Centre, new(GridColumn + 360f, -920f), new(300f, 90f));
+
+        // The level starts four seconds after the press: say so meanwhile, and take further presses.
+        var loading = UiFactory.CreateImage("LoadingPanel", canvas, new Color(0f, 0f, 0f, 0.7f));
+        loading.rectTransform.Stretch();
+        var chosenLevel = UiFactory.CreateText("LoadingLevel", loading.transform, "", 110f, Color.white);
+        chosenLevel.fontStyle = FontStyle.Bold;
+        chosenLevel.rectTransform.Place(Centre, Centre, Centre, new(0f, 60f), new(900f, 140f));
+        var loadingText = UiFactory.CreateText("LoadingText", loading.transform, "Loading…", 60f, new Color(0.8f, 0.9f, 0.8f));
+        loadingText.rectTransform.Place(Centre, Centre, Centre, new(0f, -80f), new(600f, 90f));
+        loading.gameObject.SetActive(false);
+        void ShowLoading()
+        {
+            if (m.loadSceneRoutine is null) return;
+            chosenLevel.text = "LEVEL " + menu.Levels_Counter.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            loading.gameObject.SetActive(true);
+            loadingText.StartPulse();
+        }
+        showLoading = ShowLoading;
     }
 
     /// <summary>The dialogs, hidden until asked for; Esc closes the one drawn on top.</summary>

@@ -156,7 +156,9 @@ public class MenuTests
         m.Levels[2].onClick.Invoke();
         Assert.Equal(3, FreeKick.Frontend.menu.Levels_Counter);
         Assert.True(m.PlayBtn!.activeSelf);
+        Assert.Null(GameObject.Find("LoadingPanel"));
         m.PlayBtn.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal("LEVEL 3", GameObject.Find("LoadingLevel")!.GetComponent<Text>()!.text);
         menu.StepSeconds(2f);
         m.Loading();
         menu.StepSeconds(3.9f);
