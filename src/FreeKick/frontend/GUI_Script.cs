@@ -24,9 +24,6 @@ public class GUI_Script : Behaviour
     public Text? Price_text;
     public Text? ShowCoins;
 
-    /// <summary>The global listener volume; the engine has no audio yet, so it is kept here.</summary>
-    public static float ListenerVolume { get; set; } = 1f;
-
     private static readonly string[] PriceLabels = ["Free", "500", "1000"];
     private static readonly int[] Prices = [0, 500, 1000];
 
@@ -125,13 +122,13 @@ public class GUI_Script : Behaviour
 
     public void soundon()
     {
-        ListenerVolume = 1f;
+        AudioListener.volume = 1f;
         if (sounds.Count > 1) { sounds[0].SetActive(true); sounds[1].SetActive(false); }
     }
 
     public void soundoff()
     {
-        ListenerVolume = 0f;
+        AudioListener.volume = 0f;
         if (sounds.Count > 1) { sounds[0].SetActive(false); sounds[1].SetActive(true); }
     }
 

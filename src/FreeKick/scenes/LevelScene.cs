@@ -25,6 +25,7 @@ public static class LevelScene
         var bar = PlayHud.TopBar(canvas);
         var match = BuildMatch(canvas, bar);
         var next = BuildScreen(canvas, bar, match);
+        SceneKit.ClickSounds(canvas);
 
         // The level table writes the keeper, target and shots before anyone's first frame.
         var levels = new GameObject("LevelsManager").AddComponent<LevelsManager>();

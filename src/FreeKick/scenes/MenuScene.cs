@@ -1,5 +1,6 @@
 using FreeKick.Content;
 using FreeKick.Frontend;
+using FreeKick.Presentation;
 
 namespace FreeKick.Scenes;
 
@@ -50,6 +51,8 @@ public static class MenuScene
         BuildLevelGrid(canvas, m, layout);
         BuildSceneButtons(canvas, m, layout);
         BuildDialogs(canvas, m, host.AddComponent<MenuBackKey>());
+        SceneKit.Sounds(SOUND_NAME.BG_Menu);
+        SceneKit.ClickSounds(canvas);
     }
 
     private static void Wide(OrientationLayout layout, Component c, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>

@@ -43,6 +43,7 @@ public static class PracticeScene
             screen.wallKick = PlayHud.BarSwitch("WallKick", bar, "WALL", 0, PracticeControls.SetWallKick);
         }
         screen.behindGoal = PlayHud.BarSwitch("BehindGoal", bar, "BEHIND GOAL", computerShoots ? 0 : 1, PracticeControls.SetBehindGoal);
+        SceneKit.ClickSounds(canvas);
     }
 
     /// <summary>The scene; when the computer shoots, it takes every kick and keeps goal itself.</summary>
@@ -94,6 +95,7 @@ public static class PracticeScene
         director.testY = 5f;
 
         // Slowed near the goal on every fourth kick.
+        SceneKit.Sounds(SOUND_NAME.BG_Crowd).gameObject.AddComponent<SimpleSoundLogic>();
         var slow = new GameObject("SlowMotion").AddComponent<SlowMotion>();
         slow._slowMotionAfterCount = 4;
         slow._slowMotionRange = 3f;

@@ -1,3 +1,5 @@
+using FreeKick.Presentation;
+
 namespace FreeKick.Scenes;
 
 /// <summary>Small helpers that keep the scene builders a readable list of objects.</summary>
@@ -50,5 +52,21 @@ public static class SceneKit
         var light = go.AddComponent<Light>();
         light.intensity = intensity;
         return light;
+    }
+
+    /// <summary>The scene's sound manager, with its background track started at the first frame.</summary>
+    public static SoundManager Sounds(SOUND_NAME background)
+    {
+        var go = new GameObject("SoundManager");
+        var sounds = go.AddComponent<SoundManager>();
+        go.AddComponent<BackgroundTrack>().track = background;
+        return sounds;
+    }
+
+    /// <summary>A click for every button under <paramref name="canvas"/>, hidden panels' too.</summary>
+    public static void ClickSounds(Transform canvas)
+    {
+        foreach (var button in canvas.gameObject.GetComponentsInChildren<Button>(includeInactive: true))
+            button.onClick.AddListener(() => SoundManager.share?.onClick_Button());
     }
 }

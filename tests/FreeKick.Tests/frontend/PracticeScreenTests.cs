@@ -45,6 +45,20 @@ public class PracticeScreenTests
         Assert.NotEqual(spot, (game.Shoot.BallPositionX, game.Shoot.BallPositionZ));
     }
 
+    [Fact]
+    public void The_scene_has_its_sounds_a_kick_is_heard_and_so_is_a_button()
+    {
+        using var game = new PracticeFixture();
+        var sounds = SoundManager.share!;
+        Assert.Equal(SOUND_NAME.BG_Crowd, sounds.currentThemeSound);
+        var begin = game.BallOnScreen with { Z = 0f } + new Vector3(0f, 60f, 0f);
+        game.Shoot.mouseBegin(begin);
+        game.Shoot.mouseMove(begin + new Vector3(0f, 130f, 0f));
+        Assert.True(sounds.soundSFX.ContainsKey(SOUND_NAME.Shoot));
+        Press(game, "SameSpot");
+        Assert.True(sounds.soundSFX.ContainsKey(SOUND_NAME.Button));
+    }
+
     [Theory]
     [InlineData("button")]
     [InlineData("escape")]

@@ -1,0 +1,188 @@
+namespace FreeKick.Presentation;
+
+/// <summary>
+/// Plays the game's effects and background music. Each sound gets one emitter, made on its first
+/// request and reused after, in one of two registries (music, effects) with a switch each; the
+/// switches mute and unmute their emitters, and go off while the app is paused.
+/// </summary>
+public class SoundManager : Behaviour
+{
+    /// <summary>Resource paths by sound, in the order of <see cref="SOUND_NAME"/>.</summary>
+    public static readonly IReadOnlyList<string> Paths =
+    [
+        "Sound/shoot", "Sound/goalkeeper_catch", "Sound/whistle", "Sound/crowd_goal", "Sound/crowd_goal2",
+        "Sound/crowd_out", "Sound/button", "Sound/ball_hit_bar", "Sound/ball_hit_net", "Sound/ball_hit_player_wall",
+        "Sound/ball_hit_goal_signal", "Sound/ball_hit_goal_extra_signal", "Sound/BG_crowd", "Sound/BG_Football_Menu",
+        "Sound/BG_Football_Fast",
+    ];
+
+    public static SoundManager? share;
+
+    /// <summary>Raised with (music on, effects on) each time the switches are applied.</summary>
+    public static Action<bool, bool>? EventRecheckAllSound = delegate { };
+
+    public Dictionary<SOUND_NAME, GameObject> soundBG = [];
+    public Dictionary<SOUND_NAME, GameObject> soundSFX = [];
+    public SOUND_NAME currentThemeSound = SOUND_NAME.None;
+    public bool isSFXOn = true;
+    public bool isBGMusicOn = true;
+    public bool _backUpStateSFX = true;
+    public bool _backUpStateBG = true;
+
+    public bool IsSFXOn
+    {
+        get => isSFXOn;
+        set
+        {
+            isSFXOn = value;
+            recheckAllSound();
+        }
+    }
+
+    public bool IsBGMusicOn
+    {
+        get => isBGMusicOn;
+        set
+        {
+            isBGMusicOn = value;
+            recheckAllSound();
+        }
+    }
+
+    protected override void Awake()
+    {
+        share = this;
+        soundBG = [];
+        soundSFX = [];
+        currentThemeSound = SOUND_NAME.None;
+        _backUpStateSFX = true;
+        _backUpStateBG = true;
+    }
+
+    protected override void Start()
+    {
+        _backUpStateSFX = isSFXOn;
+        _backUpStateBG = isBGMusicOn;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (share == this) share = null;
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        Debug.Log("Pause : " + (pause ? "True" : "False"));
+        if (pause) turnOffSoundTemporary();
+        else recoverSoundState();
+    }
+
+    /// <summary>The clip at the sound's path; none for <see cref="SOUND_NAME.None"/>, an unknown value or a missing file.</summary>
+    public static AudioClip? getSound(SOUND_NAME type)
+    {
+        int index = (int)type;
+        string path = index >= 0 && index < Paths.Count ? Paths[index] : "";
+        return Resources.Load<AudioClip>(path);
+    }
+
+    /// <summary>Plays an effect from its start; a repeated effect restarts rather than overlaps.</summary>
+    public GameObject playSoundSFX(SOUND_NAME type)
+    {
+        if (soundSFX.TryGetValue(type, out var existing))
+        {
+            if (Exists(existing))
+            {
+                existing.GetComponent<AudioSource>()!.Play();
+                recheckAllSound();
+                return existing;
+            }
+            soundSFX.Remove(type);
+        }
+        var emitter = CreateEmitter(type);
+        soundSFX[type] = emitter;
+        emitter.GetComponent<AudioSource>()!.Play();
+        recheckAllSound();
+        return emitter;
+    }
+
+    /// <summary>Switches the background track; none when it is already the one playing.</summary>
+    public GameObject? playSoundBackGround(SOUND_NAME type)
+    {
+        if (type == currentThemeSound) return null;
+        GameObject? emitter = null;
+        if (soundBG.TryGetValue(type, out var existing))
+        {
+            if (Exists(existing))
+            {
+                emitter = existing;
+                var source = existing.GetComponent<AudioSource>()!;
+                source.Play();
+                source.volume = 1f;
+            }
+            else
+            {
+                soundBG.Remove(type);
+            }
+        }
+        if (emitter is null)
+        {
+            emitter = CreateEmitter(type);
+            soundBG[type] = emitter;
+            var source = emitter.GetComponent<AudioSource>()!;
+            source.loop = true;
+            source.volume = 1f;
+            source.Play();
+        }
+        if (currentThemeSound != SOUND_NAME.None && soundBG.TryGetValue(currentThemeSound, out var previous))
+        {
+            if (Exists(previous)) previous.GetComponent<AudioSource>()!.Stop();
+            else soundBG.Remove(currentThemeSound);
+        }
+        currentThemeSound = type;
+        recheckAllSound();
+        return emitter;
+    }
+
+    public void turnOffSoundTemporary()
+    {
+        _backUpStateSFX = isSFXOn;
+        _backUpStateBG = isBGMusicOn;
+        IsSFXOn = false;
+        IsBGMusicOn = false;
+    }
+
+    public void recoverSoundState()
+    {
+        IsSFXOn = _backUpStateSFX;
+        IsBGMusicOn = _backUpStateBG;
+    }
+
+    /// <summary>For interface buttons.</summary>
+    public void onClick_Button() => share?.playSoundSFX(SOUND_NAME.Button);
+
+    /// <summary>Applies both switches: muting silences an emitter without stopping it, so music keeps its place.</summary>
+    private void recheckAllSound()
+    {
+        EventRecheckAllSound?.Invoke(isBGMusicOn, isSFXOn);
+        Mute(soundBG, !isBGMusicOn);
+        Mute(soundSFX, !isSFXOn);
+    }
+
+    private static void Mute(Dictionary<SOUND_NAME, GameObject> registry, bool mute)
+    {
+        foreach (var emitter in registry.Values)
+            if (Exists(emitter)) emitter.GetComponent<AudioSource>()!.mute = mute;
+    }
+
+    /// <summary>A non-positional emitter under this object, named after its sound.</summary>
+    private GameObject CreateEmitter(SOUND_NAME type)
+    {
+        var emitter = new GameObject("AudioSource");
+        var source = emitter.AddComponent<AudioSource>();
+        emitter.transform.SetParent(transform, worldPositionStays: false);
+        source.clip = getSound(type);
+        emitter.name = type.ToString();
+        source.spatialBlend = 0f;
+        return emitter;
+    }
+}
