@@ -96,6 +96,8 @@ public static class PracticeScene
 
         // Slowed near the goal on every fourth kick.
         SceneKit.Sounds(SOUND_NAME.BG_Crowd).gameObject.AddComponent<SimpleSoundLogic>();
+        // Without a panel: it is here for the ball's wall and net sounds.
+        new GameObject("ShootDebug").AddComponent<ShootDebug>();
         var slow = new GameObject("SlowMotion").AddComponent<SlowMotion>();
         slow._slowMotionAfterCount = 4;
         slow._slowMotionRange = 3f;
