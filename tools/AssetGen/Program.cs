@@ -1,10 +1,11 @@
 using FreeKick.AssetGen;
 
-// Writes the shirt and number textures into assets/ (the repository's, or the folder given).
+// Writes the shirt and number textures and the sounds into assets/ (the repository's, or the folder given).
 string root = args.Length > 0 ? args[0] : FindRepositoryAssets();
 Uniforms.WriteAll(Path.Combine(root, "Uniform"));
 Numbers.WriteAll(Path.Combine(root, "Numbers"));
-Console.WriteLine($"Wrote {Uniforms.Kits.Length} uniforms and {Numbers.Last - Numbers.First + 1} numbers to {Path.GetFullPath(root)}");
+Sounds.WriteAll(Path.Combine(root, "Sound"));
+Console.WriteLine($"Wrote {Uniforms.Kits.Length} uniforms, {Numbers.Last - Numbers.First + 1} numbers and {Sounds.All.Length} sounds to {Path.GetFullPath(root)}");
 
 static string FindRepositoryAssets()
 {

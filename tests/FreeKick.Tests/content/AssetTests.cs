@@ -10,6 +10,14 @@ public class AssetTests
         "Russia", "Korea", "None",
     ];
 
+    public static readonly string[] Effects =
+    [
+        "shoot", "goalkeeper_catch", "whistle", "crowd_goal", "crowd_goal2", "crowd_out", "button", "ball_hit_bar", "ball_hit_net",
+        "ball_hit_player_wall", "ball_hit_goal_signal", "ball_hit_goal_extra_signal",
+    ];
+
+    public static readonly string[] Loops = ["BG_crowd", "BG_Football_Menu", "BG_Football_Fast"];
+
     [Fact]
     public void Every_uniform_and_shirt_number_loads_from_the_folder_next_to_the_program()
     {
@@ -42,5 +50,42 @@ public class AssetTests
             Assert.True(clear > rgba.Length / 4 / 8, $"number{n}: the background is transparent");
             Assert.True(white > 40, $"number{n}: the digits are drawn");
         }
+    }
+
+    [Fact]
+    public void Every_sound_loads_as_mono_below_full_scale_and_the_loops_meet_at_their_seam()
+    {
+        using var stage = new KeeperStage();
+        stage.Engine.Resources.AssetsFolder = RepositoryAssets();
+        var faults = new List<string>();
+        var peaks = new Dictionary<string, float>();
+        foreach (var name in Effects.Concat(Loops))
+        {
+            var clip = Resources.Load<AudioClip>("Sound/" + name);
+            if (clip is not { channels: 1, samples: > 0 })
+            {
+                faults.Add($"{name}: {clip?.ToString() ?? "missing"}");
+                continue;
+            }
+            var samples = clip.Samples;
+            float peak = 0;
+            foreach (float x in samples) peak = Math.Max(peak, Math.Abs(x));
+            peaks[name] = peak;
+            // A rendering that was never scaled down is clamped flat against full scale.
+            if (peak is < 0.1f or > 0.99f) faults.Add($"{name}: peak {peak}");
+            // A step of −46 dBFS is lost under a loop; one cut off where its notes still ring jumps further.
+            if (Loops.Contains(name) && Math.Abs(samples[0] - samples[^1]) > 0.005f)
+                faults.Add($"{name}: jumps from {samples[^1]} to {samples[0]} at the loop point");
+        }
+        Assert.Empty(faults);
+        // The beds play under everything else.
+        Assert.True(Loops.Max(l => peaks[l]) < Effects.Min(e => peaks[e]), "the loops are quieter than the effects");
+    }
+
+    private static string RepositoryAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "FreeKick.sln"))) return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("The tests run inside the repository.");
     }
 }
