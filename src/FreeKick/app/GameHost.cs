@@ -58,6 +58,8 @@ public static class GameHost
         CheckRanges(options);
         var script = options.InputFile is null ? [] : InputScript.Load(options.InputFile);
 
+        // Every run is a launch of the game, also when a test runs several in one process.
+        Frontend.menu.ResetChoices();
         var engine = new Engine(options.Seed, options.DataDir);
         engine.Screen.SetSize(options.Width, options.Height);
         registerScenes(engine.SceneManager);

@@ -40,6 +40,13 @@ public class menu : Behaviour
     /// <summary>The play control; offered only once a level is chosen, so level 0 is never started.</summary>
     public GameObject? PlayBtn;
 
+    /// <summary>The choices every launch starts with; a host that runs the game again in one process calls it first.</summary>
+    public static void ResetChoices()
+    {
+        Skin_Counter = 0;
+        Levels_Counter = 0;
+    }
+
     private static IAdManager? Ads => AdManager.Instance;
 
     protected override void Awake()

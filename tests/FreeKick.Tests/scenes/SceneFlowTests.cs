@@ -73,6 +73,8 @@ public class SceneFlowTests : IDisposable
     [Fact]
     public void Level_1_is_won_from_the_menu_and_the_next_run_shows_the_coins_and_level_2_unlocked()
     {
+        // An earlier run in this process may have left a choice behind; a launch starts afresh.
+        FreeKick.Frontend.menu.Levels_Counter = 7;
         var (events, menu) = Run("", frames: 125);
         Assert.Equal(["Startup", "Menu"], events.Where(e => Is(e, "SceneLoaded")).Select(e => e.GetProperty("name").GetString()));
         Assert.DoesNotContain(menu, e => e.GetProperty("name").GetString() == "Play");
