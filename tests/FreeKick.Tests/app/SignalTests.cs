@@ -12,7 +12,8 @@ public sealed class SignalTests : IDisposable
 
     private static void Send(string signal, int pid)
     {
-        using var kill = Process.Start("kill", ["-s", signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        // The shell's own kill, so no procps is needed.
+        using var kill = Process.Start("sh", ["-c", "kill -s \"$0\" \"$1\"", signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         kill.WaitForExit();
         Assert.Equal(0, kill.ExitCode);
     }
