@@ -38,8 +38,15 @@ public static class PracticeScene
         PlayHud.BarButton("Menu", bar, "MENU", fromRight: false, 24f, 200f, screen.Menu);
         if (!computerShoots)
         {
+            // The last kick again, ball and keeper; the computer's own kicks would cut across it.
+            var recorders = new GameObject("Replay");
+            recorders.AddComponent<ShootRecord>();
+            recorders.AddComponent<GoalKeeperRecord>();
+            var replay = recorders.AddComponent<RecordDebug>();
+            PlayHud.BarButton("Replay", bar, "REPLAY", fromRight: false, 240f, 200f, replay.Replay);
+            PlayHud.BarButton("StopReplay", bar, "STOP", fromRight: false, 456f, 130f, replay.StopReplay);
             PlayHud.BarButton("SameSpot", bar, "AGAIN", fromRight: true, -24f, 200f, PracticeControls.SameSpot);
-            PlayHud.BarButton("NewSpot", bar, "NEW SPOT", fromRight: true, -240f, 250f, PracticeControls.NewSpot);
+            PlayHud.BarButton("NewSpot", bar, "NEW SPOT", fromRight: true, -240f, 230f, PracticeControls.NewSpot);
             screen.wallKick = PlayHud.BarSwitch("WallKick", bar, "WALL", 0, PracticeControls.SetWallKick);
         }
         screen.behindGoal = PlayHud.BarSwitch("BehindGoal", bar, "BEHIND GOAL", computerShoots ? 0 : 1, PracticeControls.SetBehindGoal);

@@ -51,9 +51,7 @@ public class PracticeScreenTests
         using var game = new PracticeFixture();
         var sounds = SoundManager.share!;
         Assert.Equal(SOUND_NAME.BG_Crowd, sounds.currentThemeSound);
-        var begin = game.BallOnScreen with { Z = 0f } + new Vector3(0f, 60f, 0f);
-        game.Shoot.mouseBegin(begin);
-        game.Shoot.mouseMove(begin + new Vector3(0f, 130f, 0f));
+        game.Kick();
         Assert.True(sounds.soundSFX.ContainsKey(SOUND_NAME.Shoot));
         Press(game, "SameSpot");
         Assert.True(sounds.soundSFX.ContainsKey(SOUND_NAME.Button));

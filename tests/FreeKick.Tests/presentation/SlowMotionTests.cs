@@ -13,13 +13,6 @@ public class SlowMotionTests
         return slow;
     }
 
-    private static void Kick(PracticeFixture f)
-    {
-        var begin = f.BallOnScreen with { Z = 0f } + new Vector3(0f, 60f, 0f);
-        f.Shoot.mouseBegin(begin);
-        f.Shoot.mouseMove(begin + new Vector3(0f, 130f, 0f));
-        Assert.True(f.Shoot._isShoot);
-    }
 
     [Fact]
     public void Every_fourth_real_kick_since_the_scene_started_is_armed()
@@ -31,7 +24,7 @@ public class SlowMotionTests
         for (int kick = 1; kick <= 8; kick++)
         {
             f.NewTurn(0f, -20f);
-            Kick(f);
+            f.Kick();
             armed.Add(slow._slowMotion);
             Assert.Equal(kick % 4, slow._count);
         }

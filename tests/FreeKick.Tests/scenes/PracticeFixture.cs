@@ -58,6 +58,15 @@ internal sealed class PracticeFixture : IDisposable
         Assert.Fail($"{what} did not happen within {seconds} s");
     }
 
+    /// <summary>A straight kick with the shot's own pointer handlers: press under the ball, move up.</summary>
+    public void Kick()
+    {
+        var begin = BallOnScreen with { Z = 0f } + new Vector3(0f, 60f, 0f);
+        Shoot.mouseBegin(begin);
+        Shoot.mouseMove(begin + new Vector3(0f, 130f, 0f));
+        Assert.True(Shoot._isShoot);
+    }
+
     /// <summary>Where the ball is drawn now, in pixels from the bottom-left.</summary>
     public Vector3 BallOnScreen => MainCamera.WorldToScreenPoint(Ball.transform.position);
 

@@ -67,7 +67,8 @@ public class PracticeSceneTests : IDisposable
         double gap = turns[1].GetProperty("time").GetDouble() - verdict.GetProperty("time").GetDouble();
         Assert.InRange(gap, 1.5, 1.5 + 1.0 / 60 + 1e-6);
         // The events of a turn come in their order: spot, speed, ready, camera.
-        var order = events.Select(e => e.GetProperty("event").GetString()).SkipWhile(n => n != "EventFinishShoot").ToList();
+        // (Log lines, such as the replay recorder's, may come between them.)
+        var order = events.Select(e => e.GetProperty("event").GetString()).Where(n => n != "Log").SkipWhile(n => n != "EventFinishShoot").ToList();
         var next = order.IndexOf("EventChangeBallX");
         Assert.Equal(["EventChangeBallX", "EventChangeBallZ", "EventChangeSpeedZ", "EventDidPrepareNewTurn", "EventReset"], order.Skip(next).Take(5));
     }
