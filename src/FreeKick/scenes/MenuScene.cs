@@ -145,13 +145,21 @@ public static class MenuScene
             showLoading?.Invoke();
         });
         m.PlayBtn = play.gameObject;
-        var practice = BottomButton(canvas, "Practice", "PRACTICE", Grey, new(-380f, 60f), new(300f, 90f), () => SceneManager.LoadScene(PracticeScene.Name));
-        var demo = BottomButton(canvas, "Demo", "DEMO", Grey, new(0f, 60f), new(300f, 90f), () => SceneManager.LoadScene(DemoScene.Name));
-        var exitButton = BottomButton(canvas, "ExitButton", "EXIT", Grey, new(380f, 60f), new(300f, 90f), m.Exit_OnClick);
+        var row = new[]
+        {
+            BottomButton(canvas, "Practice", "PRACTICE", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(PracticeScene.Name), 44f),
+            BottomButton(canvas, "Duel", "DUEL", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(DuelScene.Name), 44f),
+            BottomButton(canvas, "Demo", "DEMO", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(DemoScene.Name), 44f),
+            BottomButton(canvas, "ExitButton", "EXIT", Grey, Vector2.Zero, Vector2.Zero, m.Exit_OnClick, 44f),
+        };
+        Vector2 size = new(240f, 90f);
+        for (int i = 0; i < row.Length; i++)
+        {
+            float x = (i - 1.5f) * 260f;
+            row[i].rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0.5f), new(x, 60f), size);
+            Wide(layout, row[i], TopRight, Centre, new(GridColumn + x, -920f), size);
+        }
         Wide(layout, play, TopLeft, Centre, new(SkinColumn, -940f), new(420f, 100f));
-        Wide(layout, practice, TopRight, Centre, new(GridColumn - 360f, -920f), new(300f, 90f));
-        Wide(layout, demo, TopRight, Centre, new(GridColumn, -920f), new(300f, 90f));
-        Wide(layout, exitButton, TopRight, Centre, new(GridColumn + 360f, -920f), new(300f, 90f));
 
         // The level starts four seconds after the press: say so meanwhile, and take further presses.
         var loading = UiFactory.CreateImage("LoadingPanel", canvas, new Color(0f, 0f, 0f, 0.7f));
@@ -215,9 +223,9 @@ public static class MenuScene
         return b;
     }
 
-    private static Button BottomButton(Transform parent, string name, string label, Color color, Vector2 fromBottom, Vector2 size, Action onClick)
+    private static Button BottomButton(Transform parent, string name, string label, Color color, Vector2 fromBottom, Vector2 size, Action onClick, float fontSize = 52f)
     {
-        var b = UiFactory.CreateButton(name, parent, label, color, Color.white, 52f);
+        var b = UiFactory.CreateButton(name, parent, label, color, Color.white, fontSize);
         b.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0.5f), fromBottom, size);
         b.onClick.AddListener(onClick);
         return b;

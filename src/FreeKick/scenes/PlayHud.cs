@@ -130,6 +130,23 @@ internal static class PlayHud
         return toggle;
     }
 
+    /// <summary>A slider with its caption and value on a strip under the bar's right end; returns the value label.</summary>
+    public static Text BarSlider(string name, Transform bar, string caption, int row, Action<float> onChange, out Slider slider)
+    {
+        var plate = UiFactory.CreateImage(name + "Plate", bar, BarColor);
+        plate.raycastTarget = false;
+        plate.rectTransform.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-12f, -8f - row * 86f), new(520f, 86f));
+        var words = Label(name + "Caption", bar, caption, 34f, CaptionColor, TextAnchor.MiddleLeft);
+        words.rectTransform.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-336f, -16f - row * 86f), new(170f, 70f));
+        slider = UiFactory.CreateSlider(name, bar, 0f);
+        slider.GetComponent<RectTransform>()!.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-84f, -34f - row * 86f), new(240f, 34f));
+        slider.onValueChanged.AddListener(onChange);
+        var value = Label(name + "Value", bar, "", 44f, Color.white, TextAnchor.MiddleCenter);
+        value.fontStyle = FontStyle.Bold;
+        value.rectTransform.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-24f, -16f - row * 86f), new(50f, 70f));
+        return value;
+    }
+
     public static Button CardButton(string name, Transform card, string text, float fromTop, Action onClick)
     {
         var button = UiFactory.CreateButton(name, card, text, Orange, Color.white, 52f);

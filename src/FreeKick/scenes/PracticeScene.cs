@@ -53,8 +53,11 @@ public static class PracticeScene
         SceneKit.ClickSounds(canvas);
     }
 
-    /// <summary>The scene; when the computer shoots, it takes every kick and keeps goal itself.</summary>
-    public static void Build(bool computerShoots)
+    /// <summary>
+    /// The scene; when the computer shoots, it takes every kick and keeps goal itself. A scene
+    /// that drives its own turns (the duel) goes without the turn cycle's automatic new turn.
+    /// </summary>
+    public static void Build(bool computerShoots, bool automaticTurns = true)
     {
         // The ground, the markings, the boards and stands, the sun.
         Stadium.Build();
@@ -125,7 +128,7 @@ public static class PracticeScene
         // The demonstration shows wall kicks; practice starts without a wall (W switches it).
         demo._isWallKick = computerShoots;
         demo.initialGKLevel = 5;
-        new GameObject("AutoReset").AddComponent<AutoResetAfterShootFinish>().resetAfter = 1.5f;
+        if (automaticTurns) new GameObject("AutoReset").AddComponent<AutoResetAfterShootFinish>().resetAfter = 1.5f;
         if (computerShoots)
         {
             var computer = new GameObject("ComputerShooter").AddComponent<DemoShootAI>();

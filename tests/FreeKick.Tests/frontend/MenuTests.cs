@@ -23,6 +23,7 @@ public class MenuTests
             scenes.Register("Level", menu.LevelScene, () => new GameObject("LevelStandIn"));
             scenes.Register(PracticeScene.Name, -1, () => new GameObject("PracticeStandIn"));
             scenes.Register(DemoScene.Name, -1, () => new GameObject("DemoStandIn"));
+            scenes.Register(DuelScene.Name, -1, () => new GameObject("DuelStandIn"));
             before?.Invoke();
             scenes.LoadNow(scenes.Find(MenuScene.Name)!);
             M = menu.Instance!;
@@ -171,6 +172,7 @@ public class MenuTests
     [Theory]
     [InlineData("Practice", "Practice")]
     [InlineData("Demo", "Demo")]
+    [InlineData("Duel", "Duel")]
     public void Scene_buttons_load_their_scene_by_name(string button, string scene)
     {
         using var menu = new Menu();

@@ -4,7 +4,7 @@ using FreeKick.Scenes;
 
 namespace FreeKick.Tests.Scenes;
 
-/// <summary>The practice scene loaded in an engine of its own, shut down after the test.</summary>
+/// <summary>The practice scene (or another built on it) loaded in an engine of its own, shut down after the test.</summary>
 internal sealed class PracticeFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -12,13 +12,13 @@ internal sealed class PracticeFixture : IDisposable
     public Engine Engine { get; }
     public MemoryLogSink Log { get; } = new();
 
-    public PracticeFixture(int seed = 0, int width = 540, int height = 960)
+    public PracticeFixture(int seed = 0, int width = 540, int height = 960, string scene = PracticeScene.Name)
     {
         Engine = new Engine(seed);
         Engine.Screen.SetSize(width, height);
         Engine.Log.AddSink(Log);
         GameScenes.Register(Engine.SceneManager);
-        Engine.LoadFirstScene(PracticeScene.Name);
+        Engine.LoadFirstScene(scene);
         Step();
     }
 

@@ -1,0 +1,44 @@
+using FreeKick.Frontend;
+using FreeKick.Game;
+
+namespace FreeKick.Scenes;
+
+/// <summary>
+/// The duel: the practice stadium, with the match logic driving the turns (the player kicks, then
+/// the computer kicks from the same spot while the player keeps goal), and a bar with both scores,
+/// the turn, the computer's level and a restart; the result on a card at the end.
+/// </summary>
+public static class DuelScene
+{
+    public const string Name = "Duel";
+
+    public static void Build()
+    {
+        PracticeScene.Build(computerShoots: false, automaticTurns: false);
+        // The match sets every kick up itself; new turns by key would cut across it.
+        EngineObject.FindObjectOfType<PracticeKeys>()!.turnKeys = false;
+
+        var canvas = UiFactory.CreateCanvas("DuelCanvas").transform;
+        var bar = PlayHud.TopBar(canvas);
+        var match = new GameObject("SimpleMatchLogic").AddComponent<SimpleMatchLogic>();
+        var screen = new GameObject("PracticeScreen").AddComponent<PracticeScreen>();
+        PlayHud.BarButton("Menu", bar, "MENU", fromRight: false, 24f, 200f, screen.Menu);
+        PlayHud.BarButton("Restart", bar, "RESTART", fromRight: true, -24f, 220f, match.OnClick_RestartGame);
+        PlayHud.Caption("YouCaption", bar, "YOU", new Vector2(-170f, -40f));
+        match.textCountGoalMe = PlayHud.Counter("GoalsMe", bar, new Vector2(-170f, -102f));
+        PlayHud.Caption("TurnCaption", bar, "TURN", new Vector2(0f, -40f));
+        match.textCountTurn = PlayHud.Counter("Turn", bar, new Vector2(0f, -102f));
+        PlayHud.Caption("AiCaption", bar, "AI", new Vector2(170f, -40f));
+        match.textCountGoalAI = PlayHud.Counter("GoalsAI", bar, new Vector2(170f, -102f));
+        match.textLevelShootAI = PlayHud.BarSlider("AiLevel", bar, "AI LEVEL", 0, match.OnChange_ShootAILevel, out _);
+
+        match.panelResult = PlayHud.Card("Result", canvas, "DUEL OVER", 560f);
+        var card = PlayHud.Box(match.panelResult);
+        match.textResult = PlayHud.CardRow("Verdict", card, "", -220f, PlayHud.Gold);
+        match.textResult.alignment = TextAnchor.MiddleCenter;
+        match.textResult.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -220f), new(700f, 100f));
+        PlayHud.CardButton("Again", card, "PLAY AGAIN", -350f, match.OnClick_RestartGame);
+        PlayHud.CardButton("ResultMenu", card, "MENU", -480f, screen.Menu);
+        SceneKit.ClickSounds(canvas);
+    }
+}
