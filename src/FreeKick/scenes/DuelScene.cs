@@ -39,6 +39,8 @@ public static class DuelScene
         match.textResult.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -220f), new(700f, 100f));
         PlayHud.CardButton("Again", card, "PLAY AGAIN", -350f, match.OnClick_RestartGame);
         PlayHud.CardButton("ResultMenu", card, "MENU", -480f, screen.Menu);
+        // In the computer's kicks the player keeps goal with the step buttons.
+        PlayHud.KeeperPanel(canvas);
         SceneKit.ClickSounds(canvas);
     }
 }

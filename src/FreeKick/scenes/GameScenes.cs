@@ -12,6 +12,7 @@ public static class GameScenes
         scenes.Register(LevelScene.Name, LevelScene.BuildNumber, LevelScene.Build);
         scenes.Register(DemoScene.Name, -1, DemoScene.Build);
         scenes.Register(DuelScene.Name, -1, DuelScene.Build);
+        scenes.Register(KeeperScene.Name, -1, KeeperScene.Build);
         scenes.Register(SampleScene.Name, -1, SampleScene.Build);
     }
 }

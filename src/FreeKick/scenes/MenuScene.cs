@@ -147,15 +147,16 @@ public static class MenuScene
         m.PlayBtn = play.gameObject;
         var row = new[]
         {
-            BottomButton(canvas, "Practice", "PRACTICE", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(PracticeScene.Name), 44f),
-            BottomButton(canvas, "Duel", "DUEL", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(DuelScene.Name), 44f),
-            BottomButton(canvas, "Demo", "DEMO", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(DemoScene.Name), 44f),
-            BottomButton(canvas, "ExitButton", "EXIT", Grey, Vector2.Zero, Vector2.Zero, m.Exit_OnClick, 44f),
+            BottomButton(canvas, "Practice", "PRACTICE", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(PracticeScene.Name), 38f),
+            BottomButton(canvas, "Duel", "DUEL", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(DuelScene.Name), 38f),
+            BottomButton(canvas, "Keeper", "KEEPER", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(KeeperScene.Name), 38f),
+            BottomButton(canvas, "Demo", "DEMO", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(DemoScene.Name), 38f),
+            BottomButton(canvas, "ExitButton", "EXIT", Grey, Vector2.Zero, Vector2.Zero, m.Exit_OnClick, 38f),
         };
-        Vector2 size = new(240f, 90f);
+        Vector2 size = new(200f, 90f);
         for (int i = 0; i < row.Length; i++)
         {
-            float x = (i - 1.5f) * 260f;
+            float x = (i - (row.Length - 1) / 2f) * 212f;
             row[i].rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0.5f), new(x, 60f), size);
             Wide(layout, row[i], TopRight, Centre, new(GridColumn + x, -920f), size);
         }

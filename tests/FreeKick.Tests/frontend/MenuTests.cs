@@ -24,6 +24,7 @@ public class MenuTests
             scenes.Register(PracticeScene.Name, -1, () => new GameObject("PracticeStandIn"));
             scenes.Register(DemoScene.Name, -1, () => new GameObject("DemoStandIn"));
             scenes.Register(DuelScene.Name, -1, () => new GameObject("DuelStandIn"));
+            scenes.Register(KeeperScene.Name, -1, () => new GameObject("KeeperStandIn"));
             before?.Invoke();
             scenes.LoadNow(scenes.Find(MenuScene.Name)!);
             M = menu.Instance!;
@@ -173,6 +174,7 @@ public class MenuTests
     [InlineData("Practice", "Practice")]
     [InlineData("Demo", "Demo")]
     [InlineData("Duel", "Duel")]
+    [InlineData("Keeper", "Keeper")]
     public void Scene_buttons_load_their_scene_by_name(string button, string scene)
     {
         using var menu = new Menu();

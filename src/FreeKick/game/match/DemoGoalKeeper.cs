@@ -29,8 +29,9 @@ public class DemoGoalKeeper : Behaviour
     private IEnumerator SetUpAtEndOfFirstFrame()
     {
         yield return new WaitForEndOfFrame();
-        // The control panel's toggle comes with the goalkeeper mode's screen; the switch does the same.
-        if (GoalKeeperHorizontalFly.share is { } fly) fly.IsAIControl = !forceGKAtInit;
+        // Through the control panel's toggle, which also shows its step buttons.
+        if (GKHorizontalFlyDebug.share is { } panel) panel.OnToggle_BeGoalKeeper(forceGKAtInit);
+        else if (GoalKeeperHorizontalFly.share is { } fly) fly.IsAIControl = !forceGKAtInit;
         SwitchCamera.share?.OnToggle_BeGoalKeeper(forceGKAtInit);
     }
 

@@ -1,0 +1,31 @@
+using FreeKick.Frontend;
+using FreeKick.Game;
+
+namespace FreeKick.Scenes;
+
+/// <summary>
+/// Goalkeeper mode: the practice stadium with the player in goal, seen from behind it, and the
+/// computer shooting a moment after every new turn; the keeper steps with the corner buttons.
+/// </summary>
+public static class KeeperScene
+{
+    public const string Name = "Keeper";
+
+    public static void Build()
+    {
+        PracticeScene.Build(computerShoots: false);
+        // The computer takes every kick: swipes kick nothing, and new turns by key would double its shots.
+        EngineObject.FindObjectOfType<ShootAI>()!.willBeShootByUser = false;
+        EngineObject.FindObjectOfType<PracticeKeys>()!.turnKeys = false;
+        // On its own object: the turn cycle's automatic reset cancels its owner's tasks.
+        new GameObject("DemoGoalKeeper").AddComponent<DemoGoalKeeper>();
+
+        var canvas = UiFactory.CreateCanvas("KeeperCanvas").transform;
+        var bar = PlayHud.TopBar(canvas);
+        var screen = new GameObject("PracticeScreen").AddComponent<PracticeScreen>();
+        PlayHud.BarButton("Menu", bar, "MENU", fromRight: false, 24f, 200f, screen.Menu);
+        PlayHud.Caption("KeeperCaption", bar, "KEEP GOAL", new Vector2(0f, -80f));
+        PlayHud.KeeperPanel(canvas);
+        SceneKit.ClickSounds(canvas);
+    }
+}
