@@ -28,7 +28,9 @@ public sealed partial class Animator
             return;
         }
         EnsureBones();
-        recorder = new AnimatorRecorder(bones.Length, layers.Length, parameterTypes.Length, frameCount);
+        // A recording a kick: the buffers of the last one are reused when they fit.
+        if (recorder is not null && recorder.Fits(bones.Length, layers.Length, parameterTypes.Length, frameCount)) recorder.Clear();
+        else recorder = new AnimatorRecorder(bones.Length, layers.Length, parameterTypes.Length, frameCount);
         recorderMode = AnimatorRecorderMode.Record;
     }
 
@@ -131,6 +133,16 @@ internal sealed class AnimatorRecorder
         stateLengths = new float[capacity * layers];
         floats = new float[capacity * parameters];
         ints = new int[capacity * parameters];
+    }
+
+    public bool Fits(int bones, int layerCount, int parameterCount, int frameLimit) =>
+        bones == boneCount && layerCount == layers && parameterCount == parameters && (frameLimit > 0) == ring && (!ring || frameLimit == capacity);
+
+    public void Clear()
+    {
+        first = 0;
+        count = 0;
+        clock = 0;
     }
 
     public int frameCount => count;

@@ -63,6 +63,8 @@ public class SoundManager : Behaviour
     {
         _backUpStateSFX = isSFXOn;
         _backUpStateBG = isBGMusicOn;
+        // Read up front, so that the first goal does not stall a frame reading its sound files.
+        for (int i = 0; i < Paths.Count; i++) getSound((SOUND_NAME)i);
     }
 
     protected override void OnDestroy()

@@ -92,5 +92,12 @@ public class RecorderTests
         rig.animator.StartPlayback();
         rig.animator.playbackTime = 130 * Rig.Dt;
         Assert.Equal(poses[130], rig.upper.localRotation);
+        rig.animator.StopPlayback();
+
+        // A new recording starts from nothing, whatever the last one held.
+        rig.animator.StartRecording(0);
+        rig.Step(3);
+        rig.animator.StopRecording();
+        Assert.Equal((0f, 2 * Rig.Dt), (rig.animator.recorderStartTime, rig.animator.recorderStopTime));
     }
 }
