@@ -29,7 +29,7 @@ doc.AppendLine();
 doc.AppendLine("Made by `xvfb-run -a -s \"-screen 0 1920x1200x24\" dotnet run -c Release --project bench/FreeKick.Benchmarks`, which rewrites this file (without a display the window rows are left out).");
 doc.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Machine: {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version}."));
 doc.AppendLine("Each row: 2,000 warm-up frames, then 5,000 timed frames; allocation is measured on the game thread. The animation row first runs for a second, so that tiered compilation has promoted its code.");
-doc.AppendLine("Frames with nothing happening allocate nothing; the non-zero averages in the table come from events: a `Collision` record for each new contact a behaviour listens to, and the computer's path built once per kick.");
+doc.AppendLine("Frames with nothing happening allocate nothing; the non-zero averages in the table come from events: a `Collision` record for each new contact a behaviour listens to, the computer's path built once per kick, and in practice the replay recorder's two log lines and its animator reset at every kick and turn.");
 doc.AppendLine();
 doc.Append(table);
 doc.AppendLine();
