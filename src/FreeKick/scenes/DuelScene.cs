@@ -1,4 +1,3 @@
-using FreeKick.Frontend;
 using FreeKick.Game;
 
 namespace FreeKick.Scenes;
@@ -18,11 +17,8 @@ public static class DuelScene
         // The match sets every kick up itself; new turns by key would cut across it.
         EngineObject.FindObjectOfType<PracticeKeys>()!.turnKeys = false;
 
-        var canvas = UiFactory.CreateCanvas("DuelCanvas").transform;
-        var bar = PlayHud.TopBar(canvas);
+        var (canvas, bar, screen) = PlayHud.MenuBar("DuelCanvas");
         var match = new GameObject("SimpleMatchLogic").AddComponent<SimpleMatchLogic>();
-        var screen = new GameObject("PracticeScreen").AddComponent<PracticeScreen>();
-        PlayHud.BarButton("Menu", bar, "MENU", fromRight: false, 24f, 200f, screen.Menu);
         PlayHud.BarButton("Restart", bar, "RESTART", fromRight: true, -24f, 220f, match.OnClick_RestartGame);
         PlayHud.Caption("YouCaption", bar, "YOU", new Vector2(-170f, -40f));
         match.textCountGoalMe = PlayHud.Counter("GoalsMe", bar, new Vector2(-170f, -102f));
@@ -30,7 +26,7 @@ public static class DuelScene
         match.textCountTurn = PlayHud.Counter("Turn", bar, new Vector2(0f, -102f));
         PlayHud.Caption("AiCaption", bar, "AI", new Vector2(170f, -40f));
         match.textCountGoalAI = PlayHud.Counter("GoalsAI", bar, new Vector2(170f, -102f));
-        match.textLevelShootAI = PlayHud.BarSlider("AiLevel", bar, "AI LEVEL", 0, match.OnChange_ShootAILevel, out _);
+        match.textLevelShootAI = PlayHud.BarSlider("AiLevel", bar, "AI LEVEL", 0, match.OnChange_ShootAILevel);
 
         match.panelResult = PlayHud.Card("Result", canvas, "DUEL OVER", 560f);
         var card = PlayHud.Box(match.panelResult);

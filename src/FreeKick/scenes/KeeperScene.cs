@@ -1,4 +1,3 @@
-using FreeKick.Frontend;
 using FreeKick.Game;
 
 namespace FreeKick.Scenes;
@@ -20,10 +19,7 @@ public static class KeeperScene
         // On its own object: the turn cycle's automatic reset cancels its owner's tasks.
         new GameObject("DemoGoalKeeper").AddComponent<DemoGoalKeeper>();
 
-        var canvas = UiFactory.CreateCanvas("KeeperCanvas").transform;
-        var bar = PlayHud.TopBar(canvas);
-        var screen = new GameObject("PracticeScreen").AddComponent<PracticeScreen>();
-        PlayHud.BarButton("Menu", bar, "MENU", fromRight: false, 24f, 200f, screen.Menu);
+        var (canvas, bar, _) = PlayHud.MenuBar("KeeperCanvas");
         PlayHud.Caption("KeeperCaption", bar, "KEEP GOAL", new Vector2(0f, -80f));
         PlayHud.KeeperPanel(canvas);
         SceneKit.ClickSounds(canvas);

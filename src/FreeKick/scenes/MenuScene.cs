@@ -22,15 +22,7 @@ public static class MenuScene
 
     public static void Build()
     {
-        // A narrow lens, so the ball stays round far off the middle of a wide window; the
-        // framing places the camera.
-        var camera = SceneKit.Camera("Main Camera", new Vector3(0f, 0f, -5f), Vector3.Zero, 30f, Camera.MainCameraTag);
-        camera.backgroundColor = new Color(0.1f, 0.35f, 0.15f, 1f);
-        SceneKit.Sun(new Vector3(40f, 30f, 0f));
-
-        var ball = SceneKit.Shape("DemoBall", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), SceneKit.Diffuse(Color.white));
-        ball.transform.eulerAngles = new Vector3(15f, 0f, 0f);
-        ball.AddComponent<MenuBallTurner>();
+        var framing = SceneKit.ShowcaseBall("DemoBall", new Color(0.1f, 0.35f, 0.15f, 1f), SceneKit.Diffuse(Color.white));
 
         var menuCanvas = UiFactory.CreateCanvas("MenuCanvas");
         menuCanvas.fitInside = true;
@@ -38,16 +30,13 @@ public static class MenuScene
         var host = new GameObject("Menu");
         var m = host.AddComponent<menu>();
         m.Skins = BallSkins.All();
-        m.footballRenderer = ball.GetComponent<MeshRenderer>();
+        m.footballRenderer = framing.GetComponent<MeshRenderer>();
         // Portrait stacks the skins over the level grid; landscape puts them side by side.
         var layout = host.AddComponent<OrientationLayout>();
         layout.turned = landscape => menuCanvas.referenceResolution = landscape ? new(1920f, 1080f) : new(1080f, 1920f);
 
         BuildHeader(canvas, m);
-        var frame = BuildSkinSelection(canvas, m, layout);
-        var framing = ball.AddComponent<MenuBallFraming>();
-        framing.view = camera;
-        framing.frame = frame;
+        framing.frame = BuildSkinSelection(canvas, m, layout);
         BuildLevelGrid(canvas, m, layout);
         BuildSceneButtons(canvas, m, layout);
         BuildDialogs(canvas, m, host.AddComponent<MenuBackKey>());
@@ -134,15 +123,14 @@ public static class MenuScene
         }
     }
 
-    /// <summary>Play (offered once a level is chosen), practice, demo and exit.</summary>
+    /// <summary>Play (offered once a level is chosen), practice, duel, keeper, demo and exit.</summary>
     private static void BuildSceneButtons(Transform canvas, menu m, OrientationLayout layout)
     {
-        // The loading panel is made last, so that it covers every button; the play press reaches it here.
-        Action? showLoading = null;
+        var showLoading = BuildLoadingPanel(m);
         var play = BottomButton(canvas, "Play", "PLAY", Green, new(0f, 190f), new(420f, 100f), () =>
         {
             m.Loading();
-            showLoading?.Invoke();
+            showLoading();
         });
         m.PlayBtn = play.gameObject;
         var row = new[]
@@ -161,9 +149,17 @@ public static class MenuScene
             Wide(layout, row[i], TopRight, Centre, new(GridColumn + x, -920f), size);
         }
         Wide(layout, play, TopLeft, Centre, new(SkinColumn, -940f), new(420f, 100f));
+    }
 
-        // The level starts four seconds after the press: say so meanwhile, and take further presses.
-        var loading = UiFactory.CreateImage("LoadingPanel", canvas, new Color(0f, 0f, 0f, 0.7f));
+    /// <summary>
+    /// The level starts four seconds after the press: a panel on a canvas above the menu's says
+    /// which one meanwhile, and takes every press. Returns what shows it.
+    /// </summary>
+    private static Action BuildLoadingPanel(menu m)
+    {
+        var canvas = UiFactory.CreateCanvas("LoadingCanvas");
+        canvas.sortingOrder = 1;
+        var loading = UiFactory.CreateImage("LoadingPanel", canvas.transform, new Color(0f, 0f, 0f, 0.7f));
         loading.rectTransform.Stretch();
         var chosenLevel = UiFactory.CreateText("LoadingLevel", loading.transform, "", 110f, Color.white);
         chosenLevel.fontStyle = FontStyle.Bold;
@@ -171,14 +167,13 @@ public static class MenuScene
         var loadingText = UiFactory.CreateText("LoadingText", loading.transform, "Loading…", 60f, new Color(0.8f, 0.9f, 0.8f));
         loadingText.rectTransform.Place(Centre, Centre, Centre, new(0f, -80f), new(600f, 90f));
         loading.gameObject.SetActive(false);
-        void ShowLoading()
+        return () =>
         {
             if (m.loadSceneRoutine is null) return;
             chosenLevel.text = "LEVEL " + menu.Levels_Counter.ToString(System.Globalization.CultureInfo.InvariantCulture);
             loading.gameObject.SetActive(true);
             loadingText.StartPulse();
-        }
-        showLoading = ShowLoading;
+        };
     }
 
     /// <summary>The dialogs, hidden until asked for; Esc closes the one drawn on top.</summary>

@@ -20,6 +20,16 @@ internal static class PlayHud
     private const float CardWidth = 820f;
     private static readonly Vector2 Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f);
 
+    /// <summary>A screen over play: its canvas, the top bar, and MENU (Esc too) at the bar's left.</summary>
+    public static (Transform canvas, Transform bar, PracticeScreen screen) MenuBar(string canvasName)
+    {
+        var canvas = UiFactory.CreateCanvas(canvasName).transform;
+        var bar = TopBar(canvas);
+        var screen = new GameObject("PracticeScreen").AddComponent<PracticeScreen>();
+        BarButton("Menu", bar, "MENU", fromRight: false, 24f, 200f, screen.Menu);
+        return (canvas, bar, screen);
+    }
+
     public static Transform TopBar(Transform canvas)
     {
         var bar = UiFactory.CreateImage("TopBar", canvas, BarColor);
@@ -119,13 +129,18 @@ internal static class PlayHud
         return button;
     }
 
+    /// <summary>A plate of the bar's colour under the bar's right end, so what sits on it reads over the stands.</summary>
+    private static void Plate(string name, Transform bar, int row, float width)
+    {
+        var plate = UiFactory.CreateImage(name + "Plate", bar, BarColor);
+        plate.raycastTarget = false;
+        plate.rectTransform.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-12f, -8f - row * 86f), new(width, 86f));
+    }
+
     /// <summary>A switch on a dark strip under the bar's right end; <paramref name="row"/> 0 is the top one.</summary>
     public static Toggle BarSwitch(string name, Transform bar, string text, int row, Action<bool> onChange)
     {
-        // A plate of the bar's colour behind it, so the switch reads over the stands.
-        var plate = UiFactory.CreateImage(name + "Plate", bar, BarColor);
-        plate.raycastTarget = false;
-        plate.rectTransform.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-12f, -8f - row * 86f), new(354f, 86f));
+        Plate(name, bar, row, 354f);
         var toggle = UiFactory.CreateToggle(name, bar, text, isOn: false, fontSize: 40f);
         toggle.GetComponent<RectTransform>()!.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-24f, -16f - row * 86f), new(330f, 70f));
         UiFactory.LayOutToggle(toggle);
@@ -134,14 +149,12 @@ internal static class PlayHud
     }
 
     /// <summary>A slider with its caption and value on a strip under the bar's right end; returns the value label.</summary>
-    public static Text BarSlider(string name, Transform bar, string caption, int row, Action<float> onChange, out Slider slider)
+    public static Text BarSlider(string name, Transform bar, string caption, int row, Action<float> onChange)
     {
-        var plate = UiFactory.CreateImage(name + "Plate", bar, BarColor);
-        plate.raycastTarget = false;
-        plate.rectTransform.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-12f, -8f - row * 86f), new(520f, 86f));
+        Plate(name, bar, row, 520f);
         var words = Label(name + "Caption", bar, caption, 34f, CaptionColor, TextAnchor.MiddleLeft);
         words.rectTransform.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-336f, -16f - row * 86f), new(170f, 70f));
-        slider = UiFactory.CreateSlider(name, bar, 0f);
+        var slider = UiFactory.CreateSlider(name, bar, 0f);
         slider.GetComponent<RectTransform>()!.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-84f, -34f - row * 86f), new(240f, 34f));
         slider.onValueChanged.AddListener(onChange);
         var value = Label(name + "Value", bar, "", 44f, Color.white, TextAnchor.MiddleCenter);

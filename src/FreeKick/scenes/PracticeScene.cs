@@ -32,10 +32,7 @@ public static class PracticeScene
     /// </summary>
     public static void BuildScreen(bool computerShoots)
     {
-        var canvas = UiFactory.CreateCanvas("PracticeCanvas").transform;
-        var bar = PlayHud.TopBar(canvas);
-        var screen = new GameObject("PracticeScreen").AddComponent<FreeKick.Frontend.PracticeScreen>();
-        PlayHud.BarButton("Menu", bar, "MENU", fromRight: false, 24f, 200f, screen.Menu);
+        var (canvas, bar, screen) = PlayHud.MenuBar("PracticeCanvas");
         if (!computerShoots)
         {
             // The last kick again, ball and keeper; the computer's own kicks would cut across it.

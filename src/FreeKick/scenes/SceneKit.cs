@@ -1,3 +1,4 @@
+using FreeKick.Frontend;
 using FreeKick.Presentation;
 
 namespace FreeKick.Scenes;
@@ -68,5 +69,22 @@ public static class SceneKit
     {
         foreach (var button in canvas.gameObject.GetComponentsInChildren<Button>(includeInactive: true))
             button.onClick.AddListener(() => SoundManager.share?.onClick_Button());
+    }
+
+    /// <summary>
+    /// A ball turning before a plain background, drawn in the middle of a UI frame the caller
+    /// gives its framing. A narrow lens keeps it round far off the middle of a wide window.
+    /// </summary>
+    public static MenuBallFraming ShowcaseBall(string name, Color background, Material material, float degreesPerSecond = 40f)
+    {
+        var camera = Camera("Main Camera", new Vector3(0f, 0f, -5f), Vector3.Zero, 30f, FreeKick.Platform.Camera.MainCameraTag);
+        camera.backgroundColor = background;
+        Sun(new Vector3(40f, 30f, 0f));
+        var ball = Shape(name, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), material);
+        ball.transform.eulerAngles = new Vector3(15f, 0f, 0f);
+        ball.AddComponent<MenuBallTurner>().degreesPerSecond = degreesPerSecond;
+        var framing = ball.AddComponent<MenuBallFraming>();
+        framing.view = camera;
+        return framing;
     }
 }

@@ -22,9 +22,9 @@ public static class StartupScene
 
     private static void BuildSplash()
     {
-        var camera = SceneKit.Camera("Main Camera", new Vector3(0f, 0f, -5f), Vector3.Zero, 30f, Camera.MainCameraTag);
-        camera.backgroundColor = new Color(0.06f, 0.22f, 0.1f, 1f);
-        SceneKit.Sun(new Vector3(40f, 30f, 0f));
+        var material = SceneKit.Diffuse(Color.white);
+        material.mainTexture = BallSkins.Texture(0);
+        var framing = SceneKit.ShowcaseBall("SplashBall", new Color(0.06f, 0.22f, 0.1f, 1f), material, degreesPerSecond: 90f);
 
         var canvas = UiFactory.CreateCanvas("SplashCanvas");
         canvas.fitInside = true;
@@ -36,14 +36,6 @@ public static class StartupScene
         var loading = UiFactory.CreateText("Loading", canvas.transform, "Loading…", 56f, new Color(0.8f, 0.9f, 0.8f));
         loading.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, -380f), new(600f, 80f));
         loading.StartPulse();
-
-        var material = SceneKit.Diffuse(Color.white);
-        material.mainTexture = BallSkins.Texture(0);
-        var ball = SceneKit.Shape("SplashBall", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), material);
-        ball.transform.eulerAngles = new Vector3(15f, 0f, 0f);
-        ball.AddComponent<MenuBallTurner>().degreesPerSecond = 90f;
-        var framing = ball.AddComponent<MenuBallFraming>();
-        framing.view = camera;
         framing.frame = frame;
     }
 }
