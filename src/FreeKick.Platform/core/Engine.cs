@@ -27,6 +27,7 @@ public sealed class Engine
         Rendering = new RenderWorld(this);
         Animation = new AnimationSystem(this);
         Storage = new PrefsStore(Log, dataFolder);
+        Settings = new PrefsStore(Log, Storage, "settings", "Settings");
         Ui = new UiSystem();
         Audio = new AudioSystem();
         MakeCurrent();
@@ -56,6 +57,10 @@ public sealed class Engine
     public TweenRunner Tweens { get; } = new();
     /// <summary>Saved progress; the dataFolder argument or <see cref="PrefsStore.Folder"/> picks its folder.</summary>
     public PrefsStore Storage { get; }
+    /// <summary>The player's settings, beside progress in a file of their own (same folder as <see cref="Storage"/>).</summary>
+    public PrefsStore Settings { get; }
+    /// <summary>Work other threads hand to this engine's main thread; run once a frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
 
     public IReadOnlyList<GameObject> AllObjects => Objects.All;
 
@@ -103,6 +108,7 @@ public sealed class Engine
         Time.BeginFrame(realElapsed);
         // The UI takes its presses first and runs its handlers with this frame's time.
         Input.BeginFrame(Ui);
+        MainThread.RunPosted(Log);
         Lifecycle.RunPendingStarts();
 
         while (Time.TryTakeFixedStep())
@@ -165,7 +171,15 @@ public sealed class Engine
         MakeCurrent();
         Lifecycle.Broadcast(static b => b.OnApplicationQuit());
         // After the quit notices, so values set in OnApplicationQuit are kept too.
-        Storage.Flush();
+        FlushStores();
+    }
+
+    /// <summary>Writes pending progress and settings; false when either could not be written.</summary>
+    public bool FlushStores()
+    {
+        bool progress = Storage.Flush();
+        bool settings = Settings.Flush();
+        return progress && settings;
     }
 
     /// <summary>

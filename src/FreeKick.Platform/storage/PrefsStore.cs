@@ -1,29 +1,51 @@
 namespace FreeKick.Platform;
 
 /// <summary>
-/// The engine's persistent store of integers by text key. Reads and writes act on memory at
-/// once; <see cref="Flush"/> (and the engine at quit) makes them durable in one file of the
-/// data folder. The file is loaded on first use, so the folder can be chosen until then.
+/// A persistent store of integers by text key: the engine keeps the game's progress in one and
+/// the player's settings in another. Reads and writes act on memory at once; <see cref="Flush"/>
+/// (and the engine at quit) makes them durable in one file of the data folder. The file is
+/// loaded on first use, so the folder can be chosen until then.
 /// </summary>
 public sealed class PrefsStore
 {
+    /// <summary>The progress store's file; the settings store's is <see cref="SettingsFileName"/>.</summary>
     public const string FileName = "progress.dat";
     public const string BackupName = "progress.bak";
     internal const string TempName = "progress.tmp";
     internal const string BackupTempName = "progress.bak.tmp";
     internal const string DamagedPrefix = "progress.damaged-";
+    public const string SettingsFileName = "settings.dat";
     private const int LargestFile = 16 << 20;
 
     private readonly GameLog log;
+    private readonly string baseName;
+    private readonly string what;
+    private readonly PrefsStore? beside;
     private string? folder;
     private Dictionary<string, int>? values;
     private bool dirty;
 
-    internal PrefsStore(GameLog log, string? folder)
+    /// <param name="baseName">The file names' stem: "progress" gives progress.dat, progress.bak and so on.</param>
+    /// <param name="what">How the log names the store's contents ("Progress", "Settings").</param>
+    internal PrefsStore(GameLog log, string? folder, string baseName = "progress", string what = "Progress")
     {
         this.log = log;
         this.folder = folder;
+        this.baseName = baseName;
+        this.what = what;
     }
+
+    /// <summary>A store of its own in the folder of <paramref name="beside"/>, wherever that one is put.</summary>
+    internal PrefsStore(GameLog log, PrefsStore beside, string baseName, string what) : this(log, (string?)null, baseName, what)
+    {
+        this.beside = beside;
+    }
+
+    private string DataName => baseName + ".dat";
+    private string BackupFileName => baseName + ".bak";
+    private string TempFileName => baseName + ".tmp";
+    private string BackupTempFileName => baseName + ".bak.tmp";
+    private string DamagedStem => baseName + ".damaged-";
 
     /// <summary>Test seam: runs after the new file is on disk and before it replaces the old one.</summary>
     internal Action? BeforeReplace { get; set; }
@@ -31,7 +53,7 @@ public sealed class PrefsStore
     /// <summary>Where the file lives; a host's choice (--data-dir) replaces the user's data folder.</summary>
     public string Folder
     {
-        get => folder ??= DataFolder.Default();
+        get => folder ??= beside?.Folder ?? DataFolder.Default();
         set
         {
             if (values is not null) throw new InvalidOperationException("The store's folder is chosen before its first use.");
@@ -39,7 +61,7 @@ public sealed class PrefsStore
         }
     }
 
-    public string FilePath => Path.Combine(Folder, FileName);
+    public string FilePath => Path.Combine(Folder, DataName);
 
     public bool IsDirty => dirty;
 
@@ -82,7 +104,7 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Progress could not be saved to '{FilePath}': {e.Message}");
+            log.Error($"{what} could not be saved to '{FilePath}': {e.Message}");
             return false;
         }
     }
@@ -97,16 +119,16 @@ public sealed class PrefsStore
     {
         var dir = Folder;
         Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, FileName);
-        var temp = Path.Combine(dir, TempName);
+        var path = Path.Combine(dir, DataName);
+        var temp = Path.Combine(dir, TempFileName);
         WriteDurably(temp, file);
 
         // Only a file that still checks out may replace the backup, so a good backup is never lost.
         if (File.Exists(path) && TryRead(path, out var current, out _) && ProgressFormat.Decode(current, out _) is not null)
         {
-            var backupTemp = Path.Combine(dir, BackupTempName);
+            var backupTemp = Path.Combine(dir, BackupTempFileName);
             WriteDurably(backupTemp, current);
-            File.Move(backupTemp, Path.Combine(dir, BackupName), overwrite: true);
+            File.Move(backupTemp, Path.Combine(dir, BackupFileName), overwrite: true);
         }
 
         BeforeReplace?.Invoke();
@@ -125,8 +147,8 @@ public sealed class PrefsStore
     private Dictionary<string, int> Load()
     {
         var dir = Folder;
-        var path = Path.Combine(dir, FileName);
-        var backup = Path.Combine(dir, BackupName);
+        var path = Path.Combine(dir, DataName);
+        var backup = Path.Combine(dir, BackupFileName);
 
         if (File.Exists(path))
         {
@@ -138,16 +160,16 @@ public sealed class PrefsStore
         }
         else
         {
-            log.Warning($"Progress file '{path}' is missing; trying its backup.");
+            log.Warning($"{what} file '{path}' is missing; trying its backup.");
         }
 
         if (File.Exists(backup) && TryLoad(backup) is { } restored)
         {
-            log.Warning($"Progress restored from the backup '{backup}'.");
+            log.Warning($"{what} restored from the backup '{backup}'.");
             dirty = true;
             return restored;
         }
-        log.Warning("Progress starts empty.");
+        log.Warning($"{what} starts empty.");
         return new Dictionary<string, int>(StringComparer.Ordinal);
     }
 
@@ -157,8 +179,8 @@ public sealed class PrefsStore
         if (TryRead(path, out var bytes, out reason) && ProgressFormat.Decode(bytes, out reason) is { } loaded) return loaded;
         var aside = MoveAside(path);
         log.Warning(aside is null
-            ? $"Progress file '{path}' is damaged ({reason}) and could not be moved aside."
-            : $"Progress file '{path}' is damaged ({reason}); kept as '{aside}'.");
+            ? $"{what} file '{path}' is damaged ({reason}) and could not be moved aside."
+            : $"{what} file '{path}' is damaged ({reason}); kept as '{aside}'.");
         return null;
     }
 
@@ -181,12 +203,12 @@ public sealed class PrefsStore
         }
     }
 
-    private static string? MoveAside(string path)
+    private string? MoveAside(string path)
     {
         var dir = Path.GetDirectoryName(path)!;
         for (int n = 1; n < 10_000; n++)
         {
-            var aside = Path.Combine(dir, DamagedPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var aside = Path.Combine(dir, DamagedStem + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (File.Exists(aside) || Directory.Exists(aside)) continue;
             try
             {

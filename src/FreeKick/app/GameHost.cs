@@ -109,7 +109,7 @@ public static class GameHost
             // A fault in the game, not in the user's input: say where, keep the trace for whoever
             // fixes it, and keep the player's progress.
             events?.Flush();
-            engine.Storage.Flush();
+            engine.FlushStores();
             stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"error: the game failed in frame {frame}: {e.GetType().Name}: {OneLine(e.Message)}"));
             stderr.WriteLine(e.StackTrace);
             return ExitFailure;
