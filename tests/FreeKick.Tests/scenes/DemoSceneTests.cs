@@ -1,10 +1,21 @@
 using System.Text.Json;
 using FreeKick.App;
+using FreeKick.Game;
+using FreeKick.Scenes;
 
 namespace FreeKick.Tests.Scenes;
 
 public class DemoSceneTests
 {
+    [Fact]
+    public void The_keeper_plays_the_level_the_scene_chose()
+    {
+        using var game = new PracticeFixture(scene: DemoScene.Name);
+        game.Step(3);
+        Assert.Equal(5, GoalKeeperLevel.share!._level);
+        Assert.True(GoalKeeperHorizontalFly.share!.IsAIControl);
+    }
+
     [Fact]
     public void A_hundred_computer_shots_are_each_judged_once_with_goals_misses_wall_and_keeper_touches()
     {

@@ -29,7 +29,9 @@ public class DemoShootAI : Behaviour
     private IEnumerator SetUpAtEndOfFirstFrame()
     {
         yield return new WaitForEndOfFrame();
-        if (GoalKeeperHorizontalFly.share is { } fly) fly.IsAIControl = true;
+        // Already the computer's keeper: setting it again would re-apply the remembered level over
+        // the one the scene's turn driver has just chosen.
+        if (GoalKeeperHorizontalFly.share is { IsAIControl: false } fly) fly.IsAIControl = true;
         ShootAI.shareAI!.willBeShootByUser = false;
         SwitchCamera.share?.OnToggle_BeGoalKeeper(false);
     }
