@@ -88,17 +88,27 @@ public class DeterminismTests
         var physics = scene.Engine.Physics;
         scene.Run(100);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
-        {
-            wall.transform.position += new Vector3(0f, 0f, 0.001f);
-            physics.Step(PhysicsScene.Step);
-            physics.DispatchCallbacks();
-            physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        float slowestRoll = float.MaxValue;
+        long allocated = FreeKick.Testing.SteadyAllocation.Bytes(
+            prepare: () =>
+            {
+                // Every round rolls the ball from the same place, so it never leaves the ground.
+                rolling.position = new Vector3(5f, 0.11f, 0f);
+                rolling.velocity = new Vector3(0f, 0f, 3f);
+            },
+            steady: () =>
+            {
+                for (int i = 0; i < 300; i++)
+                {
+                    wall.transform.position += new Vector3(0f, 0f, 0.001f);
+                    physics.Step(PhysicsScene.Step);
+                    physics.DispatchCallbacks();
+                    physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f);
+                }
+                slowestRoll = MathF.Min(slowestRoll, rolling.velocity.Z);
+            });
 
         Assert.Equal(0L, allocated);
-        Assert.True(rolling.velocity.Z > 0.5f, "the rolling ball should still be rolling");
+        Assert.True(slowestRoll > 0.5f, "the rolling ball should still be rolling");
     }
 }

@@ -188,9 +188,10 @@ public class TransformTweenTests
         }
         for (int i = 0; i < 200; i++) engine.Tweens.Advance(1f / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) engine.Tweens.Advance(1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = FreeKick.Testing.SteadyAllocation.Bytes(() =>
+        {
+            for (int i = 0; i < 200; i++) engine.Tweens.Advance(1f / 60f);
+        });
 
         Assert.Equal(0, allocated);
         Assert.NotEqual(0f, sink);

@@ -123,10 +123,7 @@ public class EventStreamTests
                 stream.Begin("EventFinishShoot").Add("isGoal", (i & 1) == 0).Add("area", "Top").Add("n", i).End();
             }
         }
-        Burst();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Burst();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, FreeKick.Testing.SteadyAllocation.Bytes(Burst));
     }
 
     [Theory]

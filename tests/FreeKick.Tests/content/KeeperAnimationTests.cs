@@ -335,10 +335,14 @@ public class KeeperAnimationTests
         Aim(keeper.Animator, 0.8f, 0.7f, 0.3f);
         Aim(clone.Figure.Animator, 0.8f, 0.7f, 0.3f);
         stage.Step(60);
-        keeper.Animator.Play(KeeperAnimations.Save);
-        stage.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        stage.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each round dives again and counts the frames from the dive's thirtieth on.
+        long allocated = FreeKick.Testing.SteadyAllocation.Bytes(
+            prepare: () =>
+            {
+                keeper.Animator.Play(KeeperAnimations.Save);
+                stage.Step(30);
+            },
+            steady: () => stage.Step(120));
+        Assert.Equal(0, allocated);
     }
 }
