@@ -136,6 +136,7 @@ public static class PracticeScene
         {
             turns.AddComponent<PracticeKeys>();
         }
+        PlayEffects.Build();
     }
 
     private static HumanoidFigure BuildKeeper(int initialLevel)

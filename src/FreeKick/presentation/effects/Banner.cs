@@ -1,0 +1,94 @@
+namespace FreeKick.Presentation;
+
+/// <summary>
+/// A word across the pitch: a dark strip with a big title and an optional line under it, that
+/// slides in, stays and fades. It runs on real time, so slow motion and a pause never strand it,
+/// and nothing in it takes presses, so it never blocks a swipe.
+/// </summary>
+public class Banner : Behaviour
+{
+    public const float FadeIn = 0.18f;
+    public const float FadeOut = 0.25f;
+    /// <summary>Canvas units the title drops through while it fades in.</summary>
+    public const float Drop = 40f;
+
+    public Image strip = null!;
+    public Text title = null!;
+    public Text subtitle = null!;
+
+    private Color stripColor;
+    private Color titleColor;
+    private Color subtitleColor;
+    private Vector2 titleHome;
+    private double shownAt = double.NaN;
+    private double hideAt = double.NaN;
+    private float holdFor;
+
+    /// <summary>What is shown now ("" when nothing is).</summary>
+    public string Text => IsShown ? title.text : "";
+    public string Subtitle => IsShown ? subtitle.text : "";
+    public bool IsShown => gameObject.activeSelf && !double.IsNaN(shownAt);
+
+    protected override void Awake()
+    {
+        stripColor = strip.color;
+        titleHome = title.rectTransform.anchoredPosition;
+        Hide();
+    }
+
+    /// <summary>Shows the words for <paramref name="seconds"/> of real time (or until <see cref="Hide"/> or <see cref="FadeAway"/>).</summary>
+    public void Show(string text, string line, Color color, float seconds)
+    {
+        title.text = text;
+        subtitle.text = line;
+        titleColor = color;
+        subtitleColor = Color.white;
+        holdFor = seconds;
+        shownAt = Time.unscaledTime;
+        hideAt = double.NaN;
+        gameObject.SetActive(true);
+        Apply(0f);
+    }
+
+    /// <summary>Starts the fade now, if it is shown and not fading already.</summary>
+    public void FadeAway()
+    {
+        if (IsShown && double.IsNaN(hideAt)) hideAt = Time.unscaledTime;
+    }
+
+    public void Hide()
+    {
+        shownAt = double.NaN;
+        hideAt = double.NaN;
+        gameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (double.IsNaN(shownAt)) return;
+        double now = Time.unscaledTime;
+        if (double.IsNaN(hideAt) && now - shownAt >= FadeIn + holdFor) hideAt = now;
+        if (!double.IsNaN(hideAt))
+        {
+            float gone = (float)(now - hideAt) / FadeOut;
+            if (gone >= 1f)
+            {
+                Hide();
+                return;
+            }
+            Apply(1f - gone, settled: true);
+            return;
+        }
+        Apply(Mathf.Clamp01((float)(now - shownAt) / FadeIn));
+    }
+
+    private void Apply(float alpha, bool settled = false)
+    {
+        strip.color = stripColor * new Color(1f, 1f, 1f, alpha);
+        title.color = titleColor * new Color(1f, 1f, 1f, alpha);
+        subtitle.color = subtitleColor * new Color(1f, 1f, 1f, alpha);
+        // Eased drop into place; on the way out it stays put.
+        float t = settled ? 1f : 1f - (1f - alpha) * (1f - alpha);
+        title.rectTransform.anchoredPosition = titleHome + new Vector2(0f, Drop * (1f - t));
+    }
+}
