@@ -546,7 +546,8 @@ public sealed partial class Animator : Behaviour
             if (components[i] is Behaviour b && b != this && b.live && b.IsAlive && AnimatorCallbacks.Of(b.GetType()).move)
             {
                 handled = true;
-                b.OnAnimatorMove();
+                try { b.OnAnimatorMove(); }
+                catch (Exception e) { engine.Failures.Report("OnAnimatorMove", b, e); }
             }
         }
         if (handled || !applyRootMotion) return;
@@ -562,8 +563,9 @@ public sealed partial class Animator : Behaviour
             if (!layers[layer].layer.ikPass) continue;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is Behaviour b && b != this && b.live && b.IsAlive && AnimatorCallbacks.Of(b.GetType()).ik)
-                    b.OnAnimatorIK(layer);
+                if (components[i] is not Behaviour b || b == this || !b.live || !b.IsAlive || !AnimatorCallbacks.Of(b.GetType()).ik) continue;
+                try { b.OnAnimatorIK(layer); }
+                catch (Exception e) { engine.Failures.Report("OnAnimatorIK", b, e); }
             }
         }
     }

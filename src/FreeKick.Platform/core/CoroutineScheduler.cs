@@ -113,7 +113,7 @@ internal sealed class CoroutineScheduler
             catch (Exception ex)
             {
                 // A failing routine ends, the game goes on, as a script error would in any engine.
-                engine.Log.Error($"Routine of {co.owner.GetType().Name} on '{co.owner.gameObject.name}' failed: {ex}");
+                engine.Failures.Report("Routine", co.owner, ex);
                 co.IsDone = true;
                 return;
             }

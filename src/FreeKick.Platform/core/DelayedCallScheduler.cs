@@ -79,7 +79,7 @@ internal sealed class DelayedCallScheduler
             }
             catch (TargetInvocationException ex)
             {
-                engine.Log.Error($"Delayed call {e.Owner.GetType().Name}.{e.Name} failed: {ex.InnerException}");
+                engine.Failures.Report($"Delayed call {e.Name}", e.Owner, ex.InnerException ?? ex);
             }
         }
         due.Clear();

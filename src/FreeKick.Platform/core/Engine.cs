@@ -16,6 +16,7 @@ public sealed class Engine
         Input = new InputState();
         Screen = new ScreenState();
         Log = new GameLog(Time);
+        Failures = new CallbackFailures(Log, Time);
         Random = new GameRandom(seed);
         Lifecycle = new Lifecycle(this);
         Objects = new ObjectRegistry(Lifecycle);
@@ -42,6 +43,8 @@ public sealed class Engine
     public InputState Input { get; }
     public ScreenState Screen { get; }
     public GameLog Log { get; }
+    /// <summary>Game callbacks that threw: logged, and the game goes on.</summary>
+    public CallbackFailures Failures { get; }
     public GameRandom Random { get; }
     public SceneManagerState SceneManager { get; }
     public PhysicsWorld Physics { get; }
@@ -108,7 +111,7 @@ public sealed class Engine
         Time.BeginFrame(realElapsed);
         // The UI takes its presses first and runs its handlers with this frame's time.
         Input.BeginFrame(Ui);
-        MainThread.RunPosted(Log);
+        MainThread.RunPosted(Failures);
         Lifecycle.RunPendingStarts();
 
         while (Time.TryTakeFixedStep())
@@ -118,7 +121,9 @@ public sealed class Engine
             for (int i = 0; i < fixedList.Count; i++)
             {
                 var b = fixedList[i];
-                if (b.live && b.IsAlive) b.FixedUpdate();
+                if (!b.live || !b.IsAlive) continue;
+                try { b.FixedUpdate(); }
+                catch (Exception e) { Failures.Report("FixedUpdate", b, e); }
             }
             Physics.Step(Time.FixedDeltaTime);
             Physics.DispatchCallbacks();
@@ -131,7 +136,9 @@ public sealed class Engine
         for (int i = 0; i < updateList.Count; i++)
         {
             var b = updateList[i];
-            if (b.live && b.IsAlive) b.Update();
+            if (!b.live || !b.IsAlive) continue;
+            try { b.Update(); }
+            catch (Exception e) { Failures.Report("Update", b, e); }
         }
         Coroutines.ResumeAfterUpdate();
         DelayedCalls.RunDue();
@@ -144,7 +151,9 @@ public sealed class Engine
         for (int i = 0; i < lateList.Count; i++)
         {
             var b = lateList[i];
-            if (b.live && b.IsAlive) b.LateUpdate();
+            if (!b.live || !b.IsAlive) continue;
+            try { b.LateUpdate(); }
+            catch (Exception e) { Failures.Report("LateUpdate", b, e); }
         }
 
         Audio.Advance(Time.UnscaledDeltaTime);
@@ -162,14 +171,14 @@ public sealed class Engine
         if (IsPaused == paused) return;
         IsPaused = paused;
         MakeCurrent();
-        Lifecycle.Broadcast(b => b.OnApplicationPause(paused));
+        Lifecycle.Broadcast("OnApplicationPause", b => b.OnApplicationPause(paused));
     }
 
     /// <summary>Tells every live behaviour the app is quitting; the host calls it once at the end.</summary>
     public void NotifyQuit()
     {
         MakeCurrent();
-        Lifecycle.Broadcast(static b => b.OnApplicationQuit());
+        Lifecycle.Broadcast("OnApplicationQuit", static b => b.OnApplicationQuit());
         // After the quit notices, so values set in OnApplicationQuit are kept too.
         FlushStores();
     }

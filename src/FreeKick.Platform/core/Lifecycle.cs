@@ -50,7 +50,7 @@ internal sealed class Lifecycle
             if (!c.awoken && c.IsAlive && c.gameObject.activeInHierarchy)
             {
                 c.awoken = true;
-                c.EngineAwake();
+                Call(c, "Awake", static c => c.EngineAwake());
             }
         }
         foreach (var c in batch) TryEnable(c);
@@ -61,7 +61,7 @@ internal sealed class Lifecycle
         if (!c.awoken)
         {
             c.awoken = true;
-            c.EngineAwake();
+            Call(c, "Awake", static c => c.EngineAwake());
         }
         TryEnable(c);
     }
@@ -70,7 +70,7 @@ internal sealed class Lifecycle
     {
         if (c.live || !c.awoken || !c.IsAlive || c.destroyRequested || !c.enabledSelf || !c.gameObject.activeInHierarchy) return;
         c.live = true;
-        c.EngineEnable();
+        Call(c, "OnEnable", static c => c.EngineEnable());
         if (c is Behaviour b && !b.started && !b.startPending)
         {
             b.startPending = true;
@@ -82,7 +82,7 @@ internal sealed class Lifecycle
     {
         if (!c.live) return;
         c.live = false;
-        c.EngineDisable();
+        Call(c, "OnDisable", static c => c.EngineDisable());
     }
 
     public void OnEnabledChanged(Component c)
@@ -137,7 +137,7 @@ internal sealed class Lifecycle
                 if (b.callbacks.FixedUpdate) fixedUpdates.Insert(b);
                 if (b.callbacks.Update) updates.Insert(b);
                 if (b.callbacks.LateUpdate) lateUpdates.Insert(b);
-                b.Start();
+                Call(b, "Start", static c => ((Behaviour)c).Start());
             }
             startBatch.Clear();
         }
@@ -163,7 +163,7 @@ internal sealed class Lifecycle
             engine.Coroutines.StopAll(b);
             engine.DelayedCalls.Cancel(b, null);
         }
-        if (c.awoken) c.EngineDestroy();
+        if (c.awoken) Call(c, "OnDestroy", static c => c.EngineDestroy());
         c.IsAlive = false;
         c.gameObject.components.Remove(c);
     }
@@ -177,7 +177,7 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Every live behaviour in creation order; for rare broadcasts such as pause and quit.</summary>
-    public void Broadcast(Action<Behaviour> call)
+    public void Broadcast(string name, Action<Behaviour> call)
     {
         var all = new List<Behaviour>();
         foreach (var go in engine.Objects.All)
@@ -185,6 +185,17 @@ internal sealed class Lifecycle
                 if (c is Behaviour b && b.live) all.Add(b);
         all.Sort(static (a, b) => a.serial.CompareTo(b.serial));
         foreach (var b in all)
-            if (b.live) call(b);
+        {
+            if (!b.live) continue;
+            try { call(b); }
+            catch (Exception e) { engine.Failures.Report(name, b, e); }
+        }
+    }
+
+    /// <summary>One lifecycle call of a component; a throw is reported and the lifecycle goes on.</summary>
+    private void Call(Component c, string name, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { engine.Failures.Report(name, c, e); }
     }
 }

@@ -23,7 +23,7 @@ public sealed class MainThreadQueue
     }
 
     /// <summary>Runs what was posted before this call; what those actions post waits for the next frame.</summary>
-    internal void RunPosted(GameLog log)
+    internal void RunPosted(CallbackFailures failures)
     {
         if (!any) return;
         lock (gate)
@@ -36,7 +36,7 @@ public sealed class MainThreadQueue
             for (int i = 0; i < running.Count; i++)
             {
                 try { running[i](); }
-                catch (Exception e) { log.Error($"A posted call failed: {e.GetType().Name}: {e.Message}"); }
+                catch (Exception e) { failures.Report("A posted call", "", e); }
             }
         }
         finally { running.Clear(); }

@@ -193,8 +193,12 @@ internal sealed class ContactTracker
         {
             var b = receivers[i];
             if (!b.live || !b.IsAlive) continue;
-            if (enter) b.OnCollisionEnter(collision);
-            else b.OnCollisionExit(collision);
+            try
+            {
+                if (enter) b.OnCollisionEnter(collision);
+                else b.OnCollisionExit(collision);
+            }
+            catch (Exception e) { b.engine.Failures.Report(enter ? "OnCollisionEnter" : "OnCollisionExit", b, e); }
         }
         receivers.RemoveRange(start, receivers.Count - start);
     }

@@ -106,8 +106,12 @@ internal sealed class TriggerTracker
         {
             var b = receivers[i];
             if (!b.live || !b.IsAlive) continue;
-            if (enter) b.OnTriggerEnter(other);
-            else b.OnTriggerExit(other);
+            try
+            {
+                if (enter) b.OnTriggerEnter(other);
+                else b.OnTriggerExit(other);
+            }
+            catch (Exception e) { b.engine.Failures.Report(enter ? "OnTriggerEnter" : "OnTriggerExit", b, e); }
         }
         receivers.RemoveRange(start, receivers.Count - start);
     }

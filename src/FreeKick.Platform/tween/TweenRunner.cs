@@ -95,7 +95,7 @@ public sealed class TweenRunner
                 {
                     // A failing callback ends its tween; the game goes on, as with routines.
                     tween.Stop();
-                    if (Engine.HasCurrent) Engine.Current.Log.Error($"Tween on '{tween.Target?.name ?? "(no object)"}' failed: {ex}");
+                    if (Engine.HasCurrent) Engine.Current.Failures.Report("Tween", tween.Target is null ? "" : $"'{tween.Target.name}'", ex);
                     else throw;
                 }
             }

@@ -48,6 +48,6 @@ internal static class UiEventLog
 {
     public static void Report(Exception e)
     {
-        if (Engine.HasCurrent) Engine.Current.Log.Error($"A UI handler failed: {e}");
+        if (Engine.HasCurrent) Engine.Current.Failures.Report("A UI handler", "", e);
     }
 }

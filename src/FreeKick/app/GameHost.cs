@@ -103,6 +103,7 @@ public static class GameHost
             }
             if (options.UiTree is not null) WriteUiTree(engine, options.UiTree);
             engine.Shutdown();
+            ReportCallbackFailures(engine.Failures, stderr);
         }
         catch (Exception e) when (e is not UsageException)
         {
@@ -115,6 +116,19 @@ public static class GameHost
             return ExitFailure;
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// The game logs a failing call and goes on; the run's end sums them up on one line, so that
+    /// a scripted run or a player's terminal cannot miss a fault among the log lines.
+    /// </summary>
+    private static void ReportCallbackFailures(CallbackFailures failures, TextWriter stderr)
+    {
+        if (failures.First is not { } first) return;
+        var calls = failures.Count == 1 ? "1 game call" : string.Create(CultureInfo.InvariantCulture, $"{failures.Count} game calls");
+        var where = first.Owner.Length == 0 ? first.Call : $"{first.Call} of {first.Owner}";
+        stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"warning: {calls} failed; the first: {where} in frame {first.Frame}: {first.Exception.GetType().Name}: {OneLine(first.Exception.Message)}"));
     }
 
     private static Action<PosixSignalContext> QuitOn(Engine engine) => context =>

@@ -18,6 +18,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         public int quitAt = -1;
         public int throwAt = -1;
+        public int breakAt = -1;
 
         protected override void Start() => Debug.Log(Invariant($"start {Screen.width}x{Screen.height} r={GameRandom.value}"));
 
@@ -26,6 +27,7 @@ public sealed class HeadlessRunTests : IDisposable
             var at = Input.mousePosition;
             if (Input.GetMouseButtonDown(0)) Debug.Log(Invariant($"down {at.X} {at.Y}"));
             if (Input.GetMouseButtonUp(0)) Debug.Log(Invariant($"up {at.X} {at.Y} r={GameRandom.value}"));
+            if (Time.frameCount == breakAt) SceneManager.LoadScene(Broken);
             if (Time.frameCount == throwAt) throw new InvalidOperationException("boom");
             if (Time.frameCount == quitAt) Application.Quit();
         }
@@ -33,13 +35,20 @@ public sealed class HeadlessRunTests : IDisposable
         protected override void OnApplicationQuit() => Debug.LogWarning(Invariant($"quit in frame {Time.frameCount}"));
     }
 
-    private static Action<SceneManagerState> ProbeScene(int quitAt = -1, int throwAt = -1) => scenes =>
+    private const string Broken = "Broken";
+
+    /// <summary>The probe, and a scene whose building fails: a fault no single callback owns.</summary>
+    private static Action<SceneManagerState> ProbeScene(int quitAt = -1, int throwAt = -1, int breakAt = -1) => scenes =>
+    {
         scenes.Register("Probe", 0, () =>
         {
             var probe = new GameObject("Probe").AddComponent<Probe>();
             probe.quitAt = quitAt;
             probe.throwAt = throwAt;
+            probe.breakAt = breakAt;
         });
+        scenes.Register(Broken, -1, () => throw new InvalidOperationException("boom"));
+    };
 
     private sealed class Saver : Behaviour
     {
@@ -49,7 +58,7 @@ public sealed class HeadlessRunTests : IDisposable
 
         protected override void Update()
         {
-            if (fails && Time.frameCount == 2) throw new InvalidOperationException("boom");
+            if (fails && Time.frameCount == 2) SceneManager.LoadScene(Broken);
         }
     }
 
@@ -60,7 +69,11 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var dataDir = Path.Combine(temp.Path, "progress");
         var options = new GameOptions { Headless = true, Frames = 3, DataDir = dataDir };
-        Assert.Equal(exitCode, HostRun.Run(options, scenes => scenes.Register("Saver", 0, () => new GameObject("Saver").AddComponent<Saver>().fails = fails)).ExitCode);
+        Assert.Equal(exitCode, HostRun.Run(options, scenes =>
+        {
+            scenes.Register("Saver", 0, () => new GameObject("Saver").AddComponent<Saver>().fails = fails);
+            scenes.Register(Broken, -1, () => throw new InvalidOperationException("boom"));
+        }).ExitCode);
 
         var later = new Engine(seed: 0, dataFolder: dataDir);
         Assert.Equal(275, later.Storage.GetInt("Coins"));
@@ -167,11 +180,25 @@ public sealed class HeadlessRunTests : IDisposable
     public void A_fault_in_the_game_names_the_frame_exits_1_and_keeps_the_events_so_far()
     {
         var path = Path.Combine(temp.Path, "events.jsonl");
-        var run = HostRun.Run(new GameOptions { Headless = true, EventsPath = path }, ProbeScene(throwAt: 3));
+        var run = HostRun.Run(new GameOptions { Headless = true, EventsPath = path }, ProbeScene(breakAt: 3));
 
         Assert.Equal(1, run.ExitCode);
         Assert.Equal("error: the game failed in frame 3: InvalidOperationException: boom", run.StderrLines.First(l => l.StartsWith("error")));
         Assert.StartsWith("1:start", Texts(Events(File.ReadAllText(path))));
+    }
+
+    [Fact]
+    public void A_throwing_update_is_logged_with_its_behaviour_and_the_next_frames_run()
+    {
+        var run = HostRun.Run(new GameOptions { Headless = true, Frames = 5, EventsPath = "-" }, ProbeScene(throwAt: 3));
+
+        Assert.Equal(0, run.ExitCode);
+        var failure = Events(run.Stdout).Single(e => e.TryGetProperty("level", out var level) && level.GetString() == "error");
+        Assert.Equal(3, failure.GetProperty("frame").GetInt32());
+        Assert.StartsWith("Update of Probe on 'Probe' failed: System.InvalidOperationException: boom", failure.GetProperty("text").GetString());
+        Assert.EndsWith("quit in frame 5", Texts(Events(run.Stdout)));
+        // The run's end says that something failed, so a scripted run cannot miss it.
+        Assert.Contains("warning: 1 game call failed; the first: Update of Probe on 'Probe' in frame 3: InvalidOperationException: boom", run.StderrLines);
     }
 
     [Theory]
