@@ -128,4 +128,26 @@ public class GoalDetermineTests
         f.StepSeconds(2f);
         Assert.Empty(verdicts.seen);
     }
+
+    [Fact]
+    public void A_corner_goal_gets_the_same_area_whatever_the_frame_rate()
+    {
+        var areas = new List<(int fps, bool goal, Area area)>();
+        foreach (int fps in new[] { 60, 30, 20, 10, 5 })
+        {
+            using var f = new PracticeFixture();
+            using var verdicts = new Verdicts();
+            // A ball in free flight into the top right corner: it crosses the line about 2.1 m up
+            // and 3.1 m across, and the net stops it within one long frame.
+            f.NewTurn(0f, -16f);
+            f.Ball.transform.position = new Vector3(0f, 0.16f, -16f);
+            const float flight = 0.64f;
+            f.Ball.velocity = new Vector3(3.1f / flight, (2.1f - 0.16f) / flight + 0.5f * 9.81f * flight, 16f / flight);
+            f.Judge.eventShoot();
+            for (int frame = 0; frame < 2 * fps && verdicts.seen.Count == 0; frame++) f.Engine.Step(1f / fps);
+            var (isGoal, area, _) = Assert.Single(verdicts.seen);
+            areas.Add((fps, isGoal, area));
+        }
+        Assert.All(areas, a => Assert.Equal((true, Area.CornerRight), (a.goal, a.area)));
+    }
 }

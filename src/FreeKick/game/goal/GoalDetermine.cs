@@ -51,6 +51,10 @@ public class GoalDetermine : Behaviour
     private const float FlashAlpha = 50f / 255f;
 
     private Rigidbody? _ballBody;
+    // The ball at the last physics step, and where it last crossed the goal-line plane going in:
+    // a long frame can carry it far past the area markers' depth, so the area is judged there.
+    private Vector3 _stepPos;
+    private Vector3? _lineCrossing;
     // Kept so that a goal during the feedback starts it afresh instead of mixing two timelines.
     private TweenHandle? _iconScaleTween;
     private TweenHandle? _iconColorTween;
@@ -81,8 +85,23 @@ public class GoalDetermine : Behaviour
         _count2 = 0f;
         _count3 = 0f;
         _goalCheck = true;
-        _posPrev = _posCur = _ball!.position;
+        _posPrev = _posCur = _stepPos = _ball!.position;
+        _lineCrossing = null;
         _poleArea = Area.None;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!_goalCheck) return;
+        var p = _ball!.position;
+        float line = _pointDown.position.Z;
+        if (_stepPos.Z < line && p.Z >= line)
+        {
+            float f = (line - _stepPos.Z) / (p.Z - _stepPos.Z);
+            var at = Vector3.Lerp(_stepPos, p, f);
+            _lineCrossing = new Vector3(at.X, at.Y, line);
+        }
+        _stepPos = p;
     }
 
     public void reset() => _goalCheck = false;
@@ -176,7 +195,7 @@ public class GoalDetermine : Behaviour
                 Vector3 feedbackAt;
                 if (_poleArea == Area.None)
                 {
-                    area = AreaOf(p);
+                    area = AreaOf(_lineCrossing ?? p);
                     feedbackAt = p;
                 }
                 else
