@@ -4,7 +4,8 @@ namespace FreeKick.Content;
 /// The football ground around the practice pitch, under one "Stadium" object: striped grass with
 /// the markings of a full pitch (this goal line at z = 0, the far one at z = −105), advertising
 /// boards, four two-tier stands with roofs, corner flags, a far goal, and an afternoon sun with its
-/// ambient light. The ground is tagged "Ground" and its top is y = 0. Everything solid has box
+/// ambient light. The ground is tagged "Ground" and its top is y = 0; every other solid part is
+/// tagged "Obstacle", so a ball that strikes it is out of play. Everything solid has box
 /// colliders with the default surface, so the ball's own material decides its bounce (a pair takes
 /// the larger values). Cameras should clear to <see cref="SkyColor"/>. The near goal mouth
 /// (|x| &lt; 5, z &lt; 3.5 on the pitch) is left to the scene.
@@ -13,6 +14,8 @@ public static class Stadium
 {
     public const string RootName = "Stadium";
     public const string GroundTag = "Ground";
+    /// <summary>Everything solid but the ground: the shot controller ends the turn on it.</summary>
+    public const string OutOfPlayTag = "Obstacle";
 
     /// <summary>The camera background: a hazy afternoon sky.</summary>
     public static readonly Color SkyColor = new(0.58f, 0.75f, 0.92f);
@@ -93,6 +96,10 @@ public static class Stadium
             BoardRows();
             Stands();
             Details();
+            // Boards, stands and the rest end a turn as the goal frame does: a missed ball that
+            // strikes them is out of play, not driven on along them.
+            foreach (var collider in stadium.GetComponentsInChildren<Collider>(includeInactive: true))
+                if (collider.gameObject.tag != GroundTag) collider.gameObject.tag = OutOfPlayTag;
             return stadium;
         }
 
