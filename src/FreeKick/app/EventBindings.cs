@@ -42,6 +42,7 @@ public static class EventBindings
                 .Add("level", level).End();
         private readonly Action<float> flyDistance = v => events.Write("EventChangeFlyDistance", v);
         private readonly Action<bool> aiControl = v => events.Write("EventChangeIsAIControl", v);
+        private readonly Action<float> curveRange = v => events.Write("EventChangeCurveRange", v);
 
         public void Subscribe()
         {
@@ -62,6 +63,7 @@ public static class EventBindings
             GoalKeeperLevel.EventChangeLevel += levelChanged;
             GoalKeeperHorizontalFly.EventChangeFlyDistance += flyDistance;
             GoalKeeperHorizontalFly.EventChangeIsAIControl += aiControl;
+            ShootAI.EventChangeCurveRange += curveRange;
         }
 
         public void Dispose()
@@ -83,6 +85,7 @@ public static class EventBindings
             GoalKeeperLevel.EventChangeLevel -= levelChanged;
             GoalKeeperHorizontalFly.EventChangeFlyDistance -= flyDistance;
             GoalKeeperHorizontalFly.EventChangeIsAIControl -= aiControl;
+            ShootAI.EventChangeCurveRange -= curveRange;
         }
     }
 

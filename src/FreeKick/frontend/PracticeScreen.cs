@@ -12,12 +12,14 @@ public class PracticeScreen : Behaviour
 
     public Toggle? wallKick;
     public Toggle? behindGoal;
+    /// <summary>Closes what is open over play (true when it did), so that Esc leaves only from play itself.</summary>
+    public Func<bool>? escapeCloses;
 
     public void Menu() => SceneManager.LoadScene(MenuScene);
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) Menu();
+        if (Input.GetKeyDown(KeyCode.Escape) && escapeCloses?.Invoke() != true) Menu();
     }
 
     protected override void LateUpdate()

@@ -45,6 +45,7 @@ public static class PracticeScene
             PlayHud.BarButton("SameSpot", bar, "AGAIN", fromRight: true, -24f, 200f, PracticeControls.SameSpot);
             PlayHud.BarButton("NewSpot", bar, "NEW SPOT", fromRight: true, -240f, 230f, PracticeControls.NewSpot);
             screen.wallKick = PlayHud.BarSwitch("WallKick", bar, "WALL", 0, PracticeControls.SetWallKick);
+            screen.escapeCloses = WorkshopPanel.Build(canvas, bar).CloseOnEscape;
         }
         screen.behindGoal = PlayHud.BarSwitch("BehindGoal", bar, "BEHIND GOAL", computerShoots ? 0 : 1, PracticeControls.SetBehindGoal);
         SceneKit.ClickSounds(canvas);

@@ -46,8 +46,11 @@ public class GKHorizontalFlyDebug : Behaviour
     {
         if (Fly is not { } fly) return;
         fly._deltaDistance = Mathf.Clamp01(val) * 4f;
-        if (Exists(_labelGKDeltaDistance)) _labelGKDeltaDistance!.text = fly._deltaDistance.ToString(CultureInfo.InvariantCulture);
+        if (Exists(_labelGKDeltaDistance)) _labelGKDeltaDistance!.text = Distance(fly._deltaDistance);
     }
+
+    /// <summary>Metres to two decimals at most: the slider's quarter steps of 4 m read "2", not "2.0000002".</summary>
+    public static string Distance(float metres) => metres.ToString("0.##", CultureInfo.InvariantCulture);
 
     public void OnChangeIsAIControl(bool val)
     {
