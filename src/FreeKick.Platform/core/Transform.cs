@@ -21,6 +21,9 @@ public sealed class Transform
     /// <summary>Bumped whenever the world pose may have changed (own or an ancestor's).</summary>
     internal int version;
 
+    /// <summary>The physics body this object owns, told of every change so that unmoved bodies cost nothing.</summary>
+    internal PhysicsBody? physicsBody;
+
     internal Transform(GameObject gameObject)
     {
         this.gameObject = gameObject;
@@ -252,6 +255,7 @@ public sealed class Transform
     private void Invalidate()
     {
         version++;
+        physicsBody?.MarkMoved();
         if (worldDirty) return;
         worldDirty = true;
         foreach (var child in children) child.Invalidate();

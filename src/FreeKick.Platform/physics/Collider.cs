@@ -51,6 +51,7 @@ public abstract class Collider : Component
         set
         {
             _material = value;
+            PhysicMaterial.NoteEdit();
         }
     }
 

@@ -73,11 +73,10 @@ internal sealed class ContactTracker
         current.AddRange(swept);
         swept.Clear();
 
-        var bodies = physics.bodies;
+        var bodies = physics.DynamicBodies;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (!body.IsDynamic) continue;
             foreach (var arbiter in body.jitter.Contacts)
             {
                 // Every arbiter has a dynamic body; when both are, the first one reports it.
@@ -123,21 +122,30 @@ internal sealed class ContactTracker
         if (c1.serial > c2.serial) (c1, c2) = (c2, c1);
         var j1 = c1.body!.jitter;
         var j2 = c2.body!.jitter;
-        var s1 = c1.shape!;
-        var s2 = c2.shape!;
-        NarrowPhase.Collision(s1, s2, j1.Orientation, j2.Orientation, j1.Position, j2.Position,
-            out var p1, out var p2, out var normal, out float penetration);
-        float allowed = IndexOf(previous, c1, c2) >= 0 ? ExitGap : EnterGap;
-        if (!pushed && penetration < -allowed) return;
-        current.Add(new ContactRecord
+        int before = IndexOf(previous, c1, c2);
+        ContactRecord record;
+        if (pushed && before >= 0)
         {
-            a = c1,
-            b = c2,
-            point = (p1.ToNumerics() + p2.ToNumerics()) * 0.5f,
-            normal = normal.ToNumerics(),
-            velocityA = c1.body.IsDynamic ? c1.body.velocityBeforeStep : j1.Velocity.ToNumerics(),
-            velocityB = c2.body.IsDynamic ? c2.body.velocityBeforeStep : j2.Velocity.ToNumerics(),
-        });
+            // Still touching: only an enter reports the point, so the exact gap is not needed.
+            record = previous[before];
+        }
+        else
+        {
+            NarrowPhase.Collision(c1.shape!, c2.shape!, j1.Orientation, j2.Orientation, j1.Position, j2.Position,
+                out var p1, out var p2, out var normal, out float penetration);
+            float allowed = before >= 0 ? ExitGap : EnterGap;
+            if (!pushed && penetration < -allowed) return;
+            record = new ContactRecord
+            {
+                a = c1,
+                b = c2,
+                point = (p1.ToNumerics() + p2.ToNumerics()) * 0.5f,
+                normal = normal.ToNumerics(),
+            };
+        }
+        record.velocityA = c1.body.IsDynamic ? c1.body.velocityBeforeStep : j1.Velocity.ToNumerics();
+        record.velocityB = c2.body.IsDynamic ? c2.body.velocityBeforeStep : j2.Velocity.ToNumerics();
+        current.Add(record);
     }
 
     private void Diff()

@@ -43,7 +43,7 @@ internal sealed class ContinuousCollision
 
     public void Run(float dt)
     {
-        var bodies = physics.bodies;
+        var bodies = physics.DynamicBodies;
         var gravity = physics.gravity;
         for (int i = 0; i < bodies.Count; i++)
         {

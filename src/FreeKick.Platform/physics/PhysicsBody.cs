@@ -25,12 +25,37 @@ internal sealed class PhysicsBody
     /// <summary>The sphere a continuous body sweeps, or null when it has none.</summary>
     public SphereCollider? sweepSphere;
 
-    public PhysicsBody(RigidBody jitter, GameObject owner, Rigidbody? rigidbody)
+    /// <summary>Creation order in the world: moved bodies are pushed in this order.</summary>
+    public readonly long order;
+    /// <summary>In the world's list of bodies to push at the next step or query.</summary>
+    public bool queued;
+    public bool removed;
+    private readonly List<PhysicsBody> moved;
+
+    public PhysicsBody(RigidBody jitter, GameObject owner, Rigidbody? rigidbody, long order, List<PhysicsBody> moved)
     {
         this.jitter = jitter;
         this.owner = owner;
         this.rigidbody = rigidbody;
+        this.order = order;
+        this.moved = moved;
         jitter.Tag = this;
+        owner.transform.physicsBody = this;
+    }
+
+    /// <summary>The transform changed (or a kinematic body must be stopped): push it at the next step.</summary>
+    public void MarkMoved()
+    {
+        if (queued || removed) return;
+        queued = true;
+        moved.Add(this);
+    }
+
+    /// <summary>Out of the world: the transform forgets it.</summary>
+    public void Remove()
+    {
+        removed = true;
+        if (owner.transform.physicsBody == this) owner.transform.physicsBody = null;
     }
 
     public bool IsStatic => rigidbody is null;
@@ -92,6 +117,7 @@ internal sealed class PhysicsBody
     public void RefreshMotionType()
     {
         kinematicMoving = false;
+        owner.engine.Physics.MotionTypeChanged();
         if (rigidbody is null)
         {
             jitter.MotionType = MotionType.Static;

@@ -38,6 +38,13 @@ public sealed class PhysicMaterial
     private float _bounciness;
     private float _friction = 0.6f;
 
+    /// <summary>Counts edits of every material, so that steps refresh surfaces only after one.</summary>
+    private static int edits;
+
+    internal static int Edits => Volatile.Read(ref edits);
+
+    internal static void NoteEdit() => Interlocked.Increment(ref edits);
+
     public PhysicMaterial() { }
 
     public PhysicMaterial(float bounciness, float friction)
@@ -50,14 +57,14 @@ public sealed class PhysicMaterial
     public float bounciness
     {
         get => _bounciness;
-        set => _bounciness = Math.Clamp(value, 0f, 1f);
+        set { _bounciness = Math.Clamp(value, 0f, 1f); NoteEdit(); }
     }
 
     /// <summary>Coulomb friction coefficient.</summary>
     public float friction
     {
         get => _friction;
-        set => _friction = MathF.Max(value, 0f);
+        set { _friction = MathF.Max(value, 0f); NoteEdit(); }
     }
 
     /// <summary>What a collider without a material of its own uses.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -18,8 +19,14 @@ public sealed class PhysicsWorld : IDisposable
     private World? world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
-    /// <summary>In creation order; every pass over bodies walks this list.</summary>
+    /// <summary>In creation order.</summary>
     internal readonly List<PhysicsBody> bodies = [];
+    /// <summary>The dynamic ones, in creation order: the passes of a step walk only these.</summary>
+    internal readonly List<PhysicsBody> dynamicBodies = [];
+    private bool dynamicBodiesStale;
+    /// <summary>Bodies whose transform changed since they were last pushed, and kinematic bodies still moving.</summary>
+    private readonly List<PhysicsBody> moved = [];
+    private long bodiesCreated;
     /// <summary>Looked up by shape id, never iterated.</summary>
     private readonly Dictionary<ulong, Collider> colliderByShape = [];
     /// <summary>Trigger colliders in creation order.</summary>
@@ -84,6 +91,7 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = triggerFilter,
         };
+        PairSetTrim.Run(w.DynamicTree);
         return w;
     }
 
@@ -102,6 +110,7 @@ public sealed class PhysicsWorld : IDisposable
         Prepare(dt);
         sweeps.Run(dt);
         world.Step(dt, false);
+        PairSetTrim.Run(world.DynamicTree);
         WriteBack();
         contacts.Update();
         overlaps.Update();
@@ -122,32 +131,107 @@ public sealed class PhysicsWorld : IDisposable
 
     private void Push(float dt, bool forStep)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        if (forStep) RefreshSurfacesAfterEdits();
+        if (moved.Count == 0) return;
+        OrderByCreation(moved);
+        int kept = 0;
+        // Rescaling may queue bodies as it goes: the count is read on every turn.
+        for (int i = 0; i < moved.Count; i++)
         {
-            var body = bodies[i];
-            // Materials are plain objects edited in place; new contacts pick up the change.
-            if (forStep) body.RefreshSurface();
-            if (body.transform.version == body.transformVersion)
-            {
-                if (forStep && body.kinematicMoving)
-                {
-                    body.jitter.Velocity = JVector.Zero;
-                    body.jitter.AngularVelocity = JVector.Zero;
-                    body.kinematicMoving = false;
-                }
-                continue;
-            }
-            // Queries see a kinematic body where the last step left it; the step moves it.
-            if (body.IsKinematic && !forStep) continue;
-
-            if (body.transform.lossyScale != body.scale)
-            {
-                Rescale(body);
-                if (i >= bodies.Count || bodies[i] != body) { i--; continue; }
-            }
-            if (body.IsKinematic) Follow(body, dt);
-            else body.Teleport();
+            var body = moved[i];
+            if (!body.removed && PushOne(body, dt, forStep)) moved[kept++] = body;
+            else body.queued = false;
         }
+        moved.RemoveRange(kept, moved.Count - kept);
+    }
+
+    /// <summary>Moves one body to its transform; true while it must be looked at again.</summary>
+    private bool PushOne(PhysicsBody body, float dt, bool forStep)
+    {
+        if (body.transform.version == body.transformVersion)
+        {
+            if (!body.kinematicMoving) return false;
+            if (!forStep) return true;
+            body.jitter.Velocity = JVector.Zero;
+            body.jitter.AngularVelocity = JVector.Zero;
+            body.kinematicMoving = false;
+            return false;
+        }
+        // Queries see a kinematic body where the last step left it; the step moves it.
+        if (body.IsKinematic && !forStep) return true;
+
+        if (body.transform.lossyScale != body.scale)
+        {
+            Rescale(body);
+            if (body.removed) return false;
+        }
+        if (body.IsKinematic)
+        {
+            Follow(body, dt);
+            // Next step stops it, unless the transform moves on.
+            return body.kinematicMoving;
+        }
+        body.Teleport();
+        return false;
+    }
+
+    /// <summary>
+    /// Puts the moved bodies in creation order: by insertion for a handful, by one pass over every
+    /// body when many moved (the animated figures' bones move every frame, in no particular order).
+    /// </summary>
+    private void OrderByCreation(List<PhysicsBody> list)
+    {
+        if (list.Count * 8 > bodies.Count)
+        {
+            list.Clear();
+            foreach (var body in bodies)
+                if (body.queued) list.Add(body);
+            return;
+        }
+        var span = CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j].order > item.order)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = item;
+        }
+    }
+
+    /// <summary>Dynamic bodies in creation order, rebuilt after a body comes, goes or changes its motion.</summary>
+    internal List<PhysicsBody> DynamicBodies
+    {
+        get
+        {
+            if (dynamicBodiesStale)
+            {
+                dynamicBodies.Clear();
+                foreach (var body in bodies)
+                    if (body.IsDynamic) dynamicBodies.Add(body);
+                dynamicBodiesStale = false;
+            }
+            return dynamicBodies;
+        }
+    }
+
+    internal void MotionTypeChanged() => dynamicBodiesStale = true;
+
+    /// <summary>Bodies waiting to be pushed: zero between steps when nothing moves.</summary>
+    internal int BodiesToPush => moved.Count;
+
+    private int materialEditsSeen = -1;
+
+    /// <summary>Materials are plain objects edited in place; new contacts pick up the change at the next step.</summary>
+    private void RefreshSurfacesAfterEdits()
+    {
+        int edits = PhysicMaterial.Edits;
+        if (edits == materialEditsSeen) return;
+        materialEditsSeen = edits;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].RefreshSurface();
     }
 
     /// <summary>Gives a kinematic body the velocity that brings it to its transform in one step.</summary>
@@ -185,10 +269,10 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Pending forces and drag, then the velocities that contacts report as before the step.</summary>
     private void Prepare(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var dynamic = DynamicBodies;
+        for (int i = 0; i < dynamic.Count; i++)
         {
-            var body = bodies[i];
-            if (!body.IsDynamic) continue;
+            var body = dynamic[i];
             var rb = body.rigidbody!;
             var j = body.jitter;
 
@@ -221,10 +305,11 @@ public sealed class PhysicsWorld : IDisposable
 
     private void WriteBack()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var dynamic = DynamicBodies;
+        for (int i = 0; i < dynamic.Count; i++)
         {
-            var body = bodies[i];
-            if (body.IsDynamic && body.jitter.IsActive) body.WriteBack();
+            var body = dynamic[i];
+            if (body.jitter.IsActive) body.WriteBack();
         }
     }
 
@@ -234,7 +319,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (rb.body is not null) return;
         var go = rb.gameObject;
-        var body = new PhysicsBody(Jitter.CreateRigidBody(), go, rb);
+        var body = new PhysicsBody(Jitter.CreateRigidBody(), go, rb, bodiesCreated++, moved);
         rb.body = body;
         body.scale = go.transform.lossyScale;
         body.Teleport();
@@ -245,6 +330,7 @@ public sealed class PhysicsWorld : IDisposable
             body.jitter.AngularVelocity = rb.storedAngularVelocity.ToJ();
         }
         bodies.Add(body);
+        dynamicBodiesStale = true;
 
         // Colliders already here, or below without a body of their own, move onto this body.
         foreach (var c in go.GetComponentsInChildren<Collider>())
@@ -260,6 +346,8 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var c in own) Detach(c);
         Jitter.Remove(body.jitter);
         bodies.Remove(body);
+        body.Remove();
+        dynamicBodiesStale = true;
         rb.body = null;
         // What is left of them becomes static, or joins a body further up.
         foreach (var c in own)
@@ -300,7 +388,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (component is Collider { body: { IsStatic: true } b } && b.owner == go) return b;
         }
-        var body = new PhysicsBody(Jitter.CreateRigidBody(), go, null);
+        var body = new PhysicsBody(Jitter.CreateRigidBody(), go, null, bodiesCreated++, moved);
         body.jitter.MotionType = MotionType.Static;
         body.scale = go.transform.lossyScale;
         body.Teleport();
@@ -362,6 +450,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             Jitter.Remove(body.jitter);
             bodies.Remove(body);
+            body.Remove();
             return;
         }
         body.RefreshMass();

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace FreeKick.Platform;
 
@@ -51,6 +52,8 @@ internal sealed class TriggerTracker
             for (int i = 0; i < candidates.Count; i++)
             {
                 if (physics.ColliderOf(candidates[i]) is not { } other || !Eligible(trigger, other)) continue;
+                // The tree answers with its enlarged boxes: the shapes' own boxes rule most out cheaply.
+                if (JBoundingBox.Disjoint(shape.WorldBoundingBox, other.shape!.WorldBoundingBox)) continue;
                 var otherBody = other.body!.jitter;
                 if (NarrowPhase.Overlap(shape, other.shape!, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
                     current.Add((trigger, other));
