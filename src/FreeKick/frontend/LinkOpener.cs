@@ -13,10 +13,16 @@ public sealed class LinkOpener
 
     public static LinkOpener Default { get; set; } = new();
 
+    /// <summary>Whether the text is an absolute http or https address, the only kind a link may open.</summary>
+    public static bool IsWebAddress(string? url) => WebUri(url) is not null;
+
+    private static Uri? WebUri(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) ? uri : null;
+
     /// <summary>True when a browser was asked to open the address; only http and https are accepted.</summary>
     public bool Open(string? url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (WebUri(url) is not { } uri)
         {
             Debug.LogWarning($"Link '{url}' not opened: only http and https addresses are.");
             return false;
@@ -47,7 +53,16 @@ public sealed class LinkOpener
 /// <summary>The store and social links, settings the release sets.</summary>
 public static class MenuLinks
 {
-    public static string StoreUrl { get; set; } = "https://www.example.com/freekick";
+    /// <summary>
+    /// The game's store page, set by the release build (<c>dotnet publish -p:StoreUrl=https://…</c>);
+    /// empty until the game has one, and then the menu does not offer RATE US.
+    /// </summary>
+    public static string StoreUrl { get; set; } = ReleaseSetting("StoreUrl");
+
+    private static string ReleaseSetting(string key) =>
+        typeof(MenuLinks).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value ?? "";
+
     public static string FacebookUrl { get; set; } = "https://www.facebook.com/";
     public static string InstagramUrl { get; set; } = "https://www.instagram.com/";
     public static string TwitterUrl { get; set; } = "https://twitter.com/";

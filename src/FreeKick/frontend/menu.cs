@@ -39,12 +39,22 @@ public class menu : Behaviour
     public Coroutine? loadSceneRoutine;
     /// <summary>The play control; offered only once a level is chosen, so level 0 is never started.</summary>
     public GameObject? PlayBtn;
+    /// <summary>Over each level button: the lock shown while it is locked, and the marks of a cleared one.</summary>
+    public List<GameObject> LevelLocks = [];
+    public List<Text> LevelMarks = [];
+    /// <summary>The dialog saying how a locked level is unlocked.</summary>
+    public GameObject? LockedLevel;
+    public Text? LockedLevelText;
+
+    /// <summary>The last owned skin shown: the ball in play is always one the player owns.</summary>
+    private static int wornSkin;
 
     /// <summary>The choices every launch starts with; a host that runs the game again in one process calls it first.</summary>
     public static void ResetChoices()
     {
         Skin_Counter = 0;
         Levels_Counter = 0;
+        wornSkin = 0;
     }
 
     private static IAdManager? Ads => AdManager.Instance;
@@ -89,6 +99,21 @@ public class menu : Behaviour
     {
         int cleared = PlayerPrefs.GetInt("ClearedUntil", 0);
         for (int i = 0; i < Levels.Count; i++) Levels[i].interactable = i <= cleared;
+        for (int i = 0; i < LevelLocks.Count; i++) LevelLocks[i].SetActive(i > cleared);
+        for (int i = 0; i < LevelMarks.Count; i++)
+        {
+            // Level i + 1 is cleared once "ClearedUntil" has gone past it; one cleared before stars were kept gets a tick.
+            int stars = LevelStars.Best(i + 1);
+            LevelMarks[i].text = i >= cleared ? "" : stars > 0 ? LevelStars.Picture(stars) : "✓";
+        }
+    }
+
+    /// <summary>A click on a locked level says how to open it.</summary>
+    public void LockedLevelOnClick(int level)
+    {
+        if (LockedLevelText is not null)
+            LockedLevelText.text = level <= 1 ? "" : "Clear level " + Decimal(level - 1) + " to unlock it.";
+        LockedLevel?.SetActive(true);
     }
 
     public void UpdateArrowsVisibality()
@@ -113,6 +138,24 @@ public class menu : Behaviour
         bool owned = PlayerPrefs.GetInt(SkinKey(Skin_Counter), 0) == 1;
         Selection_Lock?.SetActive(!owned);
         BuyButton?.SetActive(!owned);
+        if (owned) wornSkin = Skin_Counter;
+        // A bought skin shows that it is the player's instead of a price; the free one stays "Free".
+        if (owned && Skin_Counter > 0 && Price_text is not null) Price_text.text = "OWNED";
+    }
+
+    /// <summary>Before play: a locked skin shown is not worn; the ball keeps the last owned one shown.</summary>
+    public void WearOwnedSkin()
+    {
+        if (PlayerPrefs.GetInt(SkinKey(Skin_Counter), 0) == 1) return;
+        Skin_Counter = PlayerPrefs.GetInt(SkinKey(wornSkin), 0) == 1 ? wornSkin : 0;
+        RefreshSkin();
+    }
+
+    /// <summary>A play scene by name (practice, duel, keeper, demonstration), in an owned skin.</summary>
+    public void LoadModeScene(string sceneName)
+    {
+        WearOwnedSkin();
+        SceneManager.LoadScene(sceneName);
     }
 
     public void UpdateSkinsDemo()
@@ -202,6 +245,7 @@ public class menu : Behaviour
     public void Loading()
     {
         if (!LevelChosen) return;
+        WearOwnedSkin();
         LoadDesiredScene();
         Ads?.ShowInterstitialAd();
     }
@@ -221,7 +265,9 @@ public class menu : Behaviour
     /// <summary>Starts at once; the engine loads at the end of the frame, which stands in for a background load.</summary>
     public void PlayButton()
     {
-        if (LevelChosen) SceneManager.LoadScene(LevelScene);
+        if (!LevelChosen) return;
+        WearOwnedSkin();
+        SceneManager.LoadScene(LevelScene);
     }
 
     public void Exit_OnClick()
@@ -238,6 +284,7 @@ public class menu : Behaviour
 
     public void No_Exit() => Ads?.HideRectBannerView();
 
+    /// <summary>Offered only when the release sets a store page (<see cref="MenuLinks.StoreUrl"/>).</summary>
     public void Yes_RateUs() => LinkOpener.Default.Open(MenuLinks.StoreUrl);
 
     public IEnumerator FunnelCall(string funnelName)

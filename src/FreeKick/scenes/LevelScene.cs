@@ -34,21 +34,33 @@ public static class LevelScene
         levels.nextBtn = next;
     }
 
-    /// <summary>Top band and top corners of the goal, just behind the line, where a ball counts as a high-value pass.</summary>
+    /// <summary>
+    /// The super-goal zones cover the judge's high-value areas: the band under the bar with both
+    /// top corners, and the two sides below it. Each is drawn in by the ball's radius from the
+    /// areas' edges (the ground and the goal line aside), so the ball overlaps a zone about when
+    /// its centre is in that area, and a ball on the border between two areas counts once.
+    /// The corner zones add to the level's bonus counter, as before.
+    /// </summary>
     private static void BuildZones()
     {
         const float inner = 2.44f, lower = 1.7f, half = PracticeScene.HalfMouth, bar = PracticeScene.CrossbarHeight;
-        Zone<increaseScore>("ZoneTop", -inner, inner);
-        Zone<increaseSco>("ZoneCornerLeft", -half, -inner);
-        Zone<increaseSco>("ZoneCornerRight", inner, half);
+        const float r = 0.11f;   // the ball's radius
+        Zone<increaseScore>("ZoneTop", -half + r, half - r, lower + r, bar - r);
+        Zone<increaseScore>("ZoneLeft", -half + r, -inner - r, 0f, lower - r);
+        Zone<increaseScore>("ZoneRight", inner + r, half - r, 0f, lower - r);
+        Zone<increaseSco>("ZoneCornerLeft", -half + r, -inner - r, lower + r, bar - r);
+        Zone<increaseSco>("ZoneCornerRight", inner + r, half - r, lower + r, bar - r);
 
-        void Zone<T>(string name, float x0, float x1) where T : Behaviour, new()
+        // From just past the line to half a metre in: deep enough that a ball at full speed
+        // meets it in a physics step, shallow enough that it is still on its way in.
+        void Zone<T>(string name, float x0, float x1, float y0, float y1) where T : Behaviour, new()
         {
+            const float front = r, back = 0.6f;
             var zone = new GameObject(name);
-            zone.transform.position = new Vector3((x0 + x1) / 2f, (lower + bar) / 2f, 0.5f);
+            zone.transform.position = new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, (front + back) / 2f);
             var box = zone.AddComponent<BoxCollider>();
             box.isTrigger = true;
-            box.size = new Vector3(x1 - x0, bar - lower, 1f);
+            box.size = new Vector3(x1 - x0, y1 - y0, back - front);
             var effect = new GameObject(name + "Effect");
             effect.transform.SetParent(zone.transform, false);
             var component = zone.AddComponent<T>();
@@ -66,16 +78,19 @@ public static class LevelScene
         match._shots_rem = PlayHud.Counter("ShotsLeft", bar, new Vector2(150f, -102f));
         match.textCountGoalMe = PlayHud.SmallRow("TotalGoals", bar, "ALL-TIME GOALS", -128f);
 
-        match._cleared = PlayHud.Card("Cleared", canvas, "LEVEL CLEARED", 720f);
+        match._cleared = PlayHud.Card("Cleared", canvas, "LEVEL CLEARED", 800f);
         match._failed = PlayHud.Card("Failed", canvas, "LEVEL FAILED", 490f);
         match._reward = PlayHud.Card("Reward", canvas, "FIVE MORE SHOTS?", 220f);
         match.panelResult = PlayHud.Card("Result", canvas, "", 220f);
         match.Particle_ = new GameObject("Particle");
         var card = PlayHud.Box(match._cleared);
-        match.superGoalsTexts = [PlayHud.CardRow("SuperGoals", card, "SUPER GOALS", -210f, Color.white)];
+        match.superGoalsTexts = [PlayHud.CardRow("SuperGoals", card, "SUPER GOALS", -290f, Color.white)];
         var coins = match._cleared.AddComponent<ClearedCoins>();
         coins.match = match;
-        coins.label = PlayHud.CardRow("CoinsWon", card, "COINS", -315f, PlayHud.Gold);
+        coins.label = PlayHud.CardRow("CoinsWon", card, "COINS", -395f, PlayHud.Gold);
+        var stars = new GameObject("LevelStars").AddComponent<LevelStars>();
+        stars.match = match;
+        stars.label = PlayHud.CardRow("Stars", card, "STARS", -200f, PlayHud.Gold);
         return match;
     }
 
@@ -96,8 +111,8 @@ public static class LevelScene
         PlayHud.CardButton("Menu", paused, "MENU", -510f, screen.Menubutton);
         var cleared = PlayHud.Box(match._cleared);
         // The last level has no next one.
-        var next = PlayHud.CardButton("Next", cleared, "NEXT LEVEL", -460f, screen.Next);
-        PlayHud.CardButton("Menu", cleared, "MENU", -600f, screen.FinalNext);
+        var next = PlayHud.CardButton("Next", cleared, "NEXT LEVEL", -540f, screen.Next);
+        PlayHud.CardButton("Menu", cleared, "MENU", -680f, screen.FinalNext);
         var failed = PlayHud.Box(match._failed);
         PlayHud.CardButton("Restart", failed, "RESTART", -230f, screen.Restart);
         PlayHud.CardButton("Menu", failed, "MENU", -370f, screen.Menubutton);

@@ -84,15 +84,19 @@ public static class MenuScene
         m.Price_text.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(-140f, -880f), new(300f, 80f));
         var buy = Button(s, "Buy", "BUY", Green, new(160f, -880f), new(240f, 90f), m.Purchase_FootBall);
         m.BuyButton = buy.gameObject;
-        var freeCoins = Button(s, "FreeCoins", "FREE COINS", Grey, new(-330f, -170f), new(330f, 80f), () => ShowReward(m), 44f);
+        // RATE US only when the release gives a store page; FREE COINS then takes the middle.
+        bool rateUs = LinkOpener.IsWebAddress(MenuLinks.StoreUrl);
+        float coinsX = rateUs ? -330f : 0f, coinsWideX = rateUs ? -175f : 0f;
+        var freeCoins = Button(s, "FreeCoins", "FREE COINS", Grey, new(coinsX, -170f), new(330f, 80f), () => ShowReward(m), 44f);
         var rate = Button(s, "RateUs", "RATE US", Grey, new(330f, -170f), new(330f, 80f), m.Yes_RateUs, 44f);
+        rate.gameObject.SetActive(rateUs);
 
         Wide(layout, lockImage, TopLeft, Centre, new(SkinColumn, -500f), new(420f, 420f));
         Wide(layout, left, TopLeft, Centre, new(SkinColumn - 300f, -500f), new(120f, 120f));
         Wide(layout, right, TopLeft, Centre, new(SkinColumn + 300f, -500f), new(120f, 120f));
         Wide(layout, m.Price_text, TopLeft, Centre, new(SkinColumn - 140f, -800f), new(300f, 80f));
         Wide(layout, buy, TopLeft, Centre, new(SkinColumn + 160f, -800f), new(240f, 90f));
-        Wide(layout, freeCoins, TopLeft, Centre, new(SkinColumn - 175f, -190f), new(330f, 80f));
+        Wide(layout, freeCoins, TopLeft, Centre, new(SkinColumn + coinsWideX, -190f), new(330f, 80f));
         Wide(layout, rate, TopLeft, Centre, new(SkinColumn + 175f, -190f), new(330f, 80f));
         return lockImage.rectTransform;
     }
@@ -120,7 +124,45 @@ public static class MenuScene
             b.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(15f + (i % 10) * 102f, -15f - (i / 10) * 67f), new(96f, 60f));
             b.onClick.AddListener(() => { m.LevelsOnClick(level); Mark(level); });
             m.Levels.Add(b);
+            m.LevelMarks.Add(LevelMarks(b));
+            m.LevelLocks.Add(LevelLock(b, () => m.LockedLevelOnClick(level)));
         }
+    }
+
+    private static readonly Color LockGrey = new(0.78f, 0.8f, 0.85f);
+
+    /// <summary>The number moves up to leave a row for the stars of a cleared level.</summary>
+    private static Text LevelMarks(Button b)
+    {
+        var number = b.GetComponentInChildren<Text>()!;
+        number.rectTransform.Place(new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, 0f), new(0f, 34f));
+        number.fontSize = 30f;
+        var stars = UiFactory.CreateText("Stars", b.transform, "", 28f, new Color(1f, 0.95f, 0.55f));
+        stars.fontStyle = FontStyle.Bold;
+        stars.rectTransform.Place(new(0f, 0f), new(1f, 0f), new(0.5f, 0f), new(0f, 0f), new(0f, 30f));
+        return stars;
+    }
+
+    /// <summary>A padlock over a locked level; a click on it says how to unlock the level.</summary>
+    private static GameObject LevelLock(Button level, Action onClick)
+    {
+        var cover = UiFactory.CreateButton("Lock", level.transform, "", new Color(0.12f, 0.13f, 0.17f, 0.92f), Color.white, 20f);
+        cover.rectTransform.Stretch();
+        cover.onClick.AddListener(onClick);
+        var body = UiFactory.CreateImage("LockBody", cover.transform, LockGrey);
+        body.raycastTarget = false;
+        body.rectTransform.Place(Centre, Centre, Centre, new(0f, -6f), new(30f, 22f));
+        var hole = UiFactory.CreateImage("LockHole", body.transform, new Color(0.12f, 0.13f, 0.17f));
+        hole.raycastTarget = false;
+        hole.rectTransform.Place(Centre, Centre, Centre, Vector2.Zero, new(5f, 9f));
+        // The shackle: two legs and a top.
+        foreach (var (x, y, w, h) in new[] { (-10f, 10f, 5f, 14f), (10f, 10f, 5f, 14f), (0f, 17f, 25f, 5f) })
+        {
+            var part = UiFactory.CreateImage("LockShackle", cover.transform, LockGrey);
+            part.raycastTarget = false;
+            part.rectTransform.Place(Centre, Centre, Centre, new(x, y), new(w, h));
+        }
+        return cover.gameObject;
     }
 
     /// <summary>Play (offered once a level is chosen), practice, duel, keeper, demo and exit.</summary>
@@ -135,10 +177,10 @@ public static class MenuScene
         m.PlayBtn = play.gameObject;
         var row = new[]
         {
-            BottomButton(canvas, "Practice", "PRACTICE", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(PracticeScene.Name), 38f),
-            BottomButton(canvas, "Duel", "DUEL", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(DuelScene.Name), 38f),
-            BottomButton(canvas, "Keeper", "KEEPER", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(KeeperScene.Name), 38f),
-            BottomButton(canvas, "Demo", "DEMO", Grey, Vector2.Zero, Vector2.Zero, () => SceneManager.LoadScene(DemoScene.Name), 38f),
+            BottomButton(canvas, "Practice", "PRACTICE", Grey, Vector2.Zero, Vector2.Zero, () => m.LoadModeScene(PracticeScene.Name), 38f),
+            BottomButton(canvas, "Duel", "DUEL", Grey, Vector2.Zero, Vector2.Zero, () => m.LoadModeScene(DuelScene.Name), 38f),
+            BottomButton(canvas, "Keeper", "KEEPER", Grey, Vector2.Zero, Vector2.Zero, () => m.LoadModeScene(KeeperScene.Name), 38f),
+            BottomButton(canvas, "Demo", "DEMO", Grey, Vector2.Zero, Vector2.Zero, () => m.LoadModeScene(DemoScene.Name), 38f),
             BottomButton(canvas, "ExitButton", "EXIT", Grey, Vector2.Zero, Vector2.Zero, m.Exit_OnClick, 38f),
         };
         Vector2 size = new(200f, 90f);
@@ -185,6 +227,12 @@ public static class MenuScene
         DialogButton(exit, "NoExit", "NO", Orange, 170f, DeclineExit);
         m.Exit = exit;
         m.NoCoins = Dialog(canvas, "NoCoinsDialog", "Not enough coins");
+        DialogButton(m.NoCoins, "NoCoinsOk", "OK", Orange, 0f, () => m.NoCoins.SetActive(false));
+        var locked = Dialog(canvas, "LockedDialog", "This level is locked");
+        m.LockedLevel = locked;
+        m.LockedLevelText = UiFactory.CreateText("LockedHow", locked.transform.Find("Box")!, "", 46f, new Color(0.85f, 0.9f, 1f));
+        m.LockedLevelText.rectTransform.Place(new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, -150f), new(0f, 90f));
+        DialogButton(locked, "LockedOk", "OK", Orange, 0f, () => locked.SetActive(false));
         m.NoVideoAvailable = Dialog(canvas, "NoVideoDialog", "No video available");
         var reward = Dialog(canvas, "RewardDialog", "Watch a video for 200 coins?");
         DialogButton(reward, "YesReward", "YES", Green, -170f, () => { m.Yes_GetShots(); if (AdManager.Instance is null) HideReward(m); });
@@ -194,6 +242,7 @@ public static class MenuScene
         back.Add(exit, DeclineExit);
         back.Add(m.NoCoins, () => m.NoCoins.SetActive(false));
         back.Add(m.NoVideoAvailable, () => m.NoVideoAvailable.SetActive(false));
+        back.Add(locked, () => locked.SetActive(false));
         back.Add(reward, () => HideReward(m));
         back.whenNoneOpen = m.Exit_OnClick;
     }

@@ -87,7 +87,8 @@ internal static class PlayHud
 
     /// <summary>
     /// A hidden full-screen panel: a dim shade that takes every press, and a centred card of the
-    /// given height with a title; what goes on the card is placed from its top edge.
+    /// given height with a title; what goes on the card is placed from its top edge. No swipe
+    /// kicks while it is shown.
     /// </summary>
     public static GameObject Card(string name, Transform canvas, string title, float height)
     {
@@ -103,6 +104,8 @@ internal static class PlayHud
             heading.rectTransform.Place(Top, Top, Centre, new(0f, -90f), new(780f, 100f));
         }
         panel.SetActive(false);
+        var gate = canvas.GetComponent<SwipeGate>() ?? canvas.gameObject.AddComponent<SwipeGate>();
+        gate.cards.Add(panel);
         return panel;
     }
 

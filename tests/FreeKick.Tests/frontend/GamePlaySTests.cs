@@ -202,8 +202,8 @@ public class GamePlaySTests
 
     [Theory]
     [InlineData(0f, 1, 0)]       // the band under the bar
-    [InlineData(-3f, 0, 30)]     // a top corner
-    [InlineData(3f, 0, 30)]
+    [InlineData(-3f, 1, 30)]     // a top corner: a super goal, and the bonus
+    [InlineData(3f, 1, 30)]
     [InlineData(0f, 0, 0, 0.5f)] // low and central: no zone
     public void A_ball_through_the_top_or_a_corner_counts_for_the_level(float x, int superGoals, int bonus, float y = 2.05f)
     {

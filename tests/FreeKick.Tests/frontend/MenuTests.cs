@@ -259,7 +259,8 @@ public class MenuTests
             .ToList();
         foreach (var (name, _, box) in controls)
             Assert.True(box.x >= -0.5f && box.y >= -0.5f && box.xMax <= width + 0.5f && box.yMax <= height + 0.5f, $"{name} at {box} is off the {width}×{height} screen");
-        var buttons = controls.Where(c => c.Type == "Button").ToList();
+        // A locked level's padlock lies on its button by design.
+        var buttons = controls.Where(c => c.Type == "Button" && c.Name != "Lock").ToList();
         Assert.Contains(buttons, b => b.Name == "Play");
         for (int i = 0; i < buttons.Count; i++)
             for (int j = i + 1; j < buttons.Count; j++)
@@ -300,5 +301,127 @@ public class MenuTests
         m.Yes_GetShots();
         m.Exit_OnClick();
         Assert.Equal(6, ads.Calls.Count);
+    }
+
+    [Theory]
+    [InlineData("Play")]
+    [InlineData("Practice")]
+    [InlineData("Duel")]
+    public void A_locked_skin_shown_is_not_played_the_last_owned_one_shown_is(string start)
+    {
+        using var menu = new Menu(() =>
+        {
+            PlayerPrefs.SetInt("FootballSkin-2", 1);
+            PlayerPrefs.SetInt("Coins", 100);
+        });
+        var m = menu.M;
+        m.RightArrowOnClick();
+        Assert.Equal("500", m.Price_text!.text);
+        m.RightArrowOnClick();
+        Assert.Equal("OWNED", m.Price_text.text);
+        Assert.False(m.BuyButton!.activeSelf);
+        m.RightArrowOnClick();
+        Assert.True(m.Selection_Lock!.activeSelf);
+        if (start == "Play")
+        {
+            m.Levels[0].onClick.Invoke();
+            m.PlayButton();
+        }
+        else GameObject.Find(start)!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal(2, FreeKick.Frontend.menu.Skin_Counter);
+        menu.Step();
+        Assert.NotEqual(MenuScene.Name, menu.Scene);
+    }
+
+    [Fact]
+    public void Without_an_owned_skin_shown_since_launch_the_free_one_is_worn()
+    {
+        using var menu = new Menu();
+        menu.M.RightArrowOnClick();
+        menu.M.LevelsOnClick(1);
+        menu.M.Loading();
+        Assert.Equal(0, FreeKick.Frontend.menu.Skin_Counter);
+        Assert.Same(menu.M.Skins[0], menu.M.footballRenderer!.material.mainTexture);
+    }
+
+    /// <summary>Presses and releases in one frame, as a touchpad tap or xdotool's click does.</summary>
+    private static void Tap(Menu menu, string name)
+    {
+        var at = GameObject.Find(name)!.GetComponent<RectTransform>()!.screenRect.center;
+        menu.Engine.Input.Queue(PointerAction.Down, at.X, at.Y);
+        menu.Engine.Input.Queue(PointerAction.Up, at.X, at.Y);
+        menu.Step();
+    }
+
+    [Fact]
+    public void A_press_and_release_in_one_frame_clicks_a_menu_button()
+    {
+        using var menu = new Menu();
+        Tap(menu, "Level1");
+        Assert.Equal(1, FreeKick.Frontend.menu.Levels_Counter);
+        Assert.True(menu.M.PlayBtn!.activeSelf);
+        Tap(menu, "RightArrow");
+        Assert.Equal(1, FreeKick.Frontend.menu.Skin_Counter);
+    }
+
+    [Fact]
+    public void Every_dialog_has_a_way_out_and_a_locked_level_says_how_to_open_it()
+    {
+        using var menu = new Menu(() => PlayerPrefs.SetInt("ClearedUntil", 2));
+        var m = menu.M;
+        m.RightArrowOnClick();
+        m.Purchase_FootBall();
+        Assert.True(m.NoCoins!.activeSelf);
+        Tap(menu, "NoCoinsOk");
+        Assert.False(m.NoCoins.activeSelf);
+
+        Assert.False(m.LevelLocks[2].activeSelf);
+        Assert.True(m.LevelLocks[3].activeSelf);
+        var lockAt = m.LevelLocks[3].GetComponent<RectTransform>()!.screenRect.center;
+        menu.Engine.Input.Queue(PointerAction.Down, lockAt.X, lockAt.Y);
+        menu.Engine.Input.Queue(PointerAction.Up, lockAt.X, lockAt.Y);
+        menu.Step();
+        Assert.True(m.LockedLevel!.activeSelf);
+        Assert.Equal("Clear level 3 to unlock it.", m.LockedLevelText!.text);
+        Assert.Equal(0, FreeKick.Frontend.menu.Levels_Counter);
+        Tap(menu, "LockedOk");
+        Assert.False(m.LockedLevel.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("https://store.example.org/freekick", true)]
+    public void Rate_us_is_offered_only_for_a_web_address_set_by_the_release(string url, bool offered)
+    {
+        var before = MenuLinks.StoreUrl;
+        MenuLinks.StoreUrl = url;
+        try
+        {
+            using var menu = new Menu();
+            Assert.Equal(offered, GameObject.Find("RateUs") is not null);
+        }
+        finally { MenuLinks.StoreUrl = before; }
+    }
+
+    [Fact]
+    public void The_release_build_sets_no_store_page_yet()
+    {
+        Assert.Equal("", MenuLinks.StoreUrl);
+    }
+
+    [Fact]
+    public void Cleared_levels_show_their_best_stars_or_a_tick_and_locked_ones_a_padlock()
+    {
+        using var menu = new Menu(() =>
+        {
+            PlayerPrefs.SetInt("ClearedUntil", 3);
+            GameSettings.SetInt(LevelStars.Key(1), 3);
+            GameSettings.SetInt(LevelStars.Key(2), 1);
+        });
+        var marks = menu.M.LevelMarks.Take(5).Select(t => t.text);
+        Assert.Equal(["★★★", "★☆☆", "✓", "", ""], marks);
+        Assert.Equal([false, false, false, false, true], menu.M.LevelLocks.Take(5).Select(l => l.activeSelf));
     }
 }

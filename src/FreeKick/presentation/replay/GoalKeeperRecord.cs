@@ -52,17 +52,12 @@ public class GoalKeeperRecord : KickRecorder
         _deltaTimeRecord.Clear();
         if (_animatorGK is null) return;
         _animatorGK.StartRecording(0);
-        Debug.Log("Start Record time : " + Decimal(_animatorGK.recorderStartTime));
     }
 
     public override void OnPreparedNextTurn()
     {
         shouldCapture = false;
-        if (_animatorGK is not null)
-        {
-            _animatorGK.StopRecording();
-            Debug.Log("End Record time : " + Decimal(_animatorGK.recorderStopTime));
-        }
+        _animatorGK?.StopRecording();
         StopReplay();
     }
 
@@ -140,5 +135,4 @@ public class GoalKeeperRecord : KickRecorder
         if (_animatorGK is not null) _animatorGK.enabled = true;
     }
 
-    private static string Decimal(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
