@@ -64,6 +64,8 @@ public sealed class Engine
     public PrefsStore Settings { get; }
     /// <summary>Work other threads hand to this engine's main thread; run once a frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
+    /// <summary>The outside services: app state, network, advertising.</summary>
+    public SdkServices Sdk { get; } = new();
 
     public IReadOnlyList<GameObject> AllObjects => Objects.All;
 
@@ -172,6 +174,7 @@ public sealed class Engine
         IsPaused = paused;
         MakeCurrent();
         Lifecycle.Broadcast("OnApplicationPause", b => b.OnApplicationPause(paused));
+        Sdk.AppState.Raise(paused ? AppState.Background : AppState.Foreground, Log);
     }
 
     /// <summary>Tells every live behaviour the app is quitting; the host calls it once at the end.</summary>

@@ -12,4 +12,29 @@ public sealed class ScreenState
         Width = width;
         Height = height;
     }
+
+    private float insetLeft, insetBottom, insetRight, insetTop;
+
+    /// <summary>
+    /// The part of the screen nothing overlays (a banner keeps its band clear), in pixels from the
+    /// bottom-left; the whole screen unless something set insets. Canvases lay out inside it.
+    /// </summary>
+    public Rect SafeArea
+    {
+        get
+        {
+            float width = MathF.Max(1f, Width - insetLeft - insetRight);
+            float height = MathF.Max(1f, Height - insetBottom - insetTop);
+            return new Rect(MathF.Min(insetLeft, Width - 1f), MathF.Min(insetBottom, Height - 1f), width, height);
+        }
+    }
+
+    /// <summary>Keeps bands of these many pixels clear along the edges; all 0 gives the whole screen back.</summary>
+    public void SetInsets(float left, float bottom, float right, float top)
+    {
+        insetLeft = MathF.Max(0f, left);
+        insetBottom = MathF.Max(0f, bottom);
+        insetRight = MathF.Max(0f, right);
+        insetTop = MathF.Max(0f, top);
+    }
 }

@@ -24,23 +24,29 @@ public sealed class Canvas : Behaviour
 
     public int sortingOrder { get; set; }
 
+    /// <summary>When set the canvas covers the whole screen; otherwise the screen's safe area (what a banner leaves free).</summary>
+    public bool ignoreSafeArea { get; set; }
+
+    /// <summary>The screen rectangle the canvas covers, in pixels from the bottom-left.</summary>
+    public Rect area => ignoreSafeArea ? new Rect(0f, 0f, engine.Screen.Width, engine.Screen.Height) : engine.Screen.SafeArea;
+
     /// <summary>Screen pixels per canvas unit at the current screen size.</summary>
     public float scaleFactor
     {
         get
         {
-            var screen = engine.Screen;
+            var screen = area;
             if (fitInside)
-                return MathF.Min(screen.Width / MathF.Max(referenceResolution.X, 1f), screen.Height / MathF.Max(referenceResolution.Y, 1f));
-            float byWidth = MathF.Log2(screen.Width / MathF.Max(referenceResolution.X, 1f));
-            float byHeight = MathF.Log2(screen.Height / MathF.Max(referenceResolution.Y, 1f));
+                return MathF.Min(screen.width / MathF.Max(referenceResolution.X, 1f), screen.height / MathF.Max(referenceResolution.Y, 1f));
+            float byWidth = MathF.Log2(screen.width / MathF.Max(referenceResolution.X, 1f));
+            float byHeight = MathF.Log2(screen.height / MathF.Max(referenceResolution.Y, 1f));
             float t = Mathf.Clamp01(matchWidthOrHeight);
             return MathF.Pow(2f, byWidth + (byHeight - byWidth) * t);
         }
     }
 
     /// <summary>The screen's size in canvas units.</summary>
-    public Vector2 size => new Vector2(engine.Screen.Width, engine.Screen.Height) / scaleFactor;
+    public Vector2 size => area.size / scaleFactor;
 
     internal override void EngineEnable()
     {

@@ -82,9 +82,9 @@ public sealed class RectTransform : Component
         var canvas = go.GetComponent<Canvas>();
         if (canvas is not null && parent is null)
         {
-            // A root canvas covers the whole screen whatever its own fields say.
+            // A root canvas covers the screen (or its safe area) whatever its own fields say.
             scale = canvas.scaleFactor;
-            return new Rect(0f, 0f, engine.Screen.Width, engine.Screen.Height);
+            return canvas.area;
         }
         Rect p;
         if (parent is not null)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FreeKick.Presentation;
+using FreeKick.Services;
 
 namespace FreeKick.Frontend;
 
@@ -20,9 +21,11 @@ public class GamePlayS : Behaviour
     /// <summary>Set by the level scene: pausing also stops game time through slow motion.</summary>
     public bool stopTimeOnPause;
 
+    private static AdManager? Ads => AdManager.Live;
+
     protected override void Start()
     {
-        var ads = AdManager.Instance;
+        var ads = Ads;
         if (ads is not null)
         {
             ads.ShowBannerView();
@@ -53,7 +56,7 @@ public class GamePlayS : Behaviour
         bool wasPaused = Paused.activeSelf;
         Paused.SetActive(true);
         if (stopTimeOnPause && !wasPaused) SlowMotion.share?.pause();
-        var ads = AdManager.Instance;
+        var ads = Ads;
         if (ads is not null)
         {
             ads.ShowRectBannerView();
@@ -67,7 +70,7 @@ public class GamePlayS : Behaviour
         Paused.SetActive(false);
         if (stopTimeOnPause && wasPaused) SlowMotion.share?.unPause();
         Time.timeScale = 1f;
-        AdManager.Instance?.HideRectBannerView();
+        Ads?.HideRectBannerView();
     }
 
     public void Next()

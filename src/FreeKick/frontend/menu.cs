@@ -1,4 +1,5 @@
 using System.Collections;
+using FreeKick.Services;
 
 namespace FreeKick.Frontend;
 
@@ -57,7 +58,7 @@ public class menu : Behaviour
         wornSkin = 0;
     }
 
-    private static IAdManager? Ads => AdManager.Instance;
+    private static AdManager? Ads => AdManager.Live;
 
     protected override void Awake()
     {

@@ -235,7 +235,7 @@ public static class MenuScene
         DialogButton(locked, "LockedOk", "OK", Orange, 0f, () => locked.SetActive(false));
         m.NoVideoAvailable = Dialog(canvas, "NoVideoDialog", "No video available");
         var reward = Dialog(canvas, "RewardDialog", "Watch a video for 200 coins?");
-        DialogButton(reward, "YesReward", "YES", Green, -170f, () => { m.Yes_GetShots(); if (AdManager.Instance is null) HideReward(m); });
+        DialogButton(reward, "YesReward", "YES", Green, -170f, () => MenuAds.WatchForCoins(m, () => HideReward(m)));
         DialogButton(reward, "NoReward", "NO", Orange, 170f, () => HideReward(m));
         m._reward = reward;
 

@@ -17,6 +17,7 @@ public static class StartupScene
         // The consent step will ask for the load once consent is settled; until it exists the
         // scene asks at its first frame.
         go.AddComponent<LoadNextAtFirstFrame>();
+        AdsSetup.Build();
         BuildSplash();
     }
 
@@ -40,8 +41,12 @@ public static class StartupScene
     }
 }
 
-/// <summary>Stands in for the consent step: asks the loader to move on at the first frame.</summary>
+/// <summary>Stands in for the consent step: starts advertising and asks the loader to move on at the first frame.</summary>
 public class LoadNextAtFirstFrame : Behaviour
 {
-    protected override void Start() => NextSceneLoader.Instance?.LoadNextScene();
+    protected override void Start()
+    {
+        Services.AdManager.Live?.InitAdSystem();
+        NextSceneLoader.Instance?.LoadNextScene();
+    }
 }

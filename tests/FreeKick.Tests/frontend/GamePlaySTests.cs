@@ -3,21 +3,12 @@ using FreeKick.Frontend;
 using FreeKick.Game;
 using FreeKick.Presentation;
 using FreeKick.Scenes;
+using FreeKick.Services;
 
 namespace FreeKick.Tests.Frontend;
 
 public class GamePlaySTests
 {
-    private sealed class FakeAds : IAdManager
-    {
-        public void ShowRewardedAd(RewardType rewardType) => Calls.Add("rewarded");
-        public List<string> Calls { get; } = [];
-        public void ShowBannerView() => Calls.Add("banner");
-        public void HideRectBannerView() => Calls.Add("hide rect");
-        public void ShowRectBannerView() => Calls.Add("rect");
-        public void ShowInterstitialAd() => Calls.Add("interstitial");
-    }
-
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
@@ -88,20 +79,15 @@ public class GamePlaySTests
     [Fact]
     public void Advertising_is_called_at_each_moment_when_it_exists()
     {
-        var ads = new FakeAds();
-        AdManager.Instance = ads;
-        try
-        {
-            using var game = new ScreenFixture(ScreenFixture.Level);
-            Assert.Equal(["banner", "hide rect"], ads.Calls);
-            game.Screen.Pause_OnClick();
-            game.Screen.ResumeOnClick();
-            Assert.Equal(["banner", "hide rect", "rect", "interstitial", "hide rect"], ads.Calls);
-        }
-        finally
-        {
-            AdManager.Instance = null;
-        }
+        // The controller persists from the start-up scene into the level, as in the game.
+        using var game = new ScreenFixture(ScreenFixture.Level, before: () => EngineObject.DontDestroyOnLoad(new GameObject("Ads").AddComponent<AdManager>().gameObject));
+        var lines = () => game.Log.Entries.Select(e => e.Text).Where(t => !t.StartsWith("No sound", StringComparison.Ordinal)).ToList();
+        // First frame: the banner shown (made and loaded on demand), the rectangle hidden (none yet: nothing).
+        Assert.Equal(["Creating banner view", "Loading banner ad."], lines());
+        game.Screen.Pause_OnClick();
+        game.Screen.ResumeOnClick();
+        Assert.Equal(["Creating banner view", "Loading banner ad.", "Creating rect banner view", "Loading rect banner ad.",
+            "Loading the interstitial ad.", "Interstitial ad is not ready yet.", "Hiding rect banner view."], lines());
     }
 
     public static TheoryData<string, int, bool, string, int> Controls => new()

@@ -1,5 +1,6 @@
 using FreeKick.Frontend;
 using FreeKick.Scenes;
+using FreeKick.Services;
 
 namespace FreeKick.Tests.Frontend;
 
@@ -45,7 +46,6 @@ public class MenuTests
             Engine.Shutdown();
             menu.Skin_Counter = 0;
             menu.Levels_Counter = 0;
-            AdManager.Instance = null;
             Directory.Delete(_data, recursive: true);
         }
     }
@@ -273,34 +273,31 @@ public class MenuTests
         Assert.InRange(ball.Y, frame.center.Y - 1f, frame.center.Y + 1f);
     }
 
-    private sealed class FakeAds : IAdManager
-    {
-        public List<string> Calls { get; } = [];
-        public void ShowBannerView() => Calls.Add("ShowBannerView");
-        public void HideRectBannerView() => Calls.Add("HideRectBannerView");
-        public void ShowRectBannerView() => Calls.Add("ShowRectBannerView");
-        public void ShowInterstitialAd() => Calls.Add("ShowInterstitialAd");
-        public void ShowRewardedAd(RewardType rewardType) => Calls.Add("ShowRewardedAd " + rewardType);
-    }
-
     [Fact]
     public void Advertising_is_asked_for_only_when_it_exists()
     {
-        var ads = new FakeAds();
-        using var menu = new Menu(() => AdManager.Instance = ads);
+        var log = new MemoryLogSink();
+        using var menu = new Menu(() =>
+        {
+            Engine.Current.Log.AddSink(log);
+            new GameObject("Ads").AddComponent<AdManager>();
+        });
         var m = menu.M;
         m.LevelsOnClick(1);
         m.Loading();
         m.Yes_GetShots();
         m.Exit_OnClick();
         m.No_Exit();
-        Assert.Equal(["HideRectBannerView", "ShowBannerView", "ShowInterstitialAd", "ShowRewardedAd getFreeCoins", "ShowRectBannerView", "HideRectBannerView"], ads.Calls);
+        string[] expected = ["Creating banner view", "Loading banner ad.", "Loading the interstitial ad.", "Interstitial ad is not ready yet.",
+            "Loading the rewarded ad.", "Rewarded ad is not ready yet.", "Creating rect banner view", "Loading rect banner ad.", "Hiding rect banner view."];
+        Assert.Equal(expected, log.Entries.Select(e => e.Text));
 
-        AdManager.Instance = null;
+        EngineObject.Destroy(AdManager.Instance!.gameObject);
+        menu.Step();
         m.Loading();
         m.Yes_GetShots();
         m.Exit_OnClick();
-        Assert.Equal(6, ads.Calls.Count);
+        Assert.Equal(expected.Length, log.Entries.Count);
     }
 
     [Theory]

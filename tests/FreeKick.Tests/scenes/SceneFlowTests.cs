@@ -36,7 +36,9 @@ public class SceneFlowTests : IDisposable
         var (stdout, stderr) = (new StringWriter(), new StringWriter());
         Assert.Equal(0, GameHost.Run(options, stdout, stderr));
         var events = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
-        Assert.DoesNotContain(events, e => Is(e, "Log") && e.GetProperty("level").GetString() == "error");
+        // An advertisement asked for before it loaded is logged as an error by design; nothing else may be.
+        Assert.DoesNotContain(events, e => Is(e, "Log") && e.GetProperty("level").GetString() == "error"
+            && !e.GetProperty("text").GetString()!.EndsWith(" is not ready yet.", StringComparison.Ordinal));
         return (events, JsonDocument.Parse(File.ReadAllText(tree)).RootElement.EnumerateArray().ToArray());
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FreeKick.Frontend;
+using FreeKick.Services;
 
 namespace FreeKick.Game;
 
@@ -105,7 +106,7 @@ public class ScoreCounting : Behaviour
         textCountGoalMe.text = Decimal(PlayerPrefs.GetInt("TotalGoals", 1));
     }
 
-    // Advertising and analytics calls are left out until those controllers exist.
+    // Analytics calls are left out until that controller exists.
     public void Victory()
     {
         _cleared.SetActive(true);
@@ -116,11 +117,20 @@ public class ScoreCounting : Behaviour
         if (clearedUntil <= level) PlayerPrefs.SetInt("ClearedUntil", clearedUntil + 1);
         // A won level is kept at once, not only at quit: a crash must not take it back.
         PlayerPrefs.Save();
+        ShowResultAds();
     }
 
     public void Failed()
     {
         _failed.SetActive(true);
+        ShowResultAds();
+    }
+
+    private static void ShowResultAds()
+    {
+        if (AdManager.Live is not { } ads) return;
+        ads.ShowRectBannerView();
+        ads.ShowInterstitialAd();
     }
 
     public void Reward_Panel() => _reward.SetActive(true);

@@ -1,0 +1,40 @@
+using FreeKick.Services;
+
+namespace FreeKick.Scenes;
+
+/// <summary>The start-up scene's advertising controller, with its unit identifiers and positions from the ad settings.</summary>
+public static class AdsSetup
+{
+    public static AdManager Build()
+    {
+        var settings = Engine.Current.Sdk.AdSettings;
+        var go = new GameObject("AdManager");
+        var ads = go.AddComponent<AdManager>();
+        var ids = settings.UnitIds;
+        ads._bannerId = ids.Banner;
+        ads._rectbannerId = ids.RectBanner;
+        ads._interId = ids.Interstitial;
+        ads._rewardId = ids.Rewarded;
+        ads._appOpenId = ids.AppOpen;
+        ads.enableTestAds = settings.EnableTestAds;
+        // The banner along the bottom; the rectangle in the bottom-right corner, which in a
+        // landscape window leaves the screens a column on the left.
+        ads.bannerPosition = AdPosition.Bottom;
+        ads.rectBannerPos = AdPosition.BottomRight;
+        ads.appOpenBG = AppOpenBackground(go.transform);
+        return ads;
+    }
+
+    /// <summary>A dark screen under the app-open advertisement, on a canvas of its own just below the ads'.</summary>
+    private static GameObject AppOpenBackground(Transform controller)
+    {
+        var canvas = UiFactory.CreateCanvas("AppOpenCanvas");
+        canvas.transform.SetParent(controller, false);
+        canvas.sortingOrder = 999;
+        canvas.ignoreSafeArea = true;
+        var background = UiFactory.CreateImage("AppOpenBG", canvas.transform, new Color(0.02f, 0.05f, 0.1f, 1f));
+        background.rectTransform.Stretch();
+        background.gameObject.SetActive(false);
+        return background.gameObject;
+    }
+}

@@ -1,0 +1,424 @@
+using System.Collections;
+using System.Globalization;
+using FreeKick.Frontend;
+
+namespace FreeKick.Services;
+
+/// <summary>
+/// The advertising controller: one banner, one rectangle banner, and one each of the
+/// interstitial, rewarded and app-open advertisements. Starts the network once consent allows
+/// it, preloads the five formats with short pauses, shows them when the screens ask, loads a
+/// fresh full-screen advertisement after each one closes or fails to open, shows an app-open
+/// advertisement when the app comes back to the foreground, and pays the coin reward through the
+/// menu. Lives in the start-up scene and persists.
+/// </summary>
+public class AdManager : Behaviour
+{
+    /// <summary>Real seconds between the app's return and its app-open advertisement.</summary>
+    public const float AppOpenDelay = 0.5f;
+
+    public bool IsSdkInitialised;
+    public AdPosition bannerPosition = AdPosition.Bottom;
+    public AdPosition rectBannerPos = AdPosition.BottomRight;
+    public string _bannerId;
+    public IBannerView? _bannerView;
+    public bool bannerShouldbeActive;
+    public string _rectbannerId;
+    public IBannerView? _rectbannerView;
+    public string _interId;
+    public IInterstitialAd? _interstitialAd;
+    public string _rewardId;
+    public IRewardedAd? _rewardedAd;
+    public string _appOpenId;
+    public IAppOpenAd? appOpenAd;
+    public GameObject? appOpenBG;
+    public static AdManager? Instance;
+
+    /// <summary>The live controller, or null when there is none (callers skip advertising then).</summary>
+    public static AdManager? Live => Exists(Instance) ? Instance : null;
+    public RewardType rewardType;
+    public bool enableTestAds;
+    public float t_Delay = 0.5f;
+
+    private readonly IAdNetwork network;
+
+    public AdManager()
+    {
+        network = Engine.Current.Sdk.Ads;
+        var test = network.TestUnitIds;
+        _bannerId = test.Banner;
+        _rectbannerId = test.Banner;
+        _interId = test.Interstitial;
+        _rewardId = test.Rewarded;
+        _appOpenId = test.AppOpen;
+    }
+
+    /// <summary>True when an app-open advertisement is held.</summary>
+    public bool IsAppOpenAdAvailable => appOpenAd is not null;
+
+    /// <summary>Whether <see cref="ShowRewardedAd"/> would show one now; the menu offers its no-video dialog otherwise.</summary>
+    public bool IsRewardedAdReady => _rewardedAd is not null && _rewardedAd.CanShowAd();
+
+    protected override void Awake()
+    {
+        try
+        {
+            KeepScreenOn();
+            if (!Exists(Instance))
+            {
+                Instance = this;
+                DontDestroyOnLoad(gameObject);
+            }
+            AppStateEventNotifier.AppStateChanged += OnAppStateChanged;
+        }
+        catch (Exception)
+        {
+            // Advertising is optional: a controller that failed to set up still answers its callers.
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        AppStateEventNotifier.AppStateChanged -= OnAppStateChanged;
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        try { KeepScreenOn(); }
+        catch (Exception) { }
+        if (enableTestAds)
+        {
+            var test = network.TestUnitIds;
+            _bannerId = test.Banner;
+            _rectbannerId = test.Banner;
+            _interId = test.Interstitial;
+            _rewardId = test.Rewarded;
+            _appOpenId = test.AppOpen;
+        }
+        Time.timeScale = 1f;
+    }
+
+    // A desktop window has no screen timeout of its own to turn off.
+    private static void KeepScreenOn() { }
+
+    public void InitAdSystem()
+    {
+        network.Initialize(() =>
+        {
+            if (!Exists(this)) return;
+            Debug.Log("SDK Initialized");
+            IsSdkInitialised = true;
+            StartCoroutine(InitAdSystemsRoutine());
+        });
+    }
+
+    /// <summary>Preloads the five formats over about 3 s of real time.</summary>
+    public IEnumerator InitAdSystemsRoutine()
+    {
+        float d = t_Delay;
+        yield return new WaitForSecondsRealtime(d);
+        LoadAppOpenAd();
+        yield return new WaitForSecondsRealtime(1.5f * d);
+        LoadBannerView();
+        yield return new WaitForSecondsRealtime(d);
+        LoadRectBannerView();
+        yield return new WaitForSecondsRealtime(d);
+        LoadInterstitialAd();
+        yield return new WaitForSecondsRealtime(1.5f * d);
+        LoadRewardedAd();
+    }
+
+    public void ReloadAdsAfterInternetRestores() => StartCoroutine(InitAdSystemsRoutine());
+
+    // Banner ---------------------------------------------------------------------------------
+
+    public void CreateBannerView()
+    {
+        Debug.Log("Creating banner view");
+        if (_bannerView is not null)
+        {
+            Debug.Log("Destroying banner view");
+            DestroyBannerView();
+        }
+        _bannerView = network.CreateBannerView(_bannerId, AdSize.Banner, bannerPosition);
+    }
+
+    public void DestroyBannerView()
+    {
+        if (_bannerView is null) return;
+        Debug.Log("Destroying banner view.");
+        _bannerView.Destroy();
+        _bannerView = null;
+    }
+
+    public void LoadBannerView()
+    {
+        if (_bannerView is null) CreateBannerView();
+        Debug.Log("Loading banner ad.");
+        _bannerView!.LoadAd(new AdRequest());
+        _bannerView.Hide();
+    }
+
+    public void ShowBannerView()
+    {
+        bannerShouldbeActive = true;
+        if (_bannerView is not null)
+        {
+            _bannerView.Show();
+            return;
+        }
+        CreateBannerView();
+        Debug.Log("Loading banner ad.");
+        _bannerView!.LoadAd(new AdRequest());
+    }
+
+    public void HideBannerView()
+    {
+        bannerShouldbeActive = false;
+        if (_bannerView is null) return;
+        Debug.Log("Hiding banner view.");
+        _bannerView.Hide();
+    }
+
+    // Rectangle banner -----------------------------------------------------------------------
+
+    public void CreateRectBannerView()
+    {
+        Debug.Log("Creating rect banner view");
+        if (_rectbannerView is not null) DestroyRectBannerView();
+        _rectbannerView = network.CreateBannerView(_rectbannerId, AdSize.MediumRectangle, rectBannerPos);
+    }
+
+    public void DestroyRectBannerView()
+    {
+        if (_rectbannerView is null) return;
+        Debug.Log("Destroying rect banner view.");
+        _rectbannerView.Destroy();
+        _rectbannerView = null;
+    }
+
+    public void LoadRectBannerView()
+    {
+        if (_rectbannerView is null) CreateRectBannerView();
+        Debug.Log("Loading rect banner ad.");
+        _rectbannerView!.LoadAd(new AdRequest());
+        _rectbannerView.Hide();
+    }
+
+    public void ShowRectBannerView()
+    {
+        if (_rectbannerView is not null)
+        {
+            _rectbannerView.Show();
+            return;
+        }
+        CreateRectBannerView();
+        Debug.Log("Loading rect banner ad.");
+        _rectbannerView!.LoadAd(new AdRequest());
+    }
+
+    public void HideRectBannerView()
+    {
+        if (_rectbannerView is null) return;
+        Debug.Log("Hiding rect banner view.");
+        _rectbannerView.Hide();
+    }
+
+    // Interstitial ---------------------------------------------------------------------------
+
+    public void LoadInterstitialAd()
+    {
+        if (_interstitialAd is not null)
+        {
+            _interstitialAd.Destroy();
+            _interstitialAd = null;
+        }
+        Debug.Log("Loading the interstitial ad.");
+        network.LoadInterstitialAd(_interId, new AdRequest(), (ad, error) =>
+        {
+            if (!Exists(this)) return;
+            if (ad is null || error is not null)
+            {
+                Debug.LogError("interstitial ad failed to load an ad with error : " + ErrorText(error));
+                return;
+            }
+            Debug.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());
+            _interstitialAd = ad;
+            RegisterEventHandlers(ad);
+        });
+    }
+
+    private void RegisterEventHandlers(IInterstitialAd ad)
+    {
+        ad.OnAdImpressionRecorded += () => Debug.Log("Interstitial ad recorded an impression.");
+        ad.OnAdClicked += () => Debug.Log("Interstitial ad was clicked.");
+        ad.OnAdFullScreenContentOpened += () => Debug.Log("Interstitial ad full screen content opened.");
+        ad.OnAdFullScreenContentClosed += () => WhileAlive(LoadInterstitialAd);
+        ad.OnAdFullScreenContentFailed += error =>
+        {
+            Debug.LogError("Interstitial ad failed to open full screen content with error : " + ErrorText(error));
+            WhileAlive(LoadInterstitialAd);
+        };
+    }
+
+    public void ShowInterstitialAd()
+    {
+        if (_interstitialAd is not null && _interstitialAd.CanShowAd())
+        {
+            Debug.Log("Showing interstitial ad.");
+            _interstitialAd.Show();
+            return;
+        }
+        LoadInterstitialAd();
+        Debug.LogError("Interstitial ad is not ready yet.");
+    }
+
+    // Rewarded -------------------------------------------------------------------------------
+
+    public void LoadRewardedAd()
+    {
+        if (_rewardedAd is not null)
+        {
+            _rewardedAd.Destroy();
+            _rewardedAd = null;
+        }
+        Debug.Log("Loading the rewarded ad.");
+        network.LoadRewardedAd(_rewardId, new AdRequest(), (ad, error) =>
+        {
+            if (!Exists(this)) return;
+            if (ad is null || error is not null)
+            {
+                Debug.LogError("Rewarded ad failed to load an ad with error : " + ErrorText(error));
+                return;
+            }
+            Debug.Log("Rewarded ad loaded with response : " + ad.GetResponseInfo());
+            _rewardedAd = ad;
+            RegisterEventHandlers(ad);
+        });
+    }
+
+    private void RegisterEventHandlers(IRewardedAd ad)
+    {
+        ad.OnAdPaid += value => Debug.Log(string.Format(CultureInfo.InvariantCulture, "Rewarded ad paid {0} {1}.", value.Value, value.CurrencyCode));
+        ad.OnAdImpressionRecorded += () => Debug.Log("Rewarded ad recorded an impression.");
+        ad.OnAdClicked += () => Debug.Log("Rewarded ad was clicked.");
+        ad.OnAdFullScreenContentOpened += () => Debug.Log("Rewarded ad full screen content opened.");
+        ad.OnAdFullScreenContentClosed += () =>
+        {
+            Debug.Log("Rewarded ad full screen content closed.");
+            WhileAlive(LoadRewardedAd);
+        };
+        ad.OnAdFullScreenContentFailed += error =>
+        {
+            Debug.LogError("Rewarded ad failed to open full screen content with error : " + ErrorText(error));
+            WhileAlive(LoadRewardedAd);
+        };
+    }
+
+    public void ShowRewardedAd(RewardType reward)
+    {
+        rewardType = reward;
+        if (_rewardedAd is not null && _rewardedAd.CanShowAd())
+        {
+            _rewardedAd.Show(earned =>
+            {
+                if (!Exists(this)) return;
+                RewardTheUser();
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "Rewarded ad rewarded the user. Type: {0}, amount: {1}.", earned.Type, earned.Amount));
+            });
+            return;
+        }
+        LoadRewardedAd();
+        Debug.LogError("Rewarded ad is not ready yet.");
+    }
+
+    public void RewardTheUser()
+    {
+        if (rewardType == RewardType.getFreeCoins && Exists(menu.Instance)) menu.Instance!.GetCoinsOnReward();
+    }
+
+    // App open -------------------------------------------------------------------------------
+
+    public void LoadAppOpenAd()
+    {
+        if (appOpenAd is not null)
+        {
+            appOpenAd.Destroy();
+            appOpenAd = null;
+        }
+        Debug.Log("Loading the app open ad.");
+        network.LoadAppOpenAd(_appOpenId, new AdRequest(), (ad, error) =>
+        {
+            if (!Exists(this)) return;
+            if (ad is null || error is not null)
+            {
+                Debug.LogError("app open ad failed to load an ad with error : " + ErrorText(error));
+                return;
+            }
+            Debug.Log("App open ad loaded with response : " + ad.GetResponseInfo());
+            appOpenAd = ad;
+            RegisterEventHandlers(ad);
+        });
+    }
+
+    private void RegisterEventHandlers(IAppOpenAd ad)
+    {
+        ad.OnAdFullScreenContentOpened += () =>
+        {
+            EnableAppOpenBg();
+            Debug.Log("App open ad full screen content opened.");
+        };
+        ad.OnAdFullScreenContentClosed += () => WhileAlive(() =>
+        {
+            LoadAppOpenAd();
+            DisableAppOpenBg();
+            Debug.Log("App open ad full screen content closed.");
+        });
+        ad.OnAdFullScreenContentFailed += error => WhileAlive(() =>
+        {
+            LoadAppOpenAd();
+            DisableAppOpenBg();
+            Debug.LogError("App open ad failed to open full screen content with error : " + ErrorText(error));
+        });
+    }
+
+    public void OnAppStateChanged(AppState state)
+    {
+        Debug.Log("App State changed to : " + state);
+        if (state == AppState.Foreground && appOpenAd is not null)
+        {
+            EnableAppOpenBg();
+            StartCoroutine(DelayBeforeAppOpen());
+        }
+    }
+
+    public IEnumerator DelayBeforeAppOpen()
+    {
+        yield return new WaitForSecondsRealtime(AppOpenDelay);
+        ShowAppOpenAd();
+    }
+
+    public void ShowAppOpenAd()
+    {
+        if (appOpenAd is not null && appOpenAd.CanShowAd())
+        {
+            Debug.Log("Showing app open ad.");
+            appOpenAd.Show();
+            return;
+        }
+        Debug.LogError("App open ad is not ready yet.");
+    }
+
+    public void EnableAppOpenBg() => appOpenBG?.SetActive(true);
+
+    public void DisableAppOpenBg() => appOpenBG?.SetActive(false);
+
+    private static string ErrorText(AdError? error) => error?.GetMessage() ?? "";
+
+    // An advertisement's event can arrive after the controller is gone (the game is ending).
+    private void WhileAlive(Action action)
+    {
+        if (Exists(this)) action();
+    }
+}
