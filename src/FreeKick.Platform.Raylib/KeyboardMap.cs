@@ -8,13 +8,19 @@ internal static class KeyboardMap
     private static readonly (KeyCode ours, KeyboardKey theirs)[] keys = Build();
     private static readonly Dictionary<KeyboardKey, KeyCode> byRaylib = keys.ToDictionary(k => k.theirs, k => k.ours);
 
-    public static void Poll(InputState input)
+    /// <summary>Hands the frame's keys to the game; true when <paramref name="watched"/> was pressed since the last poll.</summary>
+    public static bool Poll(InputState input, KeyboardKey watched = KeyboardKey.Null)
     {
         // Presses come from raylib's queue: a key pressed and released between two frames is
         // gone from its key states, but still queued, and still counts as a press.
+        bool seen = false;
         for (int key = Raylib_cs.Raylib.GetKeyPressed(); key != 0; key = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if (key == (int)watched) seen = true;
             if (byRaylib.TryGetValue((KeyboardKey)key, out var ours)) input.TapKey(ours);
+        }
         foreach (var (ours, theirs) in keys) input.SetKey(ours, Raylib_cs.Raylib.IsKeyDown(theirs));
+        return seen;
     }
 
     private static (KeyCode, KeyboardKey)[] Build()

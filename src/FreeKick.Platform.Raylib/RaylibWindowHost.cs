@@ -9,7 +9,7 @@ namespace FreeKick.Platform.Raylib;
 /// <summary>
 /// Runs an engine in a native window: each frame it hands the pointer and the window size to
 /// the engine, steps it, and draws its scene from the engine's Draw hook. Minimising pauses the
-/// game; F11 toggles full screen. Stops when the window closes, the game quits or the frame
+/// game; F11 toggles full screen. Quick clicks and key taps between two frames still count. Stops when the window closes, the game quits or the frame
 /// limit is reached, and can then write the last frame as PNG.
 /// </summary>
 public static unsafe class RaylibWindowHost
@@ -45,13 +45,12 @@ public static unsafe class RaylibWindowHost
             if (settings.TargetFps > 0) RL.SetTargetFPS(settings.TargetFps);
             if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
 
+            if (settings.ReadPointer) MouseButtonQueue.TryInstall();
             renderer = new SceneRenderer(engine);
             engine.Draw = renderer.Draw;
             bool paused = false;
             while (!RL.WindowShouldClose() && !engine.QuitRequested && (settings.FrameLimit is not { } limit || frames < limit))
             {
-                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-
                 bool minimised = RL.IsWindowMinimized();
                 if (minimised != paused)
                 {
@@ -73,10 +72,14 @@ public static unsafe class RaylibWindowHost
                 if (width > 0 && height > 0) engine.Screen.SetSize(width, height);
                 if (settings.ReadPointer)
                 {
+                    // Every press and release since the last frame, then where the pointer is now.
+                    float top = engine.Screen.Height;
+                    MouseButtonQueue.Drain((down, at) => engine.Input.SetPointer(down, new Vector2(at.X, top - at.Y)));
                     var mouse = RL.GetMousePosition();
-                    engine.Input.SetPointer(RL.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, engine.Screen.Height - mouse.Y));
+                    engine.Input.SetPointer(RL.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, top - mouse.Y));
                 }
-                KeyboardMap.Poll(engine.Input);
+                // F11 from the key queue too: a quick tap is gone from the key state by now.
+                if (KeyboardMap.Poll(engine.Input, KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
                 settings.BeforeFrame?.Invoke(frames + 1);
 
                 RL.BeginDrawing();
@@ -100,6 +103,7 @@ public static unsafe class RaylibWindowHost
             engine.Audio.Output = previousOutput;
             audio?.Dispose();
             renderer?.Dispose();
+            MouseButtonQueue.Uninstall();
             RL.CloseWindow();
         }
         return frames;

@@ -37,6 +37,20 @@ public sealed class WindowTests : IDisposable
         WindowRunner.Run(typeof(ProbeScene).Assembly.Location, "--keys", Path.Combine(folder, "keys.png"));
     }
 
+    [KeyboardWindowFact]
+    public void A_click_pressed_and_released_within_one_frame_clicks_the_button()
+    {
+        // The probe exits with 5 when a click was lost.
+        WindowRunner.Run(typeof(ProbeScene).Assembly.Location, "--clicks", Path.Combine(folder, "clicks.png"));
+    }
+
+    [KeyboardWindowFact]
+    public void A_quick_tap_of_F11_turns_full_screen_on()
+    {
+        // The probe exits with 6 when the window never changed.
+        WindowRunner.Run(typeof(ProbeScene).Assembly.Location, "--f11", Path.Combine(folder, "f11.png"));
+    }
+
     [WindowTheory]
     [InlineData(360, 640)]
     [InlineData(640, 360)]

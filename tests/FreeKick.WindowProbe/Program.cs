@@ -2,16 +2,19 @@ using FreeKick.Platform;
 using FreeKick.Platform.Raylib;
 using FreeKick.WindowProbe;
 
-// freekick-window-probe [--ui | --keys | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]
+// freekick-window-probe [--ui | --keys | --clicks | --f11 | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]
 // --keys exits with 3 when the game missed a quick tap of Esc sent with xdotool;
+// --clicks with 5 when a quick click on a button was lost, --f11 with 6 when a tap of F11 was;
 // --sound exits with 4, saying why, when the sound device did not follow the sources.
 bool ui = args.Length > 0 && args[0] == "--ui";
 bool keys = args.Length > 0 && args[0] == "--keys";
 bool sound = args.Length > 0 && args[0] == "--sound";
-if (ui || keys || sound) args = args[1..];
+bool clicks = args.Length > 0 && args[0] == "--clicks";
+bool f11 = args.Length > 0 && args[0] == "--f11";
+if (ui || keys || sound || clicks || f11) args = args[1..];
 if (args.Length is not (1 or 3 or 4))
 {
-    Console.Error.WriteLine("usage: FreeKick.WindowProbe [--ui | --keys | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]");
+    Console.Error.WriteLine("usage: FreeKick.WindowProbe [--ui | --keys | --clicks | --f11 | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]");
     return 2;
 }
 int width = args.Length > 1 ? int.Parse(args[1]) : 360;
@@ -27,23 +30,29 @@ try
     engine.Log.AddSink(new ConsoleLogSink());
     var keyProbe = keys ? KeyProbe.Build() : null;
     var soundProbe = sound ? SoundProbe.Build() : null;
+    var tapProbe = clicks ? TapProbe.Build(TapProbe.Mode.Clicks) : f11 ? TapProbe.Build(TapProbe.Mode.FullScreen) : null;
     if (ui) UiProbeScene.Build();
-    else if (!keys && !sound) ProbeScene.Build();
+    else if (!keys && !sound && tapProbe is null) ProbeScene.Build();
     RaylibWindowHost.Run(engine, new WindowSettings
     {
         Width = width,
         Height = height,
-        // The key and sound probes end themselves, at a pace that real time can follow.
-        FrameLimit = keys || sound ? null : frames,
+        // The key, tap and sound probes end themselves, at a pace that real time can follow.
+        FrameLimit = keys || sound || tapProbe is not null ? null : frames,
         ScreenshotPath = args[0],
         Title = "FreeKick window probe",
-        TargetFps = keys ? 20 : sound ? 30 : 0,
+        TargetFps = keys || tapProbe is not null ? 20 : sound ? 30 : 0,
         FixedFrameTime = 1f / 30f,
     });
     if (soundProbe is { Failure: { } failure })
     {
         Console.Error.WriteLine($"sound probe: {failure}");
         return 4;
+    }
+    if (tapProbe is { Passed: false })
+    {
+        Console.Error.WriteLine($"tap probe: {(clicks ? $"{tapProbe.Clicks} of {TapProbe.Taps} clicks seen" : "F11 did not change the window")}");
+        return clicks ? 5 : 6;
     }
     return keyProbe is { Seen: false } ? 3 : 0;
 }
