@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader lit;
     private readonly GpuCache cache;
     private readonly UiRenderer ui;
+    private readonly ParticleRenderer particles;
     private RlMaterial material;
     private readonly Material missing = new(Shader.Diffuse) { color = Color.magenta, name = "missing" };
 
@@ -47,6 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lit = new LitShader();
         cache = new GpuCache(engine.Log);
         ui = new UiRenderer(engine, cache);
+        particles = new ParticleRenderer(cache);
         material = RL.LoadMaterialDefault();
         material.Shader = lit.Shader;
     }
@@ -63,6 +65,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The canvases go over everything, labels included.
         Rlgl.DrawRenderBatchActive();
         ui.Draw();
+        particles.DrawScreen(world, RL.GetScreenHeight());
         cache.EndFrame();
     }
 
@@ -96,6 +99,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+
+        particles.DrawWorld(world, camera);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);

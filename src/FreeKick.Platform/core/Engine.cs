@@ -12,6 +12,7 @@ public sealed class Engine
 
     public Engine(int seed = 0, string? dataFolder = null)
     {
+        Seed = seed;
         Time = new TimeState();
         Input = new InputState();
         Screen = new ScreenState();
@@ -38,6 +39,9 @@ public sealed class Engine
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is current on this thread: create an Engine first.");
 
     public static bool HasCurrent => current is not null;
+
+    /// <summary>The seed the game started with; effects derive their own generators from it.</summary>
+    public int Seed { get; }
 
     public TimeState Time { get; }
     public InputState Input { get; }

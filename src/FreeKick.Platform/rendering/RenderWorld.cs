@@ -12,6 +12,7 @@ internal sealed class RenderWorld
     internal readonly List<TrailRenderer> trails = [];
     internal readonly List<Light> lights = [];
     internal readonly List<TextLabel> labels = [];
+    internal readonly List<ParticleSystem> particleSystems = [];
 
     public RenderWorld(Engine engine)
     {
@@ -21,7 +22,7 @@ internal sealed class RenderWorld
     /// <summary>Light that reaches every surface, added to the lights' shading.</summary>
     public Color ambientLight = new(0.2f, 0.2f, 0.2f);
 
-    /// <summary>After the late updates, before drawing: the trails take this frame's positions.</summary>
+    /// <summary>After the late updates, before drawing: the trails take this frame's positions and the particles move.</summary>
     internal void BeforeDraw()
     {
         double now = engine.Time.Time;
@@ -29,6 +30,13 @@ internal sealed class RenderWorld
         {
             var trail = trails[i];
             if (trail.enabled && trail.IsAlive) trail.Record(now);
+        }
+        // Particles move whether drawn or not, so a headless run is the same game.
+        float scaled = engine.Time.DeltaTime, unscaled = engine.Time.UnscaledDeltaTime;
+        for (int i = 0; i < particleSystems.Count; i++)
+        {
+            var system = particleSystems[i];
+            if (system.IsAlive) system.Step(scaled, unscaled);
         }
     }
 

@@ -63,6 +63,7 @@ public static class LevelScene
             box.size = new Vector3(x1 - x0, y1 - y0, back - front);
             var effect = new GameObject(name + "Effect");
             effect.transform.SetParent(zone.transform, false);
+            PlayEffects.ZoneFlash(effect);
             var component = zone.AddComponent<T>();
             if (component is increaseScore top) top.Par_obj = effect;
             if (component is increaseSco corner) corner.Par_obj = effect;
@@ -82,7 +83,7 @@ public static class LevelScene
         match._failed = PlayHud.Card("Failed", canvas, "LEVEL FAILED", 490f);
         match._reward = PlayHud.Card("Reward", canvas, "FIVE MORE SHOTS?", 220f);
         match.panelResult = PlayHud.Card("Result", canvas, "", 220f);
-        match.Particle_ = new GameObject("Particle");
+        match.Particle_ = PlayEffects.ConfettiRain("Particle");
         var card = PlayHud.Box(match._cleared);
         match.superGoalsTexts = [PlayHud.CardRow("SuperGoals", card, "SUPER GOALS", -290f, Color.white)];
         var coins = match._cleared.AddComponent<ClearedCoins>();
@@ -91,6 +92,10 @@ public static class LevelScene
         var stars = new GameObject("LevelStars").AddComponent<LevelStars>();
         stars.match = match;
         stars.label = PlayHud.CardRow("Stars", card, "STARS", -200f, PlayHud.Gold);
+        var flight = match._cleared.AddComponent<CoinFlight>();
+        flight.match = match;
+        flight.from = coins.label.rectTransform;
+        flight.coins = PlayEffects.Coins("CoinFlight");
         return match;
     }
 
@@ -101,6 +106,9 @@ public static class LevelScene
         screen.Skins = BallSkins.All();
         screen.Player = EngineObject.FindObjectOfType<Shoot>()!.GetComponent<MeshRenderer>()!;
         screen.ShowCoins = PlayHud.Coins(bar);
+        var flight = match._cleared.GetComponent<CoinFlight>()!;
+        flight.counter = screen.ShowCoins;
+        flight.to = bar.Find("CoinIcon")!.GetComponent<RectTransform>()!;
         screen.stopTimeOnPause = true;
         screen.Paused = PlayHud.Card("Paused", canvas, "PAUSED", 630f);
 

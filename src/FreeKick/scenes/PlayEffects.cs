@@ -1,19 +1,30 @@
+using FreeKick.Content;
 using FreeKick.Presentation;
 
 namespace FreeKick.Scenes;
 
 /// <summary>
-/// What answers a kick in every play scene: the verdict banner on a canvas of its own, drawn
-/// under the scene's bar and cards so a card always covers it.
+/// What answers a kick in every play scene: the verdict banner on a canvas of its own (drawn
+/// under the scene's bar and cards, so a card always covers it) and the goal's stars and
+/// confetti; and the particle effects the level scene hangs on its zones and its won state.
 /// </summary>
 public static class PlayEffects
 {
+    public static readonly Color[] ConfettiColors =
+    [
+        new(1f, 0.82f, 0.1f), new(0.95f, 0.2f, 0.25f), new(0.2f, 0.6f, 1f), new(0.3f, 0.9f, 0.4f), Color.white,
+    ];
+
     public static void Build()
     {
         var canvas = UiFactory.CreateCanvas("BannerCanvas");
         canvas.sortingOrder = -1;
         var verdicts = new GameObject("VerdictBanner").AddComponent<VerdictBanner>();
         verdicts.banner = CreateBanner("Banner", canvas.transform, heightFraction: 0.64f);
+
+        var celebration = new GameObject("GoalCelebration").AddComponent<GoalCelebration>();
+        celebration.stars = Stars("GoalStars", celebration.transform, ParticleSpace.World);
+        celebration.confetti = Confetti("GoalConfetti", celebration.transform);
     }
 
     /// <summary>A full-width strip at a height of the screen, with a title and a line under it; nothing in it takes presses.</summary>
@@ -33,5 +44,118 @@ public static class PlayEffects
         banner.title = title;
         banner.subtitle = line;
         return banner;
+    }
+
+    /// <summary>Gold and white stars that glow, fly out and fade; emitted by the caller.</summary>
+    public static ParticleSystem Stars(string name, Transform? parent, ParticleSpace space)
+    {
+        var fx = Emitter(name, parent, new Material(Shader.ParticlesAdditive) { mainTexture = EffectTextures.Star(), name = "Stars" });
+        fx.simulationSpace = space;
+        fx.maxParticles = 600;
+        fx.shape = ParticleShapeType.Hemisphere;
+        fx.radius = 0.3f;
+        fx.startSpeed = new ParticleRange(2.5f, 7f);
+        fx.startLifetime = new ParticleRange(0.7f, 1.4f);
+        fx.startSize = new ParticleRange(0.2f, 0.45f);
+        fx.startRotation = new ParticleRange(0f, 360f);
+        fx.angularVelocity = new ParticleRange(-180f, 180f);
+        // Added over each other they go white; starting golden and half strong they stay stars.
+        fx.startColor = new Color(1f, 0.7f, 0.1f, 0.75f);
+        fx.startColorAlt = new Color(1f, 0.95f, 0.6f, 0.75f);
+        fx.gravityModifier = 0.25f;
+        fx.drag = 1.8f;
+        fx.colorOverLifetime = ParticleGradient.FadeOut(0.5f);
+        fx.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.4f), new Keyframe(0.15f, 1f), new Keyframe(1f, 0.6f));
+        return fx;
+    }
+
+    /// <summary>Paper scraps in the team colours that spin, flutter down and fade.</summary>
+    public static ParticleSystem Confetti(string name, Transform? parent)
+    {
+        var fx = Emitter(name, parent, new Material(Shader.ParticlesAlphaBlended) { mainTexture = EffectTextures.Confetti(), name = "Confetti" });
+        fx.maxParticles = 800;
+        fx.shape = ParticleShapeType.Hemisphere;
+        fx.radius = 0.4f;
+        fx.startSpeed = new ParticleRange(3f, 8f);
+        fx.startLifetime = new ParticleRange(1.4f, 2.4f);
+        fx.startSize = new ParticleRange(0.12f, 0.24f);
+        fx.startRotation = new ParticleRange(0f, 360f);
+        fx.angularVelocity = new ParticleRange(-540f, 540f);
+        fx.gravityModifier = 0.35f;
+        fx.drag = 2.2f;
+        fx.colorOverLifetime = ParticleGradient.FadeOut(0.7f);
+        fx.startColors = ConfettiColors;
+        return fx;
+    }
+
+    /// <summary>
+    /// The flash of a high-value zone (`Par_obj`): a puff of stars in the zone each time it is
+    /// shown, on its own object so the zone's trigger can show and hide it.
+    /// </summary>
+    public static void ZoneFlash(GameObject effect)
+    {
+        var fx = effect.AddComponent<ParticleSystem>();
+        fx.sharedMaterial = new Material(Shader.ParticlesAdditive) { mainTexture = EffectTextures.Glow(), name = "Zone flash" };
+        fx.maxParticles = 200;
+        fx.shape = ParticleShapeType.Box;
+        fx.boxSize = new Vector3(1.2f, 0.6f, 0.2f);
+        fx.angle = 180f;
+        fx.startSpeed = new ParticleRange(0.5f, 2f);
+        fx.startLifetime = new ParticleRange(0.4f, 0.9f);
+        fx.startSize = new ParticleRange(0.2f, 0.5f);
+        fx.startColor = new Color(1f, 0.7f, 0.2f);
+        fx.startColorAlt = new Color(1f, 1f, 0.6f);
+        fx.gravityModifier = 0f;
+        fx.colorOverLifetime = ParticleGradient.FadeOut(0.3f);
+        fx.duration = 1f;
+        fx.bursts = [new ParticleBurst(0f, 60)];
+    }
+
+    /// <summary>The level's celebration (`Particle_`): confetti raining over the whole screen while it is shown.</summary>
+    public static GameObject ConfettiRain(string name)
+    {
+        var go = new GameObject(name);
+        var fx = Emitter(name + "Rain", go.transform, new Material(Shader.ParticlesAlphaBlended) { mainTexture = EffectTextures.Confetti(), name = "Confetti rain" });
+        fx.simulationSpace = ParticleSpace.Screen;
+        fx.useUnscaledTime = true;
+        fx.playOnEnable = true;
+        fx.loop = true;
+        fx.maxParticles = 500;
+        fx.shape = ParticleShapeType.Box;
+        fx.angle = 20f;
+        fx.rateOverTime = 30f;
+        fx.bursts = [new ParticleBurst(0f, 40)];
+        fx.startLifetime = new ParticleRange(3f, 5f);
+        fx.startRotation = new ParticleRange(0f, 360f);
+        fx.angularVelocity = new ParticleRange(-360f, 360f);
+        fx.drag = 0.6f;
+        fx.colorOverLifetime = ParticleGradient.FadeOut(0.8f);
+        fx.startColors = ConfettiColors;
+        go.AddComponent<ScreenRain>().system = fx;
+        return go;
+    }
+
+    /// <summary>The coins of a won level, in screen space over the cards; <see cref="FreeKick.Frontend.CoinFlight"/> throws them.</summary>
+    public static ParticleSystem Coins(string name)
+    {
+        var fx = Emitter(name, null, new Material(Shader.ParticlesAlphaBlended) { mainTexture = EffectTextures.Coin(), name = "Coins" });
+        fx.simulationSpace = ParticleSpace.Screen;
+        fx.useUnscaledTime = true;
+        fx.playOnEnable = false;
+        fx.maxParticles = 64;
+        fx.startLifetime = 4f;
+        fx.gravity = Vector3.Zero;
+        fx.drag = 2.5f;
+        return fx;
+    }
+
+    private static ParticleSystem Emitter(string name, Transform? parent, Material material)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.transform.SetParent(parent, worldPositionStays: false);
+        var fx = go.AddComponent<ParticleSystem>();
+        fx.sharedMaterial = material;
+        fx.playOnEnable = false;
+        return fx;
     }
 }

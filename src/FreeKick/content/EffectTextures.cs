@@ -1,0 +1,56 @@
+namespace FreeKick.Content;
+
+/// <summary>
+/// The pictures of the particle effects, drawn in code: a soft glow, a star, a scrap of confetti
+/// and a coin. White where the particle's colour should show through, so one picture serves
+/// every tint.
+/// </summary>
+public static class EffectTextures
+{
+    private const int Size = 64;
+
+    public static Texture2D Glow() => Paint("fx-glow", (x, y) =>
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        float a = Mathf.Clamp01(1f - r);
+        return new Color(1f, 1f, 1f, a * a);
+    });
+
+    /// <summary>A five-pointed star with a soft rim and a bright core.</summary>
+    public static Texture2D Star() => Paint("fx-star", (x, y) =>
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        float a = MathF.Atan2(y, x) - MathF.PI / 2f;
+        float edge = 0.38f + 0.58f * MathF.Pow(MathF.Abs(MathF.Cos(5f * a / 2f)), 4f);
+        float body = Mathf.Clamp01((edge - r) / 0.08f);
+        float core = Mathf.Clamp01(1f - r / 0.35f);
+        return new Color(1f, 1f, 1f, Mathf.Clamp01(body + core * core));
+    });
+
+    /// <summary>A slip of paper, twice as wide as high.</summary>
+    public static Texture2D Confetti() => Paint("fx-confetti", (x, y) =>
+        MathF.Abs(x) < 0.9f && MathF.Abs(y) < 0.45f ? Color.white : Color.clear);
+
+    /// <summary>A gold coin with a darker rim and a shine, in its own colours.</summary>
+    public static Texture2D Coin() => Paint("fx-coin", (x, y) =>
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        if (r > 0.95f) return Color.clear;
+        var gold = new Color(1f, 0.8f, 0.12f);
+        if (r > 0.78f) return new Color(0.8f, 0.52f, 0.05f);
+        float shine = Mathf.Clamp01(1f - MathF.Sqrt((x + 0.3f) * (x + 0.3f) + (y - 0.3f) * (y - 0.3f)) / 0.35f);
+        return Color.Lerp(gold, Color.white, shine * 0.7f);
+    });
+
+    /// <summary>A picture from a function of the point's offset from the centre, in half widths.</summary>
+    private static Texture2D Paint(string name, Func<float, float, Color> paint)
+    {
+        var pixels = new Color[Size * Size];
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+                pixels[y * Size + x] = paint((x + 0.5f) / (Size / 2f) - 1f, (y + 0.5f) / (Size / 2f) - 1f);
+        var texture = new Texture2D(Size, Size) { name = name, wrapMode = TextureWrapMode.Clamp };
+        texture.SetPixels(pixels);
+        return texture;
+    }
+}

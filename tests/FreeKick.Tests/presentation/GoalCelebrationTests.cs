@@ -1,0 +1,60 @@
+using FreeKick.Frontend;
+using FreeKick.Game;
+using FreeKick.Presentation;
+using FreeKick.Scenes;
+using FreeKick.Tests.Scenes;
+
+namespace FreeKick.Tests.Presentation;
+
+public class GoalCelebrationTests
+{
+    [Fact]
+    public void Every_goal_bursts_at_the_ball_a_high_value_one_bigger_and_a_miss_not_at_all()
+    {
+        using var f = new PracticeFixture();
+        var party = EngineObject.FindObjectOfType<GoalCelebration>()!;
+        int Live() => party.stars.particleCount + party.confetti.particleCount;
+
+        GoalDetermine.EventFinishShoot?.Invoke(false, Area.None);
+        f.Step();
+        Assert.Equal(0, Live());
+
+        f.Ball.transform.position = new Vector3(1f, 1f, 0.4f);
+        GoalDetermine.EventFinishShoot?.Invoke(true, Area.Normal);
+        int normal = Live();
+        Assert.Equal(party.starsNormal + party.confettiNormal, normal);
+        Assert.All(party.stars.Particles.ToArray(), p => Assert.True(Vector3.Distance(p.position, new Vector3(1f, 1f, 0.4f)) <= party.stars.radius + 1e-4f));
+        f.StepSeconds(3f);
+        Assert.Equal(0, Live());
+
+        GoalDetermine.EventFinishShoot?.Invoke(true, Area.CornerRight);
+        Assert.True(Live() > 2 * normal, $"{Live()} particles for a corner, {normal} for an ordinary goal");
+    }
+
+    [Fact]
+    public void A_won_level_rains_confetti_and_its_coins_fly_from_the_card_to_the_counter()
+    {
+        using var f = new PracticeFixture(scene: LevelScene.Name);
+        var match = EngineObject.FindObjectOfType<ScoreCounting>()!;
+        var rain = match.Particle_.GetComponentInChildren<ParticleSystem>(includeInactive: true)!;
+        Assert.False(match.Particle_.activeSelf);
+        match.superGoals = 2;
+        for (int i = 0; i < match.goalsToScore; i++) GoalDetermine.EventFinishShoot?.Invoke(true, Area.Normal);
+        f.Step(10);
+        Assert.True(match.Particle_.activeSelf);
+        Assert.True(rain.particleCount > 0);
+        // Raining down from above the top edge.
+        Assert.All(rain.Particles.ToArray(), p => Assert.True(p.position.Y > 0f));
+
+        f.Until(() => match._cleared.activeSelf, what: "the cleared card");
+        var flight = match._cleared.GetComponent<CoinFlight>()!;
+        Assert.Equal(CoinFlight.CoinsFor(2), flight.coins.particleCount);
+        f.Step();
+        Assert.True(flight.coins.Particles[0].position.Y < flight.to.screenRect.center.Y, $"{flight.coins.Particles[0].position} {flight.to.screenRect} {flight.from.screenRect}");
+        f.Until(() => flight.counter.isPulsing, seconds: 3f, what: "the first coin at the counter");
+        f.Until(() => flight.coins.particleCount == 0, seconds: 4f, what: "every coin landing");
+        Assert.Equal(CoinFlight.CoinsFor(2), flight.coins.arrivedCount);
+        f.Step();
+        Assert.False(flight.counter.isPulsing);
+    }
+}
