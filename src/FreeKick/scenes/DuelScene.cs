@@ -36,7 +36,8 @@ public static class DuelScene
         PlayHud.CardButton("Again", card, "PLAY AGAIN", -350f, match.OnClick_RestartGame);
         PlayHud.CardButton("ResultMenu", card, "MENU", -480f, screen.Menu);
         // In the computer's kicks the player keeps goal with the step buttons.
-        PlayHud.KeeperPanel(canvas);
+        // Under the bar's right end hangs the computer's level.
+        KeeperControlPanel.Build(canvas, bar, goalkeeperMode: false, reservedUnderBar: 86f + 16f);
         SceneKit.ClickSounds(canvas);
     }
 }

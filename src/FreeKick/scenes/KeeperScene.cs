@@ -4,7 +4,7 @@ namespace FreeKick.Scenes;
 
 /// <summary>
 /// Goalkeeper mode: the practice stadium with the player in goal, seen from behind it, and the
-/// computer shooting a moment after every new turn; the keeper steps with the corner buttons.
+/// computer shooting a moment after every new turn; the keeper steps with the side buttons.
 /// </summary>
 public static class KeeperScene
 {
@@ -21,7 +21,7 @@ public static class KeeperScene
 
         var (canvas, bar, _) = PlayHud.MenuBar("KeeperCanvas");
         PlayHud.Caption("KeeperCaption", bar, "KEEP GOAL", new Vector2(0f, -80f));
-        PlayHud.KeeperPanel(canvas);
+        KeeperControlPanel.Build(canvas, bar, goalkeeperMode: true, reservedUnderBar: 0f);
         SceneKit.ClickSounds(canvas);
     }
 }

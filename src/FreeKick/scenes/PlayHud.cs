@@ -166,31 +166,6 @@ internal static class PlayHud
         return value;
     }
 
-    /// <summary>
-    /// The keeper's control panel: a big step button in each bottom corner, held to keep stepping,
-    /// shown while the player keeps goal.
-    /// </summary>
-    public static GKHorizontalFlyDebug KeeperPanel(Transform canvas)
-    {
-        var panel = new GameObject("GKHorizontalFlyDebug").AddComponent<GKHorizontalFlyDebug>();
-        panel._buttonGKLeft = StepButton("GKLeft", canvas, "<", 0f, panel.OnClick_GKMoveLeft);
-        panel._buttonGKRight = StepButton("GKRight", canvas, ">", 1f, panel.OnClick_GKMoveRight);
-        bool playerInGoal = GoalKeeperHorizontalFly.share is { IsAIControl: false };
-        panel.OnChangeIsAIControl(!playerInGoal);
-        return panel;
-    }
-
-    private static GameObject StepButton(string name, Transform canvas, string text, float side, Action step)
-    {
-        var button = UiFactory.CreateButton(name, canvas, text, Orange, Color.white, 110f);
-        var anchor = new Vector2(side, 0f);
-        button.GetComponent<RectTransform>()!.Place(anchor, anchor, anchor, new((side == 0f ? 1f : -1f) * 40f, 60f), new(220f, 220f));
-        var hold = button.gameObject.AddComponent<HoldToRepeat>();
-        hold.button = button;
-        hold.whileHeld = step;
-        return button.gameObject;
-    }
-
     public static Button CardButton(string name, Transform card, string text, float fromTop, Action onClick)
     {
         var button = UiFactory.CreateButton(name, card, text, Orange, Color.white, 52f);

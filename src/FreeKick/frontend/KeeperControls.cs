@@ -1,0 +1,47 @@
+using FreeKick.Game;
+
+namespace FreeKick.Frontend;
+
+/// <summary>
+/// What goalkeeper mode adds to the keeper's control panel: the IN GOAL switch follows who keeps
+/// goal, and SHOOT (shown while the computer keeps goal) lets the computer kick at once instead
+/// of after its wait, once a turn.
+/// </summary>
+public class KeeperControls : Behaviour
+{
+    public Toggle? inGoal;
+    public Button? shoot;
+    /// <summary>The driver whose waiting kick SHOOT takes the place of.</summary>
+    public DemoGoalKeeper? driver;
+
+    private bool kicked;
+
+    protected override void Awake()
+    {
+        Shoot.EventShoot += OnKick;
+        Shoot.EventDidPrepareNewTurn += OnNewTurn;
+    }
+
+    protected override void OnDestroy()
+    {
+        Shoot.EventShoot -= OnKick;
+        Shoot.EventDidPrepareNewTurn -= OnNewTurn;
+    }
+
+    public void ShootNow()
+    {
+        if (kicked || ShootAI.shareAI is not { } ai) return;
+        if (Exists(driver)) RunAfter.removeTasks(driver!.gameObject);
+        ai.shoot();
+    }
+
+    private void OnKick() => kicked = true;
+
+    private void OnNewTurn() => kicked = false;
+
+    protected override void LateUpdate()
+    {
+        if (Exists(inGoal) && GoalKeeperHorizontalFly.share is { } fly) inGoal!.SetIsOnWithoutNotify(!fly.IsAIControl);
+        if (Exists(shoot)) shoot!.interactable = !kicked;
+    }
+}

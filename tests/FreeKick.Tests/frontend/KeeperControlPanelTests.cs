@@ -1,0 +1,136 @@
+using FreeKick.Game;
+using FreeKick.Scenes;
+using FreeKick.Tests.Scenes;
+
+namespace FreeKick.Tests.Frontend;
+
+/// <summary>The keeper's control panel of goalkeeper mode and the duel, played through the pointer.</summary>
+public class KeeperControlPanelTests
+{
+    private static GameObject Named(string name) => GameObject.Find(name)!;
+
+    private static void Click(PracticeFixture game, string name)
+    {
+        var at = Named(name).GetComponent<RectTransform>()!.screenRect.center;
+        game.Engine.Input.Queue(PointerAction.Down, at.X, at.Y);
+        game.Engine.Input.Queue(PointerAction.Up, at.X, at.Y);
+        game.Step();
+    }
+
+    [Fact]
+    public void In_goal_puts_the_player_in_goal_at_level_13_with_the_steps_and_off_gives_the_computer_the_goal_and_shoot()
+    {
+        using var game = new PracticeFixture(scene: KeeperScene.Name);
+        FreeKick.Presentation.SlowMotion.share!._mode = "Never";
+        game.Step(2);
+        var fly = GoalKeeperHorizontalFly.share!;
+        var inGoal = Named("BeGoalKeeper").GetComponent<Toggle>()!;
+        Assert.True(inGoal.isOn);
+        Assert.Equal(13, GoalKeeperLevel.share!._level);
+        Assert.True(Named("GKLeft").activeSelf && Named("GKRight").activeSelf);
+        Assert.Null(GameObject.Find("GKShoot"));
+
+        Click(game, "BeGoalKeeper");
+        Assert.True(fly.IsAIControl);
+        Assert.Equal(5, GoalKeeperLevel.share._level);
+        Assert.Null(GameObject.Find("GKLeft"));
+        Assert.True(Named("GKShoot").activeSelf);
+
+        // SHOOT kicks at once, and the driver's waiting kick does not follow it.
+        int kicks = 0;
+        Action count = () => kicks++;
+        Shoot.EventShoot += count;
+        try
+        {
+            Click(game, "GKShoot");
+            Assert.Equal(1, kicks);
+            Assert.False(Named("GKShoot").GetComponent<Button>()!.interactable);
+            Click(game, "GKShoot");
+            game.StepSeconds(2f);
+            Assert.Equal(1, kicks);
+        }
+        finally { Shoot.EventShoot -= count; }
+
+        Click(game, "BeGoalKeeper");
+        Assert.False(fly.IsAIControl);
+        Assert.Equal(13, GoalKeeperLevel.share._level);
+        Assert.True(Named("GKLeft").activeSelf);
+    }
+
+    [Fact]
+    public void The_fly_slider_sets_the_fly_distance_and_follows_the_level()
+    {
+        using var game = new PracticeFixture(scene: KeeperScene.Name);
+        game.Step(2);
+        var slider = Named("FlyDistance").GetComponent<Slider>()!;
+        // The player's own level flies 1.1 m.
+        Assert.Equal(1.1f / 4f, slider.value, 4);
+        var r = slider.rectTransform.screenRect;
+        game.Engine.Input.Queue(PointerAction.Down, r.x + r.width / 2f, r.center.Y);
+        game.Engine.Input.Queue(PointerAction.Up, r.x + r.width / 2f, r.center.Y);
+        game.Step();
+        Assert.Equal(2f, GoalKeeperHorizontalFly.share!._deltaDistance);
+        Assert.Equal("2", Named("FlyDistanceValue").GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void The_duel_has_the_steps_alone()
+    {
+        using var game = new PracticeFixture(scene: DuelScene.Name);
+        game.Step(2);
+        Assert.Null(GameObject.Find("BeGoalKeeper"));
+        Assert.Null(GameObject.Find("FlyDistance"));
+        Assert.Null(GameObject.Find("GKShoot"));
+        Assert.NotNull(GKHorizontalFlyDebug.share!._buttonGKLeft);
+    }
+
+    /// <summary>
+    /// Dives to both posts in goalkeeper mode (the duel's keeper is the same panel's), with every
+    /// part of the keeper projected each frame: none may be drawn under a step button.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(720, 720)]
+    [InlineData(480, 1040)]
+    [InlineData(1280, 540)]
+    public void The_step_buttons_never_cover_the_diving_keeper(int width, int height)
+    {
+        using var game = new PracticeFixture(width: width, height: height, scene: KeeperScene.Name);
+        FreeKick.Presentation.SlowMotion.share!._mode = "Never";
+        game.Step(2);
+        var parts = GoalKeeper.share!._cachedTrans!.gameObject.GetComponentsInChildren<MeshFilter>();
+        var view = FreeKick.Presentation.SwitchCamera.share!;
+        int dives = 0;
+        foreach (var (x, z, side) in new[] { (-4f, -22f, Direction.Left), (5f, -25f, Direction.Right) })
+        {
+            game.NewTurn(x, z);
+            // The driver's own kick is not waited for.
+            RunAfter.removeTasks(EngineObject.FindObjectOfType<DemoGoalKeeper>()!.gameObject);
+            game.Step(5);
+            game.AI.shoot(side, 1f, 1f);
+            bool dived = false;
+            for (int frame = 0; frame < 150; frame++)
+            {
+                game.Step();
+                dived |= GoalKeeper.share._isJumped;
+                var camera = view._cameraBack!.GetComponent<Camera>()!;
+                var buttons = new[] { "GKLeft", "GKRight" }.Select(n => Named(n).GetComponent<RectTransform>()!.screenRect).ToArray();
+                foreach (var part in parts)
+                {
+                    if (part.sharedMesh is not { } mesh) continue;
+                    var b = mesh.bounds;
+                    for (int corner = 0; corner < 8; corner++)
+                    {
+                        var local = b.center + b.extents * new Vector3((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f);
+                        var p = camera.WorldToScreenPoint(part.transform.TransformPoint(local));
+                        foreach (var button in buttons)
+                            Assert.False(button.Contains(new Vector2(p.X, p.Y)), $"at {width}x{height} the keeper's {part.gameObject.name} is under a step button at {button}, frame {frame} of the {side} shot");
+                    }
+                }
+            }
+            if (dived) dives++;
+        }
+        Assert.Equal(2, dives);
+    }
+}
