@@ -26,6 +26,13 @@ public sealed class EventStream : IDisposable
     private bool inEvent;
     private bool unflushed;
 
+    /// <summary>
+    /// Why the output refused a write (a full disk, a file-size limit, a closed pipe), or null.
+    /// The stream never throws that into the game, which may be writing from inside its own
+    /// calls: from the first failure on it writes nothing, and the host ends the run.
+    /// </summary>
+    public IOException? Failure { get; private set; }
+
     /// <summary>Writes bytes to <paramref name="output"/>; disposing the stream closes it when <paramref name="ownsOutput"/>.</summary>
     public EventStream(Stream output, TimeState time, bool ownsOutput = false) : this(time)
     {
@@ -73,8 +80,13 @@ public sealed class EventStream : IDisposable
 
     public void Flush()
     {
-        stream?.Flush();
-        text?.Flush();
+        if (Failure is not null) return;
+        try
+        {
+            stream?.Flush();
+            text?.Flush();
+        }
+        catch (Exception e) when (AsOutputFailure(e) is { } failure) { Failure = failure; }
         unflushed = false;
     }
 
@@ -89,7 +101,10 @@ public sealed class EventStream : IDisposable
     {
         Flush();
         json.Dispose();
-        if (ownsOutput) stream?.Dispose();
+        if (!ownsOutput || stream is null) return;
+        try { stream.Dispose(); }
+        // What it still held was refused; a failed stream has nothing more to say.
+        catch (Exception e) when (AsOutputFailure(e) is { } failure) { Failure ??= failure; }
     }
 
     internal Utf8JsonWriter Json => json;
@@ -150,15 +165,28 @@ public sealed class EventStream : IDisposable
 
     private void Emit(ReadOnlySpan<byte> line)
     {
-        if (stream is not null)
+        if (Failure is not null) return;
+        try
         {
-            stream.Write(line);
-            return;
+            if (stream is not null)
+            {
+                stream.Write(line);
+                return;
+            }
+            if (chars.Length < line.Length) chars = new char[Math.Max(line.Length, chars.Length * 2)];
+            int count = Encoding.UTF8.GetChars(line, chars);
+            text!.Write(chars, 0, count);
         }
-        if (chars.Length < line.Length) chars = new char[Math.Max(line.Length, chars.Length * 2)];
-        int count = Encoding.UTF8.GetChars(line, chars);
-        text!.Write(chars, 0, count);
+        catch (Exception e) when (AsOutputFailure(e) is { } failure) { Failure = failure; }
     }
+
+    // .NET reports a write past the file-size limit (EFBIG) as an argument out of range.
+    private static IOException? AsOutputFailure(Exception e) => e switch
+    {
+        IOException io => io,
+        ArgumentOutOfRangeException => new IOException("the file-size limit is reached", e),
+        _ => null,
+    };
 }
 
 /// <summary>The fields of the event being written. Every event ends with <see cref="End"/>.</summary>

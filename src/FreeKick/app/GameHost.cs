@@ -14,6 +14,8 @@ public static class GameHost
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
+    /// <summary>An output (the event stream, the UI tree) could not be written; progress was saved.</summary>
+    public const int ExitOutput = 3;
 
     /// <summary>Parses <paramref name="args"/> and runs; help and version go to <paramref name="stdout"/>.</summary>
     public static int RunCommandLine(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
@@ -68,17 +70,24 @@ public static class GameHost
         if (!options.Headless && RaylibWindowHost.WhyNoWindow() is { } noWindow)
             throw new UsageException($"cannot open a window: {noWindow}; run with --headless");
 
+        OutputPaths.Check(options, engine.Storage.Folder);
         if (options.DataDir is not null) CreateDataDir(options.DataDir);
 
+        // Before the outputs, so that it is still in place while they close.
+        using var signals = QuitSignals.Register(engine);
         using var events = OpenEvents(options.EventsPath, engine.Time, stdout);
         engine.Log.AddSink(new ConsoleLogSink(stderr));
         using var bindings = events is null ? null : EventBindings.Attach(engine, events);
 
         var pointer = new ScriptedPointer(script);
         int frame = 0;
-        // Ctrl+C or a polite kill ends the run like a quit, so progress is saved on the way out.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOn(engine));
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOn(engine));
+        // A refused event stream ends the run like a quit, after the frame, so the game is never
+        // cut off in the middle of one and the progress is saved on the way out.
+        void FlushEvents()
+        {
+            events?.FlushFrame();
+            if (events?.Failure is not null) engine.RequestQuit();
+        }
         try
         {
             engine.LoadFirstScene(scene.Name);
@@ -89,7 +98,7 @@ public static class GameHost
                 {
                     pointer.QueueFor(frame, engine.Input);
                     engine.Step(options.FrameDt);
-                    events?.FlushFrame();
+                    FlushEvents();
                     if (engine.QuitRequested) break;
                 }
             }
@@ -98,19 +107,30 @@ public static class GameHost
                 RunWindow(engine, options, script.Count > 0 ? pointer : null, f =>
                 {
                     frame = f;
-                    events?.FlushFrame();
+                    FlushEvents();
                 });
             }
-            if (options.UiTree is not null) WriteUiTree(engine, options.UiTree);
+            string? uiTreeFailure = options.UiTree is null || events?.Failure is not null ? null : WriteUiTree(engine, options.UiTree);
             engine.Shutdown();
+            events?.Flush();
             ReportCallbackFailures(engine.Failures, stderr);
+            if (events?.Failure is { } refused)
+            {
+                stderr.WriteLine($"error: --events: cannot write '{options.EventsPath}': {OneLine(refused.Message)}; the run ended there, progress is saved");
+                return ExitOutput;
+            }
+            if (uiTreeFailure is not null)
+            {
+                stderr.WriteLine("error: " + uiTreeFailure);
+                return ExitOutput;
+            }
         }
         catch (Exception e) when (e is not UsageException)
         {
-            // A fault in the game, not in the user's input: say where, keep the trace for whoever
-            // fixes it, and keep the player's progress.
-            events?.Flush();
+            // A fault in the game, not in the user's input: keep the player's progress first, then
+            // say where, with the trace for whoever fixes it.
             engine.FlushStores();
+            events?.Flush();
             stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"error: the game failed in frame {frame}: {e.GetType().Name}: {OneLine(e.Message)}"));
             stderr.WriteLine(e.StackTrace);
             return ExitFailure;
@@ -130,12 +150,6 @@ public static class GameHost
         stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"warning: {calls} failed; the first: {where} in frame {first.Frame}: {first.Exception.GetType().Name}: {OneLine(first.Exception.Message)}"));
     }
-
-    private static Action<PosixSignalContext> QuitOn(Engine engine) => context =>
-    {
-        context.Cancel = true;
-        engine.RequestQuit();
-    };
 
     /// <summary>
     /// The game in a native window. A pointer script replaces the mouse. Scripted runs and
@@ -169,17 +183,18 @@ public static class GameHost
         }
     }
 
-    /// <summary>The visible controls of the last frame, so that scripts can find and press them.</summary>
-    private static void WriteUiTree(Engine engine, string path)
+    /// <summary>The visible controls of the last frame, so that scripts can find and press them. Returns what went wrong, or null.</summary>
+    private static string? WriteUiTree(Engine engine, string path)
     {
         try
         {
             using var writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false));
             UiTree.Write(engine, writer);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"--ui-tree: cannot write '{path}': {e.Message}");
+            return $"--ui-tree: cannot write '{path}': {OneLine(e.Message)}";
         }
     }
 

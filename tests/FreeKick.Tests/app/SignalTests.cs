@@ -21,6 +21,8 @@ public sealed class SignalTests : IDisposable
     [Theory]
     [InlineData("TERM")]   // a polite kill
     [InlineData("INT")]    // Ctrl+C
+    [InlineData("HUP")]    // the terminal closed
+    [InlineData("QUIT")]   // Ctrl+\
     public async Task A_signal_ends_the_run_like_a_quit_and_the_progress_is_saved(string signal)
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using FreeKick.App;
+
+namespace FreeKick.Tests.App;
+
+/// <summary>Outputs that cannot be written, and outputs that would overwrite what the game reads.</summary>
+public sealed class OutputSafetyTests : IDisposable
+{
+    private readonly TempDir temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    private sealed class Saver : Behaviour
+    {
+        protected override void Start() => PlayerPrefs.SetInt("Coins", 275);
+        protected override void Update() => FreeKick.Platform.Debug.Log("a line for the stream");
+    }
+
+    private static void SaverScene(SceneManagerState scenes) =>
+        scenes.Register("Saver", 0, () => new GameObject("Saver").AddComponent<Saver>());
+
+    [Fact]
+    public void A_full_disk_under_the_event_stream_ends_the_run_with_one_line_exit_3_and_the_progress_saved()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var data = Path.Combine(temp.Path, "data");
+        var run = HostRun.Run(new GameOptions { Headless = true, Frames = 50, DataDir = data, EventsPath = "/dev/full" }, SaverScene);
+
+        Assert.Equal(GameHost.ExitOutput, run.ExitCode);
+        var error = Assert.Single(run.StderrLines, l => l.StartsWith("error"));
+        Assert.StartsWith("error: --events: cannot write '/dev/full': No space left on device", error);
+        // The run ended at the first frame's flush, like a quit.
+        Assert.DoesNotContain(run.StderrLines, l => l.StartsWith("[     2]"));
+        Assert.Equal(275, new Engine(0, data).Storage.GetInt("Coins"));
+    }
+
+    [Fact]
+    public async Task A_file_size_limit_reached_mid_run_ends_it_the_same_way()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var events = Path.Combine(temp.Path, "events.jsonl");
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        // 8 KiB; the runtime's double-mapped code pages would pass the limit themselves.
+        var start = new ProcessStartInfo("sh", ["-c", "ulimit -f 8 && exec \"$@\"", "sh", host, typeof(GameHost).Assembly.Location,
+            "--headless", "--frames", "3000", "--scene", "Demo", "--data-dir", Path.Combine(temp.Path, "data"), "--events", events])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        using var game = Process.Start(start)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        await game.StandardOutput.ReadToEndAsync();
+        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await game.WaitForExitAsync(wait.Token);
+
+        Assert.Equal(GameHost.ExitOutput, game.ExitCode);
+        var lines = (await stderr).Split('\n');
+        Assert.Contains($"error: --events: cannot write '{events}': the file-size limit is reached; the run ended there, progress is saved", lines);
+        Assert.True(new FileInfo(events).Length <= 8 * 1024);
+    }
+
+    [Theory]
+    [InlineData("--events", "script.txt", "is the input script")]
+    [InlineData("--ui-tree", "script.txt", "is the input script")]
+    [InlineData("--events", "data/progress.dat", "is in the data folder")]
+    [InlineData("--events", "data/../data/settings.dat", "is in the data folder")]
+    [InlineData("--ui-tree", "data/new.json", "is in the data folder")]
+    [InlineData("--events", "link-to-script.txt", "is the input script")]
+    public void An_output_that_would_overwrite_an_input_or_the_data_folder_is_refused(string option, string path, string why)
+    {
+        var script = temp.File("script.txt", "0 down 1 1\n");
+        var data = Path.Combine(temp.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "progress.dat"), "keep me");
+        if (OperatingSystem.IsLinux()) File.CreateSymbolicLink(Path.Combine(temp.Path, "link-to-script.txt"), script);
+        else if (path.StartsWith("link")) return;
+
+        var run = HostRun.FromArgs("--headless", "--frames", "1", "--input", script, "--data-dir", data, option, Path.Combine(temp.Path, path));
+
+        run.AssertUsageError($"{option}: ");
+        Assert.Contains(why, run.Stderr);
+        Assert.Equal("0 down 1 1\n", File.ReadAllText(script));
+        Assert.Equal("keep me", File.ReadAllText(Path.Combine(data, "progress.dat")));
+    }
+
+    [Fact]
+    public void Two_outputs_on_one_file_are_refused()
+    {
+        var path = Path.Combine(temp.Path, "out.json");
+        HostRun.FromArgs("--headless", "--frames", "1", "--events", path, "--ui-tree", path).AssertUsageError("is also the file of --events");
+    }
+}
