@@ -28,9 +28,19 @@ internal sealed class QuitSignals : IDisposable
                 engine.RequestQuit();
             }));
         }
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
-            quit.registrations.Add(PosixSignalRegistration.Create((PosixSignal)SigXfsz, context => context.Cancel = true));
+        IgnoreFileSizeLimitSignal();
         return quit;
+    }
+
+    // Kept for the whole process: the runtime hands signals to their handlers on a thread of its
+    // own, later, and a signal that finds its registration gone gets the default action, death.
+    private static PosixSignalRegistration? fileSizeLimit;
+
+    private static void IgnoreFileSizeLimitSignal()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        lock (Signals)
+            fileSizeLimit ??= PosixSignalRegistration.Create((PosixSignal)SigXfsz, context => context.Cancel = true);
     }
 
     public void Dispose()
