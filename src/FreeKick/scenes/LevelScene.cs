@@ -110,13 +110,14 @@ public static class LevelScene
         flight.counter = screen.ShowCoins;
         flight.to = bar.Find("CoinIcon")!.GetComponent<RectTransform>()!;
         screen.stopTimeOnPause = true;
-        screen.Paused = PlayHud.Card("Paused", canvas, "PAUSED", 630f);
+        screen.Paused = PlayHud.Card("Paused", canvas, "PAUSED", 720f);
 
         PlayHud.PauseButton(bar, screen.Pause_OnClick);
         var paused = PlayHud.Box(screen.Paused);
-        PlayHud.CardButton("Resume", paused, "RESUME", -230f, screen.ResumeOnClick);
-        PlayHud.CardButton("Restart", paused, "RESTART", -370f, screen.Restart);
-        PlayHud.CardButton("Menu", paused, "MENU", -510f, screen.Menubutton);
+        SceneKit.SoundToggles(paused, new(0f, -200f));
+        PlayHud.CardButton("Resume", paused, "RESUME", -320f, screen.ResumeOnClick);
+        PlayHud.CardButton("Restart", paused, "RESTART", -460f, screen.Restart);
+        PlayHud.CardButton("Menu", paused, "MENU", -600f, screen.Menubutton);
         var cleared = PlayHud.Box(match._cleared);
         // The last level has no next one.
         var next = PlayHud.CardButton("Next", cleared, "NEXT LEVEL", -540f, screen.Next);

@@ -36,6 +36,8 @@ public static class MenuScene
         layout.turned = landscape => menuCanvas.referenceResolution = landscape ? new(1920f, 1080f) : new(1080f, 1920f);
 
         BuildHeader(canvas, m);
+        var switches = SceneKit.SoundToggles(canvas, new(0f, -255f));
+        Wide(layout, switches, new(0.5f, 1f), Centre, new(0f, -45f), new(560f, 80f));
         framing.frame = BuildSkinSelection(canvas, m, layout);
         BuildLevelGrid(canvas, m, layout);
         BuildSceneButtons(canvas, m, layout);

@@ -60,8 +60,28 @@ public static class SceneKit
     {
         var go = new GameObject("SoundManager");
         var sounds = go.AddComponent<SoundManager>();
+        go.AddComponent<SoundSwitches>();
         go.AddComponent<BackgroundTrack>().track = background;
         return sounds;
+    }
+
+    /// <summary>The SOUND and MUSIC switches side by side, centred on <paramref name="at"/> from the parent's top centre.</summary>
+    public static SoundToggles SoundToggles(Transform parent, Vector2 at, float fontSize = 44f)
+    {
+        var holder = UiFactory.CreateObject("SoundSwitches", parent);
+        holder.GetComponent<RectTransform>()!.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), at, new(560f, 80f));
+        Toggle Switch(string name, string label, float x, Action<bool> set)
+        {
+            var toggle = UiFactory.CreateToggle(name, holder.transform, label, isOn: true, fontSize: fontSize);
+            toggle.onValueChanged.AddListener(set);
+            toggle.GetComponent<RectTransform>()!.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(x, 0f), new(250f, 70f));
+            UiFactory.LayOutToggle(toggle);
+            return toggle;
+        }
+        var toggles = holder.AddComponent<SoundToggles>();
+        toggles.effects = Switch("SoundEffects", "SOUND", -140f, SoundSwitches.SetEffects);
+        toggles.music = Switch("SoundMusic", "MUSIC", 140f, SoundSwitches.SetMusic);
+        return toggles;
     }
 
     /// <summary>A click for every button under <paramref name="canvas"/>, hidden panels' too.</summary>
