@@ -42,6 +42,25 @@ public static class EffectTextures
         return Color.Lerp(gold, Color.white, shine * 0.7f);
     });
 
+    /// <summary>A hand pointing up with its index finger, white with a dark rim, for the swipe hint.</summary>
+    public static Texture2D Hand() => Paint("hint-hand", (x, y) =>
+    {
+        float Capsule(float px, float py, float ax, float ay, float bx, float by, float r)
+        {
+            float dx = bx - ax, dy = by - ay;
+            float t = Mathf.Clamp01(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy));
+            float ex = px - ax - dx * t, ey = py - ay - dy * t;
+            return MathF.Sqrt(ex * ex + ey * ey) - r;
+        }
+        // Distance to the outline: finger, palm (a fat capsule), thumb, folded fingers.
+        float d = Capsule(x, y, -0.05f, 0.05f, -0.05f, 0.78f, 0.14f);
+        d = MathF.Min(d, Capsule(x, y, 0.02f, -0.45f, 0.1f, -0.1f, 0.32f));
+        d = MathF.Min(d, Capsule(x, y, -0.38f, -0.2f, -0.2f, 0.02f, 0.12f));
+        d = MathF.Min(d, Capsule(x, y, 0.2f, 0.05f, 0.42f, -0.1f, 0.13f));
+        if (d > 0.05f) return Color.clear;
+        return d > 0f ? new Color(0.1f, 0.1f, 0.15f, 0.9f) : Color.white;
+    });
+
     /// <summary>A picture from a function of the point's offset from the centre, in half widths.</summary>
     private static Texture2D Paint(string name, Func<float, float, Color> paint)
     {

@@ -19,6 +19,7 @@ public static class LevelScene
         if (menu.Levels_Counter < 1) menu.Levels_Counter = 1;
         PracticeScene.Build(computerShoots: false);
         EngineObject.FindObjectOfType<PracticeKeys>()!.turnKeys = false;
+        if (menu.Levels_Counter == 1) PlayEffects.TeachTheKick();
 
         BuildZones();
         var canvas = UiFactory.CreateCanvas("GameplayCanvas").transform;

@@ -22,9 +22,35 @@ public static class PlayEffects
         var verdicts = new GameObject("VerdictBanner").AddComponent<VerdictBanner>();
         verdicts.banner = CreateBanner("Banner", canvas.transform, heightFraction: 0.64f);
 
+        BuildHints(canvas.transform);
+
         var celebration = new GameObject("GoalCelebration").AddComponent<GoalCelebration>();
         celebration.stars = Stars("GoalStars", celebration.transform, ParticleSpace.World);
         celebration.confetti = Confetti("GoalConfetti", celebration.transform);
+    }
+
+    /// <summary>The scene teaches the kick: the first-kick hint shows until the player's first kick ever.</summary>
+    public static void TeachTheKick() => EngineObject.FindObjectOfType<KickHints>()!.showFirstKick = true;
+
+    private static void BuildHints(Transform canvas)
+    {
+        var hints = new GameObject("KickHints").AddComponent<KickHints>();
+        var panel = UiFactory.CreateObject("FirstKickHint", canvas);
+        panel.GetComponent<RectTransform>()!.Stretch();
+        var strip = UiFactory.CreateImage("HintStrip", panel.transform, new Color(0.02f, 0.04f, 0.1f, 0.7f));
+        strip.raycastTarget = false;
+        strip.rectTransform.Place(new(0f, 0.36f), new(1f, 0.36f), new(0.5f, 0.5f), Vector2.Zero, new(0f, 120f));
+        var words = UiFactory.CreateText("HintText", strip.transform, KickHints.FirstKickText, 50f, Color.white);
+        words.fontStyle = FontStyle.Bold;
+        words.rectTransform.Stretch();
+        var hand = UiFactory.CreateImage("HintHand", panel.transform, Color.white);
+        hand.texture = EffectTextures.Hand();
+        hand.raycastTarget = false;
+        hand.rectTransform.Place(Vector2.Zero, Vector2.Zero, new(0.5f, 0.85f), Vector2.Zero, new(200f, 200f));
+        hints.firstKick = panel;
+        hints.hand = hand;
+        hints.curl = CreateBanner("CurlCue", canvas, heightFraction: 0.46f);
+        hints.curl.title.fontSize = 130f;
     }
 
     /// <summary>A full-width strip at a height of the screen, with a title and a line under it; nothing in it takes presses.</summary>

@@ -24,6 +24,7 @@ public static class PracticeScene
     {
         Build(computerShoots: false);
         BuildScreen(computerShoots: false);
+        PlayEffects.TeachTheKick();
     }
 
     /// <summary>

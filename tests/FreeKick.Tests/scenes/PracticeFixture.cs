@@ -12,9 +12,9 @@ internal sealed class PracticeFixture : IDisposable
     public Engine Engine { get; }
     public MemoryLogSink Log { get; } = new();
 
-    public PracticeFixture(int seed = 0, int width = 540, int height = 960, string scene = PracticeScene.Name)
+    public PracticeFixture(int seed = 0, int width = 540, int height = 960, string scene = PracticeScene.Name, string? dataFolder = null)
     {
-        Engine = new Engine(seed);
+        Engine = new Engine(seed, dataFolder);
         Engine.Screen.SetSize(width, height);
         Engine.Log.AddSink(Log);
         GameScenes.Register(Engine.SceneManager);
