@@ -189,14 +189,8 @@ internal sealed class ContactTracker
         if (host is not null && host != self.gameObject) Collect(host);
         if (receivers.Count == start) return; // nobody listens: no record to build
 
-        var collision = new Collision
-        {
-            gameObject = other.gameObject,
-            collider = other,
-            rigidbody = other.attachedRigidbody,
-            contacts = enter ? [new ContactPoint(point, normalTowardsSelf, self, other)] : [],
-            relativeVelocity = relative,
-        };
+        var collision = self.CollisionWith(other, enter);
+        collision.Fill(other.attachedRigidbody, relative, new ContactPoint(point, normalTowardsSelf, self, other));
         for (int i = start; i < receivers.Count; i++)
         {
             var b = receivers[i];

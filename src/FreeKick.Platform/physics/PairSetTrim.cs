@@ -11,30 +11,42 @@ namespace FreeKick.Platform;
 /// re-hashed, not changed, and the order in which they are visited was never fixed (their hash is
 /// seeded per process), so trimming leaves the simulation as it was.
 /// </summary>
-internal static class PairSetTrim
+internal sealed class PairSetTrim
 {
     /// <summary>The smallest set kept: a free kick's world holds about 75 pairs, the demo's about 560.</summary>
     internal const int MinimumSlots = 256;
+
+    /// <summary>
+    /// Steps a peak of pairs is remembered for (10 s at 125 Hz): the wall comes and goes every
+    /// turn, and a set sized to the quiet moments would be rebuilt twice a turn.
+    /// </summary>
+    internal const int PeakMemory = 1250;
 
     // Reached by reflection: only a resize needs them, and resizes are rare.
     private static readonly FieldInfo? pairsField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly MethodInfo? resize = pairsField?.FieldType.GetMethod("Resize", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(int)]);
 
     /// <summary>False when the library turned out not to have the members: then nothing is trimmed.</summary>
-    private static bool available = pairsField is not null && resize is not null;
+    internal static bool Available { get; } = pairsField is not null && resize is not null;
 
-    internal static bool Available => available;
+    private int peak;
+    private int peakAge;
 
     /// <summary>
-    /// Shrinks the set to a quarter full when it is less than a sixteenth full. Jitter doubles it
-    /// (to 16,384 at least) once it is half full, so a count has to change eightfold before the
-    /// set is rebuilt again: steady steps never resize it.
+    /// Shrinks the set to four times the recent peak of pairs (at least <see cref="MinimumSlots"/>)
+    /// when it is more than twice that. Jitter doubles the set (to 16,384 at least) once it is half
+    /// full, so pairs must double past their recent peak before it is rebuilt again.
     /// </summary>
-    public static void Run(DynamicTree tree)
+    public void Run(DynamicTree tree)
     {
-        if (!available) return;
+        if (!Available) return;
         var (size, count) = tree.HashSetInfo;
-        int target = TargetSize(count);
+        if (count >= peak || ++peakAge > PeakMemory)
+        {
+            peak = count;
+            peakAge = 0;
+        }
+        int target = TargetSize(peak);
         if (size <= 2 * target) return;
         resize!.Invoke(pairsField!.GetValue(tree), [target]);
     }

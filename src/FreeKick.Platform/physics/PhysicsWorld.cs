@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     internal readonly TriggerTracker overlaps;
     private readonly ContinuousCollision sweeps;
     private readonly TriggerFilter triggerFilter;
+    private readonly PairSetTrim pairSetTrim = new();
 
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
@@ -91,7 +92,7 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = triggerFilter,
         };
-        PairSetTrim.Run(w.DynamicTree);
+        pairSetTrim.Run(w.DynamicTree);
         return w;
     }
 
@@ -110,7 +111,7 @@ public sealed class PhysicsWorld : IDisposable
         Prepare(dt);
         sweeps.Run(dt);
         world.Step(dt, false);
-        PairSetTrim.Run(world.DynamicTree);
+        pairSetTrim.Run(world.DynamicTree);
         WriteBack();
         contacts.Update();
         overlaps.Update();

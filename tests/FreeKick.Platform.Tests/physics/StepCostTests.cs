@@ -101,9 +101,55 @@ public class StepCostTests
         Assert.True(count > PairSetTrim.MinimumSlots / 2, $"{count} pairs");
         Assert.Equal(PairSetTrim.TargetSize(count), size);
 
-        foreach (var box in crowd) EngineObject.Destroy(box);
+        // A crowd that comes and goes keeps its room; once gone for good, the room goes too.
+        int crowded = size;
+        foreach (var box in crowd) box.SetActive(false);
         scene.Run(3);
-        (size, count) = tree.HashSetInfo;
-        Assert.True(size <= 2 * PairSetTrim.TargetSize(count), $"{size} slots for {count} pairs");
+        Assert.Equal(crowded, tree.HashSetInfo.TotalSize);
+        foreach (var box in crowd) box.SetActive(true);
+        scene.Run(3);
+        Assert.Equal(crowded, tree.HashSetInfo.TotalSize);
+
+        foreach (var box in crowd) EngineObject.Destroy(box);
+        scene.Run(PairSetTrim.PeakMemory + 3);
+        Assert.Equal(PairSetTrim.MinimumSlots, tree.HashSetInfo.TotalSize);
+    }
+
+    /// <summary>Counts contacts and keeps what the last enter said, without allocating.</summary>
+    private sealed class Bounces : Behaviour
+    {
+        public int enters, exits;
+        public Collision? last;
+        public Vector3 lastPoint;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            enters++;
+            last = collision;
+            lastPoint = collision.contacts[0].point;
+        }
+
+        protected internal override void OnCollisionExit(Collision collision) => exits++;
+    }
+
+    [Fact]
+    public void Contact_callbacks_reuse_one_record_per_pair_and_allocate_nothing_per_bounce()
+    {
+        var scene = new PhysicsScene();
+        var ground = scene.Ground(bounciness: 0.8f);
+        var ball = scene.Ball(new Vector3(0f, 1f, 0f), bounciness: 0.8f);
+        var bounces = ball.gameObject.AddComponent<Bounces>();
+        scene.Run(150);
+        Assert.True(bounces.enters >= 2 && bounces.exits >= 1, $"{bounces.enters} enters, {bounces.exits} exits");
+        var record = bounces.last!;
+
+        long allocated = FreeKick.Testing.SteadyAllocation.Bytes(
+            prepare: () => ball.position = new Vector3(0f, 1f, 0f),
+            steady: () => scene.Run(150));
+
+        Assert.Equal(0, allocated);
+        Assert.Same(record, bounces.last);
+        Assert.Same(ground, record.gameObject);
+        Assert.Equal(0f, bounces.lastPoint.Y, 0.01f);
     }
 }

@@ -74,7 +74,6 @@ public class Wall : Behaviour
 
         _bodiesEditor.AddRange(_bodies);
         _bodies.Clear();
-        foreach (var body in _bodiesEditor) body.SetActive(false);
 
         // A short pool makes a shorter wall rather than a failed turn.
         count = Math.Min(count, _bodiesEditor.Count);
@@ -84,6 +83,10 @@ public class Wall : Behaviour
             _bodies.Add(_bodiesEditor[pick]);
             _bodiesEditor.RemoveAt(pick);
         }
+        // Only the players who leave the wall go: those who stay just move, keeping their
+        // bodies and colliders rather than building them again every turn.
+        foreach (var body in _bodiesEditor)
+            if (body.activeSelf) body.SetActive(false);
 
         // The near post: at exactly 0 the right one.
         bool left = yaw > 0f;
@@ -101,8 +104,18 @@ public class Wall : Behaviour
         {
             body.transform.position = new Vector3(x, 0f, p.Z);
             x += step;
-            body.SetActive(true);
+            if (!body.activeSelf) body.SetActive(true);
+            else StandAfresh(body);
         }
+    }
+
+    /// <summary>A player who stays starts the turn as one who just came: the animation from its first pose.</summary>
+    private static void StandAfresh(GameObject player)
+    {
+        var animator = player.GetComponentInChildren<Animator>();
+        if (animator is null) return;
+        animator.enabled = false;
+        animator.enabled = true;
     }
 
     public void setWallAlpha(bool isFront)
