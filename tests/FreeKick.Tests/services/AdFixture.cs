@@ -1,0 +1,66 @@
+using FreeKick.Services;
+
+namespace FreeKick.Tests.Services;
+
+/// <summary>An engine with the advertising controller on a persistent object and the house network set up by the test.</summary>
+internal sealed class AdFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    private readonly string data = Directory.CreateTempSubdirectory("freekick-ads-").FullName;
+
+    public Engine Engine { get; }
+    public MemoryLogSink Log { get; } = new();
+    public AdManager Ads { get; }
+    public HouseAdSettings Settings => Engine.Sdk.AdSettings;
+    public SettableNetworkReachability Network { get; } = new();
+
+    public AdFixture(Action<HouseAdSettings>? configure = null, Action? scene = null)
+    {
+        Engine = new Engine(0, data);
+        Engine.Log.AddSink(Log);
+        Engine.Sdk.Network = Network;
+        configure?.Invoke(Engine.Sdk.AdSettings);
+        Engine.SceneManager.Register("Ads", 0, () =>
+        {
+            new GameObject("AdManager").AddComponent<AdManager>();
+            scene?.Invoke();
+        });
+        Engine.LoadFirstScene("Ads");
+        Ads = AdManager.Instance!;
+        Step();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step(Frame);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-3f));
+
+    /// <summary>The log since the last call.</summary>
+    public List<string> Take()
+    {
+        var lines = Log.Entries.Skip(taken).Select(e => e.Text).Where(t => !t.StartsWith("No sound", StringComparison.Ordinal)).ToList();
+        taken = Log.Entries.Count;
+        return lines;
+    }
+
+    private int taken;
+
+    /// <summary>The ad canvas's object of that name, if shown.</summary>
+    public GameObject? Shown(string name) => GameObject.Find("AdCanvas/" + name);
+
+    public void Press(string path)
+    {
+        var at = GameObject.Find("AdCanvas/" + path)!.GetComponent<RectTransform>()!.screenRect.center;
+        Engine.Input.Queue(PointerAction.Down, at.X, at.Y);
+        Engine.Input.Queue(PointerAction.Up, at.X, at.Y);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        Directory.Delete(data, recursive: true);
+    }
+}
