@@ -1,11 +1,12 @@
 using FreeKick.AssetGen;
 
-// Writes the shirt and number textures and the sounds into assets/ (the repository's, or the folder given).
+// Writes the shirt and number textures, the sounds and the house advertisements into assets/ (the repository's, or the folder given).
 string root = args.Length > 0 ? args[0] : FindRepositoryAssets();
 Uniforms.WriteAll(Path.Combine(root, "Uniform"));
 Numbers.WriteAll(Path.Combine(root, "Numbers"));
 Sounds.WriteAll(Path.Combine(root, "Sound"));
-Console.WriteLine($"Wrote {Uniforms.Kits.Length} uniforms, {Numbers.Last - Numbers.First + 1} numbers and {Sounds.All.Length} sounds to {Path.GetFullPath(root)}");
+Ads.WriteAll(Path.Combine(root, "Ads"));
+Console.WriteLine($"Wrote {Uniforms.Kits.Length} uniforms, {Numbers.Last - Numbers.First + 1} numbers, {Sounds.All.Length} sounds and {2 * FreeKick.Platform.HouseCreative.All.Count} advertisements to {Path.GetFullPath(root)}");
 
 static string FindRepositoryAssets()
 {

@@ -48,6 +48,12 @@ public sealed class GameCommandLine
         HelpName = "FILE|-",
     };
 
+    private readonly Option<string?> AdSettingsOption = new("--ad-settings")
+    {
+        Description = "The house ad network's settings: lines 'key = value' (latency, fill, unit ids; see docs/ads.md).",
+        HelpName = "FILE",
+    };
+
     private readonly Option<string?> SceneOption = new("--scene")
     {
         Description = "Scene to start in, by name or build number (default: the first scene).",
@@ -94,13 +100,14 @@ public sealed class GameCommandLine
         var root = new RootCommand("FreeKick: a 3D football free-kick game.")
         {
             HeadlessOption, FramesOption, FrameDtOption, SeedOption, InputOption, EventsOption, SceneOption,
-            DataDirOption, SizeOption, FullscreenOption, ScreenshotOption, UiTreeOption,
+            DataDirOption, SizeOption, FullscreenOption, ScreenshotOption, UiTreeOption, AdSettingsOption,
         };
         EventsOption.Validators.Add(r => CheckOutputFile(r, "--events", allowStdout: true));
         ScreenshotOption.Validators.Add(r => CheckOutputFile(r, "--screenshot", allowStdout: false));
         UiTreeOption.Validators.Add(r => CheckOutputFile(r, "--ui-tree", allowStdout: false));
         DataDirOption.Validators.Add(CheckDataDir);
         InputOption.Validators.Add(r => CheckNotEmpty(r, "--input"));
+        AdSettingsOption.Validators.Add(r => CheckNotEmpty(r, "--ad-settings"));
         SceneOption.Validators.Add(r => CheckNotEmpty(r, "--scene"));
         root.Validators.Add(CheckWindowOnly);
         root.SetAction(result => run(ToOptions(result)));
@@ -133,6 +140,7 @@ public sealed class GameCommandLine
             Fullscreen = result.GetValue(FullscreenOption),
             Screenshot = result.GetValue(ScreenshotOption),
             UiTree = result.GetValue(UiTreeOption),
+            AdSettingsFile = result.GetValue(AdSettingsOption),
         };
     }
 

@@ -59,11 +59,13 @@ public static class GameHost
     {
         CheckRanges(options);
         var script = options.InputFile is null ? [] : InputScript.Load(options.InputFile);
+        var adSettings = options.AdSettingsFile is null ? null : AdSettingsFile.Load(options.AdSettingsFile);
 
         // Every run is a launch of the game, also when a test runs several in one process.
         Frontend.menu.ResetChoices();
         var engine = new Engine(options.Seed, options.DataDir);
         engine.Screen.SetSize(options.Width, options.Height);
+        if (adSettings is not null) engine.Sdk.AdSettings = adSettings;
         registerScenes(engine.SceneManager);
         var scene = ResolveScene(engine.SceneManager, options.Scene);
 

@@ -27,4 +27,6 @@ public sealed record GameOptions
     public bool Fullscreen { get; init; }
     public string? Screenshot { get; init; }
     public string? UiTree { get; init; }
+    /// <summary>The house ad network's settings file, or null for its defaults.</summary>
+    public string? AdSettingsFile { get; init; }
 }

@@ -17,9 +17,10 @@ public static class AdsSetup
         ads._rewardId = ids.Rewarded;
         ads._appOpenId = ids.AppOpen;
         ads.enableTestAds = settings.EnableTestAds;
-        // The banner along the bottom; the rectangle in the bottom-right corner, which in a
-        // landscape window leaves the screens a column on the left.
-        ads.bannerPosition = AdPosition.Bottom;
+        // The banner along the top: in a wide window the resting ball sits too low for a bottom
+        // one. The rectangle in the bottom-right corner, which in a landscape window leaves the
+        // screens a column on the left.
+        ads.bannerPosition = AdPosition.Top;
         ads.rectBannerPos = AdPosition.BottomRight;
         ads.appOpenBG = AppOpenBackground(go.transform);
         return ads;

@@ -100,8 +100,6 @@ internal abstract class HouseFullScreenAd : IFullScreenAd
         picture.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 10f), new(HouseCreative.RectWidth / 2f, HouseCreative.RectHeight / 2f));
         var click = picture.gameObject.AddComponent<Button>();
         click.onClick.AddListener(() => network.Deliver(() => OnAdClicked?.Invoke()));
-        var slogan = UiFactory.CreateText("Slogan", shade.transform, Creative.Slogan, 20f, Color.white);
-        slogan.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 1f), new(0f, -120f), new(340f, 30f));
         HouseAdArt.Badge(shade.transform, test, new(0f, 1f));
         Dress(shade.transform);
         return shade.gameObject;
