@@ -28,9 +28,11 @@ public class KeeperStepLayout : Behaviour
         if (!Exists(left) || !(left.gameObject.activeInHierarchy || right.gameObject.activeInHierarchy)) return;
         float scale = left.canvasScale;
         if (scale <= 0f) return;
-        float width = Screen.width, height = Screen.height;
+        // In pixels from the canvas's corner: a banner may keep a band of the screen for itself.
+        var area = left.transform.parent?.gameObject.GetComponent<RectTransform>()?.screenRect ?? new Rect(0f, 0f, Screen.width, Screen.height);
+        float width = area.width, height = area.height;
         float m = margin * scale, top = height - topReserved * scale, full = size * scale;
-        var reach = Reach(ActiveCamera(), width, height);
+        var reach = Reach(ActiveCamera(), area);
 
         float sides = MathF.Min(reach.x, width - reach.xMax) - 2f * m;
         float below = reach.y - 2f * m;
@@ -67,15 +69,16 @@ public class KeeperStepLayout : Behaviour
         return Camera.main;
     }
 
-    /// <summary>The box's bounds on screen, in pixels, kept to the screen; empty at the bottom-left when none of it is in view.</summary>
-    private Rect Reach(Camera? camera, float width, float height)
+    /// <summary>The box's bounds on the canvas, in pixels, kept to it; empty at the corner when none of it is in view.</summary>
+    private Rect Reach(Camera? camera, Rect area)
     {
+        float width = area.width, height = area.height;
         if (camera is null) return new Rect(0f, 0f, 0f, 0f);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int corner = 0; corner < 8; corner++)
         {
             var world = new Vector3((corner & 1) == 0 ? reachMin.X : reachMax.X, (corner & 2) == 0 ? reachMin.Y : reachMax.Y, (corner & 4) == 0 ? reachMin.Z : reachMax.Z);
-            var p = camera.WorldToScreenPoint(world);
+            var p = camera.WorldToScreenPoint(world) - new Vector3(area.x, area.y, 0f);
             if (p.Z <= 0f) continue;
             x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
             x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);

@@ -89,14 +89,18 @@ public class KeeperControlPanelTests
     /// part of the keeper projected each frame: none may be drawn under a step button.
     /// </summary>
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(960, 540)]
-    [InlineData(720, 720)]
-    [InlineData(480, 1040)]
-    [InlineData(1280, 540)]
-    public void The_step_buttons_never_cover_the_diving_keeper(int width, int height)
+    [InlineData(540, 960, 0)]
+    [InlineData(960, 540, 0)]
+    [InlineData(720, 720, 0)]
+    [InlineData(480, 1040, 0)]
+    [InlineData(1280, 540, 0)]
+    // A banner keeps a band at the bottom.
+    [InlineData(540, 960, 90)]
+    [InlineData(1280, 540, 60)]
+    public void The_step_buttons_never_cover_the_diving_keeper(int width, int height, int banner)
     {
         using var game = new PracticeFixture(width: width, height: height, scene: KeeperScene.Name);
+        game.Engine.Screen.SetInsets(0f, banner, 0f, 0f);
         FreeKick.Presentation.SlowMotion.share!._mode = "Never";
         game.Step(2);
         var parts = GoalKeeper.share!._cachedTrans!.gameObject.GetComponentsInChildren<MeshFilter>();
@@ -130,6 +134,8 @@ public class KeeperControlPanelTests
                 }
             }
             if (dived) dives++;
+            foreach (var name in new[] { "GKLeft", "GKRight" })
+                Assert.True(Named(name).GetComponent<RectTransform>()!.screenRect.y >= banner, $"{name} is on the banner");
         }
         Assert.Equal(2, dives);
     }

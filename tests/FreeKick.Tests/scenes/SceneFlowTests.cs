@@ -1,6 +1,7 @@
 using System.Text.Json;
 using FreeKick.App;
 using FreeKick.Tests.App;
+using static FreeKick.Tests.Scenes.UiScript;
 
 namespace FreeKick.Tests.Scenes;
 
@@ -25,51 +26,9 @@ public class SceneFlowTests : IDisposable
     /// <summary>Runs the program; rehearsals get a data folder of their own so that they leave the kept progress alone.</summary>
     private (List<JsonElement> events, JsonElement[] tree) Run(string script, int frames, bool keep = false)
     {
-        var input = temp.File("script.txt", script);
-        var tree = Path.Combine(temp.Path, "ui.json");
         var data = keep ? Progress : Path.Combine(temp.Path, "rehearsal");
         if (!keep && Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        var options = new GameOptions
-        {
-            Headless = true, Frames = frames, InputFile = input, EventsPath = "-", UiTree = tree, DataDir = data,
-        };
-        var (stdout, stderr) = (new StringWriter(), new StringWriter());
-        Assert.Equal(0, GameHost.Run(options, stdout, stderr));
-        var events = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
-        // An advertisement asked for before it loaded is logged as an error by design; nothing else may be.
-        Assert.DoesNotContain(events, e => Is(e, "Log") && e.GetProperty("level").GetString() == "error"
-            && !e.GetProperty("text").GetString()!.EndsWith(" is not ready yet.", StringComparison.Ordinal));
-        return (events, JsonDocument.Parse(File.ReadAllText(tree)).RootElement.EnumerateArray().ToArray());
-    }
-
-    private static bool Is(JsonElement e, string name) => e.GetProperty("event").GetString() == name;
-
-    private static JsonElement Control(JsonElement[] tree, string name, string type = "Button") =>
-        tree.Single(e => e.GetProperty("name").GetString() == name && e.GetProperty("type").GetString() == type);
-
-    private static string Text(JsonElement[] tree, string name) => Control(tree, name, "Text").GetProperty("text").GetString()!;
-
-    private static string Click(JsonElement[] tree, string name, int frame)
-    {
-        var c = Control(tree, name);
-        Assert.True(c.GetProperty("interactable").GetBoolean(), $"{name} is not interactable");
-        double x = c.GetProperty("x").GetDouble() + c.GetProperty("width").GetDouble() / 2;
-        double y = c.GetProperty("y").GetDouble() + c.GetProperty("height").GetDouble() / 2;
-        return FormattableString.Invariant($"{frame} down {x:F1} {y:F1}\n{frame + 1} up {x:F1} {y:F1}\n");
-    }
-
-    /// <summary>
-    /// A swipe of the turn the camera last reset for: it starts below the goal and ends just
-    /// inside one post on the goal line, which lifts the ball under the bar past a level-1 keeper.
-    /// </summary>
-    private static string ShotInside(JsonElement reset, int frame, bool right)
-    {
-        static (double x, double y) At(JsonElement p) => (p.GetProperty("x").GetDouble(), p.GetProperty("y").GetDouble());
-        var (left, rightPost) = (At(reset.GetProperty("postLeft")), At(reset.GetProperty("postRight")));
-        var post = right ? rightPost : left;
-        var centre = ((left.x + rightPost.x) / 2, (left.y + rightPost.y) / 2);
-        double x = centre.Item1 + (post.x - centre.Item1) * 0.85, y = centre.Item2 + (post.y - centre.Item2) * 0.85;
-        return FormattableString.Invariant($"{frame} down {x:F1} {y - 380:F1}\n{frame + 1} move {x:F1} {y:F1}\n{frame + 2} up {x:F1} {y:F1}\n");
+        return UiScript.Run(temp, script, frames, data);
     }
 
     [Fact]
