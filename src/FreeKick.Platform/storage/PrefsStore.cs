@@ -11,8 +11,6 @@ public sealed class PrefsStore
     /// <summary>The progress store's file; the settings store's is <see cref="SettingsFileName"/>.</summary>
     public const string FileName = "progress.dat";
     public const string BackupName = "progress.bak";
-    internal const string TempName = "progress.tmp";
-    internal const string BackupTempName = "progress.bak.tmp";
     internal const string DamagedPrefix = "progress.damaged-";
     public const string SettingsFileName = "settings.dat";
     private const int LargestFile = 16 << 20;
@@ -24,6 +22,7 @@ public sealed class PrefsStore
     private string? folder;
     private Dictionary<string, int>? values;
     private bool dirty;
+    private string? notSaving;
 
     /// <param name="baseName">The file names' stem: "progress" gives progress.dat, progress.bak and so on.</param>
     /// <param name="what">How the log names the store's contents ("Progress", "Settings").</param>
@@ -43,8 +42,9 @@ public sealed class PrefsStore
 
     private string DataName => baseName + ".dat";
     private string BackupFileName => baseName + ".bak";
-    private string TempFileName => baseName + ".tmp";
-    private string BackupTempFileName => baseName + ".bak.tmp";
+    // Named for the process, so that two processes never write one temporary file.
+    private string TempFileName => $"{baseName}.{Environment.ProcessId}.tmp";
+    private string BackupTempFileName => $"{baseName}.bak.{Environment.ProcessId}.tmp";
     private string DamagedStem => baseName + ".damaged-";
 
     /// <summary>Test seam: runs after the new file is on disk and before it replaces the old one.</summary>
@@ -64,6 +64,9 @@ public sealed class PrefsStore
     public string FilePath => Path.Combine(Folder, DataName);
 
     public bool IsDirty => dirty;
+
+    /// <summary>Why this run does not save (one of the store's files is a pipe or a device), or null.</summary>
+    public string? SavingOff => notSaving;
 
     public bool HasKey(string key) => Values.ContainsKey(Checked(key));
 
@@ -96,6 +99,7 @@ public sealed class PrefsStore
     public bool Flush()
     {
         if (!dirty || values is null) return true;
+        if (notSaving is not null || !AllUsable(DataName, BackupFileName, TempFileName, BackupTempFileName)) return false;
         try
         {
             WriteAtomically(ProgressFormat.Encode(values));
@@ -149,21 +153,23 @@ public sealed class PrefsStore
         var dir = Folder;
         var path = Path.Combine(dir, DataName);
         var backup = Path.Combine(dir, BackupFileName);
+        var kind = KindOf(DataName);
+        bool backupReadable = KindOf(BackupFileName) == FileKind.Regular;
 
-        if (File.Exists(path))
+        if (kind == FileKind.Regular)
         {
             if (TryLoad(path) is { } loaded) return loaded;
         }
-        else if (!File.Exists(backup))
+        else if (!backupReadable)
         {
             return new Dictionary<string, int>(StringComparer.Ordinal);
         }
-        else
+        else if (kind != FileKind.Special)
         {
             log.Warning($"{what} file '{path}' is missing; trying its backup.");
         }
 
-        if (File.Exists(backup) && TryLoad(backup) is { } restored)
+        if (backupReadable && TryLoad(backup) is { } restored)
         {
             log.Warning($"{what} restored from the backup '{backup}'.");
             dirty = true;
@@ -171,6 +177,29 @@ public sealed class PrefsStore
         }
         log.Warning($"{what} starts empty.");
         return new Dictionary<string, int>(StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// The kind of one of the store's files. A pipe or a device in its place would block the game
+    /// or swallow its progress, so it is reported and the store stops saving for the run.
+    /// </summary>
+    private FileKind KindOf(string name)
+    {
+        var path = Path.Combine(Folder, name);
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Special && notSaving is null)
+        {
+            notSaving = $"'{path}' is not a regular file";
+            log.Warning($"{what} file '{path}' is not a regular file (a pipe or a device); {what.ToLowerInvariant()} will not be saved this run.");
+        }
+        return kind;
+    }
+
+    private bool AllUsable(params string[] names)
+    {
+        foreach (var name in names)
+            if (KindOf(name) == FileKind.Special) return false;
+        return true;
     }
 
     private Dictionary<string, int>? TryLoad(string path)

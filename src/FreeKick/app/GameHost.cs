@@ -74,6 +74,10 @@ public static class GameHost
 
         OutputPaths.Check(options, engine.Storage.Folder);
         if (options.DataDir is not null) CreateDataDir(options.DataDir);
+        // A second copy on the same folder stops here, window or not: had it run, the copy that
+        // saved last would undo the other's progress without a word.
+        using var folderLock = DataFolderLock.TryTake(engine.Storage.Folder, out var whyNot)
+            ?? throw new UsageException($"the data folder '{engine.Storage.Folder}' cannot be used: {whyNot}; close the other copy first, or give another --data-dir");
 
         // Before the outputs, so that it is still in place while they close.
         using var signals = QuitSignals.Register(engine);

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using FreeKick.App;
+
+namespace FreeKick.Tests.App;
+
+/// <summary>The game run as a process of its own, for what only another process can show: signals, locks, limits.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+
+    public Task<string> Errors { get; }
+
+    private GameProcess(Process process)
+    {
+        this.process = process;
+        Errors = process.StandardError.ReadToEndAsync();
+    }
+
+    public int Id => process.Id;
+    public bool HasExited => process.HasExited;
+    public int ExitCode => process.ExitCode;
+    public StreamReader Output => process.StandardOutput;
+
+    public static GameProcess Start(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(GameHost).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return new GameProcess(Process.Start(start)!);
+    }
+
+    /// <summary>Waits for the first line of the event stream (the first scene's load): the run is under way.</summary>
+    public async Task<string?> FirstEventAsync()
+    {
+        using var started = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        return await process.StandardOutput.ReadLineAsync(started.Token);
+    }
+
+    public static void Signal(string signal, int pid)
+    {
+        // The shell's own kill, so no procps is needed.
+        using var kill = Process.Start("sh", ["-c", "kill -s \"$0\" \"$1\"", signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    public async Task WaitForExitAsync()
+    {
+        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await process.WaitForExitAsync(wait.Token);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+}
