@@ -27,11 +27,14 @@ public static class KeeperAnimations
     public static AnimationClip MoveLeftClip => clips.Value.moveLeft;
     public static AnimationClip MoveRightClip => clips.Value.moveRight;
 
-    /// <summary>Dive to world +x (keeper's left) or −x, near or far, low or high: take-off to full stretch.</summary>
-    public static AnimationClip DiveClip(bool towardsPlusX, bool far, bool high) => clips.Value.dives[DiveIndex(towardsPlusX, far, high)];
+    /// <summary>
+    /// Dive to world +x (keeper's left) or −x, near or far, low or high: take-off to full stretch.
+    /// <paramref name="reach"/> scales how far the body carries sideways (1: the authored dive).
+    /// </summary>
+    public static AnimationClip DiveClip(bool towardsPlusX, bool far, bool high, float reach = 1f) => Dives(reach).dives[DiveIndex(towardsPlusX, far, high)];
 
     /// <summary>The rest of that dive: from full stretch to lying with the ball pulled in.</summary>
-    public static AnimationClip LandClip(bool towardsPlusX, bool far, bool high) => clips.Value.lands[DiveIndex(towardsPlusX, far, high)];
+    public static AnimationClip LandClip(bool towardsPlusX, bool far, bool high, float reach = 1f) => Dives(reach).lands[DiveIndex(towardsPlusX, far, high)];
 
     /// <summary>Centre save up to the ball in the hands; 0 low, 1 chest, 2 high.</summary>
     public static AnimationClip CatchClip(int level) => clips.Value.catches[level];
@@ -40,10 +43,10 @@ public static class KeeperAnimations
     public static AnimationClip RecoverClip(int level) => clips.Value.recovers[level];
 
     /// <summary>A new freeform tree over direction, distance and height of the eight dives.</summary>
-    public static BlendTree SaveTree() => DiveTree(DiveClip);
+    public static BlendTree SaveTree(float reach = 1f) => DiveTree((d, f, h) => DiveClip(d, f, h, reach));
 
     /// <summary>A new tree of the eight landings, laid out like <see cref="SaveTree"/> so the blend carries over.</summary>
-    public static BlendTree LandTree() => DiveTree(LandClip);
+    public static BlendTree LandTree(float reach = 1f) => DiveTree((d, f, h) => LandClip(d, f, h, reach));
 
     /// <summary>A new 1D tree over height: low scoop, chest catch, high catch.</summary>
     public static BlendTree SaveCenterTree() => CentreTree(CatchClip);
@@ -74,10 +77,17 @@ public static class KeeperAnimations
 
     private static readonly Lazy<Set> clips = new(BuildAll);
 
-    private sealed record Set(AnimationClip idle, AnimationClip moveLeft, AnimationClip moveRight,
-        AnimationClip[] dives, AnimationClip[] lands, AnimationClip[] catches, AnimationClip[] recovers);
+    // One set of dives for each reach a level asks for; built on first use, shared from then on.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<float, Lazy<DiveSet>> diveSets = new();
 
-    private static Set BuildAll()
+    private static DiveSet Dives(float reach) => diveSets.GetOrAdd(reach, r => new Lazy<DiveSet>(() => BuildDives(r))).Value;
+
+    private sealed record Set(AnimationClip idle, AnimationClip moveLeft, AnimationClip moveRight,
+        AnimationClip[] catches, AnimationClip[] recovers);
+
+    private sealed record DiveSet(AnimationClip[] dives, AnimationClip[] lands);
+
+    private static DiveSet BuildDives(float reach)
     {
         var dives = new AnimationClip[8];
         var lands = new AnimationClip[8];
@@ -85,11 +95,16 @@ public static class KeeperAnimations
             for (int h = 0; h < 2; h++)
             {
                 bool far = f == 1, high = h == 1;
-                var keys = DiveKeys(far, high);
+                var keys = DiveKeys(far, high, reach);
                 string kind = (far ? "far " : "near ") + (high ? "high" : "low");
                 (dives[DiveIndex(true, far, high)], lands[DiveIndex(true, far, high)]) = Pose.Split("dive +x " + kind, "land +x " + kind, keys, StretchKey);
                 (dives[DiveIndex(false, far, high)], lands[DiveIndex(false, far, high)]) = Pose.Split("dive -x " + kind, "land -x " + kind, Mirror(keys), StretchKey);
             }
+        return new DiveSet(dives, lands);
+    }
+
+    private static Set BuildAll()
+    {
         var catches = new AnimationClip[3];
         var recovers = new AnimationClip[3];
         string[] heights = ["low", "chest", "high"];
@@ -102,7 +117,7 @@ public static class KeeperAnimations
             // "move left" steps towards world −x, the keeper's own right.
             Pose.Clip(MoveLeft, StepLength, true, Mirror(steps)),
             Pose.Clip(MoveRight, StepLength, true, steps),
-            dives, lands, catches, recovers);
+            catches, recovers);
     }
 
     // Index of the key each two-part motion is cut at.
@@ -128,12 +143,12 @@ public static class KeeperAnimations
         return [new(0f, Ready()), new(StepLength * 0.25f, open), new(StepLength * 0.6f, close), new(StepLength, Ready())];
     }
 
-    // Key times as fractions of the dive: push-off, flight, touch-down, lying on the side.
-    private static Key[] DiveKeys(bool far, bool high)
+    // Key times as fractions of the dive: push-off, flight, the save at full stretch; then the
+    // landing: the stretch held a moment, touch-down, lying on the side.
+    private static Key[] DiveKeys(bool far, bool high, float reach)
     {
-        float roll = high ? (far ? 70f : 40f) : (far ? 86f : 66f);
-        float flightLift = high ? (far ? 0.32f : 0.28f) : (far ? -0.28f : -0.42f);
-        float shift = far ? -0.32f : -0.12f;
+        var d = DiveShape.Of(far, high);
+        d = d with { Shift = d.Shift * reach };
         const float armOut = -178f;
         float armForward = high ? -10f : -28f;
 
@@ -145,29 +160,35 @@ public static class KeeperAnimations
             .Grounded();
 
         var flight = new Pose()
-            .Set(Humanoid.Hips, high ? -6f : -12f, far ? -10f : 0f, roll)
+            .Set(Humanoid.Hips, high ? -6f : -12f, far ? -10f : 0f, d.FlightRoll)
             .Set(Humanoid.Spine, 4f, 0f, 6f).Set(Humanoid.Chest, 2f, -6f, 4f).Set(Humanoid.Neck, 0f, 0f, 4f).Set(Humanoid.Head, -6f, -20f, 6f)
             .Set(Humanoid.LeftUpperArm, armForward, 0f, armOut).Set(Humanoid.LeftForearm, -10f, 0f, 0f).Set(Humanoid.LeftHand, -25f, 0f, 0f)
             .Set(Humanoid.RightUpperArm, armForward, 0f, -armOut + 8f).Set(Humanoid.RightForearm, -14f, 0f, 0f).Set(Humanoid.RightHand, -25f, 0f, 0f)
             .Set(Humanoid.LeftUpperLeg, -6f, 0f, 6f).Set(Humanoid.LeftLowerLeg, 14f, 0f, 0f).Set(Humanoid.LeftFoot, 20f, 0f, 0f)
             .Set(Humanoid.RightUpperLeg, -22f, 0f, 10f).Set(Humanoid.RightLowerLeg, 38f, 0f, 0f).Set(Humanoid.RightFoot, 20f, 0f, 0f)
-            .Offset(flightLift, shift * 0.8f);
+            .Offset(d.FlightLift, d.Shift * 0.8f);
 
-        // Full stretch, just before touch-down: the hands are furthest out here, where "save" ends.
+        // Full stretch, where "save" ends and the ball arrives: the hands furthest out, as high as
+        // the dive's height asks. A high dive is at the top of its flight here, a low one just off
+        // the ground.
         var stretch = flight.Copy()
-            .Set(Humanoid.Hips, -10f, 0f, 80f)
+            .Set(Humanoid.Hips, -10f, 0f, d.StretchRoll)
             .Set(Humanoid.LeftUpperArm, armForward - 14f, 0f, armOut - 6f).Set(Humanoid.RightUpperArm, armForward - 14f, 0f, -armOut - 4f)
             .Set(Humanoid.LeftUpperLeg, -20f, 0f, -2f).Set(Humanoid.LeftLowerLeg, 30f, 0f, 0f)
-            .Set(Humanoid.RightUpperLeg, -30f, 0f, 8f).Set(Humanoid.RightLowerLeg, 46f, 0f, 0f)
-            .Above(far ? 0.12f : 0.08f, shift);
+            .Set(Humanoid.RightUpperLeg, -30f, 0f, 8f).Set(Humanoid.RightLowerLeg, 46f, 0f, 0f);
+        stretch = high ? stretch.Offset(d.StretchLift, d.Shift) : stretch.Above(d.StretchLift, d.Shift);
 
-        var land = stretch.Copy().Resting(shift);
+        // Still reaching: a ball that comes a frame or two after the save still meets the hands.
+        var reaching = stretch.Copy().Set(Humanoid.Hips, -10f, 0f, d.StretchRoll + 4f);
+        reaching = high ? reaching.Offset(d.StretchLift - 0.06f, d.Shift) : reaching.Above(d.StretchLift * 0.5f, d.Shift);
+
+        var land = stretch.Copy().Set(Humanoid.Hips, -10f, 0f, 80f).Resting(d.Shift);
 
         var settle = land.Copy()
             .Set(Humanoid.Hips, -12f, 0f, 80f).Set(Humanoid.Head, -8f, -14f, 4f)
             .Set(Humanoid.LeftUpperArm, armForward - 30f, 0f, armOut - 8f).Set(Humanoid.RightUpperArm, armForward - 30f, 0f, -armOut - 10f)
             .Set(Humanoid.LeftForearm, -24f, 0f, 0f).Set(Humanoid.RightForearm, -28f, 0f, 0f)
-            .Resting(shift);
+            .Resting(d.Shift);
 
         // On the ground the ball is pulled in to the chest.
         var lie = settle.Copy()
@@ -176,12 +197,31 @@ public static class KeeperAnimations
             .Set(Humanoid.RightUpperArm, -70f, 0f, 14f).Set(Humanoid.RightForearm, -84f, 0f, 0f)
             .Set(Humanoid.LeftUpperLeg, -40f, 0f, 0f).Set(Humanoid.LeftLowerLeg, 64f, 0f, 0f)
             .Set(Humanoid.RightUpperLeg, -56f, 0f, 4f).Set(Humanoid.RightLowerLeg, 84f, 0f, 0f)
-            .Resting(shift);
+            .Resting(d.Shift);
 
         // Seconds; the land part starts at the stretch.
         float t = far ? FarDiveLength : NearDiveLength, l = far ? FarLandLength : NearLandLength;
         return [new(0f, Ready()), new(t * 0.24f, load), new(t * 0.62f, flight), new(t, stretch),
-                new(t + l * 0.16f, land), new(t + l * 0.46f, settle), new(t + l * 0.9f, lie), new(t + l, lie)];
+                new(t + l * ReachOnFraction, reaching), new(t + l * 0.36f, land), new(t + l * 0.56f, settle), new(t + l * 0.9f, lie), new(t + l, lie)];
+    }
+
+    /// <summary>How long into the landing the hands still reach, as a fraction of it.</summary>
+    public const float ReachOnFraction = 0.16f;
+
+    /// <summary>
+    /// The numbers that make one dive: body roll in flight and at the stretch (degrees from
+    /// upright), the body's lift then (metres: above standing for a high dive, the lowest point's
+    /// clearance for a low one) and its sideways shift towards the dive (negative: the keeper's left).
+    /// </summary>
+    private readonly record struct DiveShape(float FlightRoll, float StretchRoll, float FlightLift, float StretchLift, float Shift)
+    {
+        public static DiveShape Of(bool far, bool high) => (far, high) switch
+        {
+            (true, true) => new(58f, 46f, 0.36f, 0.48f, -0.62f),
+            (false, true) => new(30f, 38f, 0.26f, 0.32f, -0.2f),
+            (true, false) => new(86f, 88f, -0.28f, 0.04f, -0.55f),
+            (false, false) => new(66f, 74f, -0.42f, 0.06f, -0.18f),
+        };
     }
 
     private static Key[] LowCatchKeys()

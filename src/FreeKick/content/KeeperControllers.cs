@@ -22,7 +22,18 @@ public static class KeeperControllers
     /// <summary>Distances under this pick "save center" on the clone.</summary>
     public const float CentreDistance = 0.1f;
 
+    /// <summary>
+    /// How far a level's dive carries the body sideways, against the authored dive. It sets the
+    /// hands' own reach, which the level's fly distance adds to; the fly table does not rise with
+    /// the player's level (13), so its dives reach further.
+    /// </summary>
+    public static readonly float[] DiveReach =
+        [1.00f, 1.00f, 1.00f, 1.00f, 0.90f, 0.80f, 0.60f, 0.40f, 0.20f, 0.00f, 0.00f, 0.00f, 0.00f, 1.20f];
+
     public static float DiveSpeedOf(int level) => DiveSpeed[CheckLevel(level)];
+
+
+    public static float DiveReachOf(int level) => DiveReach[CheckLevel(level)];
 
     public static AnimatorController Keeper(int level)
     {
@@ -31,9 +42,9 @@ public static class KeeperControllers
         var idle = c.AddState(KeeperAnimations.Idle, KeeperAnimations.IdleClip);
         var left = c.AddState(KeeperAnimations.MoveLeft, KeeperAnimations.MoveLeftClip);
         var right = c.AddState(KeeperAnimations.MoveRight, KeeperAnimations.MoveRightClip);
-        var save = c.AddState(KeeperAnimations.Save, Once(KeeperAnimations.SaveTree()));
+        var save = c.AddState(KeeperAnimations.Save, Once(KeeperAnimations.SaveTree(DiveReachOf(level))));
         var centre = c.AddState(KeeperAnimations.SaveCenter, Once(KeeperAnimations.SaveCenterTree()));
-        var land = c.AddState(KeeperAnimations.Land, Once(KeeperAnimations.LandTree()));
+        var land = c.AddState(KeeperAnimations.Land, Once(KeeperAnimations.LandTree(DiveReachOf(level))));
         var hold = c.AddState(KeeperAnimations.Catch, Once(KeeperAnimations.CatchTree()));
         save.speed = centre.speed = land.speed = hold.speed = speed;
         save.tag = centre.tag = "Save";
@@ -71,7 +82,7 @@ public static class KeeperControllers
     {
         float speed = DiveSpeedOf(level);
         var c = NewController("Keeper clone " + level);
-        var save = c.AddState(KeeperAnimations.Save, KeeperAnimations.SaveTree());
+        var save = c.AddState(KeeperAnimations.Save, KeeperAnimations.SaveTree(DiveReachOf(level)));
         var centre = c.AddState(KeeperAnimations.SaveCenter, KeeperAnimations.SaveCenterTree());
         save.loop = centre.loop = true;
         save.speed = centre.speed = speed;

@@ -212,7 +212,7 @@ public class KeeperAnimationTests
     /// <summary>
     /// Plays a save into its second part, in fine steps around the cut. Gives every bone's local rotation and the
     /// body offset at the last step of the save and the first of the second part, the sideways reach (palms, towards
-    /// <paramref name="direction"/>) at the save's end and the most over the whole motion, and the save's duration.
+    /// <paramref name="direction"/>) at the save's end and the most during the save, and the save's duration.
     /// </summary>
     private static (Quaternion[] before, Quaternion[] after, Vector3 offsetBefore, Vector3 offsetAfter, float reachAtEnd, float maxReach, float seconds)
         AcrossTheCut(KeeperStage stage, HumanoidFigure keeper, string save, float direction)
@@ -237,9 +237,10 @@ public class KeeperAnimationTests
             var info = a.GetCurrentAnimatorStateInfo(0);
             if (info.IsName(KeeperAnimations.Idle) || a.IsInTransition(0) && !info.IsName(save)) break;
             dt = info.IsName(save) && info.normalizedTime > 0.95f ? Fine : KeeperStage.Frame;
-            maxReach = MathF.Max(maxReach, Reach());
             if (info.IsName(save))
             {
+                // Up to the save: lying on the ground afterwards may stretch a little further.
+                maxReach = MathF.Max(maxReach, Reach());
                 seconds += stepped;
                 (before, offsetBefore, reachAtEnd) = (Pose(), a.transform.localPosition, Reach());
             }

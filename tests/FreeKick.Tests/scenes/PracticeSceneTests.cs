@@ -48,7 +48,7 @@ public class PracticeSceneTests : IDisposable
     public void A_scripted_swipe_is_kicked_and_judged_once(string? script, bool isGoal, string area)
     {
         // Into the top corner beside the far post, out of the keeper's reach.
-        var events = Play(script ?? SwipeAt(new Vector3(3.2f, 0f, 0f), lift: 380f));
+        var events = Play(script ?? SwipeAt(new Vector3(3.5f, 0f, 0f), lift: 380f));
         var kick = Assert.Single(Named(events, "EventShoot"));
         var verdict = Assert.Single(Named(events, "EventFinishShoot"));
         Assert.Equal(isGoal, verdict.GetProperty("isGoal").GetBoolean());

@@ -1,0 +1,51 @@
+using FreeKick.Balance;
+
+namespace FreeKick.Balance.Tests;
+
+/// <summary>The keeper's difficulty curve on a small run of the balance tool: a content change that breaks it fails here.</summary>
+public class BalanceTests
+{
+    [Fact]
+    public void The_keeper_gets_harder_to_beat_level_by_level_and_stays_beatable()
+    {
+        var results = WorkerPool.Run(BalancePlan.Small, TextWriter.Null);
+
+        Assert.Equal(BalancePlan.Small.Cells.Count, results.Cells.Count);
+        Assert.All(results.Cells, c => Assert.Equal(BalancePlan.Small.Shots, c.Shots));
+        var verdict = BalanceBounds.Check(results);
+        Assert.True(verdict.Passed, string.Join("\n", verdict.Failures) + "\n" + BalanceReport.Table(results));
+    }
+
+    [Fact]
+    public void A_cell_plays_the_same_kicks_for_the_same_seed()
+    {
+        var plan = BalancePlan.Small with { Levels = [5], Targets = [BalanceTarget.HighCorner], Shots = 12 };
+        var first = WorkerPool.Run(plan, TextWriter.Null).Cells.Single();
+        var again = WorkerPool.Run(plan, TextWriter.Null).Cells.Single();
+        var other = WorkerPool.Run(plan with { Seed = plan.Seed + 1 }, TextWriter.Null).Cells.Single();
+        Assert.Equal(first, again);
+        Assert.True(first.Shots == 12 && first.Saved + first.Goals <= 12);
+        // Another seed kicks from other spots: nothing forces the counts apart, but the run must not fail.
+        Assert.Equal(12, other.Shots);
+    }
+
+    [Fact]
+    public void The_bounds_catch_a_falling_curve_an_unbeatable_top_keeper_and_a_target_never_saved()
+    {
+        CellResult C(int level, BalanceTarget t, int saved, int touched, int goals) => new(level, t, 100, touched, saved, goals);
+        var cells = new List<CellResult>();
+        foreach (var level in BalanceBounds.CurveLevels)
+        {
+            cells.Add(C(level, BalanceTarget.AtKeeper, 60, 80, 20));
+            cells.Add(C(level, BalanceTarget.AtKeeperHigh, 60, 80, 20));
+            // Falls from 90 % to 50 % between levels 5 and 9: far beyond the noise of 100 kicks.
+            cells.Add(C(level, BalanceTarget.LowInsidePost, level == 1 ? 10 : level == 5 ? 90 : 50, 95, 10));
+            cells.Add(C(level, BalanceTarget.HighCorner, 0, 0, 100));
+        }
+        var failures = BalanceBounds.Check(new BalanceResults(cells, null, 0)).Failures;
+        Assert.Contains(failures, f => f.Contains("level 9 saves 50"));
+        Assert.Contains(failures, f => f.Contains("never saved"));
+        Assert.Contains(failures, f => f.Contains("level 13 touches high corners"));
+        Assert.DoesNotContain(failures, f => f.Contains("saved always"));
+    }
+}

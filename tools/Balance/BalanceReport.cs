@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Text;
+
+namespace FreeKick.Balance;
+
+/// <summary>docs/balance.md and its plot.</summary>
+public static class BalanceReport
+{
+    public const string MarkdownName = "balance.md";
+    public const string PlotName = "balance.png";
+
+    public static void Write(BalanceResults results, BalanceBounds.Verdict verdict, BalancePlan plan, string folder, TimeSpan took)
+    {
+        Plot(results, Path.Combine(folder, PlotName));
+        File.WriteAllText(Path.Combine(folder, MarkdownName), Markdown(results, verdict, plan, took));
+    }
+
+    public static string Table(BalanceResults results)
+    {
+        var s = new StringBuilder();
+        s.AppendLine("| level | target | saved | touched | goal | shots |");
+        s.AppendLine("|---:|---|---:|---:|---:|---:|");
+        foreach (var target in results.Targets)
+            foreach (var level in results.Levels)
+                if (results.At(level, target) is { } c)
+                    s.AppendLine(Row(level.ToString(CultureInfo.InvariantCulture), BalanceTargets.Describe(target), c));
+        return s.ToString();
+    }
+
+    private static string Row(string level, string target, CellResult c) =>
+        $"| {level} | {target} | {Percent(c.SaveRate)} | {Percent(c.TouchRate)} | {Percent(c.GoalRate)} | {c.Shots} |";
+
+    private static string Percent(double rate) => (rate * 100).ToString("F0", CultureInfo.InvariantCulture) + " %";
+
+    private static string Markdown(BalanceResults results, BalanceBounds.Verdict verdict, BalancePlan plan, TimeSpan took)
+    {
+        var s = new StringBuilder();
+        s.AppendLine("# Keeper balance");
+        s.AppendLine();
+        s.AppendLine("Written by `dotnet run -c Release --project tools/Balance` (options: `--shots N` a cell, `--seed S`,");
+        s.AppendLine("`--jobs J` processes at once, `--demo-frames N`, `--out DIR`). Each cell is played in a worker");
+        s.AppendLine("process of its own on a seed of its own, so the same seed gives the same table.");
+        s.AppendLine();
+        s.AppendLine($"This run: seed {plan.Seed}, {plan.Shots} kicks a cell, {results.Cells.Sum(c => c.Shots)} kicks in all, {took.TotalSeconds:F0} s in {plan.Jobs} processes.");
+        s.AppendLine();
+        s.AppendLine("**How a cell is played.** The practice scene at 60 frames a second, slow motion off; every kick");
+        s.AppendLine("from a new random spot (the game's own), straight at the target with the turn's own approach");
+        s.AppendLine($"speed, aimed with {KickLab.AimNoise} m of noise (one standard deviation) across and up. The keeper");
+        s.AppendLine("stands on its bisector as in play; \"at the keeper\" aims at its x. A post-side target picks its");
+        s.AppendLine("side at random. The computer's row plays the demonstration's curled wall kicks with its turns");
+        s.AppendLine("quickened (0.3 s to the next turn and to the shot). *Touched*: the keeper touched the ball;");
+        s.AppendLine("*saved*: touched and no goal; *goal*: the judge's goal, touched or not.");
+        s.AppendLine();
+        s.AppendLine($"![Save rate against keeper level]({PlotName})");
+        s.AppendLine();
+        s.Append(Table(results));
+        if (results.Demo is { } demo)
+        {
+            s.AppendLine();
+            s.AppendLine($"**The demonstration as it plays** ({results.DemoFrames} frames, seed {plan.Seed}): keeper level {demo.Level} in force,");
+            s.AppendLine($"{demo.Shots} computer shots, {demo.Touched} touched ({Percent(demo.TouchRate)}), {demo.Saved} saved, {demo.Goals} goals.");
+        }
+        s.AppendLine();
+        s.AppendLine("## The bounds");
+        s.AppendLine();
+        s.AppendLine("Checked by `BalanceBounds` here and, on a smaller run (levels 1, 5, 9, 13, 40 kicks a cell), by the");
+        s.AppendLine("balance test: at levels 1, 5, 9 and 13 no target's save rate falls as the level rises (a drop");
+        s.AppendLine("within two standard errors is noise); no target is saved always or never; level 13 touches at");
+        s.AppendLine("least a third of the high corners, and they still beat it more often than not; level 1 saves at");
+        s.AppendLine("most a fifth of the low shots inside a post and at most two thirds of the shots at it; the");
+        s.AppendLine("demonstration's keeper plays level 5 and touches at least one computer shot in eight.");
+        s.AppendLine();
+        if (verdict.Passed) s.AppendLine("This run is within every enforced bound.");
+        else foreach (var f in verdict.Failures) s.AppendLine("- Out of bounds: " + f);
+        foreach (var f in verdict.Open) s.AppendLine("- Not met yet: " + f);
+        return s.ToString();
+    }
+
+    private static void Plot(BalanceResults results, string path)
+    {
+        var plot = new ScottPlot.Plot();
+        foreach (var target in results.Targets)
+        {
+            var cells = results.Levels.Select(l => results.At(l, target)).OfType<CellResult>().ToArray();
+            var line = plot.Add.Scatter(cells.Select(c => (double)c.Level).ToArray(), cells.Select(c => c.SaveRate * 100).ToArray());
+            line.LegendText = BalanceTargets.Describe(target);
+            line.LineWidth = 2;
+            line.MarkerSize = 6;
+        }
+        plot.Title("Saved, by keeper level and target");
+        plot.XLabel("keeper level");
+        plot.YLabel("saved (%)");
+        plot.Axes.SetLimits(-0.5, 13.5, 0, 100);
+        plot.ShowLegend(ScottPlot.Alignment.LowerRight);
+        plot.SavePng(path, 900, 560);
+    }
+}

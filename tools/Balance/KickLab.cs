@@ -1,0 +1,196 @@
+using System.Numerics;
+using FreeKick.Game;
+using FreeKick.Presentation;
+using FreeKick.Scenes;
+using FreeKick.Platform;
+using Random = FreeKick.Platform.Random;
+
+namespace FreeKick.Balance;
+
+/// <summary>
+/// Plays one cell of the report in this process: a fresh engine on a seed, the scene as the
+/// player meets it, and kick after kick until the count is reached. The game keeps its
+/// components in process-wide statics, so a process runs one lab at a time.
+/// </summary>
+public sealed class KickLab : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    /// <summary>Spread of the aim at the goal line, metres (one standard deviation, each axis).</summary>
+    public const float AimNoise = 0.1f;
+    public const float PostInnerX = PracticeScene.HalfMouth;
+    public const float BarUnderside = PracticeScene.CrossbarHeight;
+
+    private readonly Engine engine;
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("freekick-balance-").FullName;
+    private int verdicts;
+    private bool touched, lastGoal;
+
+    private KickLab(int seed, string scene)
+    {
+        engine = new Engine(seed, dataFolder);
+        engine.Screen.SetSize(540, 960);
+        GameScenes.Register(engine.SceneManager);
+        engine.LoadFirstScene(scene);
+        // Past the end of the first frame, where the scene's drivers set their level.
+        Step(3);
+        GoalDetermine.EventFinishShoot += OnVerdict;
+        GoalKeeper.EventBallHitGK += OnTouch;
+    }
+
+    public void Dispose()
+    {
+        GoalDetermine.EventFinishShoot -= OnVerdict;
+        GoalKeeper.EventBallHitGK -= OnTouch;
+        engine.Shutdown();
+        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+    }
+
+    private void OnVerdict(bool isGoal, Area area)
+    {
+        verdicts++;
+        lastGoal = isGoal;
+    }
+
+    private void OnTouch() => touched = true;
+
+    private void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) engine.Step(Frame);
+    }
+
+    /// <summary>Kicks <paramref name="shots"/> balls at a target against a keeper level.</summary>
+    public static CellResult Play(int level, BalanceTarget target, int shots, int seed)
+    {
+        if (target == BalanceTarget.Computer) return PlayComputer(level, shots, seed);
+        using var lab = new KickLab(seed, PracticeScene.Name);
+        lab.PrepareForKicks(level);
+        int touchedCount = 0, saved = 0, goals = 0;
+        for (int i = 0; i < shots; i++)
+        {
+            var (isGoal, wasTouched) = lab.KickOnce(target);
+            if (wasTouched) touchedCount++;
+            if (isGoal) goals++;
+            else if (wasTouched) saved++;
+        }
+        return new CellResult(level, target, shots, touchedCount, saved, goals);
+    }
+
+    /// <summary>The computer's own shots, with their wall, at a keeper level; the turns as the demonstration runs them, only quicker.</summary>
+    public static CellResult PlayComputer(int level, int shots, int seed)
+    {
+        using var lab = new KickLab(seed, DemoScene.Name);
+        GoalKeeperLevel.share!.setLevel(level);
+        SlowMotion.share!._mode = "Never";
+        Find<AutoResetAfterShootFinish>().resetAfter = 0.3f;
+        Find<DemoShootAI>().shootAfter = 0.3f;
+        return lab.CountComputerShots(level, shots, frameLimit: shots * 600);
+    }
+
+    /// <summary>The demonstration exactly as it plays, for a number of frames: what level is in force, how often the keeper touches.</summary>
+    public static CellResult PlayDemo(int frames, int seed)
+    {
+        using var lab = new KickLab(seed, DemoScene.Name);
+        return lab.CountComputerShots(GoalKeeperLevel.share!._level, int.MaxValue, frames);
+    }
+
+    private CellResult CountComputerShots(int level, int shots, int frameLimit)
+    {
+        int kicked = 0, touchedCount = 0, saved = 0, goals = 0;
+        bool inFlight = false;
+        int judged = 0;
+        Action onShoot = () => { inFlight = true; touched = false; kicked++; };
+        Shoot.EventShoot += onShoot;
+        try
+        {
+            int seen = verdicts;
+            for (int frame = 0; frame < frameLimit && judged < shots; frame++)
+            {
+                Step();
+                if (!inFlight || verdicts == seen) continue;
+                // A verdict ends the shot in flight.
+                seen = verdicts;
+                inFlight = false;
+                judged++;
+                if (touched) touchedCount++;
+                if (lastGoal) goals++;
+                else if (touched) saved++;
+            }
+        }
+        finally
+        {
+            Shoot.EventShoot -= onShoot;
+        }
+        return new CellResult(GoalKeeperLevel.share!._level == level ? level : GoalKeeperLevel.share._level, BalanceTarget.Computer,
+            kicked - (inFlight ? 1 : 0), touchedCount, saved, goals);
+    }
+
+    private static T Find<T>() where T : Component =>
+        EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
+
+    private void PrepareForKicks(int level)
+    {
+        GoalKeeperLevel.share!.setLevel(level);
+        SlowMotion.share!._mode = "Never";
+        // The lab sets each turn up itself.
+        GameObject.Find("AutoReset")?.SetActive(false);
+    }
+
+    /// <summary>One turn on a new spot and a straight kick at the target; returns when the judge has spoken.</summary>
+    private (bool isGoal, bool touched) KickOnce(BalanceTarget target)
+    {
+        DemoShoot.share!.Reset(shouldRandomNewPos: true);
+        Step(2);
+        var shot = Shoot.share!;
+        var aim = AimPoint(target, GoalKeeper.share!._cachedTrans!.position.X);
+        aim += new Vector3(Gaussian() * AimNoise, Gaussian() * AimNoise, 0f);
+        Kick(shot, aim);
+        touched = false;
+        int seen = verdicts;
+        for (int frame = 0; frame < 8 * 60 && verdicts == seen; frame++) Step();
+        return (verdicts != seen && lastGoal, touched);
+    }
+
+    /// <summary>Where on the goal line a kick at the target is aimed; the post side is drawn at random.</summary>
+    public static Vector3 AimPoint(BalanceTarget target, float keeperX)
+    {
+        float side = Random.Range(0, 2) == 0 ? -1f : 1f;
+        return target switch
+        {
+            BalanceTarget.AtKeeper => new Vector3(keeperX, 1f, 0f),
+            BalanceTarget.AtKeeperHigh => new Vector3(keeperX, 1.9f, 0f),
+            BalanceTarget.LowInsidePost => new Vector3(side * (PostInnerX - 1f), 0.3f, 0f),
+            BalanceTarget.HighCorner => new Vector3(side * (PostInnerX - 0.5f), BarUnderside - 0.5f, 0f),
+            _ => throw new ArgumentOutOfRangeException(nameof(target), target, "Not a player's kick."),
+        };
+    }
+
+    /// <summary>
+    /// The kick the swipe would make, aimed at a point: the approach speed along the pivot is the
+    /// turn's own (the shot holds it), the sideways and upward speeds are solved against the
+    /// ball's drag and gravity so the ball crosses the line at the point.
+    /// </summary>
+    private static void Kick(Shoot shot, Vector3 aim)
+    {
+        var pivot = shot._ballParent;
+        var from = pivot.InverseTransformPoint(shot._cachedTrans.position);
+        var to = pivot.InverseTransformPoint(aim);
+        float vz = shot._zVelocity;
+        float t = (to.Z - from.Z) / vz;
+        float k = MathF.Max(shot._ball.drag, 1e-4f);
+        float g = -Physics.gravity.Y;
+        float reach = (1f - MathF.Exp(-k * t)) / k;
+        float vx = (to.X - from.X) / reach;
+        float vy = (to.Y - from.Y + g * t / k) / reach - g / k;
+        shot._isShoot = true;
+        shot._ball.velocity = pivot.TransformDirection(new Vector3(vx, vy, vz));
+        shot._ball.angularVelocity = new Vector3(0f, vx, 0f);
+        Shoot.EventShoot?.Invoke();
+    }
+
+    // Box–Muller on the engine's own random numbers, so a seed gives the same kicks.
+    private static float Gaussian()
+    {
+        float u = MathF.Max(Random.value, 1e-6f), v = Random.value;
+        return MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(2f * MathF.PI * v);
+    }
+}

@@ -1,0 +1,3 @@
+using FreeKick.Balance;
+
+return BalanceCommand.Run(args, Console.Out, Console.Error);
