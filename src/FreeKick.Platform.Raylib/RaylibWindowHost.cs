@@ -43,6 +43,8 @@ public static unsafe class RaylibWindowHost
             RL.SetWindowMinSize(64, 64);
             RL.SetExitKey(KeyboardKey.Null);
             if (settings.TargetFps > 0) RL.SetTargetFPS(settings.TargetFps);
+            if (settings.X is { } x && settings.Y is { } y && OnAMonitor(x, y)) RL.SetWindowPosition(x, y);
+            var windowed = Placement();
             if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
 
             if (settings.ReadPointer) MouseButtonQueue.TryInstall();
@@ -67,6 +69,7 @@ public static unsafe class RaylibWindowHost
                     continue;
                 }
 
+                if (!FullScreen) windowed = Placement();
                 int width = RL.GetScreenWidth();
                 int height = RL.GetScreenHeight();
                 if (width > 0 && height > 0) engine.Screen.SetSize(width, height);
@@ -96,6 +99,7 @@ public static unsafe class RaylibWindowHost
                 WriteScreenshot(path);
                 RL.EndDrawing();
             }
+            settings.Closing?.Invoke(windowed with { Fullscreen = FullScreen });
         }
         finally
         {
@@ -107,6 +111,25 @@ public static unsafe class RaylibWindowHost
             RL.CloseWindow();
         }
         return frames;
+    }
+
+    private static bool FullScreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+
+    private static WindowPlacement Placement()
+    {
+        var at = RL.GetWindowPosition();
+        return new WindowPlacement(RL.GetScreenWidth(), RL.GetScreenHeight(), (int)at.X, (int)at.Y, false);
+    }
+
+    /// <summary>Whether a window corner there would be on one of the monitors now attached.</summary>
+    private static bool OnAMonitor(int x, int y)
+    {
+        for (int i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var origin = RL.GetMonitorPosition(i);
+            if (x >= origin.X && y >= origin.Y && x < origin.X + RL.GetMonitorWidth(i) && y < origin.Y + RL.GetMonitorHeight(i)) return true;
+        }
+        return false;
     }
 
     /// <summary>Why a window cannot be opened here, or null when it may be. GLFW cannot recover from a missing display, so ask first.</summary>

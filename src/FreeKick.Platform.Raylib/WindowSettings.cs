@@ -10,6 +10,13 @@ public sealed record WindowSettings
     /// <summary>Start in full screen (borderless, the monitor's size); F11 toggles it.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>Where to put the window's top-left corner on the desktop; centred when null or off every monitor.</summary>
+    public int? X { get; init; }
+    public int? Y { get; init; }
+
+    /// <summary>Called as the window closes with its last windowed size and position and whether it was full screen.</summary>
+    public Action<WindowPlacement>? Closing { get; init; }
+
     /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
     public int? FrameLimit { get; init; }
 

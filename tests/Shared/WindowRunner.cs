@@ -49,8 +49,19 @@ internal static class WindowRunner
     /// <summary>Runs <paramref name="program"/> (a .dll) with <paramref name="args"/>; fails the test unless it exits 0 within a minute.</summary>
     public static void Run(string program, params string[] args) => RunWith(null, program, args);
 
-    /// <summary>As <see cref="Run"/>, with <paramref name="environment"/> added to the program's environment.</summary>
-    public static void RunWith(IReadOnlyDictionary<string, string>? environment, string program, params string[] args)
+    /// <summary>
+    /// As <see cref="Run"/>, with <paramref name="environment"/> added to the program's environment;
+    /// returns what it wrote to standard error. The program's config folder is a fresh one unless
+    /// the environment names one, so that no run reads or writes the user's own.
+    /// </summary>
+    public static string RunWith(IReadOnlyDictionary<string, string>? environment, string program, params string[] args)
+    {
+        var config = Directory.CreateTempSubdirectory("freekick-config-").FullName;
+        try { return RunIn(config, environment, program, args); }
+        finally { Directory.Delete(config, recursive: true); }
+    }
+
+    private static string RunIn(string config, IReadOnlyDictionary<string, string>? environment, string program, string[] args)
     {
         var start = new ProcessStartInfo
         {
@@ -58,6 +69,7 @@ internal static class WindowRunner
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        start.Environment["XDG_CONFIG_HOME"] = config;
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         if (xvfbRun is not null)
         {
@@ -81,6 +93,7 @@ internal static class WindowRunner
         }
         Assert.True(process.ExitCode == 0, $"{Path.GetFileName(program)} failed ({process.ExitCode}):\n{output.Result}\n{errors.Result}");
         Assert.True(string.IsNullOrWhiteSpace(output.Result), $"{Path.GetFileName(program)} wrote to standard output:\n{output.Result}");
+        return errors.Result;
     }
 
     // The SDK tells child processes which dotnet runs them.

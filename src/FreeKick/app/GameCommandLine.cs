@@ -124,9 +124,11 @@ public sealed class GameCommandLine
 
     internal GameOptions ToOptions(ParseResult result)
     {
-        var (width, height) = result.GetValue(SizeOption) ?? (GameOptions.DefaultWidth, GameOptions.DefaultHeight);
+        var size = result.GetValue(SizeOption);
+        var (width, height) = size ?? (GameOptions.DefaultWidth, GameOptions.DefaultHeight);
         return new GameOptions
         {
+            SizeGiven = size is not null,
             Headless = result.GetValue(HeadlessOption),
             Frames = result.GetValue(FramesOption),
             FrameDt = result.GetValue(FrameDtOption) ?? GameOptions.DefaultFrameDt,

@@ -164,11 +164,18 @@ public static class GameHost
     /// </summary>
     private static void RunWindow(Engine engine, GameOptions options, ScriptedPointer? script, Action<int> frameStarted)
     {
+        // The window as the player left it, unless the command line asks for a size.
+        var memory = options.WindowMemoryPath ?? WindowMemory.DefaultPath();
+        var left = WindowMemory.Load(memory, engine.Log);
+        var restored = options.SizeGiven ? null : left;
         var settings = new WindowSettings
         {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
+            Width = restored?.Width ?? options.Width,
+            Height = restored?.Height ?? options.Height,
+            X = left?.X,
+            Y = left?.Y,
+            Fullscreen = options.Fullscreen || restored is { Fullscreen: true },
+            Closing = placement => WindowMemory.Save(memory, placement, engine.Log),
             FrameLimit = options.Frames,
             ScreenshotPath = options.Screenshot,
             FixedFrameTime = script is null && options.Screenshot is null ? null : options.FrameDt,

@@ -22,6 +22,8 @@ public sealed record GameOptions
     /// <summary>A scene name or build number; null loads the first registered scene.</summary>
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
+    /// <summary>Whether the size was asked for: then it wins over the window remembered from the last launch.</summary>
+    public bool SizeGiven { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
@@ -29,4 +31,6 @@ public sealed record GameOptions
     public string? UiTree { get; init; }
     /// <summary>The house ad network's settings file, or null for its defaults.</summary>
     public string? AdSettingsFile { get; init; }
+    /// <summary>The file the window is remembered in; null is the platform's config folder.</summary>
+    public string? WindowMemoryPath { get; init; }
 }

@@ -1,0 +1,86 @@
+namespace FreeKick.Platform.Raylib.Tests;
+
+public sealed class WindowMemoryTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("freekick-memory-").FullName;
+    private readonly Engine engine = new();
+    private readonly MemoryLogSink log = new();
+
+    public WindowMemoryTests() => engine.Log.AddSink(log);
+
+    public void Dispose()
+    {
+        engine.Shutdown();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private string File_ => Path.Combine(folder, "cfg", WindowMemory.FileName);
+
+    [Fact]
+    public void A_saved_window_reads_back_as_it_was_and_a_missing_file_is_no_window_and_no_warning()
+    {
+        Assert.Null(WindowMemory.Load(File_, engine.Log));
+        var placements = new[]
+        {
+            new WindowPlacement(960, 540, 120, -8, false),
+            new WindowPlacement(540, 960, null, null, true),
+        };
+        foreach (var p in placements)
+        {
+            WindowMemory.Save(File_, p, engine.Log);
+            Assert.Equal(p, WindowMemory.Load(File_, engine.Log));
+        }
+        Assert.Empty(log.Entries);
+        Assert.False(File.Exists(File_ + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("width=540\n")]                            // no height
+    [InlineData("width=540\nheight=tall\n")]
+    [InlineData("width=20\nheight=960\n")]                 // too small to use
+    [InlineData("width=540\nheight=960\nx=5\n")]           // x without y
+    [InlineData("width=540\nheight=960\nfullscreen=yes\n")]
+    [InlineData("width=540\nheight=960\nwidth=600\n")]
+    [InlineData("width=540\nheight=960\ncolour=red\n")]
+    [InlineData("\u0000\u0001garbage")]
+    [InlineData("width=540\nheight=960\nx=99999999999\ny=0\n")]
+    public void A_damaged_file_is_logged_and_ignored(string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(File_)!);
+        File.WriteAllText(File_, text);
+        Assert.Null(WindowMemory.Load(File_, engine.Log));
+        var warning = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("ignored", warning.Text);
+    }
+
+    [Fact]
+    public void Invalid_bytes_and_an_oversized_file_are_ignored_too()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(File_)!);
+        File.WriteAllBytes(File_, [0x77, 0xFF, 0xFE, 0x3D]);
+        Assert.Null(WindowMemory.Load(File_, engine.Log));
+        File.WriteAllText(File_, "width=540\nheight=960\n" + new string('#', 10_000));
+        Assert.Null(WindowMemory.Load(File_, engine.Log));
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_refused_save_is_a_warning_not_a_failure()
+    {
+        File.WriteAllText(Path.Combine(folder, "cfg"), "a file where the folder should be");
+        WindowMemory.Save(File_, new WindowPlacement(540, 960, null, null, false), engine.Log);
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Entries).Level);
+    }
+
+    [Theory]
+    [InlineData("/cfg", "/home/u", true, "/cfg/freekick")]
+    [InlineData("relative", "/home/u", true, "/home/u/.config/freekick")]   // XDG says: ignore it
+    [InlineData(null, "/home/u", true, "/home/u/.config/freekick")]
+    [InlineData("/cfg", "/home/u", false, "/appdata/freekick")]
+    public void The_file_lives_in_the_platforms_config_folder(string? xdg, string home, bool linux, string expected)
+    {
+        string? Env(string name) => name switch { "XDG_CONFIG_HOME" => xdg, "HOME" => home, _ => null };
+        Assert.Equal(expected, WindowMemory.DefaultFolder(Env, linux, "/fallback", "/appdata"));
+    }
+}
