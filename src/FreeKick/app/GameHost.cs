@@ -84,6 +84,8 @@ public static class GameHost
         using var events = OpenEvents(options.EventsPath, engine.Time, stdout);
         engine.Log.AddSink(new ConsoleLogSink(stderr));
         using var bindings = events is null ? null : EventBindings.Attach(engine, events);
+        // Loads the progress here rather than at its first use in the scene; its warnings reach every log.
+        Frontend.SavedProgress.Repair(engine.Storage, engine.Log);
 
         var pointer = new ScriptedPointer(script);
         int frame = 0;

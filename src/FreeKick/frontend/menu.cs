@@ -226,7 +226,7 @@ public class menu : Behaviour
     {
         football_selection?.SetActive(true);
         _reward?.SetActive(false);
-        PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins", 0) + CoinReward);
+        SavedProgress.AddCoins(CoinReward);
         PlayerPrefs.Save();
         UpdateCoins();
     }

@@ -101,7 +101,7 @@ public class ScoreCounting : Behaviour
 
     public void UserJustScored()
     {
-        int total = PlayerPrefs.HasKey("TotalGoals") ? PlayerPrefs.GetInt("TotalGoals") + 1 : 1;
+        int total = PlayerPrefs.HasKey("TotalGoals") ? (int)Math.Min(PlayerPrefs.GetInt("TotalGoals") + 1L, int.MaxValue) : 1;
         PlayerPrefs.SetInt("TotalGoals", total);
         textCountGoalMe.text = Decimal(PlayerPrefs.GetInt("TotalGoals", 1));
     }
@@ -112,9 +112,9 @@ public class ScoreCounting : Behaviour
         _cleared.SetActive(true);
         int level = menu.Levels_Counter;
         foreach (var label in superGoalsTexts) label.text = Decimal(superGoals);
-        PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins", 0) + 25 * superGoals + 200);
+        SavedProgress.AddCoins(25 * superGoals + 200);
         int clearedUntil = PlayerPrefs.GetInt("ClearedUntil", 0);
-        if (clearedUntil <= level) PlayerPrefs.SetInt("ClearedUntil", clearedUntil + 1);
+        if (clearedUntil <= level) PlayerPrefs.SetInt("ClearedUntil", Math.Min(clearedUntil + 1, LevelsManager.LastLevel));
         // A won level is kept at once, not only at quit: a crash must not take it back.
         PlayerPrefs.Save();
         ShowResultAds();
