@@ -19,22 +19,23 @@ public static class DuelScene
 
         var (canvas, bar, screen) = PlayHud.MenuBar("DuelCanvas");
         var match = new GameObject("SimpleMatchLogic").AddComponent<SimpleMatchLogic>();
-        PlayHud.BarButton("Restart", bar, "RESTART", fromRight: true, -24f, 220f, match.OnClick_RestartGame);
         PlayHud.Caption("YouCaption", bar, "YOU", new Vector2(-170f, -40f));
         match.textCountGoalMe = PlayHud.Counter("GoalsMe", bar, new Vector2(-170f, -102f));
         PlayHud.Caption("TurnCaption", bar, "TURN", new Vector2(0f, -40f));
         match.textCountTurn = PlayHud.Counter("Turn", bar, new Vector2(0f, -102f));
         PlayHud.Caption("AiCaption", bar, "AI", new Vector2(170f, -40f));
         match.textCountGoalAI = PlayHud.Counter("GoalsAI", bar, new Vector2(170f, -102f));
-        match.textLevelShootAI = PlayHud.BarSlider("AiLevel", bar, "AI LEVEL", 0, match.OnChange_ShootAILevel);
+        // The computer's level and RESTART sit on the pause card, off the pitch.
+        ModeScreens.Duel(canvas, bar, match, screen);
 
-        match.panelResult = PlayHud.Card("Result", canvas, "DUEL OVER", 560f);
+        match.panelResult = PlayHud.Card("Result", canvas, "DUEL OVER", 680f);
         var card = PlayHud.Box(match.panelResult);
         match.textResult = PlayHud.CardRow("Verdict", card, "", -220f, PlayHud.Gold);
         match.textResult.alignment = TextAnchor.MiddleCenter;
         match.textResult.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -220f), new(700f, 100f));
-        PlayHud.CardButton("Again", card, "PLAY AGAIN", -350f, match.OnClick_RestartGame);
-        PlayHud.CardButton("ResultMenu", card, "MENU", -480f, screen.Menu);
+        ModeScreens.DuelScore(card, match);
+        PlayHud.CardButton("Again", card, "PLAY AGAIN", -470f, match.OnClick_RestartGame);
+        PlayHud.CardButton("ResultMenu", card, "MENU", -600f, screen.Menu);
         // In the computer's kicks the player keeps goal with the step buttons.
         // Under the bar's right end hangs the computer's level.
         KeeperControlPanel.Build(canvas, bar, goalkeeperMode: false, reservedUnderBar: 86f + 16f);

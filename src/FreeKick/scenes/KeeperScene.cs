@@ -20,7 +20,7 @@ public static class KeeperScene
         new GameObject("DemoGoalKeeper").AddComponent<DemoGoalKeeper>();
 
         var (canvas, bar, _) = PlayHud.MenuBar("KeeperCanvas");
-        PlayHud.Caption("KeeperCaption", bar, "KEEP GOAL", new Vector2(0f, -80f));
+        ModeScreens.Keeper(bar);
         KeeperControlPanel.Build(canvas, bar, goalkeeperMode: true, reservedUnderBar: 0f);
         SceneKit.ClickSounds(canvas);
     }

@@ -41,8 +41,9 @@ public static class PracticeScene
             recorders.AddComponent<ShootRecord>();
             recorders.AddComponent<GoalKeeperRecord>();
             var replay = recorders.AddComponent<RecordDebug>();
-            PlayHud.BarButton("Replay", bar, "REPLAY", fromRight: false, 240f, 200f, replay.Replay);
-            PlayHud.BarButton("StopReplay", bar, "STOP", fromRight: false, 456f, 130f, replay.StopReplay);
+            var replayButton = PlayHud.BarButton("Replay", bar, "REPLAY", fromRight: false, 240f, 200f, replay.Replay);
+            var stopButton = PlayHud.BarButton("StopReplay", bar, "STOP", fromRight: false, 456f, 130f, replay.StopReplay);
+            ModeScreens.ReplayControls(canvas, replayButton, stopButton);
             PlayHud.BarButton("SameSpot", bar, "AGAIN", fromRight: true, -24f, 200f, PracticeControls.SameSpot);
             PlayHud.BarButton("NewSpot", bar, "NEW SPOT", fromRight: true, -240f, 230f, PracticeControls.NewSpot);
             screen.wallKick = PlayHud.BarSwitch("WallKick", bar, "WALL", 0, PracticeControls.SetWallKick);

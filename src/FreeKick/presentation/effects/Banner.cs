@@ -23,6 +23,7 @@ public class Banner : Behaviour
     private double shownAt = double.NaN;
     private double hideAt = double.NaN;
     private float holdFor;
+    private int shows;
 
     /// <summary>What is shown now ("" when nothing is).</summary>
     public string Text => IsShown ? title.text : "";
@@ -36,8 +37,11 @@ public class Banner : Behaviour
         Hide();
     }
 
-    /// <summary>Shows the words for <paramref name="seconds"/> of real time (or until <see cref="Hide"/> or <see cref="FadeAway"/>).</summary>
-    public void Show(string text, string line, Color color, float seconds)
+    /// <summary>
+    /// Shows the words for <paramref name="seconds"/> of real time (or until <see cref="Hide"/> or
+    /// <see cref="FadeAway"/>); returns a number that names this showing, for <see cref="FadeAway"/>.
+    /// </summary>
+    public int Show(string text, string line, Color color, float seconds)
     {
         title.text = text;
         subtitle.text = line;
@@ -48,12 +52,13 @@ public class Banner : Behaviour
         hideAt = double.NaN;
         gameObject.SetActive(true);
         Apply(0f);
+        return ++shows;
     }
 
-    /// <summary>Starts the fade now, if it is shown and not fading already.</summary>
-    public void FadeAway()
+    /// <summary>Starts the fade now, if that showing is still up (another may have replaced it) and not fading already.</summary>
+    public void FadeAway(int showing)
     {
-        if (IsShown && double.IsNaN(hideAt)) hideAt = Time.unscaledTime;
+        if (IsShown && showing == shows && double.IsNaN(hideAt)) hideAt = Time.unscaledTime;
     }
 
     public void Hide()

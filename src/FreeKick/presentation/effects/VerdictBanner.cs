@@ -23,6 +23,7 @@ public class VerdictBanner : Behaviour
     public Banner banner = null!;
 
     private bool keeperTouched;
+    private int shown;
 
     protected override void Start()
     {
@@ -44,7 +45,7 @@ public class VerdictBanner : Behaviour
 
     private void OnKeeperTouch() => keeperTouched = true;
 
-    private void OnNewTurn() => banner.FadeAway();
+    private void OnNewTurn() => banner.FadeAway(shown);
 
     private void OnVerdict(bool isGoal, Area area)
     {
@@ -54,7 +55,7 @@ public class VerdictBanner : Behaviour
         var color = isGoal ? (playerInGoal ? Bad : Good)
             : text == Saved && playerInGoal ? Good
             : Neutral;
-        banner.Show(text, line, color, HoldSeconds);
+        shown = banner.Show(text, line, color, HoldSeconds);
     }
 
     /// <summary>The banner's title and the line under it for a verdict.</summary>

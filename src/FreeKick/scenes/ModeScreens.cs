@@ -1,0 +1,109 @@
+using FreeKick.Frontend;
+using FreeKick.Game;
+using FreeKick.Presentation;
+
+namespace FreeKick.Scenes;
+
+/// <summary>
+/// The pieces of the modes' screens that say what is going on: the replay's label and honest
+/// controls, the duel's turn banners, pause card and final score, and goalkeeper mode's tally.
+/// </summary>
+public static class ModeScreens
+{
+    private static readonly Color Caption = new(0.7f, 0.75f, 0.85f);
+    private static readonly Color Red = new(0.9f, 0.15f, 0.15f);
+
+    /// <summary>A "REPLAY" label under the bar while a replay runs; REPLAY and STOP only when they can act.</summary>
+    public static ReplayScreen ReplayControls(Transform canvas, Button replay, Button stop)
+    {
+        var label = UiFactory.CreateImage("ReplayLabel", canvas, new Color(0f, 0f, 0f, 0.6f));
+        label.raycastTarget = false;
+        label.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), new(0f, -PlayHud.BarHeight - 200f), new(360f, 96f));
+        var dot = UiFactory.CreateImage("Dot", label.transform, Red);
+        dot.raycastTarget = false;
+        dot.rectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(30f, 0f), new(36f, 36f));
+        var words = UiFactory.CreateText("ReplayText", label.transform, "REPLAY", 60f, Color.white);
+        words.fontStyle = FontStyle.Bold;
+        words.rectTransform.Place(new(0f, 0f), new(1f, 1f), new(0.5f, 0.5f), new(30f, 0f), new(-60f, 0f));
+        words.StartPulse();
+        label.gameObject.SetActive(false);
+
+        var screen = new GameObject("ReplayScreen").AddComponent<ReplayScreen>();
+        screen.replay = replay;
+        screen.stop = stop;
+        screen.label = label.gameObject;
+        replay.onClick.AddListener(screen.OnReplayPressed);
+        stop.onClick.AddListener(screen.OnStopPressed);
+        replay.interactable = false;
+        stop.interactable = false;
+        return screen;
+    }
+
+    /// <summary>The duel's turn banners, and a pause card holding the computer's level, off the pitch.</summary>
+    public static PauseCard Duel(Transform canvas, Transform bar, SimpleMatchLogic match, PracticeScreen screen)
+    {
+        var announcer = new GameObject("TurnAnnouncer").AddComponent<TurnAnnouncer>();
+        announcer.match = match;
+        announcer.banner = EngineObject.FindObjectOfType<VerdictBanner>()!.banner;
+
+        var pause = new GameObject("DuelPause").AddComponent<PauseCard>();
+        pause.card = PlayHud.Card("Paused", canvas, "PAUSED", 760f);
+        PlayHud.PauseButton(bar, pause.Pause);
+        var card = PlayHud.Box(pause.card);
+        match.textLevelShootAI = CardSlider("AiLevel", card, "AI LEVEL", -210f, match.OnChange_ShootAILevel);
+        PlayHud.CardButton("Resume", card, "RESUME", -360f, pause.Resume);
+        PlayHud.CardButton("Restart", card, "RESTART", -500f, pause.ResumeThen(match.OnClick_RestartGame));
+        PlayHud.CardButton("PauseMenu", card, "MENU", -640f, pause.ResumeThen(screen.Menu));
+        return pause;
+    }
+
+    /// <summary>The score under the duel's verdict, filled when the result card opens.</summary>
+    public static void DuelScore(Transform resultCard, SimpleMatchLogic match)
+    {
+        var score = UiFactory.CreateText("Score", resultCard, "", 110f, Color.white);
+        score.fontStyle = FontStyle.Bold;
+        score.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -330f), new(600f, 130f));
+        var you = UiFactory.CreateText("ScoreYou", resultCard, "YOU", 40f, Caption);
+        you.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(-230f, -330f), new(160f, 60f));
+        var ai = UiFactory.CreateText("ScoreAi", resultCard, "AI", 40f, Caption);
+        ai.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(230f, -330f), new(160f, 60f));
+        var result = resultCard.parent!.gameObject.AddComponent<DuelResultCard>();
+        result.match = match;
+        result.score = score;
+    }
+
+    /// <summary>Goalkeeper mode's bar: saves and goals conceded, and how to move under it.</summary>
+    public static KeeperTally Keeper(Transform bar)
+    {
+        var tally = new GameObject("KeeperTally").AddComponent<KeeperTally>();
+        PlayHud.Caption("SavesCaption", bar, "SAVES", new Vector2(-150f, -40f));
+        tally.savesLabel = PlayHud.Counter("Saves", bar, new Vector2(-150f, -102f));
+        tally.savesLabel.color = new Color(0.4f, 1f, 0.5f);
+        PlayHud.Caption("ConcededCaption", bar, "CONCEDED", new Vector2(150f, -40f));
+        tally.concededLabel = PlayHud.Counter("Conceded", bar, new Vector2(150f, -102f));
+        tally.concededLabel.color = new Color(1f, 0.45f, 0.4f);
+        var how = UiFactory.CreateImage("HowToMove", bar, new Color(0.03f, 0.06f, 0.14f, 0.75f));
+        how.raycastTarget = false;
+        // Centred under the keeper panel's strip, between the step buttons.
+        how.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 1f), new(0f, -112f), new(540f, 64f));
+        var words = UiFactory.CreateText("HowToMoveText", how.transform, "HOLD < OR > TO MOVE", 36f, Color.white);
+        words.rectTransform.Stretch();
+        return tally;
+    }
+
+    /// <summary>A slider row on a card: caption on the left, the slider, and its value on the right; returns the value label.</summary>
+    private static Text CardSlider(string name, Transform card, string caption, float fromTop, Action<float> onChange)
+    {
+        var words = UiFactory.CreateText(name + "Caption", card, caption, 44f, Caption);
+        words.alignment = TextAnchor.MiddleLeft;
+        words.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, 0.5f), new(-330f, fromTop), new(240f, 80f));
+        var slider = UiFactory.CreateSlider(name, card, 0f);
+        slider.GetComponent<RectTransform>()!.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(60f, fromTop), new(300f, 44f));
+        slider.onValueChanged.AddListener(onChange);
+        var value = UiFactory.CreateText(name + "Value", card, "", 64f, Color.white);
+        value.fontStyle = FontStyle.Bold;
+        value.alignment = TextAnchor.MiddleRight;
+        value.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(1f, 0.5f), new(330f, fromTop), new(100f, 90f));
+        return value;
+    }
+}

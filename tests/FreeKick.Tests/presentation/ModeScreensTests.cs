@@ -1,0 +1,138 @@
+using FreeKick.Frontend;
+using FreeKick.Game;
+using FreeKick.Presentation;
+using FreeKick.Scenes;
+using FreeKick.Tests.Scenes;
+
+namespace FreeKick.Tests.Presentation;
+
+public class ModeScreensTests
+{
+    private static Banner MainBanner => EngineObject.FindObjectOfType<VerdictBanner>()!.banner;
+
+    [Theory]
+    [InlineData(0, "YOUR KICK", "TURN 1 OF 5")]
+    [InlineData(1, "KEEP GOAL", "HOLD < OR > TO MOVE")]
+    [InlineData(8, "YOUR KICK", "TURN 5 OF 5")]
+    public void The_duel_names_whose_kick_it_is(int count, string text, string line) =>
+        Assert.Equal((text, line), TurnAnnouncer.Words(count, 5));
+
+    [Fact]
+    public void The_duel_announces_each_turn_after_the_verdict_has_had_its_say()
+    {
+        using var f = new PracticeFixture(scene: DuelScene.Name);
+        Assert.Equal(("YOUR KICK", "TURN 1 OF 5"), (MainBanner.Text, MainBanner.Subtitle));
+        f.StepSeconds(2f);
+        GoalDetermine.EventFinishShoot?.Invoke(true, Area.Normal);
+        Assert.Equal("GOAL!", MainBanner.Text);
+        f.StepSeconds(1f);
+        Assert.Equal("GOAL!", MainBanner.Text);
+        f.StepSeconds(1.1f);
+        Assert.Equal(("KEEP GOAL", "HOLD < OR > TO MOVE"), (MainBanner.Text, MainBanner.Subtitle));
+    }
+
+    [Theory]
+    [InlineData(4, 3, "You Won", "4–3")]
+    [InlineData(1, 3, "You Lose", "1–3")]
+    [InlineData(2, 2, "Duel", "2–2")]
+    public void The_duel_result_card_shows_the_score_under_the_verdict(int me, int ai, string verdict, string score)
+    {
+        using var f = new PracticeFixture(scene: DuelScene.Name);
+        var match = EngineObject.FindObjectOfType<SimpleMatchLogic>()!;
+        match.CountGoalMe = me;
+        match.CountGoalAi = ai;
+        match._count = 2 * match.maxTurn;
+        match.NextTurn();
+        Assert.True(match.panelResult.activeSelf);
+        Assert.Equal(verdict, match.textResult.text);
+        Assert.Equal(score, match.panelResult.transform.Find("Card")!.Find("Score")!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void The_duel_pause_card_stops_the_computers_kick_and_holds_its_level_and_restart()
+    {
+        using var f = new PracticeFixture(scene: DuelScene.Name);
+        var match = EngineObject.FindObjectOfType<SimpleMatchLogic>()!;
+        var pause = EngineObject.FindObjectOfType<PauseCard>()!;
+        // The computer's level is no longer over the pitch.
+        var slider = pause.card.GetComponentInChildren<Slider>(includeInactive: true)!;
+        Assert.NotNull(slider);
+
+        GoalDetermine.EventFinishShoot?.Invoke(false, Area.None);
+        f.StepSeconds(2.2f);
+        Assert.Equal(1, match._count);
+        pause.Pause();
+        slider.value = 1f;
+        Assert.Equal("3", match.textLevelShootAI.text);
+        bool kicked = false;
+        Action watch = () => kicked = true;
+        Shoot.EventShoot += watch;
+        f.StepSeconds(3f);
+        Assert.False(kicked);
+        pause.Resume();
+        f.StepSeconds(2.2f);
+        Shoot.EventShoot -= watch;
+        Assert.True(kicked);
+
+        pause.Pause();
+        pause.ResumeThen(match.OnClick_RestartGame)();
+        Assert.False(pause.IsOpen);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, match._count);
+    }
+
+    [Fact]
+    public void Goalkeeper_mode_counts_saves_and_goals_conceded_and_nothing_for_a_shot_that_misses_alone()
+    {
+        using var f = new PracticeFixture(scene: KeeperScene.Name);
+        var tally = EngineObject.FindObjectOfType<KeeperTally>()!;
+        void Shot(bool touch, bool goal)
+        {
+            Shoot.EventShoot?.Invoke();
+            if (touch) GoalKeeper.EventBallHitGK?.Invoke();
+            GoalDetermine.EventFinishShoot?.Invoke(goal, goal ? Area.Normal : Area.None);
+        }
+        Shot(touch: true, goal: false);
+        Shot(touch: false, goal: true);
+        Shot(touch: true, goal: true);
+        Shot(touch: false, goal: false);
+        Assert.Equal((1, 2), (tally.saves, tally.conceded));
+        Assert.Equal(("1", "2"), (tally.savesLabel.text, tally.concededLabel.text));
+    }
+
+    [Fact]
+    public void Replay_and_stop_wait_for_a_kick_and_a_replay_is_labelled_from_the_press_to_its_end()
+    {
+        using var f = new PracticeFixture();
+        var screen = EngineObject.FindObjectOfType<ReplayScreen>()!;
+        f.Step();
+        Assert.False(screen.replay.interactable);
+        Assert.False(screen.stop.interactable);
+        Assert.False(screen.label.activeSelf);
+
+        f.Kick();
+        f.Until(() => ShootRecord.share!.ballRecordPosRot.Count > 0 && !f.Shoot._isShooting, what: "the kick's end");
+        f.Step();
+        Assert.True(screen.replay.interactable);
+        Assert.False(screen.stop.interactable);
+
+        screen.replay.onClick.Invoke();
+        f.Step();
+        Assert.True(screen.label.activeSelf);
+        Assert.True(screen.stop.interactable);
+        f.Until(() => ShootRecord.share!.shouldReplay, seconds: 2f, what: "the playback");
+        Assert.True(screen.label.activeSelf);
+        f.Until(() => !screen.IsReplaying, seconds: 10f, what: "the end of the replay");
+        f.Step();
+        Assert.False(screen.label.activeSelf);
+        Assert.False(screen.stop.interactable);
+
+        // STOP ends a replay and its label at once.
+        screen.replay.onClick.Invoke();
+        f.StepSeconds(1.2f);
+        Assert.True(screen.label.activeSelf);
+        screen.stop.onClick.Invoke();
+        f.Step();
+        Assert.False(screen.label.activeSelf);
+    }
+}
