@@ -19,6 +19,9 @@ public sealed record HumanoidOptions
     public bool Colliders { get; init; }
 
     public AnimatorController? Controller { get; init; }
+
+    /// <summary>Copies of the skin, hair, shorts, socks, boots and gloves for this figure alone, so it can fade on its own.</summary>
+    public bool OwnMaterials { get; init; }
 }
 
 /// <summary>A built figure: <see cref="Root"/> is moved by the game, the animator sits on its child "Model".</summary>
@@ -30,6 +33,9 @@ public sealed record HumanoidFigure(
     IReadOnlyList<Renderer> Renderers)
 {
     public Transform Bone(string name) => Bones[name];
+
+    /// <summary>Every material the figure is drawn with, each once.</summary>
+    public IReadOnlyList<Material> Materials => [.. Renderers.Select(r => r.sharedMaterial).OfType<Material>().Distinct()];
 }
 
 /// <summary>
@@ -157,6 +163,7 @@ public static class Humanoid
 
     private static void Dress(Dictionary<string, Transform> b, Material shirt, HumanoidOptions options, List<Renderer> renderers)
     {
+        var own = new Dictionary<Material, Material>();
         Part("Pelvis", PrimitiveType.Cube, b[Hips], new(0f, -0.03f, 0f), new(0.34f, 0.2f, 0.22f), Shorts);
         Part("Belly", PrimitiveType.Cube, b[Spine], new(0f, 0.1f, 0f), new(0.32f, 0.22f, 0.2f), shirt);
         Part("Torso", PrimitiveType.Cube, b[Chest], new(0f, 0.09f, 0f), new(0.42f, 0.3f, 0.24f), shirt);
@@ -198,7 +205,9 @@ public static class Humanoid
             go.transform.localScale = size;
             go.AddComponent<MeshFilter>().sharedMesh = Mesh.GetPrimitive(type);
             var renderer = go.AddComponent<MeshRenderer>();
-            renderer.sharedMaterial = material;
+            if (options.OwnMaterials && material != shirt && !own.TryGetValue(material, out var copy))
+                own[material] = copy = new Material(material);
+            renderer.sharedMaterial = options.OwnMaterials && material != shirt ? own[material] : material;
             renderers.Add(renderer);
         }
     }

@@ -17,6 +17,8 @@ public static class KeeperFigure
             Number = number,
             Gloves = true,
             Colliders = true,
+            // Seen through from behind the goal as a whole figure, without fading anyone else.
+            OwnMaterials = true,
             Controller = KeeperControllers.Keeper(level),
         });
 

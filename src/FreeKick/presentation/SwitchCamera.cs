@@ -20,6 +20,8 @@ public class SwitchCamera : Behaviour
     public Material? _matGK2;
     public Material? _matGK3;
     public Material? _matNetGoal;
+    /// <summary>The keeper's other solid materials (skin, hair, shorts, socks, boots, gloves): they change shader and fade as the shirt does.</summary>
+    public Material[] _matGKParts = [];
 
     /// <summary>
     /// The wall's setWallAlpha(isFront). The wall is not in the game yet: the scene connects it
@@ -48,6 +50,11 @@ public class SwitchCamera : Behaviour
             SetAlpha(_matGK2, alpha);
             SetAlpha(_matGK3, alpha);
             SetAlpha(_matNetGoal, alpha);
+            foreach (var part in _matGKParts)
+            {
+                part.shader = Shader.Find(value ? OpaqueShader : SeeThroughShader)!;
+                SetAlpha(part, alpha);
+            }
             _setWallAlpha?.Invoke(value);
         }
     }

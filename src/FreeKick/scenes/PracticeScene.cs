@@ -119,6 +119,9 @@ public static class PracticeScene
         view._cameraFront = main.gameObject;
         view._cameraBack = back.gameObject;
         view._matGK3 = keeper.Shirt;
+        // The number is drawn see-through anyway: only its alpha follows the view.
+        view._matGK1 = keeper.Materials.FirstOrDefault(m => m.shader == Shader.TransparentDiffuse);
+        view._matGKParts = [.. keeper.Materials.Where(m => m != keeper.Shirt && m.shader == Shader.Diffuse)];
         view._matNetGoal = netMaterial;
         view._setWallAlpha = isFront => Wall.share?.setWallAlpha(isFront);
 

@@ -72,4 +72,28 @@ public class SwitchCameraTests
         Assert.False(s._matGK3.isTransparent);
         Assert.Same(s, SwitchCamera.share);
     }
+
+    [Fact]
+    public void From_behind_the_goal_the_whole_keeper_is_seen_through_and_the_wall_keeps_its_own_materials()
+    {
+        using var f = new PracticeFixture();
+        var keeper = FreeKick.Game.GoalKeeper.share!._cachedTrans!.gameObject.GetComponentsInChildren<Renderer>();
+        var others = FreeKick.Game.Wall.share!._renderers.SelectMany(r => r.materials.Concat(r.body)).ToArray();
+        Assert.NotEmpty(keeper);
+
+        SwitchCamera.share!.IsFront = false;
+        Assert.All(keeper, r =>
+        {
+            var m = r.sharedMaterial!;
+            Assert.Equal("Transparent/Diffuse", m.shader.name);
+            Assert.Equal(0.4f, m.color.a);
+        });
+        // Skin, shorts, socks and boots are the keeper's own copies: the wall's players stay solid.
+        Assert.DoesNotContain(others, m => keeper.Any(r => r.sharedMaterial == m));
+        Assert.Equal(1f, FreeKick.Content.Humanoid.Skin.color.a);
+
+        SwitchCamera.share.IsFront = true;
+        Assert.All(keeper, r => Assert.Equal(1f, r.sharedMaterial!.color.a));
+        Assert.All(keeper.Where(r => r.gameObject.name != "Number"), r => Assert.Equal("Diffuse", r.sharedMaterial!.shader.name));
+    }
 }
