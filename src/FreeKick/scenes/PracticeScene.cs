@@ -68,6 +68,9 @@ public static class PracticeScene
         WallKit.Build(judge._poleLeft!, judge._poleRight!, Country.Spain);
         // Before the ball: the keeper's first frame must come before the shot's, which places it.
         var keeper = BuildKeeper(initialLevel: 5);
+        // The ball's wall and net sounds (practice gives it its sliders too). Before the ball: the mid-range
+        // spot its sliders store at their first frame gives way to the first turn's own spot.
+        new GameObject("ShootDebug").AddComponent<ShootDebug>();
         var ball = BuildBall(out var shadow, out var marker, out var trail);
         // The ball wears the skin last shown in the menu.
         if (FreeKick.Frontend.menu.Skin_Counter is >= 0 and < BallSkins.Count)
@@ -106,8 +109,6 @@ public static class PracticeScene
 
         // Slowed near the goal on every fourth kick.
         SceneKit.Sounds(SOUND_NAME.BG_Crowd).gameObject.AddComponent<SimpleSoundLogic>();
-        // Without a panel: it is here for the ball's wall and net sounds.
-        new GameObject("ShootDebug").AddComponent<ShootDebug>();
         var slow = new GameObject("SlowMotion").AddComponent<SlowMotion>();
         slow._slowMotionAfterCount = 4;
         slow._slowMotionRange = 3f;

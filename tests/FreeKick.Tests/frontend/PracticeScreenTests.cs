@@ -39,8 +39,11 @@ public class PracticeScreenTests
     {
         using var game = new PracticeFixture();
         var spot = (game.Shoot.BallPositionX, game.Shoot.BallPositionZ);
+        // The first turn's own spot, where the ball stands, also with the tuning sliders in the scene.
+        Assert.Equal(spot, (game.Ball.position.X, game.Ball.position.Z));
         Press(game, "SameSpot");
         Assert.Equal(spot, (game.Shoot.BallPositionX, game.Shoot.BallPositionZ));
+        Assert.Equal(spot, (game.Ball.position.X, game.Ball.position.Z));
         Press(game, "NewSpot");
         Assert.NotEqual(spot, (game.Shoot.BallPositionX, game.Shoot.BallPositionZ));
     }
