@@ -50,17 +50,20 @@ public static unsafe class RaylibWindowHost
             if (settings.ReadPointer) MouseButtonQueue.TryInstall();
             renderer = new SceneRenderer(engine);
             engine.Draw = renderer.Draw;
-            bool paused = false;
+            bool background = false;
             while (!RL.WindowShouldClose() && !engine.QuitRequested && (settings.FrameLimit is not { } limit || frames < limit))
             {
                 bool minimised = RL.IsWindowMinimized();
-                if (minimised != paused)
+                // Focus lost is the background too, though the game keeps drawing; a scripted run
+                // takes its app state from the script, as it does its pointer.
+                bool nowBackground = minimised || (settings.ReadPointer && !RL.IsWindowFocused());
+                if (nowBackground != background)
                 {
-                    paused = minimised;
-                    engine.SetPaused(paused);
+                    background = nowBackground;
+                    engine.SetPaused(background);
                 }
                 float elapsed = RL.GetFrameTime();
-                if (paused)
+                if (minimised)
                 {
                     // Nothing to draw; keep the window answering until it is restored.
                     RL.BeginDrawing();

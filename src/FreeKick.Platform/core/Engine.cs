@@ -32,6 +32,7 @@ public sealed class Engine
         Settings = new PrefsStore(Log, Storage, "settings", "Settings");
         Ui = new UiSystem();
         Audio = new AudioSystem();
+        Sdk = new SdkServices(this);
         MakeCurrent();
     }
 
@@ -68,8 +69,8 @@ public sealed class Engine
     public PrefsStore Settings { get; }
     /// <summary>Work other threads hand to this engine's main thread; run once a frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
-    /// <summary>The outside services: app state, network, advertising.</summary>
-    public SdkServices Sdk { get; } = new();
+    /// <summary>The outside services: app state, network, consent, analytics, advertising.</summary>
+    public SdkServices Sdk { get; }
 
     public IReadOnlyList<GameObject> AllObjects => Objects.All;
 
@@ -205,6 +206,8 @@ public sealed class Engine
     public void Shutdown()
     {
         NotifyQuit();
+        // A service still writing on another thread must be done before its folder may go.
+        Sdk.Background.WaitForAll(TimeSpan.FromSeconds(5));
         foreach (var go in Objects.All.ToArray())
             if (go.IsAlive && go.transform.parent is null) Lifecycle.DestroyNow(go);
         Lifecycle.Compact();

@@ -43,11 +43,14 @@ public static class EventBindings
         private readonly Action<float> flyDistance = v => events.Write("EventChangeFlyDistance", v);
         private readonly Action<bool> aiControl = v => events.Write("EventChangeIsAIControl", v);
         private readonly Action<float> curveRange = v => events.Write("EventChangeCurveRange", v);
+        private readonly Action<string> analytics = name => events.Begin("AnalyticsEvent").Add("name", name).End();
+        private readonly IAnalyticsSdk analyticsSdk = engine.Sdk.Analytics;
 
         public void Subscribe()
         {
             engine.Log.AddSink(log);
             engine.SceneManager.SceneLoaded += sceneLoaded;
+            analyticsSdk.EventLogged += analytics;
             Shoot.EventShoot += shoot;
             Shoot.EventChangeSpeedZ += speedZ;
             Shoot.EventChangeBallZ += ballZ;
@@ -70,6 +73,7 @@ public static class EventBindings
         {
             engine.Log.RemoveSink(log);
             engine.SceneManager.SceneLoaded -= sceneLoaded;
+            analyticsSdk.EventLogged -= analytics;
             Shoot.EventShoot -= shoot;
             Shoot.EventChangeSpeedZ -= speedZ;
             Shoot.EventChangeBallZ -= ballZ;

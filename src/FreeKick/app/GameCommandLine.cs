@@ -5,7 +5,7 @@ using System.Globalization;
 namespace FreeKick.App;
 
 /// <summary>The options of <c>freekick</c>. Every bad value becomes a parse error naming its option.</summary>
-public sealed class GameCommandLine
+public sealed partial class GameCommandLine
 {
     public const string StdoutPath = "-";
 
@@ -102,6 +102,7 @@ public sealed class GameCommandLine
             HeadlessOption, FramesOption, FrameDtOption, SeedOption, InputOption, EventsOption, SceneOption,
             DataDirOption, SizeOption, FullscreenOption, ScreenshotOption, UiTreeOption, AdSettingsOption,
         };
+        AddServiceOptions(root);
         EventsOption.Validators.Add(r => CheckOutputFile(r, "--events", allowStdout: true));
         ScreenshotOption.Validators.Add(r => CheckOutputFile(r, "--screenshot", allowStdout: false));
         UiTreeOption.Validators.Add(r => CheckOutputFile(r, "--ui-tree", allowStdout: false));
@@ -126,7 +127,7 @@ public sealed class GameCommandLine
     {
         var size = result.GetValue(SizeOption);
         var (width, height) = size ?? (GameOptions.DefaultWidth, GameOptions.DefaultHeight);
-        return new GameOptions
+        return WithServices(result, new GameOptions
         {
             SizeGiven = size is not null,
             Headless = result.GetValue(HeadlessOption),
@@ -143,7 +144,7 @@ public sealed class GameCommandLine
             Screenshot = result.GetValue(ScreenshotOption),
             UiTree = result.GetValue(UiTreeOption),
             AdSettingsFile = result.GetValue(AdSettingsOption),
-        };
+        });
     }
 
     private static string? SingleToken(ArgumentResult r, string option)

@@ -17,6 +17,8 @@ public static class GameHost
     /// <summary>An output (the event stream, the UI tree) could not be written; progress was saved.</summary>
     public const int ExitOutput = 3;
 
+    private static readonly TimeSpan BackgroundWait = TimeSpan.FromSeconds(10);
+
     /// <summary>Parses <paramref name="args"/> and runs; help and version go to <paramref name="stdout"/>.</summary>
     public static int RunCommandLine(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -60,6 +62,7 @@ public static class GameHost
         CheckRanges(options);
         var script = options.InputFile is null ? [] : InputScript.Load(options.InputFile);
         var adSettings = options.AdSettingsFile is null ? null : AdSettingsFile.Load(options.AdSettingsFile);
+        var serviceScript = options.InputFile is null ? [] : ServiceScript.Load(options.InputFile);
 
         // Every run is a launch of the game, also when a test runs several in one process.
         Frontend.menu.ResetChoices();
@@ -78,6 +81,8 @@ public static class GameHost
         // saved last would undo the other's progress without a word.
         using var folderLock = DataFolderLock.TryTake(engine.Storage.Folder, out var whyNot)
             ?? throw new UsageException($"the data folder '{engine.Storage.Folder}' cannot be used: {whyNot}; close the other copy first, or give another --data-dir");
+        var services = ServiceSetup.Configure(engine, options, serviceScript);
+        using var realNetwork = engine.Sdk.Network as IDisposable;
 
         // Before the outputs, so that it is still in place while they close.
         using var signals = QuitSignals.Register(engine);
@@ -105,6 +110,9 @@ public static class GameHost
                 for (frame = 1; frame <= frames; frame++)
                 {
                     pointer.QueueFor(frame, engine.Input);
+                    services.ApplyFor(frame, engine);
+                    // What the services run elsewhere lands in the same frame on every run.
+                    engine.Sdk.Background.WaitForAll(BackgroundWait);
                     engine.Step(options.FrameDt);
                     FlushEvents();
                     if (engine.QuitRequested) break;
@@ -115,6 +123,7 @@ public static class GameHost
                 RunWindow(engine, options, script.Count > 0 ? pointer : null, f =>
                 {
                     frame = f;
+                    services.ApplyFor(f, engine);
                     FlushEvents();
                 });
             }

@@ -33,4 +33,11 @@ public sealed record GameOptions
     public string? AdSettingsFile { get; init; }
     /// <summary>The file the window is remembered in; null is the platform's config folder.</summary>
     public string? WindowMemoryPath { get; init; }
+
+    /// <summary>The connectivity monitor's address; empty turns it off; null keeps the scene's.</summary>
+    public string? TestUrl { get; init; }
+    /// <summary>The player's region for consent (two letters); null: see <see cref="ServiceSetup"/>.</summary>
+    public string? Region { get; init; }
+    /// <summary>Network changes at given frames (<c>--network</c>); null leaves the network as the run has it.</summary>
+    public IReadOnlyList<ServiceScriptEvent>? Network { get; init; }
 }

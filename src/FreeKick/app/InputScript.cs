@@ -56,6 +56,7 @@ public static class InputScript
         var content = hash >= 0 ? line[..hash] : line;
         var fields = content.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
         if (fields.Length == 0) return null;
+        if (ServiceScript.IsServiceLine(fields)) return null;
         if (fields.Length != 4)
             return $"expected 'FRAME down|move|up X Y', found {fields.Length} field{(fields.Length == 1 ? "" : "s")}";
 

@@ -37,6 +37,8 @@ public class GamePlayS : Behaviour
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // The no-connection panel holds the game; Esc must not unpause it behind the panel.
+        if (InternetChecker.Instance is { isOffline: true }) return;
         if (Paused.activeSelf) ResumeOnClick();
         else Pause_OnClick();
     }

@@ -14,10 +14,9 @@ public static class StartupScene
     {
         var go = new GameObject("NextSceneLoader");
         go.AddComponent<NextSceneLoader>().timeDelay = TimeDelay;
-        // The consent step will ask for the load once consent is settled; until it exists the
-        // scene asks at its first frame.
-        go.AddComponent<LoadNextAtFirstFrame>();
+        // The consent step asks the loader to move on once consent is settled.
         AdsSetup.Build();
+        ServicesKit.Build();
         BuildSplash();
     }
 
@@ -38,15 +37,5 @@ public static class StartupScene
         loading.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, -380f), new(600f, 80f));
         loading.StartPulse();
         framing.frame = frame;
-    }
-}
-
-/// <summary>Stands in for the consent step: starts advertising and asks the loader to move on at the first frame.</summary>
-public class LoadNextAtFirstFrame : Behaviour
-{
-    protected override void Start()
-    {
-        Services.AdManager.Live?.InitAdSystem();
-        NextSceneLoader.Instance?.LoadNextScene();
     }
 }

@@ -12,13 +12,12 @@ internal sealed class AdFixture : IDisposable
     public MemoryLogSink Log { get; } = new();
     public AdManager Ads { get; }
     public HouseAdSettings Settings => Engine.Sdk.AdSettings;
-    public SettableNetworkReachability Network { get; } = new();
+    public ScriptedNetwork Network => (ScriptedNetwork)Engine.Sdk.Network;
 
     public AdFixture(Action<HouseAdSettings>? configure = null, Action? scene = null)
     {
         Engine = new Engine(0, data);
         Engine.Log.AddSink(Log);
-        Engine.Sdk.Network = Network;
         configure?.Invoke(Engine.Sdk.AdSettings);
         Engine.SceneManager.Register("Ads", 0, () =>
         {

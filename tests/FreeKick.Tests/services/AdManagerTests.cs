@@ -120,7 +120,7 @@ public class AdManagerTests
     public void Loads_fail_while_the_network_is_down_and_a_load_that_hangs_never_answers()
     {
         using var ads = new AdFixture(s => s.Fill[AdFormat.Rewarded] = AdFill.Hang);
-        ads.Network.Reachability = NetworkReachability.NotReachable;
+        ads.Network.Up = false;
         ads.Ads.LoadInterstitialAd();
         ads.Ads.LoadRewardedAd();
         ads.StepSeconds(30f);
@@ -128,7 +128,7 @@ public class AdManagerTests
         Assert.Contains("interstitial ad failed to load an ad with error : " + HouseAdSettings.DefaultNetworkError, lines);
         Assert.Contains("Rewarded ad failed to load an ad with error : " + HouseAdSettings.DefaultNetworkError, lines);
 
-        ads.Network.Reachability = NetworkReachability.Reachable;
+        ads.Network.Up = true;
         ads.Ads.ShowRewardedAd(RewardType.getFreeCoins);
         ads.StepSeconds(30f);
         Assert.Equal(["Loading the rewarded ad.", "Rewarded ad is not ready yet."], ads.Take());

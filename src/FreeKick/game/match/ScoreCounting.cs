@@ -106,7 +106,6 @@ public class ScoreCounting : Behaviour
         textCountGoalMe.text = Decimal(PlayerPrefs.GetInt("TotalGoals", 1));
     }
 
-    // Analytics calls are left out until that controller exists.
     public void Victory()
     {
         _cleared.SetActive(true);
@@ -118,12 +117,14 @@ public class ScoreCounting : Behaviour
         // A won level is kept at once, not only at quit: a crash must not take it back.
         PlayerPrefs.Save();
         ShowResultAds();
+        if (EngineObject.Exists(AnalyticsManager.Instance)) AnalyticsManager.Instance!.LogLevelCompleteSimple(level);
     }
 
     public void Failed()
     {
         _failed.SetActive(true);
         ShowResultAds();
+        if (EngineObject.Exists(AnalyticsManager.Instance)) AnalyticsManager.Instance!.LogLevelFailSimple(menu.Levels_Counter);
     }
 
     private static void ShowResultAds()
