@@ -38,6 +38,14 @@ public sealed class InputState
     public void TapKey(KeyCode key) => keyPressedSince[(int)key] = true;
 
     public bool KeyPressedThisFrame(KeyCode key) => keyDown[(int)key];
+
+    /// <summary>Takes this frame's press of the key, so behaviours that run later do not see it (an overlay on top has it).</summary>
+    internal bool TakeKeyPress(KeyCode key)
+    {
+        bool pressed = keyDown[(int)key];
+        keyDown[(int)key] = false;
+        return pressed;
+    }
     public bool KeyHeld(KeyCode key) => keyHeld[(int)key];
     public bool KeyReleasedThisFrame(KeyCode key) => keyUp[(int)key];
 

@@ -320,6 +320,38 @@ public class AdManagerTests
         Assert.True(EngineObject.Exists(second));
     }
 
+    [Fact]
+    public void Esc_belongs_to_a_full_screen_ad_and_closes_it_once_its_close_control_shows()
+    {
+        using var ads = new AdFixture();
+        ads.Ads.LoadInterstitialAd();
+        ads.StepSeconds(1.1f);
+        var game = new GameObject("EscWatcher").AddComponent<EscWatcher>();
+        ads.Ads.ShowInterstitialAd();
+        ads.Step();
+        ads.Engine.Input.TapKey(KeyCode.Escape);
+        ads.Step();
+        Assert.NotNull(ads.Shown("Interstitial"));
+        ads.StepSeconds(3f);
+        ads.Engine.Input.TapKey(KeyCode.Escape);
+        ads.Step();
+        Assert.Null(ads.Shown("Interstitial"));
+        Assert.Equal(0, game.presses);
+        ads.Engine.Input.TapKey(KeyCode.Escape);
+        ads.Step();
+        Assert.Equal(1, game.presses);
+    }
+
+    private sealed class EscWatcher : Behaviour
+    {
+        public int presses;
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) presses++;
+        }
+    }
+
     private sealed class Recorder(Action<LogEntry> write) : ILogSink
     {
         public void Write(in LogEntry entry) => write(entry);

@@ -92,6 +92,9 @@ internal abstract class HouseFullScreenAd : IFullScreenAd
     /// <summary>Each frame while shown, on real time.</summary>
     public virtual void Tick(double now) { }
 
+    /// <summary>Esc: closes it when its close control is offered.</summary>
+    public virtual void Back() => Close();
+
     private GameObject BuildPanel(Transform canvas)
     {
         var shade = UiFactory.CreateImage(format.ToString(), canvas, Shade);
@@ -146,6 +149,11 @@ internal sealed class HouseInterstitialAd(HouseAdNetwork network, HouseCreative 
         close.gameObject.SetActive(false);
         wait = Caption("CloseIn", panel, "");
         Tick(network.Now);
+    }
+
+    public override void Back()
+    {
+        if (close is not null && close.gameObject.activeSelf) Close();
     }
 
     public override void Tick(double now)
