@@ -31,6 +31,17 @@ public class WorkshopTests
 
     private static string Shown(string name) => GameObject.Find(name)!.GetComponent<Text>()!.text;
 
+    private static void AllOnScreen(int width, int height)
+    {
+        var controls = GameObject.Find("WorkshopPanel")!.GetComponentsInChildren<Selectable>();
+        Assert.NotEmpty(controls);
+        foreach (var control in controls)
+        {
+            var r = control.rectTransform.screenRect;
+            Assert.True(r.x >= 0f && r.y >= 0f && r.xMax <= width && r.yMax <= height, $"{control.gameObject.name} at {r} is off the {width}x{height} screen");
+        }
+    }
+
     private static Workshop Workshop => EngineObject.FindObjectOfType<Workshop>()!;
 
     [Theory]
@@ -41,13 +52,13 @@ public class WorkshopTests
         using var game = new PracticeFixture(width: width, height: height);
         Click(game, "Tune");
         Assert.True(Workshop.isOpen);
-        // Every control of the panel is on screen.
-        var screen = new Rect(0f, 0f, width, height);
-        foreach (var control in GameObject.Find("WorkshopPanel")!.GetComponentsInChildren<Selectable>())
-        {
-            var r = control.rectTransform.screenRect;
-            Assert.True(r.x >= 0f && r.y >= 0f && r.xMax <= width && r.yMax <= height, $"{control.gameObject.name} at {r} is off the {screen} screen");
-        }
+        // Every control of the panel is on screen, and stays so when the window turns.
+        AllOnScreen(width, height);
+        game.Engine.Screen.SetSize(height, width);
+        game.Step();
+        AllOnScreen(height, width);
+        game.Engine.Screen.SetSize(width, height);
+        game.Step();
 
         // A swipe on the panel is the panel's, not a kick.
         var ball = game.BallOnScreen;
@@ -197,6 +208,14 @@ public class WorkshopTests
             Click(game, item);
             Assert.Equal(direction, ai._shootDirection);
         }
+
+        // Closing the panel with its list open takes the list away too.
+        Click(game, "ShootSide");
+        Assert.True(side.isExpanded);
+        game.Engine.Input.TapKey(Workshop.Key);
+        game.Step(2);
+        Assert.False(side.isExpanded);
+        Assert.Null(GameObject.Find("Dropdown List"));
     }
 
     [Fact]

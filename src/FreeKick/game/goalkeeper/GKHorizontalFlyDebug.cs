@@ -49,7 +49,7 @@ public class GKHorizontalFlyDebug : Behaviour
         if (Exists(_labelGKDeltaDistance)) _labelGKDeltaDistance!.text = Distance(fly._deltaDistance);
     }
 
-    /// <summary>Metres to two decimals at most: the slider's quarter steps of 4 m read "2", not "2.0000002".</summary>
+    /// <summary>Metres to two decimals at most: a dragged slider reads "1.74", not "1.7361112".</summary>
     public static string Distance(float metres) => metres.ToString("0.##", CultureInfo.InvariantCulture);
 
     public void OnChangeIsAIControl(bool val)
