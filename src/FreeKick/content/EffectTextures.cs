@@ -16,6 +16,13 @@ public static class EffectTextures
         return new Color(1f, 1f, 1f, a * a);
     });
 
+    /// <summary>A solid round dot with a soft rim.</summary>
+    public static Texture2D Dot() => Paint("fx-dot", (x, y) =>
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        return new Color(1f, 1f, 1f, Mathf.Clamp01((0.95f - r) / 0.25f));
+    });
+
     /// <summary>A five-pointed star with a soft rim and a bright core.</summary>
     public static Texture2D Star() => Paint("fx-star", (x, y) =>
     {

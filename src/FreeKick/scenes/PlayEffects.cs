@@ -175,6 +175,26 @@ public static class PlayEffects
         return fx;
     }
 
+    /// <summary>
+    /// The start-up title made of particles in <paramref name="frame"/>: they fly in from all over
+    /// and form it, and the pointer pushes them about.
+    /// </summary>
+    public static ParticlePicture TitlePicture(RectTransform frame)
+    {
+        var fx = Emitter("TitleParticles", null, new Material(Shader.ParticlesAlphaBlended) { mainTexture = EffectTextures.Dot(), name = "Title particles" });
+        fx.simulationSpace = ParticleSpace.Screen;
+        fx.gravity = Vector3.Zero;
+        var picture = frame.gameObject.AddComponent<ParticlePicture>();
+        picture.system = fx;
+        picture.frame = frame;
+        var size = frame.sizeDelta;
+        var (homes, colors) = FreeKick.Content.TitlePicture.Build(size.X / MathF.Max(size.Y, 1f));
+        picture.SetPicture(homes, colors, scatter: 3f, seed: 12);
+        // A particle a little larger than its share of a cell, so the letters read solid.
+        picture.size = 0.05f;
+        return picture;
+    }
+
     private static ParticleSystem Emitter(string name, Transform? parent, Material material)
     {
         var go = new GameObject(name);

@@ -28,9 +28,10 @@ public static class StartupScene
 
         var canvas = UiFactory.CreateCanvas("SplashCanvas");
         canvas.fitInside = true;
-        var title = UiFactory.CreateText("Title", canvas.transform, "FREE KICK", 150f, Color.white);
-        title.fontStyle = FontStyle.Bold;
-        title.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 420f), new(1000f, 180f));
+        // The title is made of particles that form it and scatter under the pointer.
+        var title = UiFactory.CreateObject("Title", canvas.transform).GetComponent<RectTransform>()!;
+        title.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 420f), new(1000f, 180f));
+        PlayEffects.TitlePicture(title);
         var frame = UiFactory.CreateObject("BallFrame", canvas.transform).GetComponent<RectTransform>()!;
         frame.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(420f, 420f));
         var loading = UiFactory.CreateText("Loading", canvas.transform, "Loading…", 56f, new Color(0.8f, 0.9f, 0.8f));

@@ -119,6 +119,17 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Drops every live particle.</summary>
     public void Clear() => count = 0;
 
+    /// <summary>
+    /// Replaces the live particles with these (a picture computed elsewhere); from here they age
+    /// and move like the system's own. Beyond <see cref="maxParticles"/> the rest are dropped.
+    /// </summary>
+    public void SetParticles(ReadOnlySpan<Particle> from)
+    {
+        EnsureStorage();
+        count = Math.Min(from.Length, particles.Length);
+        from[..count].CopyTo(particles);
+    }
+
     /// <summary>So many new particles now, from the shape (beyond <see cref="maxParticles"/> the rest are dropped).</summary>
     public void Emit(int howMany)
     {
