@@ -176,7 +176,7 @@ public static class GameHost
     private static void RunWindow(Engine engine, GameOptions options, ScriptedPointer? script, Action<int> frameStarted)
     {
         // The window as the player left it, unless the command line asks for a size.
-        var memory = options.WindowMemoryPath ?? WindowMemory.DefaultPath();
+        var memory = WindowMemory.DefaultPath();
         var left = WindowMemory.Load(memory, engine.Log);
         var restored = options.SizeGiven ? null : left;
         var settings = new WindowSettings

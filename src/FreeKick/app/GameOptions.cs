@@ -31,9 +31,6 @@ public sealed record GameOptions
     public string? UiTree { get; init; }
     /// <summary>The house ad network's settings file, or null for its defaults.</summary>
     public string? AdSettingsFile { get; init; }
-    /// <summary>The file the window is remembered in; null is the platform's config folder.</summary>
-    public string? WindowMemoryPath { get; init; }
-
     /// <summary>The connectivity monitor's address; empty turns it off; null keeps the scene's.</summary>
     public string? TestUrl { get; init; }
     /// <summary>The player's region for consent (two letters); null: see <see cref="ServiceSetup"/>.</summary>

@@ -11,22 +11,28 @@ namespace FreeKick.Tests.Scenes;
 internal static class UiScript
 {
     /// <summary>Runs the program headless with the script; no unexpected error may reach the log.</summary>
-    public static (List<JsonElement> events, JsonElement[] tree) Run(TempDir temp, string script, int frames, string dataDir, string? scene = null)
+    public static (List<JsonElement> events, JsonElement[] tree) Run(TempDir temp, string script, int frames, string dataDir, string? scene = null,
+        (int width, int height)? size = null)
     {
         var input = temp.File("script.txt", script);
         var tree = Path.Combine(temp.Path, "ui.json");
         var options = new GameOptions
         {
             Headless = true, Frames = frames, InputFile = input, EventsPath = "-", UiTree = tree, DataDir = dataDir, Scene = scene,
+            Width = size?.width ?? GameOptions.DefaultWidth, Height = size?.height ?? GameOptions.DefaultHeight,
         };
         var (stdout, stderr) = (new StringWriter(), new StringWriter());
         Assert.Equal(0, GameHost.Run(options, stdout, stderr));
-        var events = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var events = Events(stdout.ToString());
         // An advertisement asked for before it loaded is logged as an error by design; nothing else may be.
         Assert.DoesNotContain(events, e => Is(e, "Log") && e.GetProperty("level").GetString() == "error"
             && !e.GetProperty("text").GetString()!.EndsWith(" is not ready yet.", StringComparison.Ordinal));
         return (events, JsonDocument.Parse(File.ReadAllText(tree)).RootElement.EnumerateArray().ToArray());
     }
+
+    /// <summary>An event stream, one JSON object a line.</summary>
+    public static List<JsonElement> Events(string stream) =>
+        stream.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
 
     public static bool Is(JsonElement e, string name) => e.GetProperty("event").GetString() == name;
 
