@@ -6,9 +6,9 @@ public static class FrameLoopBench
     private sealed class Spinner : FreeKick.Platform.Behaviour
     {
         private float angle;
-        protected override void FixedUpdate() => angle += FreeKick.Platform.Time.deltaTime;
-        protected override void Update() => transform.localEulerAngles = new System.Numerics.Vector3(0f, angle, 0f);
-        protected override void LateUpdate() => angle *= 0.999f;
+        protected internal override void FixedUpdate() => angle += FreeKick.Platform.Time.deltaTime;
+        protected internal override void Update() => transform.localEulerAngles = new System.Numerics.Vector3(0f, angle, 0f);
+        protected internal override void LateUpdate() => angle *= 0.999f;
     }
 
     public static Measure.Result Run()

@@ -13,7 +13,7 @@ public static class KeeperBench
         public Animator clone = null!;
         private int frame;
 
-        protected override void Update()
+        protected internal override void Update()
         {
             int beat = frame++ % 90;
             float side = (frame / 90) % 2 == 0 ? 1f : 0f;
@@ -29,7 +29,7 @@ public static class KeeperBench
             a.SetFloat("height", 0.6f);
         }
 
-        protected override void OnAnimatorIK(int layerIndex)
+        protected internal override void OnAnimatorIK(int layerIndex)
         {
             var aim = new Vector3(1.8f, 1.2f, -0.6f);
             keeper.SetIKPosition(AvatarIKGoal.LeftHand, aim);

@@ -11,7 +11,7 @@ public static class PhysicsBench
 {
     private sealed class Sway : Behaviour
     {
-        protected override void FixedUpdate() => transform.position = new Vector3(MathF.Sin(Time.time * 2f) * 2f, 1f, 10.5f);
+        protected internal override void FixedUpdate() => transform.position = new Vector3(MathF.Sin(Time.time * 2f) * 2f, 1f, 10.5f);
     }
 
     private sealed class Kicker : Behaviour
@@ -19,7 +19,7 @@ public static class PhysicsBench
         public Rigidbody ball = null!;
         private int frames;
 
-        protected override void Update()
+        protected internal override void Update()
         {
             if (frames++ % 60 != 0) return;
             ball.position = new Vector3(0f, 0.11f, 0f);

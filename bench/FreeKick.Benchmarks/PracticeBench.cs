@@ -7,58 +7,21 @@ using FreeKick.Scenes;
 namespace FreeKick.Benchmarks;
 
 /// <summary>
-/// The practice scene as it is played: a kick every three seconds, curled on the way. Headless it
-/// gives the simulation speed; in a window it gives the frame's CPU time split into the update
-/// (everything before drawing) and the drawing (submitting the scene and presenting it).
+/// The practice scene in a window as it is played: a kick every three seconds, curled on the
+/// way; the frame's CPU time split into the update (everything before drawing) and the drawing
+/// (submitting the scene and presenting it).
 /// </summary>
 public static class PracticeBench
 {
-    public readonly record struct WindowResult(string Size, double UpdateMedian, double UpdateP99, double DrawMedian, double DrawP99, double FrameMedian, double FrameP99);
+    public readonly record struct WindowResult(string Size, Spread Update, Spread Draw, Spread Frame, double FrameP99);
 
-    /// <summary>Swipes up from under the ball, then bends the flight to the right.</summary>
-    private sealed class Kicker : Behaviour
-    {
-        private int frame;
-
-        protected override void Update()
-        {
-            var shoot = Shoot.share;
-            if (shoot is null) return;
-            int beat = frame++ % 180;
-            var camera = shoot._mainCam;
-            var ball = camera.WorldToScreenPoint(shoot.transform.position) with { Z = 0f };
-            if (beat == 10) shoot.mouseBegin(ball - new System.Numerics.Vector3(0f, 40f, 0f));
-            else if (beat is > 10 and < 40) shoot.mouseMove(ball + new System.Numerics.Vector3(beat * 3f, 30f + beat * 6f, 0f));
-        }
-    }
-
-    private static Engine Build(int width, int height)
-    {
-        var engine = new Engine(seed: 3);
-        engine.Screen.SetSize(width, height);
-        GameScenes.Register(engine.SceneManager);
-        engine.LoadFirstScene(PracticeScene.Name);
-        new GameObject("Bench Kicker").AddComponent<Kicker>();
-        return engine;
-    }
-
-    /// <summary>Seconds of game simulated per second of wall time, and the frame cost and allocation.</summary>
-    public static (Measure.Result frame, double speed) Headless()
-    {
-        var engine = Build(540, 960);
-        var result = Measure.Frames("practice scene headless, a curled kick every 3 s", () => engine.Step(1f / 60f), warmup: 600, frames: 6_000);
-        var clock = Stopwatch.StartNew();
-        const int frames = 6_000;
-        for (int i = 0; i < frames; i++) engine.Step(1f / 60f);
-        double speed = frames / 60.0 / clock.Elapsed.TotalSeconds;
-        engine.Shutdown();
-        return (result, speed);
-    }
+    private static Engine Build(int width, int height) => SceneBench.Build(PracticeScene.Name, kicks: true, width, height);
 
     /// <summary>Null when no window can be opened here.</summary>
-    public static WindowResult? Window(int width, int height, int frames = 900)
+    public static WindowResult? Window(int width, int height, int runs = 3)
     {
         if (RaylibWindowHost.WhyNoWindow() is not null) return null;
+        int frames = runs * 300;
         var engine = Build(width, height);
         var update = new List<double>(frames);
         var draw = new List<double>(frames);
@@ -102,8 +65,12 @@ public static class PracticeBench
             },
         });
         engine.Shutdown();
-        return new WindowResult($"{width}×{height}", Median(update), P99(update), Median(draw), P99(draw), Median(whole), P99(whole));
+        return new WindowResult($"{width}×{height}", PerRun(update, runs), PerRun(draw, runs), PerRun(whole, runs), P99(whole));
     }
+
+    /// <summary>The median of each run of 300 frames, as a spread.</summary>
+    private static Spread PerRun(List<double> v, int runs) =>
+        Spread.Of(Enumerable.Range(0, runs).Select(r => Median(v.GetRange(r * 300, Math.Min(300, v.Count - r * 300)))).ToArray());
 
     private static double Median(List<double> v) => Sorted(v)[v.Count / 2];
     private static double P99(List<double> v) => Sorted(v)[(int)(v.Count * 0.99)];

@@ -2,54 +2,91 @@ using System.Globalization;
 using System.Text;
 using FreeKick.Benchmarks;
 
-// Runs every benchmark and writes the table to docs/benchmarks.md (or the path given).
-var output = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "docs", "benchmarks.md");
-var results = new[]
-{
-    FrameLoopBench.Run(),
-    TweenBench.Run(),
-    PhysicsBench.Run(),
-    AnimationBench.Run(),
-    KeeperBench.Run(),
-};
-var (practice, speed) = PracticeBench.Headless();
-results = [.. results, practice];
-var windows = new[] { PracticeBench.Window(540, 960), PracticeBench.Window(1920, 1080) };
-
-var table = new StringBuilder();
-table.AppendLine("| benchmark | median µs/frame | 99th percentile µs | bytes allocated/frame |");
-table.AppendLine("|---|---:|---:|---:|");
-foreach (var r in results)
-    table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {r.Name} | {r.MedianMicroseconds:F1} | {r.P99Microseconds:F1} | {r.BytesPerFrame:F1} |"));
-Console.Write(table);
-
+// Runs every benchmark and writes the tables to docs/benchmarks.md (or the path given).
+var repo = FindRepoRoot();
+var output = args.Length > 0 ? args[0] : Path.Combine(repo, "docs", "benchmarks.md");
 var doc = new StringBuilder();
-doc.AppendLine("# Benchmarks");
-doc.AppendLine();
-doc.AppendLine("Made by `xvfb-run -a -s \"-screen 0 1920x1200x24\" dotnet run -c Release --project bench/FreeKick.Benchmarks`, which rewrites this file (without a display the window rows are left out).");
-doc.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Machine: {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version}."));
-doc.AppendLine("Each row: 2,000 warm-up frames, then 5,000 timed frames; allocation is measured on the game thread. The animation row first runs for a second, so that tiered compilation has promoted its code.");
-doc.AppendLine("Frames with nothing happening allocate nothing; the non-zero averages in the table come from events: a `Collision` record for each new contact a behaviour listens to, the computer's path built once per kick, and in practice the replay recorder's two log lines and its animator reset at every kick and turn.");
-doc.AppendLine();
-doc.Append(table);
-doc.AppendLine();
-doc.AppendLine("## The practice scene");
-doc.AppendLine();
-doc.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Headless, the practice scene runs at **{speed:F0}× real time** (game seconds simulated per wall second at 60 frames a second)."));
-doc.AppendLine();
-if (windows.All(w => w is null))
+void Line(string text = "") { doc.AppendLine(text); Console.WriteLine(text); }
+static string F(double v, int decimals = 1) => v.ToString("N" + decimals.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+
+Line("# Benchmarks");
+Line();
+Line("Made by `xvfb-run -a -s \"-screen 0 1920x1200x24\" dotnet run -c Release --project bench/FreeKick.Benchmarks`, which rewrites this file in one run (without a display the window rows are left out).");
+Line(string.Create(CultureInfo.InvariantCulture, $"Machine: {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version}; other programs may share it, which is what the ranges show."));
+Line($"Every figure is the median of {Measure.Runs} runs with the range of the runs in brackets. Each row first runs until tiered compilation has settled (nothing new compiled for a second), so the runs time the code a long game runs on. Allocation is counted on the game thread.");
+Line();
+
+Line("## The scenes, headless");
+Line();
+Line("Each run is a minute of game at 60 frames a second; *speed* is game time over wall time. The player's kicks come every three seconds (swiped and curled); goalkeeper mode and the demonstration play themselves.");
+Line();
+Line("| scene | speed (× real time) | µs a frame | bytes allocated a frame | frames that allocate, of 3,600 | most in one frame |");
+Line("|---|---:|---:|---:|---:|---:|");
+foreach (var (scene, kicks) in SceneBench.Scenes)
 {
-    doc.AppendLine("No window could be opened for this run (no display): run it under `xvfb-run` to measure drawing.");
+    var r = SceneBench.Run(scene, kicks);
+    Line($"| {r.Scene} | {r.Speed.Format(0)} | {r.MicrosecondsPerFrame.Format()} | {r.BytesPerFrame.Format()} | {r.AllocatingFrames.Format(0)} | {r.MostInOneFrame:N0} B |");
+}
+Line();
+
+Line("## Physics against bare Jitter2");
+Line();
+Line("A pitch, a ball bouncing on it and static boxes; the same world built once through our engine (a whole frame of one fixed step: behaviours, transforms, contacts, the ball's sweep) and once straight in Jitter2 2.13 as it ships, stepped single-threaded. A ray: 64 casts of 200 m across the boxes, µs each.");
+Line();
+Line("| static boxes | engine step µs | bare Jitter step µs | engine ray µs | bare Jitter ray µs |");
+Line("|---:|---:|---:|---:|---:|");
+foreach (int statics in new[] { 50, 5_000 })
+{
+    var p = PhysicsScalingBench.Run(statics);
+    Line($"| {statics:N0} | {p.EngineStep.Format(2)} | {p.BareStep.Format(2)} | {p.EngineRay.Format(3)} | {p.BareRay.Format(3)} |");
+}
+Line();
+
+Line("## Engine parts");
+Line();
+Line("| benchmark | median µs a frame | 99th percentile µs | bytes allocated a frame |");
+Line("|---|---:|---:|---:|");
+foreach (var run in new Func<Measure.Result>[] { FrameLoopBench.Run, TweenBench.Run, PhysicsBench.Run, AnimationBench.Run, KeeperBench.Run })
+{
+    var r = run();
+    Line($"| {r.Name} | {r.Median.Format()} | {r.P99.Format()} | {r.BytesPerFrame.Format()} |");
+}
+Line();
+
+Line("## Start-up");
+Line();
+Line("Seconds from starting the program to the end of its first headless frame (`--headless --frames 1`, the process exits after it), 7 starts each; the published build is made by `dotnet publish` as the README says.");
+Line();
+Line("| build | first scene | seconds |");
+Line("|---|---|---:|");
+foreach (var s in StartupBench.Run(repo))
+    Line($"| {s.Build} | {s.Scene} | {s.Seconds.Format(3)} |");
+Line();
+
+Line("## Drawing");
+Line();
+var windows = new[] { (540, 960), (1920, 1080) };
+var rows = new List<string>();
+foreach (var (w, h) in windows)
+{
+    var game = PracticeBench.Window(w, h);
+    var bare = BareRaylibBench.Window(w, h);
+    if (game is not { } g || bare is not { } b) continue;
+    rows.Add($"| {g.Size} | {g.Update.Format(0)} | {g.Draw.Format(0)} | {g.Frame.Format(0)} | {F(g.FrameP99, 0)} | {b.frame.Format(0)} ({b.meshes} meshes) |");
+}
+if (rows.Count == 0)
+{
+    Line("No window could be opened for this run (no display): run it under `xvfb-run` to measure drawing.");
 }
 else
 {
-    doc.AppendLine("In a window (here Xvfb with Mesa's software OpenGL, so drawing costs far more than on a GPU), 900 frames after 120 of warm-up, fixed 1/60 s steps, no frame cap. CPU time per frame in µs: *update* is the whole frame loop before drawing, *draw* the scene submission and the buffer swap.");
-    doc.AppendLine();
-    doc.AppendLine("| window | update median | update p99 | draw median | draw p99 | frame median | frame p99 |");
-    doc.AppendLine("|---|---:|---:|---:|---:|---:|---:|");
-    foreach (var w in windows.OfType<PracticeBench.WindowResult>())
-        doc.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {w.Size} | {w.UpdateMedian:F0} | {w.UpdateP99:F0} | {w.DrawMedian:F0} | {w.DrawP99:F0} | {w.FrameMedian:F0} | {w.FrameP99:F0} |"));
+    Line("The practice scene in a window (here Xvfb with Mesa's software OpenGL, so drawing costs far more than on a GPU), 3 runs of 300 frames after 120 of warm-up, fixed 1/60 s steps, no frame cap. CPU time per frame in µs: *update* is the whole frame loop before drawing, *draw* the scene submission and the buffer swap. Beside it, in the same run, a bare raylib loop that draws the same meshes one by one with raylib's default material from the same camera and nothing else.");
+    Line();
+    Line("| window | game update | game draw | game frame | game frame p99 | bare raylib frame |");
+    Line("|---|---:|---:|---:|---:|---:|");
+    foreach (var row in rows) Line(row);
 }
+
 File.WriteAllText(output, doc.ToString());
 Console.WriteLine($"written {output}");
 

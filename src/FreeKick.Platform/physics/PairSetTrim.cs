@@ -17,10 +17,10 @@ internal sealed class PairSetTrim
     internal const int MinimumSlots = 256;
 
     /// <summary>
-    /// Steps a peak of pairs is remembered for (10 s at 125 Hz): the wall comes and goes every
+    /// Steps a peak of pairs is remembered for (a minute at 125 Hz): the wall comes and goes every
     /// turn, and a set sized to the quiet moments would be rebuilt twice a turn.
     /// </summary>
-    internal const int PeakMemory = 1250;
+    internal const int PeakMemory = 7500;
 
     // Reached by reflection: only a resize needs them, and resizes are rare.
     private static readonly FieldInfo? pairsField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);

@@ -76,9 +76,12 @@ internal sealed class PhysicsBody
     public void Teleport()
     {
         TakePose(out var p, out var r);
+        kinematicMoving = false;
+        // A static collider put where it already is (a trigger that follows the wall every step)
+        // stays in the broad phase as it is, rather than leaving it and finding its pairs again.
+        if (IsStatic && jitter.Position.ToNumerics() == p && jitter.Orientation.ToNumerics() == r) return;
         jitter.Position = p.ToJ();
         jitter.Orientation = r.ToJ();
-        kinematicMoving = false;
     }
 
     /// <summary>Writes the simulated pose to the transform.</summary>
@@ -117,13 +120,11 @@ internal sealed class PhysicsBody
     public void RefreshMotionType()
     {
         kinematicMoving = false;
-        owner.engine.Physics.MotionTypeChanged();
         if (rigidbody is null)
         {
             jitter.MotionType = MotionType.Static;
-            return;
         }
-        if (rigidbody.isKinematic)
+        else if (rigidbody.isKinematic)
         {
             jitter.MotionType = MotionType.Kinematic;
             jitter.Velocity = Jitter2.LinearMath.JVector.Zero;
@@ -136,6 +137,7 @@ internal sealed class PhysicsBody
             RefreshMass();
         }
         RefreshSweep();
+        owner.engine.Physics.MotionTypeChanged(this);
     }
 
     public void RefreshSweep()

@@ -92,8 +92,26 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = triggerFilter,
         };
+        w.DynamicTree.Filter = PotentialPair;
         pairSetTrim.Run(w.DynamicTree);
         return w;
+    }
+
+    /// <summary>
+    /// Which overlapping shapes the broad phase keeps as a pair: two bodies of which one at least is
+    /// dynamic. Jitter keeps every overlap of two bodies and walks them all each step, only to find
+    /// that a pair without a dynamic body makes no contact; the demo's wall of animated players kept
+    /// about 330 such pairs against 30 that matter. Triggers and queries use the tree, not the pairs.
+    /// </summary>
+    private static bool PotentialPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape { RigidBody: var ba } && b is RigidBodyShape { RigidBody: var bb } && ba != bb
+        && (ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic);
+
+    /// <summary>A body's motion changed: its overlaps are weighed again, as the pair filter depends on it.</summary>
+    internal void RefilterPairs(PhysicsBody body)
+    {
+        if (world is null) return;
+        foreach (var shape in body.jitter.Shapes) world.DynamicTree.Update(shape);
     }
 
     internal Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
@@ -219,7 +237,11 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    internal void MotionTypeChanged() => dynamicBodiesStale = true;
+    internal void MotionTypeChanged(PhysicsBody body)
+    {
+        dynamicBodiesStale = true;
+        RefilterPairs(body);
+    }
 
     /// <summary>Bodies waiting to be pushed: zero between steps when nothing moves.</summary>
     internal int BodiesToPush => moved.Count;

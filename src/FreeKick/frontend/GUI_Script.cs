@@ -7,6 +7,7 @@ namespace FreeKick.Frontend;
 /// <summary>The older menu controller: three reachable skins, eight levels, one scene per level.</summary>
 public class GUI_Script : Behaviour
 {
+    private NumberText coinsText;
     public List<Button> Levels = [];
     public int Levels_Counter;
     public GameObject? Play_Level;
@@ -50,7 +51,7 @@ public class GUI_Script : Behaviour
         bool owned = Skin_Counter == 0 || (Skin_Counter is >= 1 and <= 4 && PlayerPrefs.GetInt(menu.SkinKey(Skin_Counter), 0) == 1);
         Selection_Lock?.SetActive(!owned);
         BuyButton?.SetActive(!owned);
-        if (ShowCoins is not null) ShowCoins.text = PlayerPrefs.GetInt("Coins", 0).ToString(CultureInfo.InvariantCulture);
+        if (ShowCoins is not null) ShowCoins.text = coinsText.Of(PlayerPrefs.GetInt("Coins", 0));
     }
 
     private void SetPrice()

@@ -10,6 +10,7 @@ namespace FreeKick.Frontend;
 /// </summary>
 public class GamePlayS : Behaviour
 {
+    private NumberText coinsText;
     public const int MenuScene = 1;
     public const int LastLevel = 100;
 
@@ -49,7 +50,7 @@ public class GamePlayS : Behaviour
         int skin = menu.Skin_Counter;
         if (EngineObject.Exists(Player) && skin >= 0 && skin <= 4 && skin < Skins.Count)
             Player.material.mainTexture = Skins[skin];
-        ShowCoins.text = PlayerPrefs.GetInt("Coins", 0).ToString(CultureInfo.InvariantCulture);
+        ShowCoins.text = coinsText.Of(PlayerPrefs.GetInt("Coins", 0));
     }
 
     public void Pause_OnClick()

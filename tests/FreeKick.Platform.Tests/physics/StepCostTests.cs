@@ -152,4 +152,30 @@ public class StepCostTests
         Assert.Same(ground, record.gameObject);
         Assert.Equal(0f, bounces.lastPoint.Y, 0.01f);
     }
+
+    [Fact]
+    public void Pairs_without_a_dynamic_body_are_left_out_yet_a_body_made_dynamic_lands_on_what_it_overlaps()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        var crate = KinematicBox(scene, new Vector3(0f, 0.52f, 0f), "Crate");
+        KinematicBox(scene, new Vector3(0.9f, 0.52f, 0f), "Neighbour");
+        scene.Run(5);
+        // Kinematic against static and kinematic: no contact can come of them, so no pairs.
+        Assert.Equal(0, scene.Engine.Physics.Jitter.DynamicTree.HashSetInfo.Count);
+
+        crate.GetComponent<Rigidbody>()!.isKinematic = false;
+        scene.Run(150);
+        Assert.Equal(0.5f, crate.transform.position.Y, 0.01f);
+    }
+
+    /// <summary>Set up inactive, as a scene builds its objects, so the body is kinematic from the start.</summary>
+    private static GameObject KinematicBox(PhysicsScene scene, Vector3 at, string name)
+    {
+        var box = scene.Box(at, Vector3.One, name: name);
+        box.SetActive(false);
+        box.AddComponent<Rigidbody>().isKinematic = true;
+        box.SetActive(true);
+        return box;
+    }
 }

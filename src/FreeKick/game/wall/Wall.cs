@@ -24,10 +24,15 @@ public class Wall : Behaviour
         get => _isWall;
         set
         {
+            // A wall already standing is left as it is: setWall, which follows, picks the next
+            // one, and raising the whole pool first would only take most of it down again.
+            if (value && _isWall && IsStanding) return;
             _isWall = value;
             SetActiveWall(value);
         }
     }
+
+    private bool IsStanding => _bodies.Count > 0 && _bodies.TrueForAll(static b => b.activeSelf);
 
     protected override void Awake() => share = this;
 
