@@ -408,6 +408,9 @@ public class AdManager : Behaviour
             return;
         }
         Debug.LogError("App open ad is not ready yet.");
+        // Shown on the way back for an advertisement that cannot open now (another one is on
+        // screen): left up it would cover the game and take its presses until the next app-open ad.
+        DisableAppOpenBg();
     }
 
     public void EnableAppOpenBg() => appOpenBG?.SetActive(true);

@@ -242,6 +242,27 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void An_app_open_ad_that_cannot_open_on_the_way_back_takes_its_background_down_again()
+    {
+        using var ads = new AdFixture();
+        var background = new GameObject("AppOpenBG");
+        background.SetActive(false);
+        ads.Ads.appOpenBG = background;
+        ads.Ads.LoadAppOpenAd();
+        ads.Ads.LoadInterstitialAd();
+        ads.StepSeconds(1.1f);
+        ads.Ads.ShowInterstitialAd();
+        ads.Step();
+        ads.Engine.SetPaused(true);
+        ads.Engine.SetPaused(false);
+        Assert.True(background.activeSelf);
+        ads.StepSeconds(0.6f);
+        Assert.Contains("App open ad is not ready yet.", ads.Take());
+        Assert.False(background.activeSelf);
+        Assert.NotNull(ads.Shown("Interstitial"));
+    }
+
+    [Fact]
     public void A_banner_shown_before_the_preload_reaches_it_is_loaded_again_and_hidden_until_shown_again()
     {
         using var ads = new AdFixture(s => s.InitLatency = 0f);
