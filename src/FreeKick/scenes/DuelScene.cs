@@ -37,8 +37,7 @@ public static class DuelScene
         PlayHud.CardButton("Again", card, "PLAY AGAIN", -470f, match.OnClick_RestartGame);
         PlayHud.CardButton("ResultMenu", card, "MENU", -600f, screen.Menu);
         // In the computer's kicks the player keeps goal with the step buttons.
-        // Under the bar's right end hangs the computer's level.
-        KeeperControlPanel.Build(canvas, bar, goalkeeperMode: false, reservedUnderBar: 86f + 16f);
+        KeeperControlPanel.Build(canvas, bar, goalkeeperMode: false, reservedUnderBar: 0f);
         SceneKit.ClickSounds(canvas);
     }
 }
