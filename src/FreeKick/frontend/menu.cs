@@ -112,8 +112,12 @@ public class menu : Behaviour
     /// <summary>A click on a locked level says how to open it.</summary>
     public void LockedLevelOnClick(int level)
     {
+        // Levels open one by one: every level from the first one not yet cleared up to this one's neighbour.
+        int first = PlayerPrefs.GetInt("ClearedUntil", 0) + 1;
         if (LockedLevelText is not null)
-            LockedLevelText.text = level <= 1 ? "" : "Clear level " + Decimal(level - 1) + " to unlock it.";
+            LockedLevelText.text = level <= 1 ? ""
+                : level - 1 <= first ? "Clear level " + Decimal(level - 1) + " to unlock it."
+                : "Clear levels " + Decimal(first) + " to " + Decimal(level - 1) + " to unlock it.";
         LockedLevel?.SetActive(true);
     }
 

@@ -383,6 +383,8 @@ public class MenuTests
         Assert.Equal(0, FreeKick.Frontend.menu.Levels_Counter);
         Tap(menu, "LockedOk");
         Assert.False(m.LockedLevel.activeSelf);
+        m.LockedLevelOnClick(9);
+        Assert.Equal("Clear levels 3 to 8 to unlock it.", m.LockedLevelText.text);
     }
 
     [Theory]
