@@ -36,4 +36,10 @@ public sealed record WindowSettings
 
     /// <summary>Called with the frame number (from 1) just before each step, after the pointer is read.</summary>
     public Action<int>? BeforeFrame { get; init; }
+
+    /// <summary>
+    /// Called last before each step with the frame number and the frame time the step uses: what
+    /// the frame received is all queued by then, so an input recorder writes it down here.
+    /// </summary>
+    public Action<int, float>? BeforeStep { get; init; }
 }

@@ -49,6 +49,12 @@ public sealed class InputState
     public bool KeyHeld(KeyCode key) => keyHeld[(int)key];
     public bool KeyReleasedThisFrame(KeyCode key) => keyUp[(int)key];
 
+    /// <summary>The pointer events waiting for the next frame, for a recorder to write down.</summary>
+    public IReadOnlyList<PointerEvent> QueuedPointer => queued;
+
+    /// <summary>For a recorder: whether the key is down now, and whether it was pressed since the last frame.</summary>
+    public (bool down, bool pressedSince) QueuedKey(KeyCode key) => (keyWanted[(int)key], keyPressedSince[(int)key]);
+
     public void Queue(PointerEvent e) => queued.Add(e);
     public void Queue(PointerAction action, float x, float y) => queued.Add(new PointerEvent(action, new Vector2(x, y)));
 

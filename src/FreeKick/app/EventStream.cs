@@ -86,7 +86,7 @@ public sealed class EventStream : IDisposable
             stream?.Flush();
             text?.Flush();
         }
-        catch (Exception e) when (AsOutputFailure(e) is { } failure) { Failure = failure; }
+        catch (Exception e) when (OutputFailure.From(e) is { } failure) { Failure = failure; }
         unflushed = false;
     }
 
@@ -104,7 +104,7 @@ public sealed class EventStream : IDisposable
         if (!ownsOutput || stream is null) return;
         try { stream.Dispose(); }
         // What it still held was refused; a failed stream has nothing more to say.
-        catch (Exception e) when (AsOutputFailure(e) is { } failure) { Failure ??= failure; }
+        catch (Exception e) when (OutputFailure.From(e) is { } failure) { Failure ??= failure; }
     }
 
     internal Utf8JsonWriter Json => json;
@@ -177,16 +177,8 @@ public sealed class EventStream : IDisposable
             int count = Encoding.UTF8.GetChars(line, chars);
             text!.Write(chars, 0, count);
         }
-        catch (Exception e) when (AsOutputFailure(e) is { } failure) { Failure = failure; }
+        catch (Exception e) when (OutputFailure.From(e) is { } failure) { Failure = failure; }
     }
-
-    // .NET reports a write past the file-size limit (EFBIG) as an argument out of range.
-    private static IOException? AsOutputFailure(Exception e) => e switch
-    {
-        IOException io => io,
-        ArgumentOutOfRangeException => new IOException("the file-size limit is reached", e),
-        _ => null,
-    };
 }
 
 /// <summary>The fields of the event being written. Every event ends with <see cref="End"/>.</summary>

@@ -90,6 +90,12 @@ public sealed partial class GameCommandLine
         HelpName = "FILE",
     };
 
+    private readonly Option<string?> RecordInputOption = new("--record-input")
+    {
+        Description = "Write what the window receives (pointer, keys, frame times) as an input script that replays the run headless (window only).",
+        HelpName = "FILE",
+    };
+
     public const int MaxSide = 16384;
 
     public RootCommand Root { get; }
@@ -100,12 +106,13 @@ public sealed partial class GameCommandLine
         var root = new RootCommand("FreeKick: a 3D football free-kick game.")
         {
             HeadlessOption, FramesOption, FrameDtOption, SeedOption, InputOption, EventsOption, SceneOption,
-            DataDirOption, SizeOption, FullscreenOption, ScreenshotOption, UiTreeOption, AdSettingsOption,
+            DataDirOption, SizeOption, FullscreenOption, ScreenshotOption, UiTreeOption, AdSettingsOption, RecordInputOption,
         };
         AddServiceOptions(root);
         EventsOption.Validators.Add(r => CheckOutputFile(r, "--events", allowStdout: true));
         ScreenshotOption.Validators.Add(r => CheckOutputFile(r, "--screenshot", allowStdout: false));
         UiTreeOption.Validators.Add(r => CheckOutputFile(r, "--ui-tree", allowStdout: false));
+        RecordInputOption.Validators.Add(r => CheckOutputFile(r, "--record-input", allowStdout: false));
         DataDirOption.Validators.Add(CheckDataDir);
         InputOption.Validators.Add(r => CheckNotEmpty(r, "--input"));
         AdSettingsOption.Validators.Add(r => CheckNotEmpty(r, "--ad-settings"));
@@ -143,6 +150,7 @@ public sealed partial class GameCommandLine
             Fullscreen = result.GetValue(FullscreenOption),
             Screenshot = result.GetValue(ScreenshotOption),
             UiTree = result.GetValue(UiTreeOption),
+            RecordInput = result.GetValue(RecordInputOption),
             AdSettingsFile = result.GetValue(AdSettingsOption),
         });
     }
@@ -226,5 +234,6 @@ public sealed partial class GameCommandLine
         if (!r.GetValue(HeadlessOption)) return;
         if (r.GetValue(FullscreenOption)) r.AddError("--fullscreen: needs a window; it cannot be used with --headless");
         else if (r.GetValue(ScreenshotOption) is not null) r.AddError("--screenshot: needs a window; it cannot be used with --headless");
+        else if (r.GetValue(RecordInputOption) is not null) r.AddError("--record-input: needs a window; it cannot be used with --headless");
     }
 }

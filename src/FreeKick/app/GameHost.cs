@@ -89,51 +89,61 @@ public static class GameHost
         using var events = OpenEvents(options.EventsPath, engine.Time, stdout);
         engine.Log.AddSink(new ConsoleLogSink(stderr));
         using var bindings = events is null ? null : EventBindings.Attach(engine, events);
+        using var recorder = OpenRecorder(options, scene.Name);
         // Loads the progress here rather than at its first use in the scene; its warnings reach every log.
         Frontend.SavedProgress.Repair(engine.Storage, engine.Log);
 
-        var pointer = new ScriptedPointer(script);
+        var player = new ScriptPlayer(script);
+        player.ApplyBeforeLoad(engine);
+        recorder?.Begin(engine.Screen);
         int frame = 0;
-        // A refused event stream ends the run like a quit, after the frame, so the game is never
-        // cut off in the middle of one and the progress is saved on the way out.
+        // A refused output ends the run like a quit, after the frame, so the game is never cut
+        // off in the middle of one and the progress is saved on the way out.
         void FlushEvents()
         {
             events?.FlushFrame();
-            if (events?.Failure is not null) engine.RequestQuit();
+            if (events?.Failure is not null || recorder?.Failure is not null) engine.RequestQuit();
         }
         try
         {
             engine.LoadFirstScene(scene.Name);
             if (options.Headless)
             {
-                int frames = options.Frames ?? GameOptions.DefaultFrames;
+                int frames = options.Frames ?? player.EndFrame ?? GameOptions.DefaultFrames;
                 for (frame = 1; frame <= frames; frame++)
                 {
-                    pointer.QueueFor(frame, engine.Input);
+                    float seconds = player.QueueFor(frame, engine) ?? options.FrameDt;
                     services.ApplyFor(frame, engine);
                     // What the services run elsewhere lands in the same frame on every run.
                     engine.Sdk.Background.WaitForAll(BackgroundWait);
-                    engine.Step(options.FrameDt);
+                    engine.Step(seconds);
                     FlushEvents();
                     if (engine.QuitRequested) break;
                 }
             }
             else
             {
-                RunWindow(engine, options, script.Count > 0 ? pointer : null, f =>
+                RunWindow(engine, options, player.IsEmpty ? null : player, recorder, f =>
                 {
                     frame = f;
                     services.ApplyFor(f, engine);
                     FlushEvents();
                 });
             }
+            recorder?.End();
             string? uiTreeFailure = options.UiTree is null || events?.Failure is not null ? null : WriteUiTree(engine, options.UiTree);
             engine.Shutdown();
             events?.Flush();
+            recorder?.Dispose();
             ReportCallbackFailures(engine.Failures, stderr);
             if (events?.Failure is { } refused)
             {
                 stderr.WriteLine($"error: --events: cannot write '{options.EventsPath}': {OneLine(refused.Message)}; the run ended there, progress is saved");
+                return ExitOutput;
+            }
+            if (recorder?.Failure is { } unrecorded)
+            {
+                stderr.WriteLine($"error: --record-input: cannot write '{options.RecordInput}': {OneLine(unrecorded.Message)}; the run ended there, progress is saved");
                 return ExitOutput;
             }
             if (uiTreeFailure is not null)
@@ -173,7 +183,7 @@ public static class GameHost
     /// screenshot runs step by the fixed frame time, so they play exactly like the headless run
     /// of the same options and a screenshot can be reproduced.
     /// </summary>
-    private static void RunWindow(Engine engine, GameOptions options, ScriptedPointer? script, Action<int> frameStarted)
+    private static void RunWindow(Engine engine, GameOptions options, ScriptPlayer? script, InputRecorder? recorder, Action<int> frameStarted)
     {
         // The window as the player left it, unless the command line asks for a size.
         var memory = WindowMemory.DefaultPath();
@@ -194,8 +204,9 @@ public static class GameHost
             BeforeFrame = f =>
             {
                 frameStarted(f);
-                script?.QueueFor(f, engine.Input);
+                script?.QueueFor(f, engine);
             },
+            BeforeStep = recorder is null ? null : (f, seconds) => recorder.Frame(f, seconds, engine),
         };
         try
         {
@@ -256,6 +267,22 @@ public static class GameHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new UsageException($"--events: cannot write '{path}': {e.Message}");
+        }
+    }
+
+    private static InputRecorder? OpenRecorder(GameOptions options, string scene)
+    {
+        if (options.RecordInput is not { } path) return null;
+        try
+        {
+            var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            var version = typeof(GameHost).Assembly.GetName().Version?.ToString(3) ?? "?";
+            return new InputRecorder(file, string.Create(CultureInfo.InvariantCulture,
+                $"freekick {version} input; replay: freekick --headless --seed {options.Seed} --scene {scene} --input FILE --events -"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--record-input: cannot write '{path}': {e.Message}");
         }
     }
 

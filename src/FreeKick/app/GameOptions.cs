@@ -29,6 +29,8 @@ public sealed record GameOptions
     public bool Fullscreen { get; init; }
     public string? Screenshot { get; init; }
     public string? UiTree { get; init; }
+    /// <summary>Write what a window run receives as an input script here.</summary>
+    public string? RecordInput { get; init; }
     /// <summary>The house ad network's settings file, or null for its defaults.</summary>
     public string? AdSettingsFile { get; init; }
     /// <summary>The connectivity monitor's address; empty turns it off; null keeps the scene's.</summary>

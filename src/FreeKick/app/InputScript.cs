@@ -3,21 +3,76 @@ using FreeKick.Platform;
 
 namespace FreeKick.App;
 
-/// <summary>One scripted pointer change, queued just before frame <see cref="Frame"/> is stepped.</summary>
-public readonly record struct ScriptedPointerEvent(int Frame, PointerAction Action, float X, float Y);
+/// <summary>What one script line does.</summary>
+public enum ScriptedKind
+{
+    /// <summary><c>FRAME down|move|up X Y</c>: the pointer.</summary>
+    Pointer,
+    /// <summary><c>FRAME key down|up|tap NAME</c>: a key pressed, released, or both between two frames.</summary>
+    Key,
+    /// <summary><c>FRAME dt SECONDS</c>: the real time that frame is stepped by.</summary>
+    FrameTime,
+    /// <summary><c>FRAME size W H</c>: the screen size from that frame on (frame 0: before the first scene loads).</summary>
+    Size,
+    /// <summary><c>FRAME end</c>: the recorded run ended after that frame.</summary>
+    End,
+}
+
+public enum KeyChange
+{
+    Down,
+    Up,
+    Tap,
+}
+
+/// <summary>One script line, queued just before frame <see cref="Frame"/> is stepped.</summary>
+public readonly record struct ScriptedEvent(
+    int Frame, ScriptedKind Kind,
+    PointerAction Action = default, float X = 0f, float Y = 0f,
+    KeyCode Key = KeyCode.None, KeyChange Change = default,
+    float Seconds = 0f, int Width = 0, int Height = 0)
+{
+    public static ScriptedEvent Pointer(int frame, PointerAction action, float x, float y) => new(frame, ScriptedKind.Pointer, action, x, y);
+    public static ScriptedEvent KeyEvent(int frame, KeyChange change, KeyCode key) => new(frame, ScriptedKind.Key, Key: key, Change: change);
+    public static ScriptedEvent FrameTime(int frame, float seconds) => new(frame, ScriptedKind.FrameTime, Seconds: seconds);
+    public static ScriptedEvent ScreenSize(int frame, int width, int height) => new(frame, ScriptedKind.Size, Width: width, Height: height);
+}
 
 /// <summary>
-/// Reads a pointer script: lines <c>FRAME down|move|up X Y</c>, pixels from the bottom-left,
-/// '#' starts a comment, frames never decrease.
+/// Reads an input script: one event a line, <c>FRAME ACTION ...</c> (see docs/command-line.md),
+/// '#' starts a comment, frames never decrease. A script is read as a stream with a bounded size
+/// and line length, so a device or a huge file ends in one error line rather than all the memory.
 /// </summary>
 public static class InputScript
 {
-    public static IReadOnlyList<ScriptedPointerEvent> Load(string path)
+    /// <summary>The largest script: hours of a recorded window session.</summary>
+    public const int MaxChars = 64 << 20;
+    public const int MaxLineChars = 1024;
+    private const int QuotedChars = 40;
+
+    private delegate string? LineParser(string[] fields, int frame, out ScriptedEvent e);
+
+    // One entry per action word; a new kind of line is one more entry and one more parser.
+    private static readonly Dictionary<string, LineParser> Parsers = new(StringComparer.Ordinal)
+    {
+        ["down"] = (string[] f, int frame, out ScriptedEvent e) => ParsePointer(f, frame, PointerAction.Down, out e),
+        ["move"] = (string[] f, int frame, out ScriptedEvent e) => ParsePointer(f, frame, PointerAction.Move, out e),
+        ["up"] = (string[] f, int frame, out ScriptedEvent e) => ParsePointer(f, frame, PointerAction.Up, out e),
+        ["key"] = ParseKey,
+        ["dt"] = ParseFrameTime,
+        ["size"] = ParseSize,
+        ["end"] = ParseEnd,
+    };
+
+    private static readonly string ActionNames = "down, move, up, key, dt, size or end";
+
+    public static IReadOnlyList<ScriptedEvent> Load(string path)
     {
         if (Directory.Exists(path)) throw new UsageException($"{path}: is a folder, not a file");
         if (!File.Exists(path)) throw new UsageException($"{path}: not found");
         try
         {
+            // A pipe is fine (a script made on the fly); a device is stopped by the bounds.
             using var reader = new StreamReader(path);
             return Parse(reader, path);
         }
@@ -28,59 +83,121 @@ public static class InputScript
     }
 
     /// <summary>Parses a whole script; <paramref name="label"/> names it in errors.</summary>
-    public static IReadOnlyList<ScriptedPointerEvent> Parse(TextReader reader, string label)
+    public static IReadOnlyList<ScriptedEvent> Parse(TextReader reader, string label)
     {
-        var events = new List<ScriptedPointerEvent>();
+        var events = new List<ScriptedEvent>();
+        var lines = new BoundedLines(reader);
         int lineNumber = 0;
         int lastFrame = 0;
-        while (reader.ReadLine() is { } line)
+        bool ended = false;
+        while (true)
         {
+            var line = lines.Next(out string? tooLong);
+            if (line is null && tooLong is null) break;
             lineNumber++;
-            string? error = ParseLine(line, out var e, out bool isEvent);
+            if (tooLong is not null) throw new UsageException($"{label}:{lineNumber}: {tooLong}");
+            string? error = ParseLine(line!, out var e, out bool isEvent);
             if (error is null && isEvent && e.Frame < lastFrame)
                 error = $"frame {e.Frame} comes after frame {lastFrame}; frames must not decrease";
+            if (error is null && isEvent && ended) error = "a line after the end line";
             if (error is not null) throw new UsageException($"{label}:{lineNumber}: {error}");
             if (!isEvent) continue;
             events.Add(e);
             lastFrame = e.Frame;
+            ended = e.Kind == ScriptedKind.End;
         }
         return events;
     }
 
     /// <summary>Reads one line; returns what is wrong with it, or null.</summary>
-    internal static string? ParseLine(string line, out ScriptedPointerEvent e, out bool isEvent)
+    internal static string? ParseLine(string line, out ScriptedEvent e, out bool isEvent)
     {
         e = default;
         isEvent = false;
         int hash = line.IndexOf('#');
         var content = hash >= 0 ? line[..hash] : line;
-        var fields = content.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        var fields = content.Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
         if (fields.Length == 0) return null;
         if (ServiceScript.IsServiceLine(fields)) return null;
-        if (fields.Length != 4)
-            return $"expected 'FRAME down|move|up X Y', found {fields.Length} field{(fields.Length == 1 ? "" : "s")}";
+        if (fields.Length == 1) return "expected 'FRAME ACTION ...', found 1 field";
 
         if (!int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
         {
             return fields[0].All(char.IsAsciiDigit)
-                ? $"frame '{fields[0]}' is too large"
-                : $"frame '{fields[0]}' is not a whole number of 0 or more";
+                ? $"frame {Quote(fields[0])} is too large"
+                : $"frame {Quote(fields[0])} is not a whole number of 0 or more";
         }
+        if (!Parsers.TryGetValue(fields[1], out var parse)) return $"action {Quote(fields[1])} is not {ActionNames}";
+        var error = parse(fields, frame, out e);
+        isEvent = error is null;
+        return error;
+    }
 
-        PointerAction action;
-        switch (fields[1])
+    /// <summary>A token as an error shows it: quoted, and cut short when long.</summary>
+    internal static string Quote(string token) => token.Length <= QuotedChars
+        ? $"'{token}'"
+        : string.Create(CultureInfo.InvariantCulture, $"'{token[..QuotedChars]}…' ({token.Length} characters)");
+
+    private static string FieldCount(string form, int found) =>
+        $"expected '{form}', found {found} field{(found == 1 ? "" : "s")}";
+
+    private static string? ParsePointer(string[] f, int frame, PointerAction action, out ScriptedEvent e)
+    {
+        e = default;
+        if (f.Length != 4) return FieldCount("FRAME down|move|up X Y", f.Length);
+        if (!TryParseCoordinate(f[2], out float x)) return $"x {Quote(f[2])} is not a number like 12 or 12.5";
+        if (!TryParseCoordinate(f[3], out float y)) return $"y {Quote(f[3])} is not a number like 12 or 12.5";
+        e = ScriptedEvent.Pointer(frame, action, x, y);
+        return null;
+    }
+
+    private static string? ParseKey(string[] f, int frame, out ScriptedEvent e)
+    {
+        e = default;
+        if (f.Length != 4) return FieldCount("FRAME key down|up|tap NAME", f.Length);
+        KeyChange change;
+        switch (f[2])
         {
-            case "down": action = PointerAction.Down; break;
-            case "move": action = PointerAction.Move; break;
-            case "up": action = PointerAction.Up; break;
-            default: return $"action '{fields[1]}' is not down, move or up";
+            case "down": change = KeyChange.Down; break;
+            case "up": change = KeyChange.Up; break;
+            case "tap": change = KeyChange.Tap; break;
+            default: return $"key change {Quote(f[2])} is not down, up or tap";
         }
+        if (!f[3].All(char.IsAsciiLetterOrDigit) || f[3].All(char.IsAsciiDigit)
+            || !Enum.TryParse(f[3], ignoreCase: false, out KeyCode key) || key == KeyCode.None)
+            return $"key {Quote(f[3])} is not a key name such as Escape, W or F11";
+        e = ScriptedEvent.KeyEvent(frame, change, key);
+        return null;
+    }
 
-        if (!TryParseCoordinate(fields[2], out float x)) return $"x '{fields[2]}' is not a number like 12 or 12.5";
-        if (!TryParseCoordinate(fields[3], out float y)) return $"y '{fields[3]}' is not a number like 12 or 12.5";
+    private static string? ParseFrameTime(string[] f, int frame, out ScriptedEvent e)
+    {
+        e = default;
+        if (f.Length != 3) return FieldCount("FRAME dt SECONDS", f.Length);
+        // Recorded frame times are written to the last digit, so an exponent may appear here.
+        if (!float.TryParse(f[2], NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out float seconds)
+            || !(seconds > 0f) || !float.IsFinite(seconds))
+            return $"frame time {Quote(f[2])} is not seconds greater than 0";
+        e = ScriptedEvent.FrameTime(frame, seconds);
+        return null;
+    }
 
-        e = new ScriptedPointerEvent(frame, action, x, y);
-        isEvent = true;
+    private static string? ParseSize(string[] f, int frame, out ScriptedEvent e)
+    {
+        e = default;
+        if (f.Length != 4) return FieldCount("FRAME size WIDTH HEIGHT", f.Length);
+        if (!int.TryParse(f[2], NumberStyles.None, CultureInfo.InvariantCulture, out int w) || w is < 1 or > GameCommandLine.MaxSide
+            || !int.TryParse(f[3], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || h is < 1 or > GameCommandLine.MaxSide)
+            return $"size {Quote(f[2])} {Quote(f[3])} is not pixels from 1 to {GameCommandLine.MaxSide}";
+        e = ScriptedEvent.ScreenSize(frame, w, h);
+        return null;
+    }
+
+    private static string? ParseEnd(string[] f, int frame, out ScriptedEvent e)
+    {
+        e = default;
+        if (f.Length != 2) return FieldCount("FRAME end", f.Length);
+        e = new ScriptedEvent(frame, ScriptedKind.End);
         return null;
     }
 
@@ -88,20 +205,87 @@ public static class InputScript
     private static bool TryParseCoordinate(string text, out float value) =>
         float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
         && float.IsFinite(value);
+
+    /// <summary>Lines of at most <see cref="MaxLineChars"/>, and at most <see cref="MaxChars"/> in all.</summary>
+    private sealed class BoundedLines(TextReader reader)
+    {
+        private readonly char[] buffer = new char[8192];
+        private readonly System.Text.StringBuilder line = new();
+        private int start;
+        private int end;
+        private long total;
+
+        /// <summary>The next line without its end, or null at the end; or null and why the script is refused.</summary>
+        public string? Next(out string? refused)
+        {
+            refused = null;
+            line.Clear();
+            while (true)
+            {
+                if (start == end)
+                {
+                    end = reader.Read(buffer, 0, buffer.Length);
+                    start = 0;
+                    if (end == 0) return line.Length > 0 ? line.ToString() : null;
+                    total += end;
+                    if (total > MaxChars)
+                    {
+                        refused = $"the script is larger than {MaxChars >> 20} MiB";
+                        return null;
+                    }
+                }
+                int newline = Array.IndexOf(buffer, '\n', start, end - start);
+                int stop = newline >= 0 ? newline : end;
+                line.Append(buffer, start, stop - start);
+                start = newline >= 0 ? newline + 1 : end;
+                if (line.Length > MaxLineChars)
+                {
+                    refused = $"the line is longer than {MaxLineChars} characters";
+                    return null;
+                }
+                if (newline >= 0) return line.ToString();
+            }
+        }
+    }
 }
 
-/// <summary>Feeds a script into the engine's pointer, frame by frame.</summary>
-public sealed class ScriptedPointer(IReadOnlyList<ScriptedPointerEvent> events)
+/// <summary>Plays a script into the engine, frame by frame: pointer, keys, screen size and frame times.</summary>
+public sealed class ScriptPlayer(IReadOnlyList<ScriptedEvent> events)
 {
     private int next;
 
-    /// <summary>Queues every event due by <paramref name="frame"/>; frame-0 events arrive with frame 1.</summary>
-    public void QueueFor(int frame, InputState input)
+    public bool IsEmpty => events.Count == 0;
+
+    /// <summary>The frame after which a recorded run ended, when the script says so.</summary>
+    public int? EndFrame { get; } = events.Count > 0 && events[^1].Kind == ScriptedKind.End ? events[^1].Frame : null;
+
+    /// <summary>Before the first scene loads: the screen size the recorded run started with.</summary>
+    public void ApplyBeforeLoad(Engine engine)
     {
+        for (int i = 0; i < events.Count && events[i].Frame == 0; i++)
+            if (events[i].Kind == ScriptedKind.Size) engine.Screen.SetSize(events[i].Width, events[i].Height);
+    }
+
+    /// <summary>
+    /// Queues every event due by <paramref name="frame"/> (frame-0 events arrive with frame 1) and
+    /// returns the frame time the script gives this frame, or null.
+    /// </summary>
+    public float? QueueFor(int frame, Engine engine)
+    {
+        float? seconds = null;
+        var input = engine.Input;
         while (next < events.Count && events[next].Frame <= frame)
         {
             var e = events[next++];
-            input.Queue(e.Action, e.X, e.Y);
+            switch (e.Kind)
+            {
+                case ScriptedKind.Pointer: input.Queue(e.Action, e.X, e.Y); break;
+                case ScriptedKind.Key when e.Change == KeyChange.Tap: input.TapKey(e.Key); break;
+                case ScriptedKind.Key: input.SetKey(e.Key, e.Change == KeyChange.Down); break;
+                case ScriptedKind.Size: engine.Screen.SetSize(e.Width, e.Height); break;
+                case ScriptedKind.FrameTime when e.Frame == frame: seconds = e.Seconds; break;
+            }
         }
+        return seconds;
     }
 }

@@ -16,6 +16,7 @@ internal static class OutputPaths
         if (options.EventsPath is { } events && events != GameCommandLine.StdoutPath) outputs.Add(("--events", events));
         if (options.Screenshot is { } screenshot) outputs.Add(("--screenshot", screenshot));
         if (options.UiTree is { } uiTree) outputs.Add(("--ui-tree", uiTree));
+        if (options.RecordInput is { } record) outputs.Add(("--record-input", record));
 
         var data = RealPath.Of(dataFolder);
         var input = options.InputFile is null ? null : RealPath.Of(options.InputFile);

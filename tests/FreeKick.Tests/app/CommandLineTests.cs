@@ -96,7 +96,7 @@ public sealed class CommandLineTests : IDisposable
     [Theory]
     [InlineData("1 down 10 20\n2 move 11 21\n\n4 jump 1 1\n", 4, "action 'jump'")]
     [InlineData("# header\n3 down 1 1\n2 up 1 1\n", 3, "frame 2 comes after frame 3")]
-    [InlineData("\u0000\u0001\u00ff binary", 1, "found 2 fields")]
+    [InlineData("\u0000\u0001\u00ff binary", 1, "is not a whole number")]
     public void A_bad_script_line_is_named_by_file_and_line(string script, int line, string what)
     {
         var path = temp.File("script.txt", script);

@@ -5,7 +5,7 @@ namespace FreeKick.Tests.App;
 
 public class InputScriptTests
 {
-    private static IReadOnlyList<ScriptedPointerEvent> Parse(string text) =>
+    private static IReadOnlyList<ScriptedEvent> Parse(string text) =>
         InputScript.Parse(new StringReader(text), "s.txt");
 
     [Theory]
@@ -16,7 +16,25 @@ public class InputScriptTests
     [InlineData("2147483647 up .5 5.", int.MaxValue, PointerAction.Up, 0.5f, 5f)]
     public void A_good_line_is_one_event(string line, int frame, PointerAction action, float x, float y)
     {
-        Assert.Equal(new ScriptedPointerEvent(frame, action, x, y), Assert.Single(Parse(line)));
+        Assert.Equal(ScriptedEvent.Pointer(frame, action, x, y), Assert.Single(Parse(line)));
+    }
+
+    public static TheoryData<string, ScriptedEvent> OtherLines => new()
+    {
+        { "3 key down Escape", ScriptedEvent.KeyEvent(3, KeyChange.Down, KeyCode.Escape) },
+        { "3 key up W", ScriptedEvent.KeyEvent(3, KeyChange.Up, KeyCode.W) },
+        { "4 key tap F11", ScriptedEvent.KeyEvent(4, KeyChange.Tap, KeyCode.F11) },
+        { "5 dt 0.016713", ScriptedEvent.FrameTime(5, 0.016713f) },
+        { "5 dt 1E-05", ScriptedEvent.FrameTime(5, 1e-5f) },
+        { "0 size 960 540", ScriptedEvent.ScreenSize(0, 960, 540) },
+        { "9 end", new ScriptedEvent(9, ScriptedKind.End) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherLines))]
+    public void Key_frame_time_size_and_end_lines_are_events_too(string line, ScriptedEvent expected)
+    {
+        Assert.Equal(expected, Assert.Single(Parse(line)));
     }
 
     [Theory]
@@ -30,7 +48,7 @@ public class InputScriptTests
     }
 
     [Theory]
-    [InlineData("down 10 20", "found 3 fields")]
+    [InlineData("down 10 20", "frame 'down'")]
     [InlineData("1 down 10 20 30", "found 5 fields")]
     [InlineData("1", "found 1 field")]
     [InlineData("-1 down 1 2", "frame '-1'")]
@@ -44,11 +62,63 @@ public class InputScriptTests
     [InlineData("1 down Infinity 2", "x 'Infinity'")]
     [InlineData("1 down 1 NaN", "y 'NaN'")]
     [InlineData("1 down 1 2,", "y '2,'")]
+    [InlineData("1 key press W", "key change 'press'")]
+    [InlineData("1 key down Esc", "key 'Esc'")]
+    [InlineData("1 key down 3", "key '3'")]
+    [InlineData("1 key down A,B", "key 'A,B'")]
+    [InlineData("1 key down", "found 3 fields")]
+    [InlineData("1 dt 0", "frame time '0'")]
+    [InlineData("1 dt -0.1", "frame time '-0.1'")]
+    [InlineData("1 size 0 10", "size '0' '10'")]
+    [InlineData("1 end now", "found 3 fields")]
     public void A_bad_line_says_where_and_what(string line, string what)
     {
         var e = Assert.Throws<UsageException>(() => Parse(line));
         Assert.StartsWith("s.txt:1: ", e.Message);
         Assert.Contains(what, e.Message);
+    }
+
+    [Fact]
+    public void Nothing_may_follow_the_end_line()
+    {
+        var e = Assert.Throws<UsageException>(() => Parse("1 down 1 1\n5 end\n6 up 1 1\n"));
+        Assert.Equal("s.txt:3: a line after the end line", e.Message);
+    }
+
+    [Fact]
+    public void A_long_token_is_shortened_in_the_error_and_a_long_line_or_script_is_refused_without_reading_it_all()
+    {
+        var token = new string('x', 1000);
+        var e = Assert.Throws<UsageException>(() => Parse($"1 {token} 1 1"));
+        Assert.Equal($"s.txt:1: action '{new string('x', 40)}…' (1000 characters) is not down, move, up, key, dt, size or end", e.Message);
+
+        e = Assert.Throws<UsageException>(() => Parse("1 down 1 1\n" + new string('0', 5000)));
+        Assert.Equal("s.txt:2: the line is longer than 1024 characters", e.Message);
+
+        // An endless source (/dev/zero, a runaway pipe) stops at the cap, not at the memory's end.
+        e = Assert.Throws<UsageException>(() => InputScript.Parse(new EndlessLines(), "s.txt"));
+        Assert.EndsWith("the script is larger than 64 MiB", e.Message);
+    }
+
+    /// <summary>"1 move 1 1" lines for ever.</summary>
+    private sealed class EndlessLines : TextReader
+    {
+        private const string Line = "1 move 1 1\n";
+        private long at;
+
+        public override int Read(char[] buffer, int index, int count)
+        {
+            for (int i = 0; i < count; i++) buffer[index + i] = Line[(int)(at++ % Line.Length)];
+            return count;
+        }
+    }
+
+    [Fact]
+    public void Reading_a_device_ends_in_one_error_line()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var e = Assert.Throws<UsageException>(() => InputScript.Load("/dev/zero"));
+        Assert.Equal("/dev/zero:1: the line is longer than 1024 characters", e.Message);
     }
 
     [Fact]

@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Text;
+using FreeKick.Platform;
+
+namespace FreeKick.App;
+
+/// <summary>
+/// Writes everything a window run receives as an input script (--record-input): the screen size,
+/// each frame's real frame time, the pointer's events and the keys' changes. Replayed headless
+/// with the same seed and scene, the file gives the same event stream, so a player's bug report
+/// is a file. Each frame's lines are flushed as it starts, so a crash keeps what led to it.
+/// </summary>
+public sealed class InputRecorder : IDisposable
+{
+    private static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+
+    private readonly TextWriter writer;
+    private readonly bool[] wasDown = new bool[Enum.GetValues<KeyCode>().Length];
+    private int width;
+    private int height;
+    private int lastFrame;
+
+    /// <summary>Why the file refused a write, or null; from then on nothing more is written.</summary>
+    public IOException? Failure { get; private set; }
+
+    public InputRecorder(Stream output, string header)
+    {
+        writer = new StreamWriter(output, new UTF8Encoding(false), 1 << 16) { NewLine = "\n" };
+        Write("# " + header);
+    }
+
+    /// <summary>The screen as the first scene loads (frame 0).</summary>
+    public void Begin(ScreenState screen)
+    {
+        (width, height) = (screen.Width, screen.Height);
+        Write(Invariant($"0 size {width} {height}"));
+    }
+
+    /// <summary>Frame <paramref name="frame"/> is about to be stepped by <paramref name="seconds"/>: writes what it received.</summary>
+    public void Frame(int frame, float seconds, Engine engine)
+    {
+        lastFrame = frame;
+        var screen = engine.Screen;
+        if (screen.Width != width || screen.Height != height)
+        {
+            (width, height) = (screen.Width, screen.Height);
+            Write(Invariant($"{frame} size {width} {height}"));
+        }
+        Write(Invariant($"{frame} dt {Exact(seconds)}"));
+
+        var input = engine.Input;
+        foreach (var e in input.QueuedPointer)
+        {
+            var action = e.Action switch { PointerAction.Down => "down", PointerAction.Move => "move", _ => "up" };
+            Write(Invariant($"{frame} {action} {Exact(e.Position.X)} {Exact(e.Position.Y)}"));
+        }
+        foreach (var key in Keys)
+        {
+            var (down, pressedSince) = input.QueuedKey(key);
+            bool was = wasDown[(int)key];
+            wasDown[(int)key] = down;
+            // Replayed in this order, the lines leave the key exactly as the window left it.
+            if (down && !was) WriteKey(frame, "down", key);
+            else if (pressedSince) WriteKey(frame, "tap", key);
+            if (!down && was) WriteKey(frame, "up", key);
+        }
+        Flush();
+    }
+
+    /// <summary>The run ended after the last frame stepped.</summary>
+    public void End()
+    {
+        Write(Invariant($"{lastFrame} end"));
+        Flush();
+    }
+
+    public void Dispose()
+    {
+        try { writer.Dispose(); }
+        catch (Exception e) when (OutputFailure.From(e) is { } failure) { Failure ??= failure; }
+    }
+
+    private void WriteKey(int frame, string change, KeyCode key) => Write(Invariant($"{frame} key {change} {key}"));
+
+    private void Write(string text)
+    {
+        if (Failure is not null) return;
+        try { writer.WriteLine(text); }
+        catch (Exception e) when (OutputFailure.From(e) is { } failure) { Failure = failure; }
+    }
+
+    private void Flush()
+    {
+        if (Failure is not null) return;
+        try { writer.Flush(); }
+        catch (Exception e) when (OutputFailure.From(e) is { } failure) { Failure = failure; }
+    }
+
+    /// <summary>The shortest text that reads back to the same float, never with an exponent (the script's coordinates have none).</summary>
+    internal static string Exact(float value)
+    {
+        var text = value.ToString("R", CultureInfo.InvariantCulture);
+        if (!text.Contains('E')) return text;
+        // A double holds a float exactly; a long plain form of it reads back to the same float.
+        return ((double)value).ToString("0.#############################################", CultureInfo.InvariantCulture);
+    }
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using FreeKick.App;
+
+namespace FreeKick.Tests.App;
+
+public class InputRecorderTests
+{
+    /// <summary>What a frame showed the game: pointer and the keys' three readings.</summary>
+    private static string Seen(Engine engine)
+    {
+        var input = engine.Input;
+        var keys = string.Join(",", new[] { KeyCode.Escape, KeyCode.W, KeyCode.F11 }.Select(k =>
+            $"{k}:{(input.KeyPressedThisFrame(k) ? "P" : "")}{(input.KeyHeld(k) ? "H" : "")}{(input.KeyReleasedThisFrame(k) ? "R" : "")}"));
+        return $"{engine.Screen.Width}x{engine.Screen.Height} {input.Position} {input.PressedThisFrame}/{input.Held}/{input.ReleasedThisFrame} {keys} t={engine.Time.RealtimeSinceStartup}";
+    }
+
+    [Fact]
+    public void What_a_backend_gave_each_frame_is_what_the_recording_gives_back()
+    {
+        // Each frame: what the window's backend did before the step, and the real frame time.
+        var frames = new (Action<Engine> backend, float dt)[]
+        {
+            (e => e.Input.SetPointer(false, new Vector2(10f, 20f)), 0.016666668f),
+            (e => { e.Input.SetPointer(true, new Vector2(10.25f, 20f)); e.Input.SetKey(KeyCode.W, true); }, 0.017f),
+            (e => { e.Input.SetPointer(true, new Vector2(1e-6f, 333.3f)); e.Input.TapKey(KeyCode.Escape); e.Input.SetKey(KeyCode.W, true); }, 0.29404542f),
+            (e => { e.Input.SetPointer(false, new Vector2(40f, 41f)); e.Input.SetKey(KeyCode.W, false); e.Screen.SetSize(960, 540); }, 1e-5f),
+            // W tapped again while the F11 key goes down and stays.
+            (e => { e.Input.TapKey(KeyCode.W); e.Input.SetKey(KeyCode.F11, true); }, 0.016f),
+            (e => e.Input.SetKey(KeyCode.F11, true), 0.016f),
+            (e => { e.Input.TapKey(KeyCode.F11); e.Input.SetKey(KeyCode.F11, false); }, 0.016f),
+        };
+
+        var window = new Engine();
+        window.Screen.SetSize(540, 960);
+        var file = new MemoryStream();
+        var recorder = new InputRecorder(file, "test");
+        recorder.Begin(window.Screen);
+        var seen = new List<string>();
+        for (int f = 1; f <= frames.Length; f++)
+        {
+            frames[f - 1].backend(window);
+            recorder.Frame(f, frames[f - 1].dt, window);
+            window.Step(frames[f - 1].dt);
+            seen.Add(Seen(window));
+        }
+        recorder.End();
+        recorder.Dispose();
+
+        var script = InputScript.Parse(new StringReader(System.Text.Encoding.UTF8.GetString(file.ToArray())), "recorded");
+        var player = new ScriptPlayer(script);
+        Assert.Equal(frames.Length, player.EndFrame);
+        var replay = new Engine();
+        replay.Screen.SetSize(1, 1);
+        player.ApplyBeforeLoad(replay);
+        Assert.Equal((540, 960), (replay.Screen.Width, replay.Screen.Height));
+        for (int f = 1; f <= frames.Length; f++)
+        {
+            replay.Step(player.QueueFor(f, replay) ?? 1f);
+            Assert.Equal(seen[f - 1], Seen(replay));
+        }
+    }
+
+    [Theory]
+    [InlineData(1e-6f)]
+    [InlineData(-3.4e-7f)]
+    [InlineData(12345678f)]
+    [InlineData(0.1f)]
+    public void Positions_are_written_exactly_and_without_an_exponent(float value)
+    {
+        var text = InputRecorder.Exact(value);
+        Assert.DoesNotContain("E", text);
+        Assert.Equal(value, float.Parse(text, System.Globalization.CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using FreeKick.App;
+using FreeKick.Testing;
+using FreeKick.Tests.App;
+
+namespace FreeKick.Tests.Window;
+
+public sealed class RecordedInputTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("freekick-record-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    // Plays a session on the real window with the real mouse and keys: a kick swiped up from the
+    // ball, a curl while the ball flies, Esc back to the menu, a click on PRACTICE; then a polite kill.
+    private const string Session = """
+        "$DOTNET" "$GAME" --scene Practice --seed 7 --size 540x960 --record-input "$DIR/input.txt" --events "$DIR/window.jsonl" --data-dir "$DIR/window-data" 2>"$DIR/window.err" &
+        pid=$!
+        w=$(xdotool search --sync --pid $pid | head -n 1)
+        sleep 1.5
+        xdotool mousemove --window "$w" 270 739 mousedown 1
+        for y in 720 690 650 600 550 500 450 420; do xdotool mousemove --window "$w" 270 $y; sleep 0.02; done
+        for x in 290 310 330 350 370; do xdotool mousemove --window "$w" $x 420; sleep 0.06; done
+        xdotool mouseup 1
+        sleep 2.5
+        xdotool key Escape
+        sleep 1.5
+        xdotool mousemove --window "$w" 58 930 click 1
+        sleep 1.5
+        kill -TERM $pid
+        wait $pid
+        """;
+
+    [KeyboardWindowFact]
+    public void A_recorded_window_session_replayed_headless_gives_the_same_event_stream()
+    {
+        var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", Session }) start.ArgumentList.Add(a);
+        start.Environment["DOTNET"] = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        start.Environment["GAME"] = typeof(GameHost).Assembly.Location;
+        start.Environment["DIR"] = folder;
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+        using (var session = Process.Start(start)!)
+        {
+            var output = session.StandardOutput.ReadToEndAsync();
+            var errors = session.StandardError.ReadToEndAsync();
+            if (!session.WaitForExit(TimeSpan.FromSeconds(90))) session.Kill(entireProcessTree: true);
+            Assert.True(session.ExitCode == 0, $"the session failed ({session.ExitCode}): {output.Result}{errors.Result}{File.ReadAllText(Path.Combine(folder, "window.err"))}");
+        }
+
+        var replayPath = Path.Combine(folder, "replay.jsonl");
+        var replay = HostRun.FromArgs(["--headless", "--seed", "7", "--scene", "Practice", "--input", Path.Combine(folder, "input.txt"),
+            "--events", replayPath, "--data-dir", Path.Combine(folder, "replay-data")]);
+        Assert.Equal(0, replay.ExitCode);
+
+        var window = File.ReadAllLines(Path.Combine(folder, "window.jsonl"));
+        var headless = File.ReadAllLines(replayPath);
+        // The session did what it meant to: the kick, the menu after Esc, practice again after the click.
+        Assert.Contains(window, l => l.Contains("\"event\":\"EventShoot\""));
+        var loads = window.Where(l => l.Contains("\"event\":\"SceneLoaded\"")).Select(l => l.Contains("\"Menu\"") ? "Menu" : "Practice");
+        Assert.Equal(["Practice", "Menu", "Practice"], loads);
+        // The window's own start-up lines (its sound device, say) are all it has more.
+        var windowOnly = window.Where(l => l.StartsWith("{\"frame\":0,") && l.Contains("\"event\":\"Log\"")).ToHashSet();
+        Assert.Equal(window.Where(l => !windowOnly.Contains(l)), headless);
+    }
+}
