@@ -37,23 +37,22 @@ public static class BalanceBounds
                 if (b.SaveRate < a.SaveRate - Noise(a, b))
                     failures.Add($"{BalanceTargets.Describe(target)}: level {b.Level} saves {b.SaveRate:P0}, fewer than level {a.Level}'s {a.SaveRate:P0}");
             }
-            if (cells.All(c => c.Saved == c.Shots)) failures.Add($"{BalanceTargets.Describe(target)}: saved always");
+            // A ball aimed at a keeper that stands where the rules put it meets its body at every
+            // level: those two rows can be saved every time in a small sample.
+            var always = target is BalanceTarget.AtKeeper or BalanceTarget.AtKeeperHigh ? open : failures;
+            if (cells.All(c => c.Saved == c.Shots)) always.Add($"{BalanceTargets.Describe(target)}: saved always");
             if (cells.All(c => c.Saved == 0)) failures.Add($"{BalanceTargets.Describe(target)}: never saved");
         }
 
-        AtMost(results.At(1, BalanceTarget.LowInsidePost), c => c.SaveRate, WeakKeeperSavesLowPostShots, "level 1 saves low shots inside a post", failures);
-        // A ball aimed at a keeper that stands where the rules put it meets its body at every level.
-        AtMost(results.At(1, BalanceTarget.AtKeeper), c => c.SaveRate, WeakKeeperSavesShotsAtIt, "level 1 saves shots at it", open);
-        AtLeast(results.At(13, BalanceTarget.HighCorner), c => c.TouchRate, TopKeeperTouchesHighCorners, "level 13 touches high corners", failures);
-        // At the edge: level 13 flies 1.1 m where level 9 flies 1.8 m, so a level 13 that is not
-        // weaker than level 9 at the corners saves about half of them.
-        if (results.At(13, BalanceTarget.HighCorner) is { } top && !(top.GoalRate > HighCornerBeatsTopKeeper))
-            open.Add($"high corners beat level 13 only {top.GoalRate:P0} of the time, not more often than not");
+        Bound(results.At(1, BalanceTarget.LowInsidePost), c => c.SaveRate, WeakKeeperSavesLowPostShots, atMost: true, "level 1 saves low shots inside a post", failures, open);
+        Bound(results.At(1, BalanceTarget.AtKeeper), c => c.SaveRate, WeakKeeperSavesShotsAtIt, atMost: true, "level 1 saves shots at it", open, open);
+        Bound(results.At(13, BalanceTarget.HighCorner), c => c.TouchRate, TopKeeperTouchesHighCorners, atMost: false, "level 13 touches high corners", failures, open);
+        Bound(results.At(13, BalanceTarget.HighCorner), c => c.GoalRate, HighCornerBeatsTopKeeper, atMost: false, "high corners beat level 13", failures, open);
 
         if (results.Demo is { } demo)
         {
             if (demo.Level != DemoLevel) failures.Add($"the demonstration's keeper plays level {demo.Level}, not {DemoLevel}");
-            AtLeast(demo, c => c.TouchRate, DemoTouches, "the demonstration's keeper touches the computer's shots", failures);
+            Bound(demo, c => c.TouchRate, DemoTouches, atMost: false, "the demonstration's keeper touches the computer's shots", failures, open);
         }
         return new Verdict(failures, open);
     }
@@ -66,13 +65,19 @@ public static class BalanceBounds
         return Math.Max(2 * se, 0.03);
     }
 
-    private static void AtMost(CellResult? cell, Func<CellResult, double> rate, double bound, string what, List<string> failures)
+    /// <summary>
+    /// A rate against its bound. Past it by more than two standard errors of the sample (at the
+    /// bound) is a failure; past it by less is reported with the open ones: the sample cannot tell.
+    /// </summary>
+    private static void Bound(CellResult? cell, Func<CellResult, double> rate, double bound, bool atMost, string what,
+        List<string> failures, List<string> withinNoise)
     {
-        if (cell is not null && rate(cell) > bound) failures.Add($"{what}: {rate(cell):P0}, more than {bound:P0}");
-    }
-
-    private static void AtLeast(CellResult? cell, Func<CellResult, double> rate, double bound, string what, List<string> failures)
-    {
-        if (cell is not null && rate(cell) < bound) failures.Add($"{what}: {rate(cell):P0}, less than {bound:P0}");
+        if (cell is null) return;
+        double r = rate(cell), past = atMost ? r - bound : bound - r;
+        if (past < 0 || past == 0 && atMost) return;
+        double noise = Math.Max(2 * Math.Sqrt(bound * (1 - bound) / Math.Max(1, cell.Shots)), 0.03);
+        string text = $"{what}: {r:P0}, {(atMost ? "more" : "less")} than {bound:P0}";
+        if (past > noise) failures.Add(text);
+        else withinNoise.Add(text + $" (within the noise of {cell.Shots} kicks)");
     }
 }

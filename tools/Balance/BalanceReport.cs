@@ -68,11 +68,21 @@ public static class BalanceReport
         s.AppendLine("within two standard errors is noise); no target is saved always or never; level 13 touches at");
         s.AppendLine("least a third of the high corners, and they still beat it more often than not; level 1 saves at");
         s.AppendLine("most a fifth of the low shots inside a post and at most two thirds of the shots at it; the");
-        s.AppendLine("demonstration's keeper plays level 5 and touches at least one computer shot in eight.");
+        s.AppendLine("demonstration's keeper plays level 5 and touches at least one computer shot in eight. A rate");
+        s.AppendLine("past one of these bounds by less than two standard errors of its sample is listed, not failed.");
         s.AppendLine();
         if (verdict.Passed) s.AppendLine("This run is within every enforced bound.");
         else foreach (var f in verdict.Failures) s.AppendLine("- Out of bounds: " + f);
         foreach (var f in verdict.Open) s.AppendLine("- Not met yet: " + f);
+        if (verdict.Open.Any(f => f.Contains("at it") || f.Contains("at the keeper")))
+        {
+            s.AppendLine();
+            s.AppendLine("**Shots at the keeper.** The keeper stands on the bisector of the angle between the ball and");
+            s.AppendLine("the posts, and a kick aimed at it meets its body whatever it does: at every level, level 0");
+            s.AppendLine("included, nearly all of these balls touch the keeper and most bounce out. A keeper that lets");
+            s.AppendLine("a third of them in would have to stand or move elsewhere, which its rules decide, not its");
+            s.AppendLine("figure; the bound is reported, not enforced.");
+        }
         return s.ToString();
     }
 

@@ -10,9 +10,14 @@ public static class KeeperControllers
 {
     public const int Levels = 14;
 
-    /// <summary>How much faster than the authored clips a level's keeper dives and catches.</summary>
+    /// <summary>
+    /// How much faster than the authored clips a level's keeper dives and catches. Quicker up to
+    /// level 5; from there the fly distance of the level table grows, and a dive that flies the
+    /// keeper further takes longer (and starts earlier, leaving less time to step towards the
+    /// ball). The player's keeper (13) is the quickest.
+    /// </summary>
     public static readonly float[] DiveSpeed =
-        [1.00f, 1.00f, 1.00f, 1.02f, 1.04f, 1.06f, 1.08f, 1.10f, 1.12f, 1.14f, 1.16f, 1.18f, 1.20f, 1.22f];
+        [1.00f, 1.00f, 1.00f, 1.02f, 1.04f, 1.06f, 1.02f, 0.98f, 0.92f, 0.86f, 0.84f, 0.82f, 0.80f, 1.22f];
 
     public const float ReturnToIdle = 0.25f, MoveBlend = 0.12f;
 
@@ -24,11 +29,12 @@ public static class KeeperControllers
 
     /// <summary>
     /// How far a level's dive carries the body sideways, against the authored dive. It sets the
-    /// hands' own reach, which the level's fly distance adds to; the fly table does not rise with
-    /// the player's level (13), so its dives reach further.
+    /// hands' own reach, which the level's fly distance adds to: the further a level flies, the
+    /// less its dive carries the body itself. The player's level (13) flies only 1.1 m, so its
+    /// dives reach nearly the authored distance. docs/balance.md shows the curve this gives.
     /// </summary>
     public static readonly float[] DiveReach =
-        [1.00f, 1.00f, 1.00f, 1.00f, 0.90f, 0.80f, 0.60f, 0.40f, 0.20f, 0.00f, 0.00f, 0.00f, 0.00f, 1.20f];
+        [1.00f, 1.00f, 1.00f, 0.90f, 0.75f, 0.60f, 0.50f, 0.40f, 0.25f, 0.10f, 0.10f, 0.10f, 0.10f, 0.93f];
 
     public static float DiveSpeedOf(int level) => DiveSpeed[CheckLevel(level)];
 

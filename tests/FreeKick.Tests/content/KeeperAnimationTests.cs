@@ -185,7 +185,7 @@ public class KeeperAnimationTests
     }
 
     [Fact]
-    public void Stronger_keepers_dive_faster_and_every_level_has_both_controllers()
+    public void Each_level_dives_at_its_own_speed_and_has_both_controllers()
     {
         using var stage = new KeeperStage();
         var durations = new List<float>();
@@ -201,9 +201,12 @@ public class KeeperAnimationTests
                 Assert.Equal(KeeperControllers.DiveSpeedOf(level), layer.FindState(state)!.speed);
             Assert.Equal(KeeperControllers.DiveSpeedOf(level), KeeperControllers.Clone(level).layers[0].FindState(KeeperAnimations.SaveCenter)!.speed);
         }
-        Assert.Equal(KeeperAnimations.FarDiveLength, durations[0], 3);
-        Assert.True(durations.Zip(durations.Skip(1)).All(p => p.Second <= p.First));
-        Assert.True(durations[^1] < durations[0] && durations[^1] > 0.5f);
+        for (int level = 0; level < KeeperControllers.Levels; level++)
+            Assert.Equal(KeeperAnimations.FarDiveLength / KeeperControllers.DiveSpeedOf(level), durations[level], 3);
+        // The player's keeper is the quickest; levels that fly furthest sideways take longer over it.
+        Assert.Equal(durations.Min(), durations[^1]);
+        Assert.True(durations[^1] > 0.5f);
+        Assert.True(durations[12] > durations[5]);
         Assert.Throws<ArgumentOutOfRangeException>(() => KeeperControllers.Keeper(KeeperControllers.Levels));
     }
 
