@@ -58,6 +58,27 @@ public class KeeperControlPanelTests
     }
 
     [Fact]
+    public void A_step_button_tapped_within_one_frame_still_steps_the_keeper_once()
+    {
+        using var game = new PracticeFixture(scene: KeeperScene.Name);
+        game.Step(2);
+        int steps = 0;
+        var left = Named("GKLeft").GetComponent<FreeKick.Frontend.HoldToRepeat>()!;
+        var step = left.whileHeld;
+        left.whileHeld = () => { steps++; step?.Invoke(); };
+        Click(game, "GKLeft");
+        Assert.Equal(1, steps);
+
+        // Held over frames: a step each frame, and the release adds none.
+        var at = Named("GKLeft").GetComponent<RectTransform>()!.screenRect.center;
+        game.Engine.Input.Queue(PointerAction.Down, at.X, at.Y);
+        game.Step(3);
+        game.Engine.Input.Queue(PointerAction.Up, at.X, at.Y);
+        game.Step();
+        Assert.Equal(4, steps);
+    }
+
+    [Fact]
     public void The_fly_slider_sets_the_fly_distance_and_follows_the_level()
     {
         using var game = new PracticeFixture(scene: KeeperScene.Name);
