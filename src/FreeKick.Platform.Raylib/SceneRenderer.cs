@@ -80,6 +80,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Our near and far planes and the left-handed mirror; the same matrices as Camera's own.
         Rlgl.SetMatrixProjection(RaylibProjection.Projection(camera));
         Rlgl.SetMatrixModelView(RaylibProjection.View(camera));
+        // A camera that keeps clear of a top band draws below it; the framebuffer may be denser than the screen.
+        var area = camera.pixelRect;
+        float density = RL.GetRenderHeight() / (float)Math.Max(1, RL.GetScreenHeight());
+        Rlgl.Viewport((int)(area.x * density), (int)(area.y * density), (int)MathF.Round(area.width * density), (int)MathF.Round(area.height * density));
         Rlgl.SetCullFace(CullFront);
 
         lit.SetLights(world.lights, world.ambientLight);
@@ -105,6 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         RL.EndMode3D();
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
     }
 
     private static void Clear(Camera camera)

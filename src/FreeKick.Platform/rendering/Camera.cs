@@ -61,9 +61,25 @@ public sealed class Camera : Behaviour
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.SolidColor;
     public Color backgroundColor { get; set; } = new(0.192f, 0.302f, 0.475f, 0f);
 
-    public int pixelWidth => engine.Screen.Width;
-    public int pixelHeight => engine.Screen.Height;
-    public float aspect => (float)engine.Screen.Width / engine.Screen.Height;
+    /// <summary>
+    /// When set the picture fills the screen below the safe area's top band (a banner there), so
+    /// the view is framed as it is without one instead of losing its top under the screens' bars.
+    /// </summary>
+    public bool avoidTopInset { get; set; }
+
+    /// <summary>Where the camera draws, in pixels from the bottom-left: the whole screen, or what a top band leaves.</summary>
+    public Rect pixelRect
+    {
+        get
+        {
+            var screen = engine.Screen;
+            return avoidTopInset ? new Rect(0f, 0f, screen.Width, screen.SafeArea.yMax) : new Rect(0f, 0f, screen.Width, screen.Height);
+        }
+    }
+
+    public int pixelWidth => (int)MathF.Round(pixelRect.width);
+    public int pixelHeight => (int)MathF.Round(pixelRect.height);
+    public float aspect => pixelRect.width / pixelRect.height;
 
     // Matrices follow System.Numerics: row vectors, p' = p × M.
 
@@ -115,7 +131,8 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToScreenPoint(Vector3 position)
     {
         var v = WorldToViewportPoint(position);
-        return new Vector3(v.X * pixelWidth, v.Y * pixelHeight, v.Z);
+        var r = pixelRect;
+        return new Vector3(r.x + v.X * r.width, r.y + v.Y * r.height, v.Z);
     }
 
     /// <summary>0 to 1 across the screen from the bottom-left; z is the distance ahead.</summary>
@@ -129,8 +146,13 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The ray from the near plane through a pixel (x, y from the bottom-left; z is ignored).</summary>
-    public Ray ScreenPointToRay(Vector3 position) =>
-        ViewportPointToRay(new Vector3(position.X / pixelWidth, position.Y / pixelHeight, 0f));
+    public Ray ScreenPointToRay(Vector3 position) => ViewportPointToRay(ToViewport(position));
+
+    private Vector3 ToViewport(Vector3 screenPoint)
+    {
+        var r = pixelRect;
+        return new Vector3((screenPoint.X - r.x) / r.width, (screenPoint.Y - r.y) / r.height, screenPoint.Z);
+    }
 
     public Ray ViewportPointToRay(Vector3 position)
     {
@@ -139,8 +161,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The world point at a pixel, <paramref name="position"/>.z world units ahead of the camera.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 position) =>
-        ViewportToWorldPoint(new Vector3(position.X / pixelWidth, position.Y / pixelHeight, position.Z));
+    public Vector3 ScreenToWorldPoint(Vector3 position) => ViewportToWorldPoint(ToViewport(position));
 
     public Vector3 ViewportToWorldPoint(Vector3 position)
     {

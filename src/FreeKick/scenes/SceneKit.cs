@@ -43,6 +43,8 @@ public static class SceneKit
         go.transform.LookAt(lookAt);
         var camera = go.AddComponent<Camera>();
         camera.fieldOfView = fieldOfView;
+        // The banner sits at the top: the pitch is framed below it, so the bar never covers the goal.
+        camera.avoidTopInset = true;
         return camera;
     }
 

@@ -57,3 +57,31 @@ public class HouseAdSettingsTests
         engine.Shutdown();
     }
 }
+
+public class CameraTopInsetTests
+{
+    [Fact]
+    public void A_camera_that_avoids_the_top_band_draws_and_picks_below_it()
+    {
+        var engine = new Engine();
+        engine.Screen.SetSize(960, 540);
+        var camera = new GameObject("Cam").AddComponent<Camera>();
+        camera.transform.position = new System.Numerics.Vector3(0f, 1.7f, -20f);
+        camera.avoidTopInset = true;
+        var point = new System.Numerics.Vector3(1f, 2f, 0f);
+        var full = camera.WorldToScreenPoint(point);
+        engine.Screen.SetInsets(0f, 0f, 0f, 90f);
+        Assert.Equal(new Rect(0f, 0f, 960f, 450f), camera.pixelRect);
+        Assert.Equal(960f / 450f, camera.aspect, 5);
+        var shown = camera.WorldToScreenPoint(point);
+        Assert.True(shown.Y < full.Y, "the picture moves down under the band");
+        // Picking goes back through the same point.
+        var ray = camera.ScreenPointToRay(shown);
+        var back = ray.origin + ray.direction * ((point.Z - ray.origin.Z) / ray.direction.Z);
+        Assert.Equal(point.X, back.X, 3);
+        Assert.Equal(point.Y, back.Y, 3);
+        camera.avoidTopInset = false;
+        Assert.Equal(new Rect(0f, 0f, 960f, 540f), camera.pixelRect);
+        engine.Shutdown();
+    }
+}

@@ -46,6 +46,13 @@ public class AdLayoutTests
             var around = new Rect(centre.X - radius, centre.Y - radius, 2f * radius, 2f * radius);
             Assert.False(around.Overlaps(Drawn("Banner")), $"the ball at {centre} is under the banner {Drawn("Banner")}");
             Assert.True(around.y >= 0f && around.yMax <= height, $"the ball at {centre} is off the screen");
+            // The pitch is framed below the banner, so the bar under it still leaves the goal's top in view.
+            float bar = GameObject.Find("GameplayCanvas/TopBar")!.GetComponent<RectTransform>()!.screenRect.y;
+            foreach (float x in new[] { -3.66f, 3.66f })
+            {
+                float crossbar = cam.WorldToScreenPoint(new Vector3(x, 2.44f, 0f)).Y;
+                Assert.True(crossbar < bar, $"the crossbar at {crossbar} is under the bar starting at {bar}");
+            }
 
             EngineObject.FindObjectOfType<GamePlayS>()!.Pause_OnClick();
             Step(engine, 1.5f);
