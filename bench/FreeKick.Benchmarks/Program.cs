@@ -63,6 +63,29 @@ foreach (var s in StartupBench.Run(repo))
     Line($"| {s.Build} | {s.Scene} | {s.Seconds.Format(3)} |");
 Line();
 
+Line("## Particles");
+Line();
+var (particles, liveParticles) = ParticleBench.Headless();
+Line($"Ten looping emitters kept full, half additive stars and half alpha-blended confetti (two materials): {liveParticles:N0} particles live. They sit in arrays made once, so the simulation allocates nothing a frame.");
+Line();
+Line("| benchmark | median µs a frame | 99th percentile µs | bytes allocated a frame |");
+Line("|---|---:|---:|---:|");
+Line($"| {particles.Name} | {particles.Median.Format()} | {particles.P99.Format()} | {particles.BytesPerFrame.Format()} |");
+Line();
+if (ParticleBench.Window() is { } pw)
+{
+    Line("The same in a 540×960 window (Xvfb, software OpenGL), 900 frames after 120 of warm-up: *update* is the frame loop with the simulation, *draw* the frame's drawing (the quads of both materials, one batch each, and the swap), in µs; bytes are those the game thread allocated a frame, the window host's own (the same with no particles at all).");
+    Line();
+    Line("| live particles | update median | update p99 | draw median | draw p99 | bytes allocated a frame |");
+    Line("|---:|---:|---:|---:|---:|---:|");
+    Line($"| {pw.Live:N0} | {F(pw.UpdateMedian, 0)} | {F(pw.UpdateP99, 0)} | {F(pw.DrawMedian, 0)} | {F(pw.DrawP99, 0)} | {F(pw.BytesPerFrame)} |");
+}
+else
+{
+    Line("No window could be opened for this run: the drawing of the particles was not measured.");
+}
+Line();
+
 Line("## Drawing");
 Line();
 var windows = new[] { (540, 960), (1920, 1080) };

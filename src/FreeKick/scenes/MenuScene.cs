@@ -41,6 +41,7 @@ public static class MenuScene
         framing.frame = BuildSkinSelection(canvas, m, layout);
         BuildLevelGrid(canvas, m, layout);
         BuildSceneButtons(canvas, m, layout);
+        MenuEffects.Build(canvas, framing);
         BuildDialogs(canvas, m, host.AddComponent<MenuBackKey>());
         SceneKit.Sounds(SOUND_NAME.BG_Menu);
         SceneKit.ClickSounds(canvas);
