@@ -6,7 +6,7 @@ using RlShader = Raylib_cs.Shader;
 namespace FreeKick.Platform.Raylib;
 
 /// <summary>
-/// The shader of "Diffuse" and "Transparent/Diffuse": texture × colour, lit per pixel by up to
+/// The shader of "Diffuse" and "Transparent/Diffuse": texture × colour, lit per vertex by up to
 /// four directional lights (Lambert) over the ambient light. Opaque materials write alpha 1.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -21,12 +21,20 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec3 ambient;
+        uniform int lightCount;
+        uniform vec3 lightDirections[4];
+        uniform vec3 lightColors[4];
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 light = ambient;
+            for (int i = 0; i < lightCount; i++)
+                light += lightColors[i] * max(dot(n, -lightDirections[i]), 0.0);
+            fragLight = light;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,23 +42,15 @@ internal sealed unsafe class LitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 ambient;
-        uniform int lightCount;
-        uniform vec3 lightDirections[4];
-        uniform vec3 lightColors[4];
         uniform float opaque;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            vec3 light = ambient;
-            for (int i = 0; i < lightCount; i++)
-                light += lightColors[i] * max(dot(n, -lightDirections[i]), 0.0);
-            finalColor = vec4(albedo.rgb * light, mix(albedo.a, 1.0, opaque));
+            finalColor = vec4(albedo.rgb * fragLight, mix(albedo.a, 1.0, opaque));
         }
         """;
 

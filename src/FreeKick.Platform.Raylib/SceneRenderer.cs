@@ -136,6 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         opaque.Clear();
         transparent.Clear();
+        var frustum = new Frustum(camera);
         int order = 0;
         foreach (var r in world.meshRenderers)
         {
@@ -143,6 +144,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.IsDrawn) continue;
             var mesh = r.Mesh;
             if (mesh is null || mesh.triangleData.Length == 0) continue;
+            // What lies wholly outside the picture is not sent at all.
+            if (!frustum.Intersects(r.bounds)) continue;
             var m = r.sharedMaterial ?? missing;
             if (m.isTransparent) transparent.Add(new DrawItem(r, m, m.renderQueue, Distance(r.bounds.center, position, forward, camera.orthographic), order));
             else opaque.Add(new DrawItem(r, m, m.renderQueue, 0f, order));
