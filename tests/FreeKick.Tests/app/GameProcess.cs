@@ -41,6 +41,18 @@ internal sealed class GameProcess : IDisposable
         return await process.StandardOutput.ReadLineAsync(started.Token);
     }
 
+    /// <summary>
+    /// Whether this process ignores the signal, and so every child it starts: a shell without job
+    /// control starts background commands with SIGINT and SIGQUIT ignored, and the runtime leaves
+    /// a signal ignored at start alone. The game can neither hear nor be killed by it then.
+    /// </summary>
+    public static bool Ignored(string signal)
+    {
+        int number = signal switch { "HUP" => 1, "INT" => 2, "QUIT" => 3, "TERM" => 15, _ => throw new ArgumentException(signal) };
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:"));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (number - 1))) != 0;
+    }
+
     public static void Signal(string signal, int pid)
     {
         // The shell's own kill, so no procps is needed.

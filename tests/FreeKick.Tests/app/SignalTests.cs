@@ -13,7 +13,8 @@ public sealed class SignalTests : IDisposable
     [InlineData("QUIT")]   // Ctrl+\
     public async Task A_signal_ends_the_run_like_a_quit_and_the_progress_is_saved(string signal)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        // Where the test run itself was started with the signal ignored, no child of it can get it.
+        if (!OperatingSystem.IsLinux() || GameProcess.Ignored(signal)) return;
         var data = Path.Combine(temp.Path, "data");
         using var game = GameProcess.Start("--headless", "--frames", "100000000", "--scene", "Menu", "--data-dir", data, "--events", "-");
         // The first event is the menu's load; the signal handlers are in place before it.
