@@ -60,9 +60,10 @@ public static class GameHost
     private static int RunChecked(GameOptions options, TextWriter stdout, TextWriter stderr, Action<SceneManagerState> registerScenes)
     {
         CheckRanges(options);
-        var script = options.InputFile is null ? [] : InputScript.Load(options.InputFile);
+        var scriptText = options.InputFile is null ? null : InputScript.ReadText(options.InputFile);
+        var script = scriptText is null ? [] : InputScript.Parse(new StringReader(scriptText), options.InputFile!);
         var adSettings = options.AdSettingsFile is null ? null : AdSettingsFile.Load(options.AdSettingsFile);
-        var serviceScript = options.InputFile is null ? [] : ServiceScript.Load(options.InputFile);
+        var serviceScript = scriptText is null ? [] : ServiceScript.Parse(new StringReader(scriptText), options.InputFile!);
 
         // Every run is a launch of the game, also when a test runs several in one process.
         Frontend.menu.ResetChoices();

@@ -66,15 +66,28 @@ public static class InputScript
 
     private static readonly string ActionNames = "down, move, up, key, dt, size or end";
 
-    public static IReadOnlyList<ScriptedEvent> Load(string path)
+    public static IReadOnlyList<ScriptedEvent> Load(string path) => Parse(new StringReader(ReadText(path)), path);
+
+    /// <summary>
+    /// The script's text, read once within the bounds: a pipe (a script made on the fly) can be
+    /// read only once, and every reader of the script's lines (the services' too) gets this text.
+    /// </summary>
+    public static string ReadText(string path)
     {
         if (Directory.Exists(path)) throw new UsageException($"{path}: is a folder, not a file");
         if (!File.Exists(path)) throw new UsageException($"{path}: not found");
         try
         {
-            // A pipe is fine (a script made on the fly); a device is stopped by the bounds.
             using var reader = new StreamReader(path);
-            return Parse(reader, path);
+            var lines = new BoundedLines(reader);
+            var text = new System.Text.StringBuilder();
+            for (int lineNumber = 1; ; lineNumber++)
+            {
+                var line = lines.Next(out string? refused);
+                if (refused is not null) throw new UsageException($"{path}:{lineNumber}: {refused}");
+                if (line is null) return text.ToString();
+                text.Append(line).Append('\n');
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

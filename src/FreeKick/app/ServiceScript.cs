@@ -15,18 +15,7 @@ public static class ServiceScript
 {
     public static bool IsServiceLine(string[] fields) => fields.Length >= 2 && fields[1] is "network" or "app";
 
-    public static IReadOnlyList<ServiceScriptEvent> Load(string path)
-    {
-        try
-        {
-            using var reader = new StreamReader(path);
-            return Parse(reader, path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"{path}: cannot be read: {e.Message}");
-        }
-    }
+    public static IReadOnlyList<ServiceScriptEvent> Load(string path) => Parse(new StringReader(InputScript.ReadText(path)), path);
 
     public static IReadOnlyList<ServiceScriptEvent> Parse(TextReader reader, string label)
     {

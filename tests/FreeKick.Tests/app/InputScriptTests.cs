@@ -122,6 +122,23 @@ public class InputScriptTests
     }
 
     [Fact]
+    public async Task A_script_from_a_pipe_is_read_once_for_the_pointer_and_the_services_alike()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempDir();
+        var pipe = Path.Combine(temp.Path, "script.fifo");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        // The network goes down at once: the first probe (a minute in) finds it gone.
+        var writer = Task.Run(() => File.WriteAllText(pipe, "0 network down\n1 down 10 10\n2 up 10 10\n"));
+
+        var run = HostRun.FromArgs("--headless", "--frames", "3650", "--input", pipe, "--data-dir", Path.Combine(temp.Path, "data"), "--events", "-");
+
+        await writer.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("\"text\":\"Internet connection lost.\"", run.Stdout);
+    }
+
+    [Fact]
     public void Frames_may_repeat_but_not_decrease_and_lines_count_comments()
     {
         var events = Parse("2 down 1 1\n2 move 2 2\n# lift\n\n3 up 3 3\n");
