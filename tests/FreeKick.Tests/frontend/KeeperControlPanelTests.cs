@@ -110,20 +110,30 @@ public class KeeperControlPanelTests
     /// part of the keeper projected each frame: none may be drawn under a step button.
     /// </summary>
     [Theory]
-    [InlineData(540, 960, 0)]
-    [InlineData(960, 540, 0)]
-    [InlineData(720, 720, 0)]
-    [InlineData(480, 1040, 0)]
-    [InlineData(1280, 540, 0)]
+    [InlineData(540, 960, 0, KeeperScene.Name)]
+    [InlineData(960, 540, 0, KeeperScene.Name)]
+    [InlineData(720, 720, 0, KeeperScene.Name)]
+    [InlineData(480, 1040, 0, KeeperScene.Name)]
+    [InlineData(1280, 540, 0, KeeperScene.Name)]
     // A banner keeps a band at the bottom.
-    [InlineData(540, 960, 90)]
-    [InlineData(1280, 540, 60)]
-    public void The_step_buttons_never_cover_the_diving_keeper(int width, int height, int banner)
+    [InlineData(540, 960, 90, KeeperScene.Name)]
+    [InlineData(1280, 540, 60, KeeperScene.Name)]
+    // The duel's computer kicks, with its bar's own furniture.
+    [InlineData(540, 960, 0, DuelScene.Name)]
+    [InlineData(960, 540, 0, DuelScene.Name)]
+    public void The_step_buttons_never_cover_the_diving_keeper(int width, int height, int banner, string scene)
     {
-        using var game = new PracticeFixture(width: width, height: height, scene: KeeperScene.Name);
+        using var game = new PracticeFixture(width: width, height: height, scene: scene);
         game.Engine.Screen.SetInsets(0f, banner, 0f, 0f);
         FreeKick.Presentation.SlowMotion.share!._mode = "Never";
         game.Step(2);
+        if (EngineObject.FindObjectOfType<SimpleMatchLogic>() is { } match)
+        {
+            // The player in goal, seen from behind it, as in the computer's kicks; the match stays out of the way.
+            EngineObject.Destroy(match);
+            GoalKeeperHorizontalFly.share!.IsAIControl = false;
+            FreeKick.Presentation.SwitchCamera.share!.IsFront = false;
+        }
         var parts = GoalKeeper.share!._cachedTrans!.gameObject.GetComponentsInChildren<MeshFilter>();
         var view = FreeKick.Presentation.SwitchCamera.share!;
         int dives = 0;
@@ -131,7 +141,7 @@ public class KeeperControlPanelTests
         {
             game.NewTurn(x, z);
             // The driver's own kick is not waited for.
-            RunAfter.removeTasks(EngineObject.FindObjectOfType<DemoGoalKeeper>()!.gameObject);
+            if (EngineObject.FindObjectOfType<DemoGoalKeeper>() is { } driver) RunAfter.removeTasks(driver.gameObject);
             game.Step(5);
             game.AI.shoot(side, 1f, 1f);
             bool dived = false;
@@ -140,7 +150,10 @@ public class KeeperControlPanelTests
                 game.Step();
                 dived |= GoalKeeper.share._isJumped;
                 var camera = view._cameraBack!.GetComponent<Camera>()!;
-                var buttons = new[] { "GKLeft", "GKRight" }.Select(n => Named(n).GetComponent<RectTransform>()!.screenRect).ToArray();
+                var panel = GKHorizontalFlyDebug.share!;
+                var buttons = new[] { panel._buttonGKLeft!, panel._buttonGKRight! }.Where(b => b.activeInHierarchy)
+                    .Select(b => b.GetComponent<RectTransform>()!.screenRect).ToArray();
+                Assert.Equal(2, buttons.Length);
                 foreach (var part in parts)
                 {
                     if (part.sharedMesh is not { } mesh) continue;
