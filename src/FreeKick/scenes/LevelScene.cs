@@ -40,12 +40,14 @@ public static class LevelScene
     /// top corners, and the two sides below it. Each is drawn in by the ball's radius from the
     /// areas' edges (the ground and the goal line aside), so the ball overlaps a zone about when
     /// its centre is in that area, and a ball on the border between two areas counts once.
-    /// The corner zones add to the level's bonus counter, as before.
+    /// The corner zones add to the level's bonus counter, as before. All are put away once the
+    /// ball touches the net, until the next kick.
     /// </summary>
     private static void BuildZones()
     {
         const float inner = 2.44f, lower = 1.7f, half = PracticeScene.HalfMouth, bar = PracticeScene.CrossbarHeight;
         const float r = 0.11f;   // the ball's radius
+        var arming = new GameObject("ZoneArming").AddComponent<ZoneArming>();
         Zone<increaseScore>("ZoneTop", -half + r, half - r, lower + r, bar - r);
         Zone<increaseScore>("ZoneLeft", -half + r, -inner - r, 0f, lower - r);
         Zone<increaseScore>("ZoneRight", inner + r, half - r, 0f, lower - r);
@@ -62,6 +64,7 @@ public static class LevelScene
             var box = zone.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = new Vector3(x1 - x0, y1 - y0, back - front);
+            arming.zones.Add(box);
             var effect = new GameObject(name + "Effect");
             effect.transform.SetParent(zone.transform, false);
             PlayEffects.ZoneFlash(effect);

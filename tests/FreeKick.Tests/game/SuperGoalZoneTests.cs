@@ -34,9 +34,17 @@ public class SuperGoalZoneTests
         ball.transform.position = new Vector3(x, y, -0.3f);
         ball.velocity = new Vector3(0f, 0f, 25f);
         ball.angularVelocity = Vector3.Zero;
-        game.Step(6);
+        // Two seconds: long enough for the ball to bounce back out of the net.
+        game.Step(120);
 
         bool highValue = area is not (Area.Normal or Area.None);
         Assert.Equal(highValue ? 1 : 0, match.superGoals);
+
+        // The next kick arms the zones again.
+        Shoot.EventShoot?.Invoke();
+        ball.transform.position = new Vector3(x, y, -0.3f);
+        ball.velocity = new Vector3(0f, 0f, 25f);
+        game.Step(120);
+        Assert.Equal(highValue ? 2 : 0, match.superGoals);
     }
 }

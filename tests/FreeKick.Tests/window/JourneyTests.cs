@@ -83,6 +83,11 @@ public sealed class JourneyTests : IDisposable
         Assert.Equal(3, won.Count(e => Is(e, "EventFinishShoot") && e.GetProperty("isGoal").GetBoolean()));
         Assert.Equal("LEVEL CLEARED", Text(cleared, "Title"));
         int coinsWon = int.Parse(Text(cleared, "CoinsWon").TrimStart('+'));
+        // The card pays for the goals the judge called high-value, once each.
+        int highValue = won.Count(e => Is(e, "EventFinishShoot") && e.GetProperty("isGoal").GetBoolean()
+            && e.GetProperty("area").GetString() is not ("Normal" or "None"));
+        Assert.Equal(highValue.ToString(), Text(cleared, "SuperGoals"));
+        Assert.Equal(200 + 25 * highValue, coinsWon);
 
         // The next launch, with no size asked for: one look at the skin the player bought.
         var (_, again) = Play(Click(shown, "RightArrow", 10), 20, "--screenshot", Path.Combine(temp.Path, "again.png"));
