@@ -10,7 +10,7 @@ namespace FreeKick.Platform;
 /// </summary>
 internal abstract class HouseFullScreenAd : IFullScreenAd
 {
-    private static readonly Color Shade = new(0.02f, 0.03f, 0.06f, 0.96f);
+    private static readonly Color Shade = new(0.02f, 0.03f, 0.06f, 1f);
     private static readonly Color CloseColor = new(0.25f, 0.27f, 0.32f);
 
     protected readonly HouseAdNetwork network;
