@@ -87,7 +87,7 @@ public static unsafe class RaylibWindowHost
                 // F11 from the key queue too: a quick tap is gone from the key state by now.
                 if (KeyboardMap.Poll(engine.Input, KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
                 settings.BeforeFrame?.Invoke(frames + 1);
-                float step = settings.FixedFrameTime ?? (elapsed > 0f ? elapsed : FirstFrameTime);
+                float step = settings.FrameTime?.Invoke(frames + 1) ?? settings.FixedFrameTime ?? (elapsed > 0f ? elapsed : FirstFrameTime);
                 settings.BeforeStep?.Invoke(frames + 1, step);
 
                 RL.BeginDrawing();

@@ -42,4 +42,7 @@ public sealed record WindowSettings
     /// the frame received is all queued by then, so an input recorder writes it down here.
     /// </summary>
     public Action<int, float>? BeforeStep { get; init; }
+
+    /// <summary>This frame's time when the caller has one (a script's recorded time); else <see cref="FixedFrameTime"/> or the real time.</summary>
+    public Func<int, float?>? FrameTime { get; init; }
 }

@@ -179,7 +179,7 @@ public sealed class Engine
         IsPaused = paused;
         MakeCurrent();
         Lifecycle.Broadcast("OnApplicationPause", b => b.OnApplicationPause(paused));
-        Sdk.AppState.Raise(paused ? AppState.Background : AppState.Foreground, Log);
+        Sdk.AppState.Raise(paused ? AppState.Background : AppState.Foreground, Failures);
     }
 
     /// <summary>Tells every live behaviour the app is quitting; the host calls it once at the end.</summary>

@@ -8,14 +8,14 @@ public sealed class AppStateNotifier
 {
     public event Action<AppState>? AppStateChanged;
 
-    internal void Raise(AppState state, GameLog log)
+    internal void Raise(AppState state, CallbackFailures failures)
     {
         var handlers = AppStateChanged;
         if (handlers is null) return;
         foreach (var handler in handlers.GetInvocationList())
         {
             try { ((Action<AppState>)handler)(state); }
-            catch (Exception e) { log.Error($"An app-state handler failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { failures.Report("An app-state handler", "", e); }
         }
     }
 }

@@ -96,7 +96,7 @@ public static class GameHost
 
         var player = new ScriptPlayer(script);
         player.ApplyBeforeLoad(engine);
-        recorder?.Begin(engine.Screen);
+        recorder?.Begin(engine);
         int frame = 0;
         // A refused output ends the run like a quit, after the frame, so the game is never cut
         // off in the middle of one and the progress is saved on the way out.
@@ -190,6 +190,7 @@ public static class GameHost
         var memory = WindowMemory.DefaultPath();
         var left = WindowMemory.Load(memory, engine.Log);
         var restored = options.SizeGiven ? null : left;
+        float? scriptedTime = null;
         var settings = new WindowSettings
         {
             Width = restored?.Width ?? options.Width,
@@ -198,15 +199,17 @@ public static class GameHost
             Y = left?.Y,
             Fullscreen = options.Fullscreen || restored is { Fullscreen: true },
             Closing = placement => WindowMemory.Save(memory, placement, engine.Log),
-            FrameLimit = options.Frames,
+            FrameLimit = options.Frames ?? script?.EndFrame,
             ScreenshotPath = options.Screenshot,
             FixedFrameTime = script is null && options.Screenshot is null ? null : options.FrameDt,
             ReadPointer = script is null,
             BeforeFrame = f =>
             {
                 frameStarted(f);
-                script?.QueueFor(f, engine);
+                scriptedTime = script?.QueueFor(f, engine);
             },
+            // A recorded session plays at the frame times it was recorded with.
+            FrameTime = _ => scriptedTime,
             BeforeStep = recorder is null ? null : (f, seconds) => recorder.Frame(f, seconds, engine),
         };
         try

@@ -6,7 +6,8 @@ namespace FreeKick.App;
 
 /// <summary>
 /// Writes everything a window run receives as an input script (--record-input): the screen size,
-/// each frame's real frame time, the pointer's events and the keys' changes. Replayed headless
+/// each frame's real frame time, the pointer's events, the keys' changes and the app going to the
+/// background and back (the window minimised or out of focus). Replayed headless
 /// with the same seed and scene, the file gives the same event stream, so a player's bug report
 /// is a file. Each frame's lines are flushed as it starts, so a crash keeps what led to it.
 /// </summary>
@@ -19,6 +20,8 @@ public sealed class InputRecorder : IDisposable
     private int width;
     private int height;
     private int lastFrame;
+    private Engine? engine;
+    private readonly List<AppState> appChanges = [];
 
     /// <summary>Why the file refused a write, or null; from then on nothing more is written.</summary>
     public IOException? Failure { get; private set; }
@@ -29,11 +32,13 @@ public sealed class InputRecorder : IDisposable
         Write("# " + header);
     }
 
-    /// <summary>The screen as the first scene loads (frame 0).</summary>
-    public void Begin(ScreenState screen)
+    /// <summary>The screen as the first scene loads (frame 0); from now on the app's state changes are heard.</summary>
+    public void Begin(Engine engine)
     {
-        (width, height) = (screen.Width, screen.Height);
+        this.engine = engine;
+        (width, height) = (engine.Screen.Width, engine.Screen.Height);
         Write(Invariant($"0 size {width} {height}"));
+        engine.Sdk.AppState.AppStateChanged += appChanges.Add;
     }
 
     /// <summary>Frame <paramref name="frame"/> is about to be stepped by <paramref name="seconds"/>: writes what it received.</summary>
@@ -47,6 +52,10 @@ public sealed class InputRecorder : IDisposable
             Write(Invariant($"{frame} size {width} {height}"));
         }
         Write(Invariant($"{frame} dt {Exact(seconds)}"));
+        // Every change since the last frame, in order: a window minimised and restored between two frames gives both.
+        foreach (var state in appChanges)
+            Write(Invariant($"{frame} app {(state == AppState.Background ? "background" : "foreground")}"));
+        appChanges.Clear();
 
         var input = engine.Input;
         foreach (var e in input.QueuedPointer)
@@ -76,6 +85,8 @@ public sealed class InputRecorder : IDisposable
 
     public void Dispose()
     {
+        if (engine is not null) engine.Sdk.AppState.AppStateChanged -= appChanges.Add;
+        engine = null;
         try { writer.Dispose(); }
         catch (Exception e) when (OutputFailure.From(e) is { } failure) { Failure ??= failure; }
     }

@@ -11,7 +11,7 @@ public class InputRecorderTests
         var input = engine.Input;
         var keys = string.Join(",", new[] { KeyCode.Escape, KeyCode.W, KeyCode.F11 }.Select(k =>
             $"{k}:{(input.KeyPressedThisFrame(k) ? "P" : "")}{(input.KeyHeld(k) ? "H" : "")}{(input.KeyReleasedThisFrame(k) ? "R" : "")}"));
-        return $"{engine.Screen.Width}x{engine.Screen.Height} {input.Position} {input.PressedThisFrame}/{input.Held}/{input.ReleasedThisFrame} {keys} t={engine.Time.RealtimeSinceStartup}";
+        return $"{engine.Screen.Width}x{engine.Screen.Height} {input.Position} {input.PressedThisFrame}/{input.Held}/{input.ReleasedThisFrame} {keys} t={engine.Time.RealtimeSinceStartup} paused={engine.IsPaused}";
     }
 
     [Fact]
@@ -23,7 +23,9 @@ public class InputRecorderTests
             (e => e.Input.SetPointer(false, new Vector2(10f, 20f)), 0.016666668f),
             (e => { e.Input.SetPointer(true, new Vector2(10.25f, 20f)); e.Input.SetKey(KeyCode.W, true); }, 0.017f),
             (e => { e.Input.SetPointer(true, new Vector2(1e-6f, 333.3f)); e.Input.TapKey(KeyCode.Escape); e.Input.SetKey(KeyCode.W, true); }, 0.29404542f),
-            (e => { e.Input.SetPointer(false, new Vector2(40f, 41f)); e.Input.SetKey(KeyCode.W, false); e.Screen.SetSize(960, 540); }, 1e-5f),
+            (e => { e.Input.SetPointer(false, new Vector2(40f, 41f)); e.Input.SetKey(KeyCode.W, false); e.Screen.SetSize(960, 540); e.SetPaused(true); }, 1e-5f),
+            // Minimised and restored between two frames: both changes count.
+            (e => { e.SetPaused(false); e.SetPaused(true); e.SetPaused(false); }, 0.5f),
             // W tapped again while the F11 key goes down and stays.
             (e => { e.Input.TapKey(KeyCode.W); e.Input.SetKey(KeyCode.F11, true); }, 0.016f),
             (e => e.Input.SetKey(KeyCode.F11, true), 0.016f),
@@ -34,7 +36,9 @@ public class InputRecorderTests
         window.Screen.SetSize(540, 960);
         var file = new MemoryStream();
         var recorder = new InputRecorder(file, "test");
-        recorder.Begin(window.Screen);
+        recorder.Begin(window);
+        var pauses = new List<string>();
+        window.Sdk.AppState.AppStateChanged += s => pauses.Add($"{window.Time.FrameCount}:{s}");
         var seen = new List<string>();
         for (int f = 1; f <= frames.Length; f++)
         {
@@ -46,18 +50,25 @@ public class InputRecorderTests
         recorder.End();
         recorder.Dispose();
 
-        var script = InputScript.Parse(new StringReader(System.Text.Encoding.UTF8.GetString(file.ToArray())), "recorded");
-        var player = new ScriptPlayer(script);
+        var text = System.Text.Encoding.UTF8.GetString(file.ToArray());
+        var player = new ScriptPlayer(InputScript.Parse(new StringReader(text), "recorded"));
+        var services = new ServiceScriptPlayer(ServiceScript.Parse(new StringReader(text), "recorded"), null);
         Assert.Equal(frames.Length, player.EndFrame);
         var replay = new Engine();
+        var replayedPauses = new List<string>();
+        replay.Sdk.AppState.AppStateChanged += s => replayedPauses.Add($"{replay.Time.FrameCount}:{s}");
         replay.Screen.SetSize(1, 1);
         player.ApplyBeforeLoad(replay);
         Assert.Equal((540, 960), (replay.Screen.Width, replay.Screen.Height));
         for (int f = 1; f <= frames.Length; f++)
         {
-            replay.Step(player.QueueFor(f, replay) ?? 1f);
+            float seconds = player.QueueFor(f, replay) ?? 1f;
+            services.ApplyFor(f, replay);
+            replay.Step(seconds);
             Assert.Equal(seen[f - 1], Seen(replay));
         }
+        Assert.Equal(4, pauses.Count);
+        Assert.Equal(pauses, replayedPauses);
     }
 
     [Theory]
