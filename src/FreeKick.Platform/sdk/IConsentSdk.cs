@@ -23,6 +23,9 @@ public interface IConsentSdk
     /// <summary>The game should offer a control that opens <see cref="ShowPrivacyOptionsForm"/>.</summary>
     bool PrivacyOptionsRequired { get; }
 
+    /// <summary>The form is on screen: it owns the back key meanwhile.</summary>
+    bool IsFormShown { get; }
+
     /// <summary>Ads may use data about this device; false means only ads that need no consent.</summary>
     bool CanShowPersonalisedAds { get; }
 

@@ -23,6 +23,8 @@ public sealed class LocalConsentSdk(Engine engine, ConsentSettings settings) : I
         _ => false,
     };
 
+    public bool IsFormShown => Form is not null;
+
     /// <summary>The form on screen, if any (tests and tools press its buttons).</summary>
     public ConsentForm? Form => shown is { IsOpen: true } ? shown : null;
 

@@ -25,7 +25,7 @@ public static class ServiceScript
         {
             lineNumber++;
             int hash = line.IndexOf('#');
-            var fields = (hash >= 0 ? line[..hash] : line).Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            var fields = (hash >= 0 ? line[..hash] : line).Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
             if (!IsServiceLine(fields)) continue;
             string? error = ParseFields(fields, out var e);
             if (error is null && events.Count > 0 && e.Frame < events[^1].Frame)

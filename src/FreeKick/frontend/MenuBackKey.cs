@@ -14,6 +14,8 @@ public class MenuBackKey : Behaviour
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // The consent form over the menu takes the key itself.
+        if (Engine.Current.Sdk.Consent.IsFormShown) return;
         for (int i = dialogs.Count - 1; i >= 0; i--)
         {
             var (dialog, close) = dialogs[i];

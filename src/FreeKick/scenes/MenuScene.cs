@@ -42,6 +42,7 @@ public static class MenuScene
         BuildLevelGrid(canvas, m, layout);
         BuildSceneButtons(canvas, m, layout);
         MenuEffects.Build(canvas, framing);
+        MenuPrivacy.Build(canvas, layout, host);
         BuildDialogs(canvas, m, host.AddComponent<MenuBackKey>());
         SceneKit.Sounds(SOUND_NAME.BG_Menu);
         SceneKit.ClickSounds(canvas);

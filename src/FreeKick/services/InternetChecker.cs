@@ -151,6 +151,10 @@ public class InternetChecker : Behaviour
         else
         {
             Debug.Log("Internet connection restored.");
+            // "Still no connection" beside "Connection restored" would contradict it.
+            if (retryMessageRoutine is not null) StopCoroutine(retryMessageRoutine);
+            retryMessageRoutine = null;
+            retryMessage?.SetActive(false);
             noInternetCanvas?.SetActive(true);
             noInternetPanel?.SetActive(false);
             internetRestoredPanel?.SetActive(true);

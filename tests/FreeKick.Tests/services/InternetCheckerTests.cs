@@ -109,11 +109,14 @@ public class InternetCheckerTests
         game.Checker.RetryConnection();
         game.Step(2);
         Assert.True(Frozen(game));
+        Assert.True(game.Checker.retryMessage!.activeInHierarchy);
         game.Network.Up = true;
         game.Press(ServicesFixture.Named<Button>("RetryButton"));
         game.Step(2);
         Assert.False(game.Checker.isOffline);
         Assert.Equal(1f, Time.timeScale);
+        // The failed probe's message goes with the panel.
+        Assert.False(game.Checker.retryMessage.activeSelf);
     }
 
     [Fact]
@@ -196,6 +199,14 @@ public class InternetCheckerTests
         screen.ResumeOnClick();
         game.Step(2);
         Assert.Equal(1f, Time.timeScale);
+
+        // Esc does not pause or resume behind the no-connection panel.
+        game.Network.Up = false;
+        game.Checker.RetryConnection();
+        game.Step(2);
+        game.Engine.Input.TapKey(KeyCode.Escape);
+        game.Step(2);
+        Assert.False(screen.Paused.activeSelf);
     }
 
     [Fact]

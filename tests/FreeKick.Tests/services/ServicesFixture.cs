@@ -18,7 +18,7 @@ internal sealed class ServicesFixture : IDisposable
     public MemoryLogSink Log { get; } = new();
     public List<string> Loaded { get; } = [];
 
-    public ServicesFixture(Action<ConsentSettings>? consent = null, bool load = true)
+    public ServicesFixture(Action<ConsentSettings>? consent = null, bool load = true, bool realMenu = false)
     {
         Engine = new Engine(0, data);
         Engine.Screen.SetSize(540, 960);
@@ -28,7 +28,7 @@ internal sealed class ServicesFixture : IDisposable
         consent?.Invoke(settings);
         Engine.Sdk.Consent = new LocalConsentSdk(Engine, settings);
         Engine.SceneManager.Register(Startup, 0, StartupScene.Build);
-        Engine.SceneManager.Register(Menu, 1, () => new GameObject("MenuStandIn"));
+        Engine.SceneManager.Register(Menu, 1, realMenu ? MenuScene.Build : () => new GameObject("MenuStandIn"));
         Engine.SceneManager.Register(Level, 2, LevelScene.Build);
         Engine.SceneManager.SceneLoaded += s => Loaded.Add(s.name);
         if (load) Engine.LoadFirstScene(Startup);
