@@ -68,7 +68,7 @@ public sealed partial class GameCommandLine
 
     private readonly Option<(int Width, int Height)?> SizeOption = new("--size")
     {
-        Description = $"Screen size in pixels (default {GameOptions.DefaultWidth}x{GameOptions.DefaultHeight}, headless too).",
+        Description = $"Screen size in pixels (default: a window as it was last left, else {GameOptions.DefaultWidth}x{GameOptions.DefaultHeight}; headless too).",
         HelpName = "WxH",
         CustomParser = ParseSize,
     };
