@@ -71,9 +71,15 @@ public static class Stadium
         private Transform root = null!;
         private Vector3 towardsSun;
 
+        // The LED ribbons and the boards scroll: each has a repeating picture of its own.
+        private readonly Material ribbonMaterial;
+        private readonly Material boardsMaterial;
+
         public Builder()
         {
             atlasMaterial = new Material(Shader.Diffuse) { name = "Stadium atlas", mainTexture = atlas.Texture };
+            ribbonMaterial = new Material(Shader.Diffuse) { name = "LED ribbon", mainTexture = atlas.RibbonStrip() };
+            boardsMaterial = new Material(Shader.Diffuse) { name = "LED boards", mainTexture = atlas.BoardStrip() };
         }
 
         public GameObject Build()
@@ -96,11 +102,20 @@ public static class Stadium
             BoardRows();
             Stands();
             Details();
+            Scroll(ribbonMaterial, 0.02f);
+            Scroll(boardsMaterial, 0.04f);
             // Boards, stands and the rest end a turn as the goal frame does: a missed ball that
             // strikes them is out of play, not driven on along them.
             foreach (var collider in stadium.GetComponentsInChildren<Collider>(includeInactive: true))
                 if (collider.gameObject.tag != GroundTag) collider.gameObject.tag = OutOfPlayTag;
             return stadium;
+        }
+
+        private void Scroll(Material material, float speed)
+        {
+            var scroller = Child(material.name + " scroller").AddComponent<FreeKick.Presentation.TextureScroller>();
+            scroller.material = material;
+            scroller.speed = new Vector2(speed, 0f);
         }
 
         private Material Plain(Color color)
@@ -242,6 +257,7 @@ public static class Stadium
         {
             var go = Child(name);
             var m = new MeshSink();
+            var faces = new MeshSink();
             float each = length / count;
             var up = Vector3.UnitY * BoardHeight;
             var back = -facing * BoardDepth;
@@ -253,8 +269,9 @@ public static class Stadium
                 var a = start + along * (k * each);
                 var b = a + along * each;
                 if (Vector3.Dot(b - a, right) < 0f) (a, b) = (b, a);
-                var (lo, hi) = atlas.Board((firstSponsor + k) % Atlas.SponsorCount);
-                m.Quad(a, b, b + up, a + up, facing, lo, new Vector2(hi.X, lo.Y), hi, new Vector2(lo.X, hi.Y));
+                // Each board shows one sponsor's share of the strip; the strip scrolls through all of them.
+                float u0 = (float)((firstSponsor + k) % Atlas.SponsorCount) / Atlas.SponsorCount, u1 = u0 + 1f / Atlas.SponsorCount;
+                faces.Quad(a, b, b + up, a + up, facing, new Vector2(u0, 0f), new Vector2(u1, 0f), new Vector2(u1, 1f), new Vector2(u0, 1f));
                 m.Quad(a + up, b + up, b + up + back, a + up + back, Vector3.UnitY, housing);
                 m.Quad(a + back, b + back, b + up + back, a + up + back, -facing, housing);
                 m.Quad(a, a + back, a + back + up, a + up, -right, housing);
@@ -266,6 +283,7 @@ public static class Stadium
             }
             go.AddComponent<MeshFilter>().sharedMesh = m.ToMesh(name);
             go.AddComponent<MeshRenderer>().sharedMaterial = atlasMaterial;
+            Drawn(name + " faces", faces.ToMesh(name + " faces"), boardsMaterial, go.transform);
         }
 
         // Stands ------------------------------------------------------------------------------
@@ -291,6 +309,7 @@ public static class Stadium
 
             float x0 = -length / 2f, x1 = length / 2f;
             var m = new MeshSink();
+            var ribbon = new MeshSink();
             Wall(m, x0, x1, 0f, 0f, FrontWallHeight, atlas.Swatch(Swatch.FrontWall));
             Banners(m, x0, x1, seed);
             Tier(m, x0, x1, 0f, FrontWallHeight, LowerTread, LowerRise, LowerRows, sun, seed * 100);
@@ -300,7 +319,7 @@ public static class Stadium
             m.Quad(P(x0, SoffitY, BalconyZ), P(x1, SoffitY, BalconyZ), P(x1, SoffitY, LowerDepth), P(x0, SoffitY, LowerDepth), -Vector3.UnitY, atlas.Swatch(Swatch.Shadow));
             const float ribbonLow = SoffitY + 0.5f, ribbonHigh = BalconyTop - 0.5f;
             Wall(m, x0, x1, BalconyZ, SoffitY, ribbonLow, atlas.Swatch(Swatch.Trim));
-            Ribbon(m, x0, x1, BalconyZ, ribbonLow, ribbonHigh);
+            Ribbon(ribbon, x0, x1, BalconyZ, ribbonLow, ribbonHigh);
             Wall(m, x0, x1, BalconyZ, ribbonHigh, BalconyTop, atlas.Swatch(Swatch.Trim));
             Tier(m, x0, x1, BalconyZ, BalconyTop, UpperTread, UpperRise, UpperRows, sun, seed * 100 + 50);
 
@@ -327,6 +346,7 @@ public static class Stadium
 
             stand.AddComponent<MeshFilter>().sharedMesh = m.ToMesh(name);
             stand.AddComponent<MeshRenderer>().sharedMaterial = atlasMaterial;
+            Drawn(name + " ribbon", ribbon.ToMesh(name + " ribbon"), ribbonMaterial, stand.transform);
 
             // Boxes where the faces are; the seats are two slabs whose tops run along the step noses.
             void Solid(float zFrom, float zTo, float yFrom, float yTo, float from = float.NaN, float to = float.NaN)
@@ -422,8 +442,8 @@ public static class Stadium
             for (float a = x0; a < x1 - 1e-3f; a += segment)
             {
                 float b = MathF.Min(a + segment, x1);
-                var (lo, hi) = atlas.Ribbon((b - a) / segment);
-                m.Quad(P(a, y0, z), P(b, y0, z), P(b, y1, z), P(a, y1, z), -Vector3.UnitZ, lo, new Vector2(hi.X, lo.Y), hi, new Vector2(lo.X, hi.Y));
+                float u = (b - a) / segment;
+                m.Quad(P(a, y0, z), P(b, y0, z), P(b, y1, z), P(a, y1, z), -Vector3.UnitZ, Vector2.Zero, new Vector2(u, 0f), new Vector2(u, 1f), new Vector2(0f, 1f));
             }
         }
 
@@ -732,6 +752,27 @@ public static class Stadium
         /// <summary>Roof sheeting seen from below, 16 m of it across the picture; v runs from the front edge back.</summary>
         public (Vector2 lo, Vector2 hi) RoofPanels(float fraction) =>
             (new Vector2(0f, (RoofY + 0.5f) / Size), new Vector2(fraction, (RoofY + RoofHeight - 0.5f) / Size));
+
+        /// <summary>The ribbon's row of the atlas as a picture of its own that repeats along its width.</summary>
+        public Texture2D RibbonStrip() => Copy("LED ribbon", [(0, RibbonY, Size)], RibbonHeight);
+
+        /// <summary>The six sponsor boards side by side, repeating along the width.</summary>
+        public Texture2D BoardStrip() =>
+            Copy("LED boards", [.. Enumerable.Range(0, SponsorCount).Select(i => (i % 2 * BoardWidth, BoardsY + i / 2 * BoardHeightPx, BoardWidth))], BoardHeightPx);
+
+        private Texture2D Copy(string name, (int x, int y, int width)[] pieces, int height)
+        {
+            int width = pieces.Sum(p => p.width);
+            var strip = new Texture2D(width, height) { name = name, filterMode = FilterMode.Trilinear, wrapMode = TextureWrapMode.Repeat };
+            int at = 0;
+            foreach (var (x, y, w) in pieces)
+            {
+                for (int row = 0; row < height; row++)
+                    for (int col = 0; col < w; col++) strip.SetPixel(at + col, row, Texture.GetPixel(x + col, y + row));
+                at += w;
+            }
+            return strip;
+        }
 
         public (Vector2 lo, Vector2 hi) Ribbon(float fraction) =>
             (new Vector2(0f, (RibbonY + 0.5f) / Size), new Vector2(fraction, (RibbonY + RibbonHeight - 0.5f) / Size));
