@@ -74,6 +74,23 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>
+    /// New positions for the mesh's vertices, copied into its own array: with the same count a
+    /// mesh that moves every frame (a net in the wind) allocates nothing.
+    /// </summary>
+    public void SetVertices(ReadOnlySpan<Vector3> positions)
+    {
+        if (positions.Length != vertexData.Length)
+        {
+            vertices = positions.ToArray();
+            return;
+        }
+        CheckWritable();
+        positions.CopyTo(vertexData);
+        RecalculateBounds();
+        Changed();
+    }
+
     /// <summary>One per vertex, or none (the backend then derives them from the triangles).</summary>
     public Vector3[] normals
     {

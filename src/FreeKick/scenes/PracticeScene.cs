@@ -215,7 +215,7 @@ public static class PracticeScene
         net.mainTexture = NetTexture();
         net.mainTextureScale = new Vector2(10f, 4f);
         netMaterial = net;
-        NetPanel("NetBack", new Vector3(0f, barY / 2f, NetDepth), new Vector3(postX * 2f, barY, 0.04f));
+        NetPanel("NetBack", new Vector3(0f, barY / 2f, NetDepth), new Vector3(postX * 2f, barY, 0.04f)).AddComponent<NetBulge>();
         NetPanel("NetLeft", new Vector3(-postX, barY / 2f, NetDepth / 2f), new Vector3(0.04f, barY, NetDepth));
         NetPanel("NetRight", new Vector3(postX, barY / 2f, NetDepth / 2f), new Vector3(0.04f, barY, NetDepth));
         NetPanel("NetTop", new Vector3(0f, barY, NetDepth / 2f), new Vector3(postX * 2f, 0.04f, NetDepth));
@@ -269,11 +269,12 @@ public static class PracticeScene
             post.tag = "Obstacle";
         }
 
-        void NetPanel(string name, Vector3 at, Vector3 size)
+        GameObject NetPanel(string name, Vector3 at, Vector3 size)
         {
             var panel = SceneKit.Shape(name, PrimitiveType.Cube, at, size, net, goal.transform);
             panel.AddComponent<BoxCollider>().material = new PhysicMaterial(bounciness: 0.05f, friction: 0.9f);
             panel.tag = "Net";
+            return panel;
         }
 
         Transform Marker(string name, Vector3 at)

@@ -1,0 +1,115 @@
+using FreeKick.Game;
+
+namespace FreeKick.Presentation;
+
+/// <summary>
+/// The back of the net gives where the ball hits it: a cloth of cords across the panel bulges out
+/// round the point of impact, harder for a faster ball, and swings back. The panel keeps its box
+/// collider; only what is drawn moves.
+/// </summary>
+public class NetBulge : Behaviour
+{
+    public int columns = 28;
+    public int rows = 10;
+    /// <summary>How far, in metres, a ball at <see cref="fullSpeed"/> pushes the net out.</summary>
+    public float depth = 0.45f;
+    public float fullSpeed = 25f;
+    /// <summary>Metres from the impact at which the bulge has fallen to a third.</summary>
+    public float radius = 0.75f;
+    public float settleSeconds = 1.4f;
+
+    private Mesh cloth = null!;
+    private Vector3[] rest = [];
+    private Vector3[] moved = [];
+    private Vector2 hit;
+    private float strength;
+    private double hitTime = double.NaN;
+
+    public bool IsBulging => !double.IsNaN(hitTime);
+
+    /// <summary>How far the cloth stands out of its plane now, in metres, at its deepest.</summary>
+    public float Bulge { get; private set; }
+
+    protected override void Awake()
+    {
+        var panel = GetComponent<MeshRenderer>()!;
+        panel.enabled = false;
+        BuildCloth();
+        var go = new GameObject(name + "Cloth");
+        go.transform.SetParent(transform, worldPositionStays: false);
+        go.AddComponent<MeshFilter>().sharedMesh = cloth;
+        go.AddComponent<MeshRenderer>().sharedMaterial = panel.sharedMaterial;
+    }
+
+    protected override void Start() => Shoot.EventOnCollisionEnter += OnContact;
+
+    protected override void OnDestroy() => Shoot.EventOnCollisionEnter -= OnContact;
+
+    private void OnContact(Collision contact)
+    {
+        if (contact.gameObject != gameObject) return;
+        var at = contact.contacts.Length > 0 ? contact.contacts[0].point : contact.transform.position;
+        var local = transform.InverseTransformPoint(at);
+        hit = new Vector2(local.X, local.Y);
+        // A soft touch still shows; a full-blooded shot takes the net right out.
+        strength = Mathf.Clamp01(contact.relativeVelocity.Length() / fullSpeed) * 0.7f + 0.3f;
+        hitTime = Time.time;
+    }
+
+    protected override void Update()
+    {
+        if (double.IsNaN(hitTime)) return;
+        float t = (float)(Time.time - hitTime);
+        if (t >= settleSeconds)
+        {
+            hitTime = double.NaN;
+            Bulge = 0f;
+            cloth.SetVertices(rest);
+            return;
+        }
+        // Out fast, then back with a swing or two, dying away.
+        float out_ = depth * strength * (1f - MathF.Exp(-t / 0.035f)) * MathF.Exp(-3.2f * t) * MathF.Cos(7f * t);
+        Bulge = out_;
+        var scale = transform.lossyScale;
+        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y), sz = MathF.Max(MathF.Abs(scale.Z), 1e-4f);
+        float r2 = radius * radius;
+        for (int i = 0; i < rest.Length; i++)
+        {
+            var p = rest[i];
+            float dx = (p.X - hit.X) * sx, dy = (p.Y - hit.Y) * sy;
+            float w = MathF.Exp(-(dx * dx + dy * dy) / r2);
+            moved[i] = p with { Z = p.Z + out_ * w / sz };
+        }
+        cloth.SetVertices(moved);
+    }
+
+    /// <summary>A grid over the panel's face in its own frame (x, y from -0.5 to 0.5), seen from both sides.</summary>
+    private void BuildCloth()
+    {
+        int n = (columns + 1) * (rows + 1);
+        rest = new Vector3[n * 2];
+        var uv = new Vector2[n * 2];
+        var normals = new Vector3[n * 2];
+        for (int side = 0; side < 2; side++)
+            for (int r = 0; r <= rows; r++)
+                for (int c = 0; c <= columns; c++)
+                {
+                    int i = side * n + r * (columns + 1) + c;
+                    rest[i] = new Vector3((float)c / columns - 0.5f, (float)r / rows - 0.5f, 0f);
+                    uv[i] = new Vector2((float)c / columns, (float)r / rows);
+                    normals[i] = side == 0 ? -Vector3.UnitZ : Vector3.UnitZ;
+                }
+        var triangles = new List<int>(columns * rows * 12);
+        for (int side = 0; side < 2; side++)
+            for (int r = 0; r < rows; r++)
+                for (int c = 0; c < columns; c++)
+                {
+                    int a = side * n + r * (columns + 1) + c, b = a + 1, d = a + columns + 1, e = d + 1;
+                    // Clockwise seen from the side each copy faces.
+                    if (side == 0) triangles.AddRange([a, d, e, a, e, b]);
+                    else triangles.AddRange([a, e, d, a, b, e]);
+                }
+        moved = (Vector3[])rest.Clone();
+        cloth = new Mesh { name = name + " cloth", vertices = rest, normals = normals, uv = uv, triangles = [.. triangles] };
+    }
+}
