@@ -85,6 +85,15 @@ public sealed class PrefsStore
         if (Values.Remove(Checked(key))) dirty = true;
     }
 
+    /// <summary>Every key and value, sorted by key (ordinal): what a recording writes down.</summary>
+    public IEnumerable<KeyValuePair<string, int>> Entries => Values.OrderBy(e => e.Key, StringComparer.Ordinal);
+
+    /// <summary>
+    /// Keeps this run's values in memory only, from now on: a replay that sets the store to a
+    /// recorded player's progress must not write it over the folder's own.
+    /// </summary>
+    public void StopSaving(string why) => notSaving ??= why;
+
     public void DeleteAll()
     {
         if (Values.Count == 0) return;

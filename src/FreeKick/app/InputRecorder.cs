@@ -38,6 +38,9 @@ public sealed class InputRecorder : IDisposable
         this.engine = engine;
         (width, height) = (engine.Screen.Width, engine.Screen.Height);
         Write(Invariant($"0 size {width} {height}"));
+        // The stores as the run starts: the menu, the locks and the start-up's consent step follow them.
+        WriteStored("progress", engine.Storage);
+        WriteStored("setting", engine.Settings);
         engine.Sdk.AppState.AppStateChanged += appChanges.Add;
     }
 
@@ -89,6 +92,18 @@ public sealed class InputRecorder : IDisposable
         engine = null;
         try { writer.Dispose(); }
         catch (Exception e) when (OutputFailure.From(e) is { } failure) { Failure ??= failure; }
+    }
+
+    private void WriteStored(string kind, PrefsStore store)
+    {
+        foreach (var (key, value) in store.Entries)
+        {
+            // A script line holds a key as one word; the game's own keys all are.
+            if (key.Length == 0 || key.Any(c => char.IsWhiteSpace(c) || char.IsControl(c) || c == '#'))
+                Write($"# {kind} key not recordable, left out");
+            else
+                Write(Invariant($"0 {kind} {value} {key}"));
+        }
     }
 
     private void WriteKey(int frame, string change, KeyCode key) => Write(Invariant($"{frame} key {change} {key}"));

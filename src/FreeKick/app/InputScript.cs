@@ -16,6 +16,8 @@ public enum ScriptedKind
     Size,
     /// <summary><c>FRAME end</c>: the recorded run ended after that frame.</summary>
     End,
+    /// <summary><c>0 progress VALUE KEY</c>, <c>0 setting VALUE KEY</c>: a stored value as the recorded run started.</summary>
+    Stored,
 }
 
 public enum KeyChange
@@ -30,7 +32,8 @@ public readonly record struct ScriptedEvent(
     int Frame, ScriptedKind Kind,
     PointerAction Action = default, float X = 0f, float Y = 0f,
     KeyCode Key = KeyCode.None, KeyChange Change = default,
-    float Seconds = 0f, int Width = 0, int Height = 0)
+    float Seconds = 0f, int Width = 0, int Height = 0,
+    string? StoreKey = null, int StoreValue = 0, bool InSettings = false)
 {
     public static ScriptedEvent Pointer(int frame, PointerAction action, float x, float y) => new(frame, ScriptedKind.Pointer, action, x, y);
     public static ScriptedEvent KeyEvent(int frame, KeyChange change, KeyCode key) => new(frame, ScriptedKind.Key, Key: key, Change: change);
@@ -62,9 +65,11 @@ public static class InputScript
         ["dt"] = ParseFrameTime,
         ["size"] = ParseSize,
         ["end"] = ParseEnd,
+        ["progress"] = (string[] f, int frame, out ScriptedEvent e) => ParseStored(f, frame, inSettings: false, out e),
+        ["setting"] = (string[] f, int frame, out ScriptedEvent e) => ParseStored(f, frame, inSettings: true, out e),
     };
 
-    private static readonly string ActionNames = "down, move, up, key, dt, size or end";
+    private static readonly string ActionNames = "down, move, up, key, dt, size, end, progress or setting";
 
     public static IReadOnlyList<ScriptedEvent> Load(string path) => Parse(new StringReader(ReadText(path)), path);
 
@@ -206,6 +211,17 @@ public static class InputScript
         return null;
     }
 
+    private static string? ParseStored(string[] f, int frame, bool inSettings, out ScriptedEvent e)
+    {
+        e = default;
+        if (f.Length != 4) return FieldCount($"0 {f[1]} VALUE KEY", f.Length);
+        if (frame != 0) return $"a stored value belongs to frame 0, before the first scene loads";
+        if (!int.TryParse(f[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            return $"value {Quote(f[2])} is not a whole number";
+        e = new ScriptedEvent(0, ScriptedKind.Stored, StoreKey: f[3], StoreValue: value, InSettings: inSettings);
+        return null;
+    }
+
     private static string? ParseEnd(string[] f, int frame, out ScriptedEvent e)
     {
         e = default;
@@ -272,11 +288,30 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptedEvent> events)
     /// <summary>The frame after which a recorded run ended, when the script says so.</summary>
     public int? EndFrame { get; } = events.Count > 0 && events[^1].Kind == ScriptedKind.End ? events[^1].Frame : null;
 
-    /// <summary>Before the first scene loads: the screen size the recorded run started with.</summary>
+    /// <summary>
+    /// Before the first scene loads: the screen size and the stored progress and settings the
+    /// recorded run started with. A script that brings stored values makes the stores stop
+    /// saving, so replaying a player's session never writes their progress over the folder's.
+    /// </summary>
     public void ApplyBeforeLoad(Engine engine)
     {
+        bool stored = false;
         for (int i = 0; i < events.Count && events[i].Frame == 0; i++)
-            if (events[i].Kind == ScriptedKind.Size) engine.Screen.SetSize(events[i].Width, events[i].Height);
+        {
+            var e = events[i];
+            if (e.Kind == ScriptedKind.Size) engine.Screen.SetSize(e.Width, e.Height);
+            if (e.Kind != ScriptedKind.Stored) continue;
+            if (!stored)
+            {
+                stored = true;
+                foreach (var store in new[] { engine.Storage, engine.Settings })
+                {
+                    store.StopSaving("the input script brings the stored values of a recorded run");
+                    store.DeleteAll();
+                }
+            }
+            (e.InSettings ? engine.Settings : engine.Storage).SetInt(e.StoreKey!, e.StoreValue);
+        }
     }
 
     /// <summary>

@@ -71,6 +71,39 @@ public class InputRecorderTests
         Assert.Equal(pauses, replayedPauses);
     }
 
+    [Fact]
+    public void A_recording_carries_the_stores_it_started_with_and_its_replay_never_saves_them()
+    {
+        using var temp = new TempDir();
+        var window = new Engine(0, Path.Combine(temp.Path, "player"));
+        window.Storage.SetInt("Coins", 750);
+        window.Storage.SetInt("ClearedUntil", 4);
+        window.Settings.SetInt("MusicOn", 0);
+        var file = new MemoryStream();
+        using (var recorder = new InputRecorder(file, "test"))
+        {
+            recorder.Begin(window);
+            recorder.End();
+        }
+        var text = System.Text.Encoding.UTF8.GetString(file.ToArray());
+        Assert.Contains("0 progress 750 Coins\n", text);
+        Assert.Contains("0 setting 0 MusicOn\n", text);
+
+        var developer = Path.Combine(temp.Path, "developer");
+        var own = new Engine(0, developer);
+        own.Storage.SetInt("Coins", 5);
+        own.Storage.SetInt("TotalGoals", 9);
+        Assert.True(own.FlushStores());
+
+        var replay = new Engine(0, developer);
+        new ScriptPlayer(InputScript.Parse(new StringReader(text), "bug.txt")).ApplyBeforeLoad(replay);
+        Assert.Equal([new("ClearedUntil", 4), new KeyValuePair<string, int>("Coins", 750)], replay.Storage.Entries);
+        Assert.Equal(0, replay.Settings.GetInt("MusicOn", 1));
+        replay.Storage.SetInt("Coins", 950);
+        Assert.False(replay.FlushStores());
+        Assert.Equal((5, 9), (new Engine(0, developer).Storage.GetInt("Coins"), new Engine(0, developer).Storage.GetInt("TotalGoals")));
+    }
+
     [Theory]
     [InlineData(1e-6f)]
     [InlineData(-3.4e-7f)]

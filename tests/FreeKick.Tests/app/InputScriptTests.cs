@@ -28,6 +28,8 @@ public class InputScriptTests
         { "5 dt 1E-05", ScriptedEvent.FrameTime(5, 1e-5f) },
         { "0 size 960 540", ScriptedEvent.ScreenSize(0, 960, 540) },
         { "9 end", new ScriptedEvent(9, ScriptedKind.End) },
+        { "0 progress -3 Coins", new ScriptedEvent(0, ScriptedKind.Stored, StoreKey: "Coins", StoreValue: -3) },
+        { "0 setting 1 SoundOn", new ScriptedEvent(0, ScriptedKind.Stored, StoreKey: "SoundOn", StoreValue: 1, InSettings: true) },
     };
 
     [Theory]
@@ -71,6 +73,8 @@ public class InputScriptTests
     [InlineData("1 dt -0.1", "frame time '-0.1'")]
     [InlineData("1 size 0 10", "size '0' '10'")]
     [InlineData("1 end now", "found 3 fields")]
+    [InlineData("2 progress 5 Coins", "belongs to frame 0")]
+    [InlineData("0 setting x SoundOn", "value 'x'")]
     public void A_bad_line_says_where_and_what(string line, string what)
     {
         var e = Assert.Throws<UsageException>(() => Parse(line));
@@ -90,7 +94,7 @@ public class InputScriptTests
     {
         var token = new string('x', 1000);
         var e = Assert.Throws<UsageException>(() => Parse($"1 {token} 1 1"));
-        Assert.Equal($"s.txt:1: action '{new string('x', 40)}…' (1000 characters) is not down, move, up, key, dt, size or end", e.Message);
+        Assert.Equal($"s.txt:1: action '{new string('x', 40)}…' (1000 characters) is not down, move, up, key, dt, size, end, progress or setting", e.Message);
 
         e = Assert.Throws<UsageException>(() => Parse("1 down 1 1\n" + new string('0', 5000)));
         Assert.Equal("s.txt:2: the line is longer than 1024 characters", e.Message);
