@@ -36,7 +36,6 @@ public static class SceneBench
 
     public static Result Run(string scene, bool kicks)
     {
-        FreeKick.Frontend.menu.ResetChoices();
         var engine = Build(scene, kicks);
         Measure.WarmUp(() => engine.Step(1f / 60f));
         // A level can be won or lost while warming up: the run goes on in whatever scene follows.

@@ -51,8 +51,8 @@ internal static class WindowRunner
 
     /// <summary>
     /// As <see cref="Run"/>, with <paramref name="environment"/> added to the program's environment;
-    /// returns what it wrote to standard error. The program's config folder is a fresh one unless
-    /// the environment names one, so that no run reads or writes the user's own.
+    /// returns what it wrote to standard error. The program's config and data folders are fresh ones
+    /// unless the environment names them, so that no run reads or writes the user's own.
     /// </summary>
     public static string RunWith(IReadOnlyDictionary<string, string>? environment, string program, params string[] args)
     {
@@ -70,6 +70,8 @@ internal static class WindowRunner
             UseShellExecute = false,
         };
         start.Environment["XDG_CONFIG_HOME"] = config;
+        // Games running side by side would otherwise meet each other's lock on the data folder.
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(config, "data");
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         if (xvfbRun is not null)
         {

@@ -71,6 +71,8 @@ public sealed class Engine
     public MainThreadQueue MainThread { get; } = new();
     /// <summary>The outside services: app state, network, consent, analytics, advertising.</summary>
     public SdkServices Sdk { get; }
+    /// <summary>The game's per-engine statics (<see cref="PerEngine{T}"/>).</summary>
+    internal EngineSlots Slots { get; } = new();
 
     public IReadOnlyList<GameObject> AllObjects => Objects.All;
 

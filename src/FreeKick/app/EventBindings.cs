@@ -4,8 +4,8 @@ using FreeKick.Presentation;
 namespace FreeKick.App;
 
 /// <summary>
-/// Connects what the engine and the game announce to the event stream. The game's events are
-/// process-wide statics, so the returned handle must be disposed when the run ends.
+/// Connects what the engine and the game announce to the event stream. The game's events belong
+/// to the engine, so both subscribing and disposing make it current first.
 /// </summary>
 public static class EventBindings
 {
@@ -48,6 +48,7 @@ public static class EventBindings
 
         public void Subscribe()
         {
+            engine.MakeCurrent();
             engine.Log.AddSink(log);
             engine.SceneManager.SceneLoaded += sceneLoaded;
             analyticsSdk.EventLogged += analytics;
@@ -71,6 +72,7 @@ public static class EventBindings
 
         public void Dispose()
         {
+            engine.MakeCurrent();
             engine.Log.RemoveSink(log);
             engine.SceneManager.SceneLoaded -= sceneLoaded;
             analyticsSdk.EventLogged -= analytics;

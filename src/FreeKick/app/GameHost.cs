@@ -65,8 +65,6 @@ public static class GameHost
         var adSettings = options.AdSettingsFile is null ? null : AdSettingsFile.Load(options.AdSettingsFile);
         var serviceScript = scriptText is null ? [] : ServiceScript.Parse(new StringReader(scriptText), options.InputFile!);
 
-        // Every run is a launch of the game, also when a test runs several in one process.
-        Frontend.menu.ResetChoices();
         var engine = new Engine(options.Seed, options.DataDir);
         engine.Screen.SetSize(options.Width, options.Height);
         if (adSettings is not null) engine.Sdk.AdSettings = adSettings;

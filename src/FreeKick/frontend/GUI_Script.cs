@@ -16,8 +16,9 @@ public class GUI_Script : Behaviour
     public GameObject? RightBtn;
     public List<string> levelget = [];
     public List<GameObject> Skins = [];
+    private static readonly PerEngine<int> skinCounterPerEngine = new();
     /// <summary>Its own browsed skin, apart from the menu's.</summary>
-    public static int Skin_Counter;
+    public static int Skin_Counter { get => skinCounterPerEngine.Value; set => skinCounterPerEngine.Value = value; }
     public List<GameObject> sounds = [];
     public GameObject? Selection_Lock;
     public GameObject? BuyButton;

@@ -11,7 +11,8 @@ public sealed class LinkOpener
 
     public LinkOpener(Action<ProcessStartInfo>? launch = null) => _launch = launch ?? (static info => Process.Start(info)?.Dispose());
 
-    public static LinkOpener Default { get; set; } = new();
+    private static readonly PerEngine<LinkOpener> defaultPerEngine = new(new LinkOpener());
+    public static LinkOpener Default { get => defaultPerEngine.Value; set => defaultPerEngine.Value = value; }
 
     /// <summary>Whether the text is an absolute http or https address, the only kind a link may open.</summary>
     public static bool IsWebAddress(string? url) => WebUri(url) is not null;
@@ -57,14 +58,19 @@ public static class MenuLinks
     /// The game's store page, set by the release build (<c>dotnet publish -p:StoreUrl=https://…</c>);
     /// empty until the game has one, and then the menu does not offer RATE US.
     /// </summary>
-    public static string StoreUrl { get; set; } = ReleaseSetting("StoreUrl");
+    private static readonly PerEngine<string> storeUrlPerEngine = new(ReleaseSetting("StoreUrl"));
+    public static string StoreUrl { get => storeUrlPerEngine.Value; set => storeUrlPerEngine.Value = value; }
 
     private static string ReleaseSetting(string key) =>
         typeof(MenuLinks).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
             .Cast<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value ?? "";
 
-    public static string FacebookUrl { get; set; } = "https://www.facebook.com/";
-    public static string InstagramUrl { get; set; } = "https://www.instagram.com/";
-    public static string TwitterUrl { get; set; } = "https://twitter.com/";
-    public static string YoutubeUrl { get; set; } = "https://www.youtube.com/";
+    private static readonly PerEngine<string> facebookUrlPerEngine = new("https://www.facebook.com/");
+    public static string FacebookUrl { get => facebookUrlPerEngine.Value; set => facebookUrlPerEngine.Value = value; }
+    private static readonly PerEngine<string> instagramUrlPerEngine = new("https://www.instagram.com/");
+    public static string InstagramUrl { get => instagramUrlPerEngine.Value; set => instagramUrlPerEngine.Value = value; }
+    private static readonly PerEngine<string> twitterUrlPerEngine = new("https://twitter.com/");
+    public static string TwitterUrl { get => twitterUrlPerEngine.Value; set => twitterUrlPerEngine.Value = value; }
+    private static readonly PerEngine<string> youtubeUrlPerEngine = new("https://www.youtube.com/");
+    public static string YoutubeUrl { get => youtubeUrlPerEngine.Value; set => youtubeUrlPerEngine.Value = value; }
 }

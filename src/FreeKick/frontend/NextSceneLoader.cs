@@ -8,7 +8,8 @@ namespace FreeKick.Frontend;
 /// </summary>
 public class NextSceneLoader : Behaviour
 {
-    public static NextSceneLoader? Instance;
+    private static readonly PerEngine<NextSceneLoader?> instancePerEngine = new();
+    public static NextSceneLoader? Instance { get => instancePerEngine.Value; set => instancePerEngine.Value = value; }
 
     public float timeDelay;
 

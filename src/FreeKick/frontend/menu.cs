@@ -19,8 +19,9 @@ public class menu : Behaviour
     public static string SkinKey(int index) => "FootballSkin-" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public List<Texture2D> Skins = [];
+    private static readonly PerEngine<int> skinCounterPerEngine = new();
     /// <summary>The football skin shown and used in play; 0 at every launch.</summary>
-    public static int Skin_Counter;
+    public static int Skin_Counter { get => skinCounterPerEngine.Value; set => skinCounterPerEngine.Value = value; }
     public GameObject? Selection_Lock;
     public GameObject? BuyButton;
     public GameObject? NoCoins;
@@ -31,12 +32,14 @@ public class menu : Behaviour
     public GameObject? RightBtn;
     public Text? coinsText;
     public List<Button> Levels = [];
+    private static readonly PerEngine<int> levelsCounterPerEngine = new();
     /// <summary>The level number being played; 0 at every launch.</summary>
-    public static int Levels_Counter;
+    public static int Levels_Counter { get => levelsCounterPerEngine.Value; set => levelsCounterPerEngine.Value = value; }
     public GameObject? _reward;
     public GameObject? NoVideoAvailable;
     public GameObject? football_selection;
-    public static menu? Instance;
+    private static readonly PerEngine<menu?> instancePerEngine = new();
+    public static menu? Instance { get => instancePerEngine.Value; set => instancePerEngine.Value = value; }
     public Coroutine? loadSceneRoutine;
     /// <summary>The play control; offered only once a level is chosen, so level 0 is never started.</summary>
     public GameObject? PlayBtn;
@@ -47,16 +50,9 @@ public class menu : Behaviour
     public GameObject? LockedLevel;
     public Text? LockedLevelText;
 
+    private static readonly PerEngine<int> wornSkinPerEngine = new();
     /// <summary>The last owned skin shown: the ball in play is always one the player owns.</summary>
-    private static int wornSkin;
-
-    /// <summary>The choices every launch starts with; a host that runs the game again in one process calls it first.</summary>
-    public static void ResetChoices()
-    {
-        Skin_Counter = 0;
-        Levels_Counter = 0;
-        wornSkin = 0;
-    }
+    private static int wornSkin { get => wornSkinPerEngine.Value; set => wornSkinPerEngine.Value = value; }
 
     private static AdManager? Ads => AdManager.Live;
 

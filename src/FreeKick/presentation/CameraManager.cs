@@ -8,11 +8,15 @@ namespace FreeKick.Presentation;
 /// </summary>
 public class CameraManager : Behaviour
 {
-    public static CameraManager? share;
+    private static readonly PerEngine<CameraManager?> sharePerEngine = new();
+    public static CameraManager? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
-    public static Action? EventReset = delegate { };
-    public static Action? EventBeginIntroMovement = delegate { };
-    public static Action? EventEndIntroMovement = delegate { };
+    private static readonly PerEngine<Action?> eventResetPerEngine = new(delegate { });
+    public static Action? EventReset { get => eventResetPerEngine.Value; set => eventResetPerEngine.Value = value; }
+    private static readonly PerEngine<Action?> eventBeginIntroMovementPerEngine = new(delegate { });
+    public static Action? EventBeginIntroMovement { get => eventBeginIntroMovementPerEngine.Value; set => eventBeginIntroMovementPerEngine.Value = value; }
+    private static readonly PerEngine<Action?> eventEndIntroMovementPerEngine = new(delegate { });
+    public static Action? EventEndIntroMovement { get => eventEndIntroMovementPerEngine.Value; set => eventEndIntroMovementPerEngine.Value = value; }
 
     public GameObject _cameraMain = null!;
     public GameObject? _cameraBack;

@@ -11,7 +11,8 @@ public class SlowMotion : Behaviour
     public const string Sometimes = "Sometimes";
     public const string Always = "Always";
 
-    public static SlowMotion? share;
+    private static readonly PerEngine<SlowMotion?> sharePerEngine = new();
+    public static SlowMotion? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
     public string _mode = Sometimes;
     public int _slowMotionAfterCount = 4;

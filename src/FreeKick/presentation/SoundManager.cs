@@ -16,10 +16,12 @@ public class SoundManager : Behaviour
         "Sound/BG_Football_Fast",
     ];
 
-    public static SoundManager? share;
+    private static readonly PerEngine<SoundManager?> sharePerEngine = new();
+    public static SoundManager? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
+    private static readonly PerEngine<Action<bool, bool>?> eventRecheckAllSoundPerEngine = new(delegate { });
     /// <summary>Raised with (music on, effects on) each time the switches are applied.</summary>
-    public static Action<bool, bool>? EventRecheckAllSound = delegate { };
+    public static Action<bool, bool>? EventRecheckAllSound { get => eventRecheckAllSoundPerEngine.Value; set => eventRecheckAllSoundPerEngine.Value = value; }
 
     public Dictionary<SOUND_NAME, GameObject> soundBG = [];
     public Dictionary<SOUND_NAME, GameObject> soundSFX = [];

@@ -11,7 +11,8 @@ public class SwitchCamera : Behaviour
     public const string SeeThroughShader = "Transparent/Diffuse";
     public const float SeeThroughAlpha = 0.4f;
 
-    public static SwitchCamera? share;
+    private static readonly PerEngine<SwitchCamera?> sharePerEngine = new();
+    public static SwitchCamera? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
     public GameObject? _cameraFront;
     public GameObject? _cameraBack;

@@ -32,7 +32,8 @@ public class AdManager : Behaviour
     public string _appOpenId;
     public IAppOpenAd? appOpenAd;
     public GameObject? appOpenBG;
-    public static AdManager? Instance;
+    private static readonly PerEngine<AdManager?> instancePerEngine = new();
+    public static AdManager? Instance { get => instancePerEngine.Value; set => instancePerEngine.Value = value; }
 
     /// <summary>The live controller, or null when there is none (callers skip advertising then).</summary>
     public static AdManager? Live => Exists(Instance) ? Instance : null;

@@ -8,7 +8,8 @@ namespace FreeKick.Services;
 /// </summary>
 public class AnalyticsManager : Behaviour
 {
-    public static AnalyticsManager? Instance;
+    private static readonly PerEngine<AnalyticsManager?> instancePerEngine = new();
+    public static AnalyticsManager? Instance { get => instancePerEngine.Value; set => instancePerEngine.Value = value; }
 
     private volatile bool ready;
 

@@ -12,7 +12,8 @@ public class InternetChecker : Behaviour
     /// <summary>Answers an empty 204 while the internet is reachable.</summary>
     public const string DefaultTestUrl = "https://connectivitycheck.gstatic.com/generate_204";
 
-    public static InternetChecker? Instance;
+    private static readonly PerEngine<InternetChecker?> instancePerEngine = new();
+    public static InternetChecker? Instance { get => instancePerEngine.Value; set => instancePerEngine.Value = value; }
 
     public GameObject? noInternetCanvas;
     public GameObject? noInternetPanel;

@@ -8,17 +8,21 @@ internal sealed record HostRun(int ExitCode, string Stdout, string Stderr)
 {
     public string[] StderrLines => Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
+    /// <summary>A command line that names no data folder gets one of its own, as <see cref="Run"/> does.</summary>
     public static HostRun FromArgs(params string[] args)
     {
         var (stdout, stderr) = (new StringWriter(), new StringWriter());
-        int code = GameHost.RunCommandLine(args, stdout, stderr);
+        using var data = args.Contains("--data-dir") ? null : new TempDir();
+        int code = GameHost.RunCommandLine(data is null ? args : ["--data-dir", data.Path, .. args], stdout, stderr);
         return new HostRun(code, stdout.ToString(), stderr.ToString());
     }
 
+    /// <summary>A run that names no data folder gets one of its own: runs in parallel would meet each other's lock.</summary>
     public static HostRun Run(GameOptions options, Action<SceneManagerState> scenes)
     {
         var (stdout, stderr) = (new StringWriter(), new StringWriter());
-        int code = GameHost.Run(options, stdout, stderr, scenes);
+        using var data = options.DataDir is null ? new TempDir() : null;
+        int code = GameHost.Run(data is null ? options : options with { DataDir = data.Path }, stdout, stderr, scenes);
         return new HostRun(code, stdout.ToString(), stderr.ToString());
     }
 

@@ -38,7 +38,6 @@ public class GUI_ScriptTests
         public void Dispose()
         {
             Engine.Shutdown();
-            GUI_Script.Skin_Counter = 0;
             Directory.Delete(_data, recursive: true);
         }
     }

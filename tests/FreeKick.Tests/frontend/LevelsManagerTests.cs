@@ -54,7 +54,6 @@ public class LevelsManagerTests
         }
         finally
         {
-            menu.Levels_Counter = 0;
             string data = engine.Storage.Folder;
             engine.Shutdown();
             Directory.Delete(data, recursive: true);

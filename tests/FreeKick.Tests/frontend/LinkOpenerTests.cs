@@ -50,20 +50,12 @@ public class LinkOpenerTests
     {
         var engine = new Engine();
         var started = new List<ProcessStartInfo>();
-        var (opener, link) = (LinkOpener.Default, MenuLinks.StoreUrl);
-        try
-        {
-            LinkOpener.Default = new LinkOpener(started.Add);
-            MenuLinks.StoreUrl = "https://example.org/store";
-            new GameObject("Menu").AddComponent<menu>().Yes_RateUs();
-            MenuLinks.StoreUrl = "file:///bin/sh";
-            menu.Instance!.Yes_RateUs();
-            Assert.Equal(OperatingSystem.IsLinux() ? ["https://example.org/store"] : [], started.Select(i => i.ArgumentList.Single()));
-        }
-        finally
-        {
-            (LinkOpener.Default, MenuLinks.StoreUrl) = (opener, link);
-            engine.Shutdown();
-        }
+        LinkOpener.Default = new LinkOpener(started.Add);
+        MenuLinks.StoreUrl = "https://example.org/store";
+        new GameObject("Menu").AddComponent<menu>().Yes_RateUs();
+        MenuLinks.StoreUrl = "file:///bin/sh";
+        menu.Instance!.Yes_RateUs();
+        Assert.Equal(OperatingSystem.IsLinux() ? ["https://example.org/store"] : [], started.Select(i => i.ArgumentList.Single()));
+        engine.Shutdown();
     }
 }

@@ -24,8 +24,6 @@ public sealed class MenuEffectsTests : IDisposable
     public void Dispose()
     {
         engine.Shutdown();
-        menu.Skin_Counter = 0;
-        menu.Levels_Counter = 0;
         Directory.Delete(data, recursive: true);
     }
 

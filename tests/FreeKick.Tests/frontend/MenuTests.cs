@@ -44,8 +44,6 @@ public class MenuTests
         public void Dispose()
         {
             Engine.Shutdown();
-            menu.Skin_Counter = 0;
-            menu.Levels_Counter = 0;
             Directory.Delete(_data, recursive: true);
         }
     }
@@ -394,19 +392,14 @@ public class MenuTests
     [InlineData("https://store.example.org/freekick", true)]
     public void Rate_us_is_offered_only_for_a_web_address_set_by_the_release(string url, bool offered)
     {
-        var before = MenuLinks.StoreUrl;
-        MenuLinks.StoreUrl = url;
-        try
-        {
-            using var menu = new Menu();
-            Assert.Equal(offered, GameObject.Find("RateUs") is not null);
-        }
-        finally { MenuLinks.StoreUrl = before; }
+        using var menu = new Menu(() => MenuLinks.StoreUrl = url);
+        Assert.Equal(offered, GameObject.Find("RateUs") is not null);
     }
 
     [Fact]
     public void The_release_build_sets_no_store_page_yet()
     {
+        using var menu = new Menu();
         Assert.Equal("", MenuLinks.StoreUrl);
     }
 

@@ -41,8 +41,6 @@ internal sealed class ScreenFixture : IDisposable
     public void Dispose()
     {
         Engine.Shutdown();
-        menu.Levels_Counter = 0;
-        menu.Skin_Counter = 0;
         Directory.Delete(_data, recursive: true);
     }
 }

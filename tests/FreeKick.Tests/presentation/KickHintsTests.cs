@@ -10,7 +10,6 @@ public sealed class KickHintsTests : IDisposable
 
     public void Dispose()
     {
-        FreeKick.Frontend.menu.Levels_Counter = 0;
         Directory.Delete(data, recursive: true);
     }
 
@@ -58,8 +57,7 @@ public sealed class KickHintsTests : IDisposable
     [InlineData("Demo", 0, false)]
     public void Practice_and_level_one_teach_the_kick_and_the_other_scenes_do_not(string scene, int level, bool shown)
     {
-        FreeKick.Frontend.menu.Levels_Counter = level;
-        using var f = new PracticeFixture(scene: scene, dataFolder: data);
+        using var f = new PracticeFixture(scene: scene, dataFolder: data, before: () => FreeKick.Frontend.menu.Levels_Counter = level);
         Assert.Equal(shown, Hints.FirstKickShown);
     }
 

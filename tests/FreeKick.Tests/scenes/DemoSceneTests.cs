@@ -1,5 +1,6 @@
 using System.Text.Json;
 using FreeKick.App;
+using FreeKick.Tests.App;
 using FreeKick.Game;
 using FreeKick.Scenes;
 
@@ -19,10 +20,9 @@ public class DemoSceneTests
     [Fact]
     public void A_hundred_computer_shots_are_each_judged_once_with_goals_misses_wall_and_keeper_touches()
     {
-        var options = new GameOptions { Headless = true, Frames = 34_000, EventsPath = "-", Scene = "Demo", Seed = 1 };
-        var (stdout, stderr) = (new StringWriter(), new StringWriter());
-        Assert.Equal(0, GameHost.Run(options, stdout, stderr));
-        var events = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+        var run = HostRun.Run(new GameOptions { Headless = true, Frames = 34_000, EventsPath = "-", Scene = "Demo", Seed = 1 }, GameScenes.Register);
+        Assert.Equal(0, run.ExitCode);
+        var events = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => JsonDocument.Parse(line).RootElement).ToList();
         string Name(JsonElement e) => e.GetProperty("event").GetString()!;
 
@@ -39,6 +39,6 @@ public class DemoSceneTests
         Assert.Contains(events, e => Name(e) == "EventOnCollisionEnter" && e.GetProperty("tag").GetString() == "Wall");
         Assert.Contains(events, e => Name(e) == "EventBallHitGK");
         Assert.DoesNotContain(events, e => Name(e) == "Log" && e.GetProperty("level").GetString() == "error");
-        Assert.DoesNotContain("error", stderr.ToString());
+        Assert.DoesNotContain("error", run.Stderr);
     }
 }

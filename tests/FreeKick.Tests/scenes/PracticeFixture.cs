@@ -12,11 +12,12 @@ internal sealed class PracticeFixture : IDisposable
     public Engine Engine { get; }
     public MemoryLogSink Log { get; } = new();
 
-    public PracticeFixture(int seed = 0, int width = 540, int height = 960, string scene = PracticeScene.Name, string? dataFolder = null)
+    public PracticeFixture(int seed = 0, int width = 540, int height = 960, string scene = PracticeScene.Name, string? dataFolder = null, Action? before = null)
     {
         Engine = new Engine(seed, dataFolder);
         Engine.Screen.SetSize(width, height);
         Engine.Log.AddSink(Log);
+        before?.Invoke();
         GameScenes.Register(Engine.SceneManager);
         Engine.LoadFirstScene(scene);
         Step();

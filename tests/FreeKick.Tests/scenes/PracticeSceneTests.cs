@@ -31,7 +31,7 @@ public class PracticeSceneTests : IDisposable
     private List<JsonElement> Play(string script, int frames = 240)
     {
         var path = temp.File("swipe.txt", script);
-        var options = new GameOptions { Headless = true, Frames = frames, InputFile = path, EventsPath = "-", Scene = "Practice" };
+        var options = new GameOptions { Headless = true, Frames = frames, InputFile = path, EventsPath = "-", Scene = "Practice", DataDir = Path.Combine(temp.Path, "data") };
         var (stdout, stderr) = (new StringWriter(), new StringWriter());
         Assert.Equal(0, GameHost.Run(options, stdout, stderr));
         Assert.DoesNotContain("error", stderr.ToString());

@@ -15,9 +15,6 @@ public class SceneFlowTests : IDisposable
 
     public void Dispose()
     {
-        // The menu's choices live for the process: leave none behind for the next test.
-        FreeKick.Frontend.menu.Levels_Counter = 0;
-        FreeKick.Frontend.menu.Skin_Counter = 0;
         temp.Dispose();
     }
 
@@ -34,8 +31,6 @@ public class SceneFlowTests : IDisposable
     [Fact]
     public void Level_1_is_won_from_the_menu_and_the_next_run_shows_the_coins_and_level_2_unlocked()
     {
-        // An earlier run in this process may have left a choice behind; a launch starts afresh.
-        FreeKick.Frontend.menu.Levels_Counter = 7;
         var (events, menu) = Run("", frames: 125);
         Assert.Equal(["Startup", "Menu"], events.Where(e => Is(e, "SceneLoaded")).Select(e => e.GetProperty("name").GetString()));
         Assert.DoesNotContain(menu, e => e.GetProperty("name").GetString() == "Play");

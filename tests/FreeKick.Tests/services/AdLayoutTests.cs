@@ -20,7 +20,6 @@ public class AdLayoutTests
     public void The_menu_and_the_level_make_room_for_the_banner_and_the_rectangle(int width, int height)
     {
         string data = Directory.CreateTempSubdirectory("freekick-adlayout-").FullName;
-        menu.ResetChoices();
         var engine = new Engine(0, data);
         try
         {

@@ -16,7 +16,6 @@ public class CoinOfferFlowTests
 
         public Game(Action<HouseAdSettings>? configure = null)
         {
-            menu.ResetChoices();
             Engine = new Engine(0, data);
             configure?.Invoke(Engine.Sdk.AdSettings);
             GameScenes.Register(Engine.SceneManager);

@@ -72,7 +72,6 @@ internal sealed class ServicesFixture : IDisposable
     public void Dispose()
     {
         Engine.Shutdown();
-        menu.Levels_Counter = 0;
         Directory.Delete(data, recursive: true);
     }
 }

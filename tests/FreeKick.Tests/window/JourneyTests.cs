@@ -21,8 +21,6 @@ public sealed class JourneyTests : IDisposable
 
     public void Dispose()
     {
-        menu.Levels_Counter = 0;
-        menu.Skin_Counter = 0;
         temp.Dispose();
     }
 

@@ -7,14 +7,17 @@ namespace FreeKick.Game;
 /// </summary>
 public class ShootAI : Shoot
 {
-    public static ShootAI? shareAI;
-    public static Action<float>? EventChangeCurveRange = delegate { };
+    private static readonly PerEngine<ShootAI?> shareAIPerEngine = new();
+    public static ShootAI? shareAI { get => shareAIPerEngine.Value; set => shareAIPerEngine.Value = value; }
+    private static readonly PerEngine<Action<float>?> eventChangeCurveRangePerEngine = new(delegate { });
+    public static Action<float>? EventChangeCurveRange { get => eventChangeCurveRangePerEngine.Value; set => eventChangeCurveRangePerEngine.Value = value; }
 
+    private static readonly PerEngine<Func<bool?>?> wallIsUpPerEngine = new();
     /// <summary>
     /// Overrides where the shooter learns whether the wall is up (tests); otherwise it asks the
     /// scene's wall, and a scene without one counts as "no answer".
     /// </summary>
-    public static Func<bool?>? wallIsUp;
+    public static Func<bool?>? wallIsUp { get => wallIsUpPerEngine.Value; set => wallIsUpPerEngine.Value = value; }
 
     private static bool? WallIsUp => wallIsUp is not null ? wallIsUp() : EngineObject.Exists(Wall.share) ? Wall.share!.IsWall : null;
 

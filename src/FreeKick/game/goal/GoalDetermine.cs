@@ -5,10 +5,12 @@ namespace FreeKick.Game;
 /// </summary>
 public class GoalDetermine : Behaviour
 {
-    public static GoalDetermine? share;
+    private static readonly PerEngine<GoalDetermine?> sharePerEngine = new();
+    public static GoalDetermine? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
+    private static readonly PerEngine<GoalEvent?> eventFinishShootPerEngine = new();
     /// <summary>Empty until somebody listens; raised only when it has a handler.</summary>
-    public static GoalEvent? EventFinishShoot;
+    public static GoalEvent? EventFinishShoot { get => eventFinishShootPerEngine.Value; set => eventFinishShootPerEngine.Value = value; }
 
     public Transform? _ball;
     public bool _goalCheck;

@@ -9,7 +9,8 @@ namespace FreeKick.Game;
 /// </summary>
 public class GKHorizontalFlyDebug : Behaviour
 {
-    public static GKHorizontalFlyDebug? share;
+    private static readonly PerEngine<GKHorizontalFlyDebug?> sharePerEngine = new();
+    public static GKHorizontalFlyDebug? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
     public Slider? _sliderGKDeltaDistance;
     public Text? _labelGKDeltaDistance;

@@ -6,8 +6,10 @@ namespace FreeKick.Game;
 /// </summary>
 public class GoalKeeper : Behaviour
 {
-    public static GoalKeeper? share;
-    public static Action? EventBallHitGK = delegate { };
+    private static readonly PerEngine<GoalKeeper?> sharePerEngine = new();
+    public static GoalKeeper? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
+    private static readonly PerEngine<Action?> eventBallHitGKPerEngine = new(delegate { });
+    public static Action? EventBallHitGK { get => eventBallHitGKPerEngine.Value; set => eventBallHitGKPerEngine.Value = value; }
 
     public const string Idle = "idle";
     public const string MoveLeft = "move left";

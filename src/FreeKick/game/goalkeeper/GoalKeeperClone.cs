@@ -3,7 +3,8 @@ namespace FreeKick.Game;
 /// <summary>An invisible copy of the keeper playing the same dive, measuring how far each hand reaches.</summary>
 public class GoalKeeperClone : Behaviour
 {
-    public static GoalKeeperClone? share;
+    private static readonly PerEngine<GoalKeeperClone?> sharePerEngine = new();
+    public static GoalKeeperClone? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
     public Transform _pointLeft = null!;
     public Transform _pointRight = null!;

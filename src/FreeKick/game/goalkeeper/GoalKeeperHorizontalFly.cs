@@ -8,9 +8,12 @@ namespace FreeKick.Game;
 /// </summary>
 public class GoalKeeperHorizontalFly : Behaviour
 {
-    public static GoalKeeperHorizontalFly? share;
-    public static Action<float>? EventChangeFlyDistance = delegate { };
-    public static Action<bool>? EventChangeIsAIControl = delegate { };
+    private static readonly PerEngine<GoalKeeperHorizontalFly?> sharePerEngine = new();
+    public static GoalKeeperHorizontalFly? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
+    private static readonly PerEngine<Action<float>?> eventChangeFlyDistancePerEngine = new(delegate { });
+    public static Action<float>? EventChangeFlyDistance { get => eventChangeFlyDistancePerEngine.Value; set => eventChangeFlyDistancePerEngine.Value = value; }
+    private static readonly PerEngine<Action<bool>?> eventChangeIsAIControlPerEngine = new(delegate { });
+    public static Action<bool>? EventChangeIsAIControl { get => eventChangeIsAIControlPerEngine.Value; set => eventChangeIsAIControlPerEngine.Value = value; }
 
     public GoalKeeper _goalKeeper = null!;
     public Animator _animator = null!;

@@ -3,8 +3,10 @@ namespace FreeKick.Game;
 /// <summary>The fourteen keeper levels: how early it dives, how far it flies, how fast it steps.</summary>
 public class GoalKeeperLevel : Behaviour
 {
-    public static GoalKeeperLevel? share;
-    public static Action<LevelGK, int>? EventChangeLevel = delegate { };
+    private static readonly PerEngine<GoalKeeperLevel?> sharePerEngine = new();
+    public static GoalKeeperLevel? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
+    private static readonly PerEngine<Action<LevelGK, int>?> eventChangeLevelPerEngine = new(delegate { });
+    public static Action<LevelGK, int>? EventChangeLevel { get => eventChangeLevelPerEngine.Value; set => eventChangeLevelPerEngine.Value = value; }
 
     /// <summary>Levels 0 to 12 are the computer's, rising in strength; 13 is the player's own keeper.</summary>
     public LevelGK[] _levels =

@@ -3,7 +3,8 @@ namespace FreeKick.Game;
 /// <summary>The keeper's clips never move its body; only the sideways step, at the level's speed.</summary>
 public class GoalKeeperRootMotion : Behaviour
 {
-    public static GoalKeeperRootMotion? share;
+    private static readonly PerEngine<GoalKeeperRootMotion?> sharePerEngine = new();
+    public static GoalKeeperRootMotion? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
     public Animator? _animator;
     public LevelGK? _levelGK;

@@ -6,7 +6,8 @@ namespace FreeKick.Game;
 /// <summary>Starts every turn outside the duel: the ball on a new or the same spot, then every reset in order.</summary>
 public class DemoShoot : Behaviour
 {
-    public static DemoShoot? share;
+    private static readonly PerEngine<DemoShoot?> sharePerEngine = new();
+    public static DemoShoot? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
     public bool _isWallKick;
     public int initialGKLevel;

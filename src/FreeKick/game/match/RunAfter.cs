@@ -11,7 +11,8 @@ public class RunAfter : Behaviour
 
     // Owners are compared by their own equality; a null owner is filed under this stand-in.
     private static readonly object NoOwner = new();
-    private static Dictionary<object, List<RunAfter>>? _hash;
+    private static readonly PerEngine<Dictionary<object, List<RunAfter>>?> hashPerEngine = new();
+    private static Dictionary<object, List<RunAfter>>? _hash { get => hashPerEngine.Value; set => hashPerEngine.Value = value; }
 
     public object? _owner;
     public Action? _task;
@@ -35,7 +36,8 @@ public class RunAfter : Behaviour
     /// <summary>Cancels and destroys every pending task of the owner.</summary>
     public static void removeTasks(object? owner)
     {
-        if (_hash is null || !_hash.TryGetValue(owner ?? NoOwner, out var list)) return;
+        var hash = _hash;
+        if (hash is null || !hash.TryGetValue(owner ?? NoOwner, out var list)) return;
         // Taken out first: a task's destruction must not change the list being walked.
         var pending = list.ToArray();
         list.Clear();
@@ -45,10 +47,11 @@ public class RunAfter : Behaviour
     /// <summary>Takes one task out of its owner's list; it is neither cancelled nor destroyed.</summary>
     public static void removeTask(object? owner, object task)
     {
-        if (_hash is null || !_hash.TryGetValue(owner ?? NoOwner, out var list)) return;
+        var hash = _hash;
+        if (hash is null || !hash.TryGetValue(owner ?? NoOwner, out var list)) return;
         if (task is RunAfter runner) list.Remove(runner);
         // Nothing reads an empty entry; dropping it keeps owners of finished scenes from piling up.
-        if (list.Count == 0) _hash.Remove(owner ?? NoOwner);
+        if (list.Count == 0) hash.Remove(owner ?? NoOwner);
     }
 
     public void runTask(object? owner, Action? task, float time)

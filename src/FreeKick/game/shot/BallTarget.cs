@@ -6,7 +6,8 @@ namespace FreeKick.Game;
 /// </summary>
 public class BallTarget : Behaviour
 {
-    public static BallTarget? share;
+    private static readonly PerEngine<BallTarget?> sharePerEngine = new();
+    public static BallTarget? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
     public Transform _ball = null!;
     public Rigidbody _ballRigidBody = null!;

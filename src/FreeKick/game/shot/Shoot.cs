@@ -11,15 +11,23 @@ namespace FreeKick.Game;
 /// </summary>
 public class Shoot : Behaviour
 {
-    public static Shoot? share;
+    private static readonly PerEngine<Shoot?> sharePerEngine = new();
+    public static Shoot? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
-    public static Action? EventShoot = delegate { };
-    public static Action<float>? EventChangeSpeedZ = delegate { };
-    public static Action<float>? EventChangeBallZ = delegate { };
-    public static Action<float>? EventChangeBallX = delegate { };
-    public static Action<float>? EventChangeBallLimit = delegate { };
-    public static Action<Collision>? EventOnCollisionEnter = delegate { };
-    public static Action? EventDidPrepareNewTurn = delegate { };
+    private static readonly PerEngine<Action?> eventShootPerEngine = new(delegate { });
+    public static Action? EventShoot { get => eventShootPerEngine.Value; set => eventShootPerEngine.Value = value; }
+    private static readonly PerEngine<Action<float>?> eventChangeSpeedZPerEngine = new(delegate { });
+    public static Action<float>? EventChangeSpeedZ { get => eventChangeSpeedZPerEngine.Value; set => eventChangeSpeedZPerEngine.Value = value; }
+    private static readonly PerEngine<Action<float>?> eventChangeBallZPerEngine = new(delegate { });
+    public static Action<float>? EventChangeBallZ { get => eventChangeBallZPerEngine.Value; set => eventChangeBallZPerEngine.Value = value; }
+    private static readonly PerEngine<Action<float>?> eventChangeBallXPerEngine = new(delegate { });
+    public static Action<float>? EventChangeBallX { get => eventChangeBallXPerEngine.Value; set => eventChangeBallXPerEngine.Value = value; }
+    private static readonly PerEngine<Action<float>?> eventChangeBallLimitPerEngine = new(delegate { });
+    public static Action<float>? EventChangeBallLimit { get => eventChangeBallLimitPerEngine.Value; set => eventChangeBallLimitPerEngine.Value = value; }
+    private static readonly PerEngine<Action<Collision>?> eventOnCollisionEnterPerEngine = new(delegate { });
+    public static Action<Collision>? EventOnCollisionEnter { get => eventOnCollisionEnterPerEngine.Value; set => eventOnCollisionEnterPerEngine.Value = value; }
+    private static readonly PerEngine<Action?> eventDidPrepareNewTurnPerEngine = new(delegate { });
+    public static Action? EventDidPrepareNewTurn { get => eventDidPrepareNewTurnPerEngine.Value; set => eventDidPrepareNewTurnPerEngine.Value = value; }
 
     public Rigidbody _ball = null!;
     public Transform _cachedTrans = null!;

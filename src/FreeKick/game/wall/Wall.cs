@@ -10,7 +10,8 @@ public class Wall : Behaviour
     public const float Spacing = 0.5f;
     public const float FrontAlpha = 1f, BackAlpha = 0.4f;
 
-    public static Wall? share;
+    private static readonly PerEngine<Wall?> sharePerEngine = new();
+    public static Wall? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
     public List<GameObject> _bodiesEditor = [];
     public List<GameObject> _bodies = [];

@@ -8,7 +8,8 @@ namespace FreeKick.Presentation;
 /// </summary>
 public class GoalKeeperRecord : KickRecorder
 {
-    public static GoalKeeperRecord? share;
+    private static readonly PerEngine<GoalKeeperRecord?> sharePerEngine = new();
+    public static GoalKeeperRecord? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
     public bool shouldCapture;
     public bool shouldReplay;

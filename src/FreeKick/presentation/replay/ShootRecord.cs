@@ -12,7 +12,8 @@ public class ShootRecord : KickRecorder
     /// <summary>In the position list: world position and Euler angles; in the speed list: velocity and angular velocity.</summary>
     public readonly record struct BallDataRecord(Vector3 speed, Vector3 angularSpeed);
 
-    public static ShootRecord? share;
+    private static readonly PerEngine<ShootRecord?> sharePerEngine = new();
+    public static ShootRecord? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
     public bool shouldCapture;
     public bool shouldReplay;

@@ -20,7 +20,6 @@ public sealed class ShootAIPathTests : IDisposable
 
     public void Dispose()
     {
-        ShootAI.wallIsUp = null;
         engine.Shutdown();
     }
 

@@ -67,7 +67,6 @@ public class ScoreCountingTests
         public void Dispose()
         {
             Engine.Shutdown();
-            menu.Levels_Counter = 0;
             Directory.Delete(_data, recursive: true);
         }
     }
