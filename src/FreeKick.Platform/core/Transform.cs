@@ -17,6 +17,9 @@ public sealed class Transform
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
+    /// <summary>The inverse of <see cref="world"/>, worked out when first asked for after a change.</summary>
+    private Matrix4x4 inverseWorld;
+    private bool inverseValid;
 
     /// <summary>Bumped whenever the world pose may have changed (own or an ancestor's).</summary>
     internal int version;
@@ -115,8 +118,14 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(localToWorldMatrix, out var inverse);
-            return inverse;
+            UpdateWorld();
+            // Children placed in world space ask for it once each; the parent inverts once.
+            if (!inverseValid)
+            {
+                Matrix4x4.Invert(world, out inverseWorld);
+                inverseValid = true;
+            }
+            return inverseWorld;
         }
     }
 
@@ -276,6 +285,7 @@ public sealed class Transform
             worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
         }
         worldDirty = false;
+        inverseValid = false;
     }
 }
 
