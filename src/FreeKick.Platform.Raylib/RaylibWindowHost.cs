@@ -26,8 +26,7 @@ public static unsafe class RaylibWindowHost
 
         if (WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
 
-        RL.SetTraceLogCallback(&TraceLog);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        TraceLogTo();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!RL.IsWindowReady()) throw new WindowUnavailableException("no display, or no OpenGL 3.3");
@@ -160,7 +159,13 @@ public static unsafe class RaylibWindowHost
         }
     }
 
-    // raylib prints to standard output, which the game keeps for its event stream.
+    /// <summary>raylib prints to standard output, which the game keeps for its event stream: its lines go to standard error.</summary>
+    internal static void TraceLogTo()
+    {
+        RL.SetTraceLogCallback(&TraceLog);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     private static void TraceLog(int level, sbyte* format, sbyte* args)
     {

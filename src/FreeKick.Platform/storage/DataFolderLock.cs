@@ -11,6 +11,8 @@ namespace FreeKick.Platform;
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "freekick.lock";
+    /// <summary>Why not, when another process holds the folder.</summary>
+    public const string InUse = "it is in use by another copy of the game";
 
     private readonly FileStream file;
 
@@ -47,7 +49,7 @@ public sealed class DataFolderLock : IDisposable
         {
             // The runtime's own locking keeps the file closed to this process's readers too, so
             // the holder's id (written in the file for people) is not read here.
-            whyNot = "it is in use by another copy of the game";
+            whyNot = InUse;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -79,7 +79,7 @@ public static class GameHost
         // A second copy on the same folder stops here, window or not: had it run, the copy that
         // saved last would undo the other's progress without a word.
         using var folderLock = DataFolderLock.TryTake(engine.Storage.Folder, out var whyNot)
-            ?? throw new UsageException($"the data folder '{engine.Storage.Folder}' cannot be used: {whyNot}; close the other copy first, or give another --data-dir");
+            ?? throw RefuseFolder(options, engine.Storage.Folder, whyNot);
         var services = ServiceSetup.Configure(engine, options, serviceScript);
         using var realNetwork = engine.Sdk.Network as IDisposable;
 
@@ -270,6 +270,17 @@ public static class GameHost
         {
             throw new UsageException($"--events: cannot write '{path}': {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The error for a data folder that cannot be had. A window copy also says so in a small window
+    /// of its own: a player who started it from a desktop icon sees no terminal.
+    /// </summary>
+    private static UsageException RefuseFolder(GameOptions options, string folder, string? whyNot)
+    {
+        if (!options.Headless && whyNot == DataFolderLock.InUse)
+            NoticeWindow.Show("Free Kick", ["Free Kick is already running.", "Close the other copy first,", "then start the game again."], seconds: 10);
+        return new UsageException($"the data folder '{folder}' cannot be used: {whyNot}; close the other copy first, or give another --data-dir");
     }
 
     private static InputRecorder? OpenRecorder(GameOptions options, string scene)

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using FreeKick.App;
+using FreeKick.Testing;
+
+namespace FreeKick.Tests.Window;
+
+public sealed class SecondCopyWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("freekick-second-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    // The window copy on a held folder: its notice window appears (xdotool finds a window of its
+    // own), a key closes it, and the copy ends with exit 2 and its one line.
+    private const string Session = """
+        "$DOTNET" "$GAME" --scene Menu --data-dir "$DIR/data" 2>"$DIR/err.txt" &
+        pid=$!
+        w=$(xdotool search --sync --pid $pid | head -n 1)
+        [ -n "$w" ] || exit 10
+        xdotool getwindowname "$w" > "$DIR/title.txt"
+        sleep 0.5
+        xdotool windowfocus --sync "$w" key Return
+        wait $pid
+        echo $? > "$DIR/exit.txt"
+        """;
+
+    [KeyboardWindowFact]
+    public void A_second_window_copy_shows_that_the_game_is_running_and_exits_2()
+    {
+        using var held = DataFolderLock.TryTake(Path.Combine(folder, "data"), out _);
+        Assert.NotNull(held);
+        var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", Session }) start.ArgumentList.Add(a);
+        start.Environment["DOTNET"] = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        start.Environment["GAME"] = typeof(GameHost).Assembly.Location;
+        start.Environment["DIR"] = folder;
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+        using (var session = Process.Start(start)!)
+        {
+            var output = session.StandardOutput.ReadToEndAsync();
+            var errors = session.StandardError.ReadToEndAsync();
+            if (!session.WaitForExit(TimeSpan.FromSeconds(60))) session.Kill(entireProcessTree: true);
+            Assert.True(session.ExitCode == 0, $"the session failed ({session.ExitCode}): {output.Result}{errors.Result}");
+        }
+
+        Assert.Equal("Free Kick", File.ReadAllText(Path.Combine(folder, "title.txt")).Trim());
+        Assert.Equal("2", File.ReadAllText(Path.Combine(folder, "exit.txt")).Trim());
+        var error = Assert.Single(File.ReadAllLines(Path.Combine(folder, "err.txt")), l => l.StartsWith("error:"));
+        Assert.Contains("it is in use by another copy of the game", error);
+    }
+}
