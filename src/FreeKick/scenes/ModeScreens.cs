@@ -39,7 +39,7 @@ public static class ModeScreens
         return screen;
     }
 
-    /// <summary>The duel's turn banners, and a pause card holding the computer's level, off the pitch.</summary>
+    /// <summary>The duel's turn banners, and a pause card holding the sound switches and the computer's level, off the pitch.</summary>
     public static PauseCard Duel(Transform canvas, Transform bar, SimpleMatchLogic match, PracticeScreen screen)
     {
         var announcer = new GameObject("TurnAnnouncer").AddComponent<TurnAnnouncer>();
@@ -47,13 +47,14 @@ public static class ModeScreens
         announcer.banner = EngineObject.FindObjectOfType<VerdictBanner>()!.banner;
 
         var pause = new GameObject("DuelPause").AddComponent<PauseCard>();
-        pause.card = PlayHud.Card("Paused", canvas, "PAUSED", 760f);
+        pause.card = PlayHud.Card("Paused", canvas, "PAUSED", 840f);
         PlayHud.PauseButton(bar, pause.Pause);
         var card = PlayHud.Box(pause.card);
-        match.textLevelShootAI = CardSlider("AiLevel", card, "AI LEVEL", -210f, match.OnChange_ShootAILevel);
-        PlayHud.CardButton("Resume", card, "RESUME", -360f, pause.Resume);
-        PlayHud.CardButton("Restart", card, "RESTART", -500f, pause.ResumeThen(match.OnClick_RestartGame));
-        PlayHud.CardButton("PauseMenu", card, "MENU", -640f, pause.ResumeThen(screen.Menu));
+        SceneKit.SoundToggles(card, new(0f, -200f));
+        match.textLevelShootAI = CardSlider("AiLevel", card, "AI LEVEL", -295f, match.OnChange_ShootAILevel);
+        PlayHud.CardButton("Resume", card, "RESUME", -440f, pause.Resume);
+        PlayHud.CardButton("Restart", card, "RESTART", -580f, pause.ResumeThen(match.OnClick_RestartGame));
+        PlayHud.CardButton("PauseMenu", card, "MENU", -720f, pause.ResumeThen(screen.Menu));
         return pause;
     }
 

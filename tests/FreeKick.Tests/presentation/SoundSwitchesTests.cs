@@ -94,4 +94,14 @@ public class SoundSwitchesTests : IDisposable
         Assert.False(SoundManager.share!.IsSFXOn);
         Assert.Equal(0, GameSettings.GetInt(SoundSwitches.EffectsKey, 1));
     }
+
+    [Fact]
+    public void The_duels_pause_card_has_them_too()
+    {
+        using var duel = new FreeKick.Tests.Scenes.PracticeFixture(scene: DuelScene.Name, dataFolder: data);
+        Click(duel.Engine, "Pause");
+        Click(duel.Engine, "SoundMusic");
+        Assert.False(SoundManager.share!.IsBGMusicOn);
+        Assert.Equal(0, GameSettings.GetInt(SoundSwitches.MusicKey, 1));
+    }
 }

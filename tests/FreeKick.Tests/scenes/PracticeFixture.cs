@@ -12,8 +12,12 @@ internal sealed class PracticeFixture : IDisposable
     public Engine Engine { get; }
     public MemoryLogSink Log { get; } = new();
 
+    /// <summary>A folder of its own when the test names none, so that no test reads or writes the player's.</summary>
+    private readonly string? ownFolder;
+
     public PracticeFixture(int seed = 0, int width = 540, int height = 960, string scene = PracticeScene.Name, string? dataFolder = null, Action? before = null)
     {
+        if (dataFolder is null) dataFolder = ownFolder = Directory.CreateTempSubdirectory("freekick-practice-").FullName;
         Engine = new Engine(seed, dataFolder);
         Engine.Screen.SetSize(width, height);
         Engine.Log.AddSink(Log);
@@ -71,5 +75,9 @@ internal sealed class PracticeFixture : IDisposable
     /// <summary>Where the ball is drawn now, in pixels from the bottom-left.</summary>
     public Vector3 BallOnScreen => MainCamera.WorldToScreenPoint(Ball.transform.position);
 
-    public void Dispose() => Engine.Shutdown();
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        if (ownFolder is not null) Directory.Delete(ownFolder, recursive: true);
+    }
 }
