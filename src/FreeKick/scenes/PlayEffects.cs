@@ -59,6 +59,10 @@ public static class PlayEffects
         var strip = UiFactory.CreateImage(name, canvas, new Color(0.02f, 0.04f, 0.1f, 0.62f));
         strip.raycastTarget = false;
         strip.rectTransform.Place(new(0f, heightFraction), new(1f, heightFraction), new(0.5f, 0.5f), Vector2.Zero, new(0f, 300f));
+        // A wide window shows the goal higher up: the banner goes above it there, and slimmer.
+        var layout = canvas.GetComponent<OrientationLayout>() ?? canvas.gameObject.AddComponent<OrientationLayout>();
+        float wide = MathF.Min(heightFraction + 0.1f, 0.74f);
+        layout.Landscape(strip.rectTransform, new Placement(new(0f, wide), new(1f, wide), new(0.5f, 0.5f), Vector2.Zero, new(0f, 260f)));
         var title = UiFactory.CreateText("Title", strip.transform, "", 170f, Color.white);
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 30f), new(1000f, 200f));
