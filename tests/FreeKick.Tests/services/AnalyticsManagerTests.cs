@@ -63,6 +63,23 @@ public class AnalyticsManagerTests
         Assert.Empty(sdk.Sent);
     }
 
+    [Fact]
+    public void A_check_that_throws_is_a_failed_check_and_a_second_logger_removes_itself()
+    {
+        var (game, sdk) = Launch();
+        using var _ = game;
+        sdk.Check.SetException(new IOException("disk gone"));
+        game.Engine.Sdk.Background.WaitForAll(TimeSpan.FromSeconds(10));
+        game.Step(2);
+        Assert.Contains(game.Log.Errors, e => e.Text == "Could not resolve all analytics dependencies: UnavailableOther");
+
+        var first = AnalyticsManager.Instance;
+        var copy = new GameObject("Copy").AddComponent<AnalyticsManager>();
+        game.Step();
+        Assert.False(copy.IsAlive);
+        Assert.Same(first, AnalyticsManager.Instance);
+    }
+
     [Theory]
     [InlineData(true, 7, "complete_7")]
     [InlineData(false, 12, "fail_12")]

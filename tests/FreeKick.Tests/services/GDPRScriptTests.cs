@@ -42,6 +42,7 @@ public class GDPRScriptTests
         ReachesTheMenuOnce(game);
         Assert.True(game.Logged("We are about to gather consent if required"));
         Assert.True(game.Logged("Consent gathering failed"));
+        Assert.False(game.Logged("Consent is still required: starting ads that need no consent."));
         Assert.Contains(game.Log.Errors, e => e.Text.Contains("form failed to load"));
     }
 

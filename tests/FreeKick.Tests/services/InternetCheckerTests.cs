@@ -63,6 +63,8 @@ public class InternetCheckerTests
         Assert.True(Frozen(game));
         Assert.True(game.Logged("Internet connection lost."));
         Assert.True(game.Checker.retryMessage!.activeInHierarchy);
+        // No network at all: nothing is sent.
+        Assert.Equal(0, game.Network.Requests);
         game.StepSeconds(4.1f);
         Assert.False(game.Checker.retryMessage.activeSelf);
 
@@ -99,6 +101,7 @@ public class InternetCheckerTests
         game.StepSeconds(5.1f);
         Assert.True(Frozen(game));
         Assert.False(game.Checker.isChecking);
+        Assert.True(game.Checker.retryMessage!.activeInHierarchy);
     }
 
     [Fact]
@@ -265,6 +268,12 @@ public class InternetCheckerTests
         Assert.False(game.Logged("Showing banner after internet restoration."));
         game.StepSeconds(0.4f);
         Assert.Equal(bannerWanted, game.Logged("Showing banner after internet restoration."));
+
+        // One re-show for returns close together; a later return brings it back again.
+        DropAndReturn(game);
+        DropAndReturn(game);
+        game.StepSeconds(5.5f);
+        Assert.Equal(bannerWanted ? 2 : 0, game.Count("Showing banner after internet restoration."));
     }
 
     [Fact]
@@ -283,5 +292,10 @@ public class InternetCheckerTests
         Assert.False(game.Logged("Initializing ads SDK..."));
         game.StepSeconds(0.4f);
         Assert.Equal(1, game.Count("Initializing ads SDK..."));
+
+        // Once that start is done, a later return may start the SDK again.
+        DropAndReturn(game);
+        game.StepSeconds(3.2f);
+        Assert.Equal(2, game.Count("Initializing ads SDK..."));
     }
 }
