@@ -98,24 +98,27 @@ public sealed class ConsentSdkTests : IDisposable
         Assert.Equal(ConsentStatus.Obtained, again.ConsentStatus);
     }
 
-    [Fact]
-    public void The_options_page_keeps_the_chosen_purposes_and_shows_them_when_the_form_opens_again()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_options_page_keeps_the_chosen_purposes_and_shows_them_when_the_form_opens_again(bool personalised, bool measurement)
     {
         Update();
         var form = OpenForm();
         Press(ButtonOf(form, "ConsentManage"));
         Assert.False(form.MainPage.activeSelf);
-        Press(form.AdMeasurement);
+        if (personalised) Press(form.PersonalisedAds);
+        if (measurement) Press(form.AdMeasurement);
         Press(ButtonOf(form, "ConsentConfirm"));
         Assert.Equal(ConsentStatus.Obtained, consent.ConsentStatus);
-        Assert.False(consent.CanShowPersonalisedAds);
+        Assert.Equal(personalised, consent.CanShowPersonalisedAds);
         Assert.Equal(3, engine.Settings.GetInt(ConsentAnswer.AnswerKey));
 
         consent.ShowPrivacyOptionsForm(answers.Add);
         Step(2);
         var reopened = consent.Form!;
-        Assert.False(reopened.PersonalisedAds.isOn);
-        Assert.True(reopened.AdMeasurement.isOn);
+        Assert.Equal(personalised, reopened.PersonalisedAds.isOn);
+        Assert.Equal(measurement, reopened.AdMeasurement.isOn);
     }
 
     [Fact]

@@ -52,8 +52,17 @@ public sealed class FileAnalyticsTests : IDisposable
         var (engine, log) = folder.NewEngine();
         Assert.NotEqual(DependencyStatus.Available, await engine.Sdk.Analytics.CheckAndFixDependenciesAsync());
         engine.Sdk.Analytics.LogEvent("complete_1");
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
         engine.Sdk.Analytics.LogEvent("complete_2");
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+
+        // Once the file can be written again, a later failure is said again.
+        Directory.Delete(folder.File(FileAnalytics.FileName));
+        engine.Sdk.Analytics.LogEvent("complete_3");
+        Directory.Delete(folder.Path, recursive: true);
+        Directory.CreateDirectory(folder.File(FileAnalytics.FileName));
+        engine.Sdk.Analytics.LogEvent("complete_4");
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning));
     }
 
     public void Dispose() => folder.Dispose();

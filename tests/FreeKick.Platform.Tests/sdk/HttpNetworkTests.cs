@@ -88,6 +88,20 @@ public sealed class HttpNetworkTests : IDisposable
     }
 
     [Fact]
+    public void A_slow_answer_within_the_time_out_is_up()
+    {
+        _ = Task.Run(async () =>
+        {
+            var context = await server.GetContextAsync();
+            await Task.Delay(1300);
+            context.Response.StatusCode = 204;
+            context.Response.Close();
+        });
+        using var request = Finish(network.Get(address, 3));
+        Assert.Equal(ProbeResult.Success, request.result);
+    }
+
+    [Fact]
     public void A_refused_connection_is_a_connection_error()
     {
         server.Stop();
