@@ -46,19 +46,35 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Invalidate(); }
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            Invalidate();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
+        set
+        {
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation) return;
+            _localRotation = rotation;
+            Invalidate();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; Invalidate(); }
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            Invalidate();
+        }
     }
 
     public Vector3 localEulerAngles
@@ -137,8 +153,10 @@ public sealed class Transform
 
     public void SetLocalPositionAndRotation(Vector3 newPosition, Quaternion newRotation)
     {
+        var rotation = Quaternion.Normalize(newRotation);
+        if (newPosition == _localPosition && rotation == _localRotation) return;
         _localPosition = newPosition;
-        _localRotation = Quaternion.Normalize(newRotation);
+        _localRotation = rotation;
         Invalidate();
     }
 

@@ -31,6 +31,16 @@ public class StepCostTests
 
         scene.Run(2);
         Assert.Equal(0, scene.Engine.Physics.BodiesToPush);
+
+        // Put back where it is (an animation holding a pose writes the same values every frame): no move.
+        var keep = holder.transform;
+        keep.position = keep.position;
+        keep.localRotation = keep.localRotation;
+        keep.localScale = keep.localScale;
+        keep.SetLocalPositionAndRotation(keep.localPosition, keep.localRotation);
+        Assert.Equal(0, scene.Engine.Physics.BodiesToPush);
+        keep.position += new Vector3(0f, 0f, 0.001f);
+        Assert.Equal(1, scene.Engine.Physics.BodiesToPush);
     }
 
     [Fact]
