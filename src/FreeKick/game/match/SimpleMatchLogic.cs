@@ -69,6 +69,7 @@ public class SimpleMatchLogic : Behaviour
     /// <summary>The computer's strength from a slider: 0 to 3, where only the slider's end gives 3.</summary>
     public void OnChange_ShootAILevel(float val)
     {
+        Debug.Log("in here");
         int level = (int)(3f * Mathf.Clamp01(val));
         textLevelShootAI.text = Decimal(level);
         _curveLevel = _curveLevels[level];
@@ -127,7 +128,11 @@ public class SimpleMatchLogic : Behaviour
         if (isGoal)
         {
             if (ComputerKicks) CountGoalAi++;
-            else CountGoalMe++;
+            else
+            {
+                CountGoalMe++;
+                Debug.LogWarning("in here");
+            }
         }
         _count++;
         RunAfter.runAfter(gameObject, NextTurn, NextKickDelay);

@@ -53,12 +53,17 @@ public class GoalKeeperRecord : KickRecorder
         _deltaTimeRecord.Clear();
         if (_animatorGK is null) return;
         _animatorGK.StartRecording(0);
+        Debug.Log("Start Record time : " + Decimal(_animatorGK.recorderStartTime));
     }
 
     public override void OnPreparedNextTurn()
     {
         shouldCapture = false;
-        _animatorGK?.StopRecording();
+        if (_animatorGK is not null)
+        {
+            _animatorGK.StopRecording();
+            Debug.Log("End Record time : " + Decimal(_animatorGK.recorderStopTime));
+        }
         StopReplay();
     }
 
@@ -136,4 +141,5 @@ public class GoalKeeperRecord : KickRecorder
         if (_animatorGK is not null) _animatorGK.enabled = true;
     }
 
+    private static string Decimal(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
