@@ -53,7 +53,7 @@ public static class BalanceCommand
             }
         }
         var started = DateTime.UtcNow;
-        stdout.WriteLine($"Playing {plan.Cells.Count} cells of {plan.Shots} kicks and the demonstration in {plan.Jobs} processes...");
+        stdout.WriteLine($"Playing {plan.Cells.Count} cells of {plan.Shots} kicks and the demonstration in {plan.Jobs} threads...");
         var results = WorkerPool.Run(plan, stderr);
         var verdict = BalanceBounds.Check(results);
         Directory.CreateDirectory(output);

@@ -1,6 +1,6 @@
 namespace FreeKick.Balance;
 
-/// <summary>What a run plays: keeper levels × targets, kicks a cell, the base seed, how many processes at once.</summary>
+/// <summary>What a run plays: keeper levels × targets, kicks a cell, the base seed, how many cells at once.</summary>
 public sealed record BalancePlan(int[] Levels, BalanceTarget[] Targets, int Shots, int Seed, int Jobs, int DemoFrames)
 {
     /// <summary>Every level against every target, and the demonstration as it plays for 30,000 frames.</summary>

@@ -38,10 +38,10 @@ public static class BalanceReport
         s.AppendLine("# Keeper balance");
         s.AppendLine();
         s.AppendLine("Written by `dotnet run -c Release --project tools/Balance` (options: `--shots N` a cell, `--seed S`,");
-        s.AppendLine("`--jobs J` processes at once, `--demo-frames N`, `--out DIR`). Each cell is played in a worker");
-        s.AppendLine("process of its own on a seed of its own, so the same seed gives the same table.");
+        s.AppendLine("`--jobs J` cells at once, `--demo-frames N`, `--out DIR`). Each cell is played in an engine");
+        s.AppendLine("of its own on a seed of its own, so the same seed gives the same table.");
         s.AppendLine();
-        s.AppendLine($"This run: seed {plan.Seed}, {plan.Shots} kicks a cell, {results.Cells.Sum(c => c.Shots)} kicks in all, {took.TotalSeconds:F0} s in {plan.Jobs} processes.");
+        s.AppendLine($"This run: seed {plan.Seed}, {plan.Shots} kicks a cell, {results.Cells.Sum(c => c.Shots)} kicks in all, {took.TotalSeconds:F0} s in {plan.Jobs} threads.");
         s.AppendLine();
         s.AppendLine("**How a cell is played.** The practice scene at 60 frames a second, slow motion off; every kick");
         s.AppendLine("from a new random spot (the game's own), straight at the target with the turn's own approach");

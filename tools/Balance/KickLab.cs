@@ -8,9 +8,8 @@ using Random = FreeKick.Platform.Random;
 namespace FreeKick.Balance;
 
 /// <summary>
-/// Plays one cell of the report in this process: a fresh engine on a seed, the scene as the
-/// player meets it, and kick after kick until the count is reached. The game keeps its
-/// components in process-wide statics, so a process runs one lab at a time.
+/// Plays one cell of the report: a fresh engine on a seed, the scene as the player meets it, and
+/// kick after kick until the count is reached. Labs on other threads run engines of their own.
 /// </summary>
 public sealed class KickLab : IDisposable
 {

@@ -1,59 +1,47 @@
-using System.Diagnostics;
+using System.Collections.Concurrent;
 
 namespace FreeKick.Balance;
 
 /// <summary>
-/// Plays the cells of a plan in worker processes of this program, a few at a time. One process
-/// per cell: the game keeps its components in process-wide statics.
+/// Plays the cells of a plan on worker threads of this process, a few at a time. Each cell runs
+/// in an engine of its own, and the game's shared objects, events and tasks belong to that engine.
 /// </summary>
 public static class WorkerPool
 {
+    private abstract record Job;
+    private sealed record CellJob(int Level, BalanceTarget Target, int Shots, int Seed) : Job;
+    private sealed record DemoJob(int Frames, int Seed) : Job;
+
     public static BalanceResults Run(BalancePlan plan, TextWriter log)
     {
-        var jobs = new List<string[]>();
+        var jobs = new List<Job>();
         foreach (var (level, target) in plan.Cells)
-            jobs.Add(["worker", I(level), target.ToString(), I(plan.Shots), I(plan.SeedOf(level, target))]);
-        if (plan.DemoFrames > 0) jobs.Add(["demo", I(plan.DemoFrames), I(plan.Seed)]);
+            jobs.Add(new CellJob(level, target, plan.Shots, plan.SeedOf(level, target)));
+        if (plan.DemoFrames > 0) jobs.Add(new DemoJob(plan.DemoFrames, plan.Seed));
 
-        var lines = new string[jobs.Count];
+        var results = new CellResult[jobs.Count];
         // The longest cells (the computer's, the demonstration) first, so they do not finish last alone.
-        var order = Enumerable.Range(0, jobs.Count).OrderByDescending(i => jobs[i][0] == "demo" || jobs[i][2] == nameof(BalanceTarget.Computer)).ToArray();
-        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, plan.Jobs) }, i => lines[i] = RunWorker(jobs[i]));
+        var order = Enumerable.Range(0, jobs.Count).OrderByDescending(i => jobs[i] is DemoJob or CellJob { Target: BalanceTarget.Computer }).ToArray();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, plan.Jobs) };
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), options, i => results[i] = Play(jobs[i]));
 
         var cells = new List<CellResult>();
         CellResult? demo = null;
         for (int i = 0; i < jobs.Count; i++)
         {
-            var result = CellResult.Parse(lines[i]);
-            if (jobs[i][0] == "demo") demo = result;
-            else cells.Add(result);
+            if (jobs[i] is DemoJob) demo = results[i];
+            else cells.Add(results[i]);
         }
         log.Flush();
         return new BalanceResults(cells, demo, plan.DemoFrames);
     }
 
-    private static string I(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private static string RunWorker(string[] arguments)
+    private static CellResult Play(Job job) => job switch
     {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
-        var start = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(KickLab).Assembly.Location);
-        foreach (var a in arguments) start.ArgumentList.Add(a);
-        using var worker = Process.Start(start) ?? throw new InvalidOperationException("Could not start a worker.");
-        var errors = worker.StandardError.ReadToEndAsync();
-        string output = worker.StandardOutput.ReadToEnd();
-        worker.WaitForExit();
-        var lastLine = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-        if (worker.ExitCode != 0 || lastLine is null)
-            throw new InvalidOperationException($"Worker '{string.Join(' ', arguments)}' failed with exit {worker.ExitCode}: {errors.Result}");
-        return lastLine;
-    }
+        CellJob c => KickLab.Play(c.Level, c.Target, c.Shots, c.Seed),
+        DemoJob d => KickLab.PlayDemo(d.Frames, d.Seed),
+        _ => throw new ArgumentOutOfRangeException(nameof(job)),
+    };
 }
 
 /// <summary>A run's cells, and the demonstration's own count when it was played.</summary>
