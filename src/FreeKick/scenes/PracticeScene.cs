@@ -215,10 +215,11 @@ public static class PracticeScene
         net.mainTexture = NetTexture();
         net.mainTextureScale = new Vector2(10f, 4f);
         netMaterial = net;
-        NetPanel("NetBack", new Vector3(0f, barY / 2f, NetDepth), new Vector3(postX * 2f, barY, 0.04f)).AddComponent<NetBulge>();
-        NetPanel("NetLeft", new Vector3(-postX, barY / 2f, NetDepth / 2f), new Vector3(0.04f, barY, NetDepth));
-        NetPanel("NetRight", new Vector3(postX, barY / 2f, NetDepth / 2f), new Vector3(0.04f, barY, NetDepth));
-        NetPanel("NetTop", new Vector3(0f, barY, NetDepth / 2f), new Vector3(postX * 2f, 0.04f, NetDepth));
+        // Each panel bulges out of the goal where the ball hits it.
+        NetPanel("NetBack", new Vector3(0f, barY / 2f, NetDepth), new Vector3(postX * 2f, barY, 0.04f)).AddComponent<NetBulge>().outward = Vector3.UnitZ;
+        NetPanel("NetLeft", new Vector3(-postX, barY / 2f, NetDepth / 2f), new Vector3(0.04f, barY, NetDepth)).AddComponent<NetBulge>().outward = -Vector3.UnitX;
+        NetPanel("NetRight", new Vector3(postX, barY / 2f, NetDepth / 2f), new Vector3(0.04f, barY, NetDepth)).AddComponent<NetBulge>().outward = Vector3.UnitX;
+        NetPanel("NetTop", new Vector3(0f, barY, NetDepth / 2f), new Vector3(postX * 2f, 0.04f, NetDepth)).AddComponent<NetBulge>().outward = Vector3.UnitY;
 
         var judge = goal.AddComponent<GoalDetermine>();
         judge._pointDown = Marker("PointDown", new Vector3(0f, 0f, 0f));

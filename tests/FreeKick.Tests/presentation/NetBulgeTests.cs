@@ -5,17 +5,21 @@ namespace FreeKick.Tests.Presentation;
 
 public class NetBulgeTests
 {
-    [Fact]
-    public void The_back_net_bulges_out_where_the_ball_hits_it_and_settles_back()
+    /// <summary>A ball driven from inside the goal into one panel; where it should meet it.</summary>
+    [Theory]
+    [InlineData("NetBack", -2f, 0.8f, 1.2f, 0f, 0f, 22f, -2f, 0.8f, 2f)]
+    [InlineData("NetLeft", -3f, 1.2f, 1f, -22f, 0f, 0f, -3.72f, 1.2f, 1f)]
+    [InlineData("NetTop", 1f, 2f, 1f, 0f, 22f, 0f, 1f, 2.5f, 1f)]
+    public void A_panel_of_the_net_bulges_out_of_the_goal_where_the_ball_hits_it_and_settles_back(
+        string panel, float x, float y, float z, float vx, float vy, float vz, float hx, float hy, float hz)
     {
         using var f = new PracticeFixture();
-        var net = EngineObject.FindObjectOfType<NetBulge>()!;
+        var net = EngineObject.FindObjectsOfType<NetBulge>().Single(n => n.name == panel);
         var cloth = net.transform.Find(net.name + "Cloth")!.GetComponent<MeshFilter>()!.sharedMesh!;
         var rest = cloth.vertices;
 
-        // A ball driven into the back of the net left of the middle.
-        f.Ball.transform.position = new Vector3(-2f, 0.8f, 1.2f);
-        f.Ball.velocity = new Vector3(0f, 0f, 22f);
+        f.Ball.transform.position = new Vector3(x, y, z);
+        f.Ball.velocity = new Vector3(vx, vy, vz);
         f.Until(() => net.IsBulging, seconds: 1f, what: "the ball meeting the net");
         float deepest = 0f;
         var now = rest;
@@ -28,13 +32,15 @@ public class NetBulgeTests
         }
         Assert.True(deepest > 0.2f, $"the net stood out only {deepest} m");
 
-        var scale = net.transform.lossyScale;
-        float Out(int i) => (now[i].Z - rest[i].Z) * scale.Z;
-        float Across(int i) => MathF.Abs(rest[i].X * scale.X + 2f) + MathF.Abs(rest[i].Y * scale.Y + net.transform.position.Y - 0.8f);
-        int near = Enumerable.Range(0, rest.Length).MinBy(Across);
-        int far = Enumerable.Range(0, rest.Length).MaxBy(Across);
-        Assert.True(Out(near) > 0.1f, $"the net moved {Out(near)} m at the ball");
-        Assert.True(MathF.Abs(Out(far)) < 0.01f, $"the net moved {Out(far)} m at the far corner");
+        // Out of the goal, in metres: the cloth moves along the panel's outward axis.
+        var outward = net.transform.TransformDirection(net.outward);
+        float Out(int i) => Vector3.Dot(net.transform.TransformPoint(now[i]) - net.transform.TransformPoint(rest[i]), outward);
+        float FromHit(int i) => Vector3.Distance(net.transform.TransformPoint(rest[i]), new Vector3(hx, hy, hz));
+        int most = Enumerable.Range(0, rest.Length).MaxBy(Out);
+        int far = Enumerable.Range(0, rest.Length).MaxBy(FromHit);
+        Assert.True(Out(most) > 0.1f, $"the net moved out {Out(most)} m at most");
+        Assert.True(FromHit(most) < 0.5f, $"the bulge is {FromHit(most)} m from where the ball hit");
+        Assert.True(MathF.Abs(Out(far)) < 0.01f, $"the net moved {Out(far)} m at its far corner");
 
         f.StepSeconds(net.settleSeconds);
         Assert.False(net.IsBulging);

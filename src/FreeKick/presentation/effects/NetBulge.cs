@@ -3,14 +3,17 @@ using FreeKick.Game;
 namespace FreeKick.Presentation;
 
 /// <summary>
-/// The back of the net gives where the ball hits it: a cloth of cords across the panel bulges out
-/// round the point of impact, harder for a faster ball, and swings back. The panel keeps its box
-/// collider; only what is drawn moves.
+/// A panel of the net gives where the ball hits it: a cloth of cords across the panel bulges out
+/// (along <see cref="outward"/>, the panel's own axis pointing out of the goal) round the point of
+/// impact, harder for a faster ball, and swings back. The panel keeps its box collider; only what
+/// is drawn moves.
 /// </summary>
 public class NetBulge : Behaviour
 {
-    public int columns = 28;
-    public int rows = 10;
+    /// <summary>Out of the goal, in the panel's frame: +z for the back, ±x for the sides, +y for the roof.</summary>
+    public Vector3 outward = Vector3.UnitZ;
+    /// <summary>Cords of the cloth, about this far apart (metres).</summary>
+    public float cell = 0.27f;
     /// <summary>How far, in metres, a ball at <see cref="fullSpeed"/> pushes the net out.</summary>
     public float depth = 0.45f;
     public float fullSpeed = 25f;
@@ -19,6 +22,8 @@ public class NetBulge : Behaviour
     public float settleSeconds = 1.4f;
 
     private Mesh cloth = null!;
+    private Vector3 across, up;
+    private int columns, rows;
     private Vector3[] rest = [];
     private Vector3[] moved = [];
     private Vector2 hit;
@@ -50,7 +55,7 @@ public class NetBulge : Behaviour
         if (contact.gameObject != gameObject) return;
         var at = contact.contacts.Length > 0 ? contact.contacts[0].point : contact.transform.position;
         var local = transform.InverseTransformPoint(at);
-        hit = new Vector2(local.X, local.Y);
+        hit = new Vector2(Vector3.Dot(local, across), Vector3.Dot(local, up));
         // A soft touch still shows; a full-blooded shot takes the net right out.
         strength = Mathf.Clamp01(contact.relativeVelocity.Length() / fullSpeed) * 0.7f + 0.3f;
         hitTime = Time.time;
@@ -70,22 +75,29 @@ public class NetBulge : Behaviour
         // Out fast, then back with a swing or two, dying away.
         float out_ = depth * strength * (1f - MathF.Exp(-t / 0.035f)) * MathF.Exp(-3.2f * t) * MathF.Cos(7f * t);
         Bulge = out_;
-        var scale = transform.lossyScale;
-        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y), sz = MathF.Max(MathF.Abs(scale.Z), 1e-4f);
+        var scale = Vector3.Abs(transform.lossyScale);
+        float su = Vector3.Dot(scale, across), sv = Vector3.Dot(scale, up), so = MathF.Max(Vector3.Dot(scale, Vector3.Abs(outward)), 1e-4f);
         float r2 = radius * radius;
+        var push = outward * (out_ / so);
         for (int i = 0; i < rest.Length; i++)
         {
             var p = rest[i];
-            float dx = (p.X - hit.X) * sx, dy = (p.Y - hit.Y) * sy;
-            float w = MathF.Exp(-(dx * dx + dy * dy) / r2);
-            moved[i] = p with { Z = p.Z + out_ * w / sz };
+            float du = (Vector3.Dot(p, across) - hit.X) * su, dv = (Vector3.Dot(p, up) - hit.Y) * sv;
+            moved[i] = p + push * MathF.Exp(-(du * du + dv * dv) / r2);
         }
         cloth.SetVertices(moved);
     }
 
-    /// <summary>A grid over the panel's face in its own frame (x, y from -0.5 to 0.5), seen from both sides.</summary>
+    /// <summary>A grid over the panel's face across <see cref="outward"/> (its frame runs from -0.5 to 0.5), seen from both sides.</summary>
     private void BuildCloth()
     {
+        outward = Vector3.Normalize(outward);
+        // The two axes of the panel's face: the first of x, y, z not along the outward one, and the other.
+        across = MathF.Abs(outward.X) > 0.5f ? Vector3.UnitZ : Vector3.UnitX;
+        up = MathF.Abs(outward.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+        var scale = Vector3.Abs(transform.lossyScale);
+        columns = Math.Clamp((int)MathF.Round(Vector3.Dot(scale, across) / cell), 2, 40);
+        rows = Math.Clamp((int)MathF.Round(Vector3.Dot(scale, up) / cell), 2, 40);
         int n = (columns + 1) * (rows + 1);
         rest = new Vector3[n * 2];
         var uv = new Vector2[n * 2];
@@ -95,18 +107,19 @@ public class NetBulge : Behaviour
                 for (int c = 0; c <= columns; c++)
                 {
                     int i = side * n + r * (columns + 1) + c;
-                    rest[i] = new Vector3((float)c / columns - 0.5f, (float)r / rows - 0.5f, 0f);
+                    rest[i] = across * ((float)c / columns - 0.5f) + up * ((float)r / rows - 0.5f);
                     uv[i] = new Vector2((float)c / columns, (float)r / rows);
-                    normals[i] = side == 0 ? -Vector3.UnitZ : Vector3.UnitZ;
+                    normals[i] = side == 0 ? -outward : outward;
                 }
+        // Clockwise seen from the side each copy faces: which way round depends on the axes' handedness.
+        bool flip = Vector3.Dot(Vector3.Cross(across, up), outward) < 0f;
         var triangles = new List<int>(columns * rows * 12);
         for (int side = 0; side < 2; side++)
             for (int r = 0; r < rows; r++)
                 for (int c = 0; c < columns; c++)
                 {
                     int a = side * n + r * (columns + 1) + c, b = a + 1, d = a + columns + 1, e = d + 1;
-                    // Clockwise seen from the side each copy faces.
-                    if (side == 0) triangles.AddRange([a, d, e, a, e, b]);
+                    if ((side == 0) != flip) triangles.AddRange([a, d, e, a, e, b]);
                     else triangles.AddRange([a, e, d, a, b, e]);
                 }
         moved = (Vector3[])rest.Clone();
