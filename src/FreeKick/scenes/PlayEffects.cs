@@ -49,7 +49,8 @@ public static class PlayEffects
         hand.rectTransform.Place(Vector2.Zero, Vector2.Zero, new(0.5f, 0.85f), Vector2.Zero, new(200f, 200f));
         hints.firstKick = panel;
         hints.hand = hand;
-        hints.curl = CreateBanner("CurlCue", canvas, heightFraction: 0.46f);
+        // Low on the screen: by the time a kick bends, the ball has flown off up the pitch.
+        hints.curl = CreateBanner("CurlCue", canvas, heightFraction: 0.2f);
         hints.curl.title.fontSize = 130f;
     }
 
