@@ -63,13 +63,17 @@ internal sealed class PracticeFixture : IDisposable
         Assert.Fail($"{what} did not happen within {seconds} s");
     }
 
-    /// <summary>A straight kick with the shot's own pointer handlers: press under the ball, move up.</summary>
+    /// <summary>A straight kick as a player swipes it, through the engine's pointer queue: press under the ball, move up, lift.</summary>
     public void Kick()
     {
-        var begin = BallOnScreen with { Z = 0f } + new Vector3(0f, 60f, 0f);
-        Shoot.mouseBegin(begin);
-        Shoot.mouseMove(begin + new Vector3(0f, 130f, 0f));
+        var begin = BallOnScreen + new Vector3(0f, 60f, 0f);
+        Engine.Input.Queue(PointerAction.Down, begin.X, begin.Y);
+        Step();
+        Engine.Input.Queue(PointerAction.Move, begin.X, begin.Y + 130f);
+        Step();
         Assert.True(Shoot._isShoot);
+        // The finger lifts in the next frame, whatever the test does then.
+        Engine.Input.Queue(PointerAction.Up, begin.X, begin.Y + 130f);
     }
 
     /// <summary>Where the ball is drawn now, in pixels from the bottom-left.</summary>
