@@ -30,14 +30,15 @@ public class BalanceTests
     }
 
     [Fact]
-    public void The_bounds_catch_a_falling_curve_an_unbeatable_top_keeper_and_a_target_never_saved()
+    public void The_bounds_catch_a_falling_curve_an_untouched_corner_a_target_never_or_always_saved_and_a_weak_keeper_that_saves_shots_at_it()
     {
         CellResult C(int level, BalanceTarget t, int saved, int touched, int goals) => new(level, t, 100, touched, saved, goals);
         var cells = new List<CellResult>();
         foreach (var level in BalanceBounds.CurveLevels)
         {
-            cells.Add(C(level, BalanceTarget.AtKeeper, 60, 80, 20));
-            cells.Add(C(level, BalanceTarget.AtKeeperHigh, 60, 80, 20));
+            // Level 1 saves 90 % of the shots at it, far above two thirds; the curve itself rises.
+            cells.Add(C(level, BalanceTarget.AtKeeper, level == 1 ? 90 : 95, 100, 5));
+            cells.Add(C(level, BalanceTarget.AtKeeperHigh, 100, 100, 0));
             // Falls from 90 % to 50 % between levels 5 and 9: far beyond the noise of 100 kicks.
             cells.Add(C(level, BalanceTarget.LowInsidePost, level == 1 ? 10 : level == 5 ? 90 : 50, 95, 10));
             cells.Add(C(level, BalanceTarget.HighCorner, 0, 0, 100));
@@ -46,6 +47,8 @@ public class BalanceTests
         Assert.Contains(failures, f => f.Contains("level 9 saves 50"));
         Assert.Contains(failures, f => f.Contains("never saved"));
         Assert.Contains(failures, f => f.Contains("level 13 touches high corners"));
-        Assert.DoesNotContain(failures, f => f.Contains("saved always"));
+        Assert.Contains(failures, f => f.Contains("level 1 saves shots at it: 90"));
+        Assert.Single(failures, f => f.Contains("saved always"));
+        Assert.Contains(failures, f => f.Contains(BalanceTargets.Describe(BalanceTarget.AtKeeperHigh) + ": saved always"));
     }
 }

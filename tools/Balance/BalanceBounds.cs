@@ -14,8 +14,8 @@ public static class BalanceBounds
     public const int DemoLevel = 5;
 
     /// <summary>
-    /// <see cref="Failures"/>: bounds the run breaks. <see cref="Open"/>: bounds the game does not
-    /// meet yet and that no content change here could meet (docs/balance.md says why); reported, not enforced.
+    /// <see cref="Failures"/>: bounds the run breaks. <see cref="Open"/>: bounds missed by less than
+    /// the sample's noise; reported, not failed.
     /// </summary>
     public sealed record Verdict(IReadOnlyList<string> Failures, IReadOnlyList<string> Open)
     {
@@ -37,15 +37,12 @@ public static class BalanceBounds
                 if (b.SaveRate < a.SaveRate - Noise(a, b))
                     failures.Add($"{BalanceTargets.Describe(target)}: level {b.Level} saves {b.SaveRate:P0}, fewer than level {a.Level}'s {a.SaveRate:P0}");
             }
-            // A ball aimed at a keeper that stands where the rules put it meets its body at every
-            // level: those two rows can be saved every time in a small sample.
-            var always = target is BalanceTarget.AtKeeper or BalanceTarget.AtKeeperHigh ? open : failures;
-            if (cells.All(c => c.Saved == c.Shots)) always.Add($"{BalanceTargets.Describe(target)}: saved always");
+            if (cells.All(c => c.Saved == c.Shots)) failures.Add($"{BalanceTargets.Describe(target)}: saved always");
             if (cells.All(c => c.Saved == 0)) failures.Add($"{BalanceTargets.Describe(target)}: never saved");
         }
 
         Bound(results.At(1, BalanceTarget.LowInsidePost), c => c.SaveRate, WeakKeeperSavesLowPostShots, atMost: true, "level 1 saves low shots inside a post", failures, open);
-        Bound(results.At(1, BalanceTarget.AtKeeper), c => c.SaveRate, WeakKeeperSavesShotsAtIt, atMost: true, "level 1 saves shots at it", open, open);
+        Bound(results.At(1, BalanceTarget.AtKeeper), c => c.SaveRate, WeakKeeperSavesShotsAtIt, atMost: true, "level 1 saves shots at it", failures, open);
         Bound(results.At(13, BalanceTarget.HighCorner), c => c.TouchRate, TopKeeperTouchesHighCorners, atMost: false, "level 13 touches high corners", failures, open);
         Bound(results.At(13, BalanceTarget.HighCorner), c => c.GoalRate, HighCornerBeatsTopKeeper, atMost: false, "high corners beat level 13", failures, open);
 

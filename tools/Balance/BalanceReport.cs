@@ -73,16 +73,13 @@ public static class BalanceReport
         s.AppendLine();
         if (verdict.Passed) s.AppendLine("This run is within every enforced bound.");
         else foreach (var f in verdict.Failures) s.AppendLine("- Out of bounds: " + f);
-        foreach (var f in verdict.Open) s.AppendLine("- Not met yet: " + f);
-        if (verdict.Open.Any(f => f.Contains("at it") || f.Contains("at the keeper")))
-        {
-            s.AppendLine();
-            s.AppendLine("**Shots at the keeper.** The keeper stands on the bisector of the angle between the ball and");
-            s.AppendLine("the posts, and a kick aimed at it meets its body whatever it does: at every level, level 0");
-            s.AppendLine("included, nearly all of these balls touch the keeper and most bounce out. A keeper that lets");
-            s.AppendLine("a third of them in would have to stand or move elsewhere, which its rules decide, not its");
-            s.AppendLine("figure; the bound is reported, not enforced.");
-        }
+        foreach (var f in verdict.Open) s.AppendLine("- Within the noise: " + f);
+        s.AppendLine();
+        s.AppendLine("**Shots at the keeper.** The keeper stands on the bisector of the angle between the ball and");
+        s.AppendLine("the posts, so a kick aimed at it meets it at every level: what a level changes is whether it");
+        s.AppendLine("holds the ball. The first touch of a hard shot (12 m/s and over, fully from 22 m/s) is held at");
+        s.AppendLine("the level's grip (`KeeperHandling.Grip`, 15 % at level 0 to 95 % at level 13); otherwise the");
+        s.AppendLine("ball spills off the keeper, sideways off its body, pushed on past the gloves at full stretch.");
         return s.ToString();
     }
 

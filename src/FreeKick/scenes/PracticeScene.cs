@@ -181,6 +181,17 @@ public static class PracticeScene
         fly._postSaveMoveDuration = 1f;
         fly._deltaDistance = 1f;
 
+        var hands = model.AddComponent<GoalKeeperHandling>();
+        hands._body = root;
+        hands._grip = [.. KeeperHandling.Grip];
+        hands._softShot = KeeperHandling.SoftShot;
+        hands._hardShot = KeeperHandling.HardShot;
+        hands._spillAngleOnBody = KeeperHandling.SpillAngleOnBody;
+        hands._spillAngleAtStretch = KeeperHandling.SpillAngleAtStretch;
+        hands._bodyHalfWidth = KeeperHandling.BodyHalfWidth;
+        hands._stretch = KeeperHandling.Stretch;
+        hands._spillKeep = KeeperHandling.SpillKeep;
+
         var step = model.AddComponent<GoalKeeperRootMotion>();
         step._body = root;
         step.baseSpeed = 0.4f;

@@ -54,6 +54,8 @@ public class GoalKeeper : Behaviour
     public Material? _matGK;
 
     private Rigidbody _ballBody = null!;
+    /// <summary>The body parts the ball is touching now: one touch lasts until it is clear of them all.</summary>
+    private readonly HashSet<GoalKeeperBodyPart> _partsOnBall = [];
 
     protected override void Awake()
     {
@@ -84,6 +86,7 @@ public class GoalKeeper : Behaviour
     {
         _isJumped = false;
         _isShootEnd = false;
+        _partsOnBall.Clear();
     }
 
     public void eventShootFinish(bool isGoal, Area area) => _isShootEnd = true;
@@ -93,6 +96,7 @@ public class GoalKeeper : Behaviour
     {
         _isTouchedTheBall = 1;
         _isJumped = true;
+        _partsOnBall.Clear();
         // From its start, unless idle is already playing.
         _animator.Play(Idle, 0);
         placeGK();
@@ -235,6 +239,27 @@ public class GoalKeeper : Behaviour
         if (otherTag != "Ball") return;
         _isTouchedTheBall = 0;
         if (!_isShootEnd) EventBallHitGK?.Invoke();
+    }
+
+    /// <summary>
+    /// The ball meeting one of the body's parts. Parts it meets while it still touches another
+    /// (hand and forearm in one step, the hand as it runs along the arm) are the same touch.
+    /// </summary>
+    public void partTouched(GoalKeeperBodyPart part, Collision collision)
+    {
+        if (collision.gameObject.tag != "Ball") return;
+        bool newTouch = _partsOnBall.Count == 0;
+        _partsOnBall.Add(part);
+        if (!newTouch) return;
+        bool shotsFirstTouch = _isTouchedTheBall == 1 && !_isShootEnd;
+        ballTouched(collision.gameObject.tag);
+        if (shotsFirstTouch && collision.contactCount > 0)
+            GoalKeeperHandling.share?.FirstTouch(collision.contacts[0].point);
+    }
+
+    public void partLeft(GoalKeeperBodyPart part, Collision collision)
+    {
+        if (collision.gameObject.tag == "Ball") _partsOnBall.Remove(part);
     }
 
     protected override void OnCollisionEnter(Collision collision) => ballTouched(collision.gameObject.tag);

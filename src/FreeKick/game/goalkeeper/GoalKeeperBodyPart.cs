@@ -6,5 +6,7 @@ namespace FreeKick.Game;
 /// </summary>
 public class GoalKeeperBodyPart : Behaviour
 {
-    protected override void OnCollisionEnter(Collision collision) => GoalKeeper.share?.ballTouched(collision.gameObject.tag);
+    protected override void OnCollisionEnter(Collision collision) => GoalKeeper.share?.partTouched(this, collision);
+
+    protected override void OnCollisionExit(Collision collision) => GoalKeeper.share?.partLeft(this, collision);
 }

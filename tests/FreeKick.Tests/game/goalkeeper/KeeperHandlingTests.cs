@@ -1,0 +1,113 @@
+using FreeKick.Game;
+using FreeKick.Tests.Scenes;
+
+namespace FreeKick.Tests.Game.Goalkeeper;
+
+public class KeeperHandlingTests
+{
+    [Theory]
+    [InlineData(0.2f, 10f, 0f)]      // a soft shot is always held
+    [InlineData(0.2f, 17f, 0.4f)]    // half-way to a hard one: half the level's chance
+    [InlineData(0.2f, 30f, 0.8f)]
+    [InlineData(0.95f, 30f, 0.05f)]
+    public void A_shot_spills_more_the_harder_it_is_and_the_weaker_the_keeper(float grip, float speed, float chance)
+    {
+        using var f = new PracticeFixture();
+        var hands = GoalKeeperHandling.share!;
+        hands._grip = [.. Enumerable.Repeat(grip, 14)];
+        hands._softShot = 12f;
+        hands._hardShot = 22f;
+        Assert.Equal(chance, hands.SpillChance(speed), 3);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 70f)]
+    [InlineData(0.6f, 42.5f)]
+    [InlineData(1.5f, 15f)]
+    public void Off_the_body_a_spill_turns_away_sideways_and_off_the_fingertips_only_a_little(float across, float degrees)
+    {
+        using var f = new PracticeFixture();
+        var hands = GoalKeeperHandling.share!;
+        (hands._spillAngleOnBody, hands._spillAngleAtStretch, hands._bodyHalfWidth, hands._stretch) = (70f, 15f, 0.3f, 0.9f);
+        Assert.Equal(degrees, hands.SpillAngle(across), 3);
+
+        var spilled = GoalKeeperHandling.Spilled(new Vector3(0f, -2f, 20f), side: -1f, angle: 90f, keep: 0.5f);
+        Assert.True(Vector3.Distance(new Vector3(-10f, -1f, 0f), spilled) < 1e-4f, $"turned square across, at half speed: {spilled}");
+    }
+
+    /// <summary>A hard straight shot at the keeper's chest, kicked the way the shot controller kicks it; the ball's velocity as the touch leaves it.</summary>
+    private static (int touches, Vector3 after) ShootAtTheKeeper(PracticeFixture f, float grip)
+    {
+        var hands = GoalKeeperHandling.share!;
+        hands._grip = [.. Enumerable.Repeat(grip, 14)];
+        hands._softShot = 0f;
+        hands._hardShot = 1f;
+        f.NewTurn(0f, -20f);
+        var keeper = GoalKeeper.share!;
+        var x = keeper._cachedTrans!.position.X;
+        int touches = 0;
+        Action count = () => touches++;
+        GoalKeeper.EventBallHitGK += count;
+        try
+        {
+            f.Shoot._isShoot = true;
+            f.Ball.velocity = new Vector3((x - f.Ball.position.X) / 0.8f, 1f, f.Shoot._zVelocity);
+            Shoot.EventShoot!();
+            // One physics step at a time, to see the ball as the touch leaves it.
+            for (int i = 0; i < 250 && touches == 0; i++) f.Engine.Step(Time.fixedDeltaTime);
+            Assert.Equal(1, touches);
+            var after = f.Ball.velocity;
+            f.StepSeconds(1f);
+            return (touches, after);
+        }
+        finally
+        {
+            GoalKeeper.EventBallHitGK -= count;
+        }
+    }
+
+    [Fact]
+    public void A_keeper_that_cannot_hold_a_hard_shot_lets_it_spill_on_past_it_and_one_that_can_stops_it()
+    {
+        using var f = new PracticeFixture();
+        var (spiltTouches, spilt) = ShootAtTheKeeper(f, grip: 0f);
+        Assert.True(spilt.Z > 2f && MathF.Abs(spilt.X) > spilt.Z, $"spilt, it goes on towards the net, turned across: {spilt}");
+        var (heldTouches, held) = ShootAtTheKeeper(f, grip: 1f);
+        Assert.True(held.Z <= 0f, $"held, the ball comes back out: {held}");
+        // However many of the body's parts it meets.
+        Assert.Equal(1, heldTouches);
+        Assert.Equal(1, spiltTouches);
+    }
+
+    [Fact]
+    public void Parts_the_ball_meets_while_it_still_touches_another_are_one_touch()
+    {
+        using var f = new PracticeFixture();
+        var keeper = GoalKeeper.share!;
+        var parts = keeper._cachedTrans!.gameObject.GetComponentsInChildren<GoalKeeperBodyPart>();
+        var ball = new Collision { gameObject = f.Ball.gameObject, collider = f.Ball.GetComponent<Collider>()! };
+        var net = new Collision { gameObject = new GameObject("Net") { tag = "Net" }, collider = f.Ball.GetComponent<Collider>()! };
+        int touches = 0;
+        Action count = () => touches++;
+        GoalKeeper.EventBallHitGK += count;
+        try
+        {
+            Shoot.EventShoot!();
+            keeper.partTouched(parts[0], ball);
+            keeper.partTouched(parts[1], ball);
+            keeper.partTouched(parts[2], net);
+            keeper.partLeft(parts[0], ball);
+            keeper.partTouched(parts[0], ball);
+            Assert.Equal(1, touches);
+
+            keeper.partLeft(parts[0], ball);
+            keeper.partLeft(parts[1], ball);
+            keeper.partTouched(parts[3], ball);
+            Assert.Equal(2, touches);
+        }
+        finally
+        {
+            GoalKeeper.EventBallHitGK -= count;
+        }
+    }
+}
