@@ -180,6 +180,27 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void A_rewarded_ad_that_fails_to_open_logs_it_and_loads_the_next_and_a_click_on_one_is_logged()
+    {
+        using var ads = new AdFixture(s => s.OpenError[AdFormat.Rewarded] = "Expired.");
+        ads.Ads.LoadRewardedAd();
+        ads.StepSeconds(1.1f);
+        ads.Take();
+        ads.Ads.ShowRewardedAd(RewardType.getFreeCoins);
+        ads.Step();
+        Assert.Equal(["Rewarded ad failed to open full screen content with error : Expired.", "Loading the rewarded ad."], ads.Take());
+
+        ads.Settings.OpenError.Clear();
+        ads.StepSeconds(1.1f);
+        ads.Ads.ShowRewardedAd(RewardType.getFreeCoins);
+        ads.Step();
+        ads.Take();
+        ads.Press("Rewarded/Creative");
+        ads.Step();
+        Assert.Equal(["Rewarded ad was clicked."], ads.Take());
+    }
+
+    [Fact]
     public void The_rewarded_ad_logs_what_it_was_paid()
     {
         using var ads = new AdFixture(s => s.Paid = new AdValue(1500, "USD"));
@@ -217,7 +238,7 @@ public class AdManagerTests
         ads.StepSeconds(0.1f);
         ads.Step();
         Assert.NotNull(ads.Shown("AppOpen"));
-        Assert.Contains("Showing app open ad.", ads.Take());
+        Assert.Equal(["App State changed to : Background", "App State changed to : Foreground", "Showing app open ad.", "App open ad full screen content opened."], ads.Take());
         ads.Press("AppOpen/BackToGame");
         ads.Step();
         Assert.False(background.activeSelf);
@@ -285,6 +306,7 @@ public class AdManagerTests
         ads.Ads.HideBannerView();
         Assert.False(ads.Ads.bannerShouldbeActive);
         Assert.Equal(["Hiding banner view."], ads.Take());
+        Assert.Null(ads.Shown("Banner"));
     }
 
     [Fact]
@@ -295,10 +317,24 @@ public class AdManagerTests
         ads.Ads.HideRectBannerView();
         Assert.Empty(ads.Take());
         ads.Ads.ShowRectBannerView();
+        ads.StepSeconds(1.1f);
+        Assert.NotNull(ads.Shown("RectBanner"));
+        ads.Ads.HideRectBannerView();
+        ads.Step();
+        Assert.Null(ads.Shown("RectBanner"));
+        ads.Ads.ShowRectBannerView();
+        ads.Step();
+        Assert.NotNull(ads.Shown("RectBanner"));
+        Assert.Equal(["Creating rect banner view", "Loading rect banner ad.", "Hiding rect banner view."], ads.Take());
+
+        // The preload's step loads it again and leaves it hidden.
+        ads.Ads.LoadRectBannerView();
+        ads.StepSeconds(1.1f);
+        Assert.Null(ads.Shown("RectBanner"));
         ads.Ads.CreateRectBannerView();
         ads.Ads.CreateBannerView();
         ads.Ads.CreateBannerView();
-        Assert.Equal(["Creating rect banner view", "Loading rect banner ad.", "Creating rect banner view", "Destroying rect banner view.",
+        Assert.Equal(["Loading rect banner ad.", "Creating rect banner view", "Destroying rect banner view.",
             "Creating banner view", "Creating banner view", "Destroying banner view", "Destroying banner view."], ads.Take());
         Assert.False(ads.Ads.bannerShouldbeActive);
     }
