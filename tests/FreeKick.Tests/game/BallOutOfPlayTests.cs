@@ -26,8 +26,7 @@ public class BallOutOfPlayTests
             // The swipe's end lies over the point aimed at; its rise sets the lift.
             var begin = f.BallOnScreen with { Z = 0f } + new Vector3(0f, 40f, 0f);
             var aim = f.MainCamera.WorldToScreenPoint(new Vector3(x, y, z)) with { Z = 0f };
-            f.Shoot.mouseBegin(begin);
-            f.Shoot.mouseMove(begin + Vector3.Normalize(aim - begin) * lift);
+            f.Swipe(begin, begin + Vector3.Normalize(aim - begin) * lift);
             Assert.True(f.Shoot._isShoot);
 
             float speedAtContact = float.NaN, fastestAfter = 0f;

@@ -31,8 +31,7 @@ public class BallTargetTests
         f.NewTurn(0f, -20f);
         var marker = BallTarget.share!._ballTarget;
         var begin = f.BallOnScreen with { Z = 0f } + new Vector3(0f, 60f, 0f);
-        f.Shoot.mouseBegin(begin);
-        f.Shoot.mouseMove(begin + new Vector3(60f, 130f, 0f));
+        f.Swipe(begin, begin + new Vector3(60f, 130f, 0f));
         f.Step();
         Assert.True(marker.position.X > 0.5f, $"marker at {marker.position}");
         Assert.Equal(-0.5f, marker.position.Z, 3);

@@ -23,8 +23,7 @@ public class KeeperSceneTests
         try
         {
             var target = f.MainCamera.WorldToScreenPoint(new Vector3(aimX, 0f, 0f)) with { Z = 0f };
-            f.Shoot.mouseBegin(target - new Vector3(0f, lift, 0f));
-            f.Shoot.mouseMove(target);
+            f.Swipe(target - new Vector3(0f, lift, 0f), target);
             Assert.True(f.Shoot._isShoot, "the swipe did not kick");
             f.Until(() => goal is not null, 4f, FormattableString.Invariant($"a verdict (level {level}, from {x},{z} at {aimX}, scale {Time.timeScale}, ball {f.Ball.position}, judging {f.Judge._goalCheck})"));
             // The side a dive goes to is frozen in "direction" when it starts (1: towards +x).

@@ -63,17 +63,25 @@ internal sealed class PracticeFixture : IDisposable
         Assert.Fail($"{what} did not happen within {seconds} s");
     }
 
-    /// <summary>A straight kick as a player swipes it, through the engine's pointer queue: press under the ball, move up, lift.</summary>
+    /// <summary>A straight kick as a player swipes it: press under the ball, move up, lift.</summary>
     public void Kick()
     {
         var begin = BallOnScreen + new Vector3(0f, 60f, 0f);
-        Engine.Input.Queue(PointerAction.Down, begin.X, begin.Y);
-        Step();
-        Engine.Input.Queue(PointerAction.Move, begin.X, begin.Y + 130f);
-        Step();
+        Swipe(begin, begin + new Vector3(0f, 130f, 0f));
         Assert.True(Shoot._isShoot);
-        // The finger lifts in the next frame, whatever the test does then.
-        Engine.Input.Queue(PointerAction.Up, begin.X, begin.Y + 130f);
+    }
+
+    /// <summary>
+    /// A swipe through the engine's pointer queue, as the host feeds it: the press in one frame, the
+    /// move in the next; the finger lifts in the frame after, whatever the test does then.
+    /// </summary>
+    public void Swipe(Vector3 from, Vector3 to)
+    {
+        Engine.Input.Queue(PointerAction.Down, from.X, from.Y);
+        Step();
+        Engine.Input.Queue(PointerAction.Move, to.X, to.Y);
+        Step();
+        Engine.Input.Queue(PointerAction.Up, to.X, to.Y);
     }
 
     /// <summary>Where the ball is drawn now, in pixels from the bottom-left.</summary>
