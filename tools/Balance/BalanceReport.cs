@@ -78,8 +78,9 @@ public static class BalanceReport
         s.AppendLine("**Shots at the keeper.** The keeper stands on the bisector of the angle between the ball and");
         s.AppendLine("the posts, so a kick aimed at it meets it at every level: what a level changes is whether it");
         s.AppendLine("holds the ball. The first touch of a hard shot (12 m/s and over, fully from 22 m/s) is held at");
-        s.AppendLine("the level's grip (`KeeperHandling.Grip`, 15 % at level 0 to 95 % at level 13); otherwise the");
-        s.AppendLine("ball spills off the keeper, sideways off its body, pushed on past the gloves at full stretch.");
+        s.AppendLine("the level's grip (`KeeperHandling.Grip`, 15 % at level 0 to 95 % at level 13, 30 % of it lost");
+        s.AppendLine("at full stretch); otherwise the ball spills off the keeper, sideways off its body, pushed on");
+        s.AppendLine("past the gloves at full stretch.");
         return s.ToString();
     }
 

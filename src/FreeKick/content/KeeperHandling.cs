@@ -27,6 +27,9 @@ public static class KeeperHandling
     /// <summary>Metres across from the keeper's middle.</summary>
     public const float BodyHalfWidth = 0.3f, Stretch = 0.9f;
 
+    /// <summary>The share of its grip a keeper loses at full stretch: a ball on the fingertips is held less often than one on the chest.</summary>
+    public const float StretchSlip = 0.3f;
+
     /// <summary>The share of its speed a spilled ball keeps.</summary>
     public const float SpillKeep = 0.7f;
 }

@@ -190,6 +190,7 @@ public static class PracticeScene
         hands._spillAngleAtStretch = KeeperHandling.SpillAngleAtStretch;
         hands._bodyHalfWidth = KeeperHandling.BodyHalfWidth;
         hands._stretch = KeeperHandling.Stretch;
+        hands._stretchSlip = KeeperHandling.StretchSlip;
         hands._spillKeep = KeeperHandling.SpillKeep;
 
         var step = model.AddComponent<GoalKeeperRootMotion>();

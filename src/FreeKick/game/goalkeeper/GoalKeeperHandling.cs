@@ -21,6 +21,8 @@ public class GoalKeeperHandling : Behaviour
     public float _spillAngleOnBody = 70f, _spillAngleAtStretch = 15f;
     /// <summary>Distances across from the keeper's middle, metres: within the first the ball met the body, from the second the hands at full stretch.</summary>
     public float _bodyHalfWidth = 0.3f, _stretch = 0.9f;
+    /// <summary>How much of its grip a keeper loses at full stretch: fingertips hold less than the chest.</summary>
+    public float _stretchSlip = 0.3f;
     public float _spillKeep = 0.6f;
     /// <summary>The keeper's body, whose x is its middle.</summary>
     public Transform? _body;
@@ -58,10 +60,10 @@ public class GoalKeeperHandling : Behaviour
         if (ball is not null) incoming = ball.velocity;
     }
 
-    /// <summary>The chance that a shot coming in at <paramref name="speed"/> spills at the current level.</summary>
-    public float SpillChance(float speed)
+    /// <summary>The chance that a shot coming in at <paramref name="speed"/>, met <paramref name="across"/> metres from the keeper's middle, spills at the current level.</summary>
+    public float SpillChance(float speed, float across)
     {
-        float grip = level < _grip.Length ? _grip[level] : 1f;
+        float grip = (level < _grip.Length ? _grip[level] : 1f) * (1f - _stretchSlip * StretchOf(across));
         float hard = Math.Clamp((speed - _softShot) / MathF.Max(_hardShot - _softShot, 1e-3f), 0f, 1f);
         return (1f - grip) * hard;
     }
@@ -70,20 +72,19 @@ public class GoalKeeperHandling : Behaviour
     public void FirstTouch(Vector3 contact)
     {
         if (ball is null) return;
-        float chance = SpillChance(incoming.Length());
-        if (!(chance > 0f) || Random.value >= chance) return;
         float side = contact.X - _body!.position.X;
+        float chance = SpillChance(incoming.Length(), MathF.Abs(side));
+        if (!(chance > 0f) || Random.value >= chance) return;
         // Met square on, it squirms off towards the open side of the goal.
         if (MathF.Abs(side) < CentreBand) side = -_body.position.X;
         ball.velocity = Spilled(incoming, side, SpillAngle(MathF.Abs(side)), _spillKeep);
     }
 
     /// <summary>The turn of a ball spilled <paramref name="across"/> metres from the keeper's middle, degrees.</summary>
-    public float SpillAngle(float across)
-    {
-        float f = Math.Clamp((across - _bodyHalfWidth) / MathF.Max(_stretch - _bodyHalfWidth, 1e-3f), 0f, 1f);
-        return _spillAngleOnBody + (_spillAngleAtStretch - _spillAngleOnBody) * f;
-    }
+    public float SpillAngle(float across) => _spillAngleOnBody + (_spillAngleAtStretch - _spillAngleOnBody) * StretchOf(across);
+
+    /// <summary>0 for a ball met on the body, 1 at the hands' full stretch.</summary>
+    private float StretchOf(float across) => Math.Clamp((across - _bodyHalfWidth) / MathF.Max(_stretch - _bodyHalfWidth, 1e-3f), 0f, 1f);
 
     /// <summary>
     /// The way a spilled ball goes on: its path turned across by <paramref name="angle"/> degrees

@@ -6,18 +6,21 @@ namespace FreeKick.Tests.Game.Goalkeeper;
 public class KeeperHandlingTests
 {
     [Theory]
-    [InlineData(0.2f, 10f, 0f)]      // a soft shot is always held
-    [InlineData(0.2f, 17f, 0.4f)]    // half-way to a hard one: half the level's chance
-    [InlineData(0.2f, 30f, 0.8f)]
-    [InlineData(0.95f, 30f, 0.05f)]
-    public void A_shot_spills_more_the_harder_it_is_and_the_weaker_the_keeper(float grip, float speed, float chance)
+    [InlineData(0.2f, 10f, 0f, 0f)]       // a soft shot is always held
+    [InlineData(0.2f, 17f, 0f, 0.4f)]     // half-way to a hard one: half the level's chance
+    [InlineData(0.2f, 30f, 0f, 0.8f)]
+    [InlineData(0.95f, 30f, 0f, 0.05f)]
+    [InlineData(0.5f, 30f, 0.6f, 0.575f)] // half-way to full stretch: 15 % of the grip lost
+    [InlineData(0.5f, 30f, 2f, 0.65f)]
+    public void A_shot_spills_more_the_harder_it_is_the_weaker_the_keeper_and_the_further_it_stretches(float grip, float speed, float across, float chance)
     {
         using var f = new PracticeFixture();
         var hands = GoalKeeperHandling.share!;
         hands._grip = [.. Enumerable.Repeat(grip, 14)];
         hands._softShot = 12f;
         hands._hardShot = 22f;
-        Assert.Equal(chance, hands.SpillChance(speed), 3);
+        (hands._bodyHalfWidth, hands._stretch, hands._stretchSlip) = (0.3f, 0.9f, 0.3f);
+        Assert.Equal(chance, hands.SpillChance(speed, across), 3);
     }
 
     [Theory]
