@@ -7,23 +7,15 @@ namespace FreeKick.Tests.Frontend;
 
 public class PracticeScreenTests
 {
-    private static void Press(PracticeFixture game, string name)
-    {
-        var at = GameObject.Find(name)!.GetComponent<RectTransform>()!.screenRect.center;
-        game.Engine.Input.Queue(PointerAction.Down, at.X, at.Y);
-        game.Engine.Input.Queue(PointerAction.Up, at.X, at.Y);
-        game.Step();
-    }
-
     [Fact]
     public void The_switches_change_the_game_and_follow_the_keyboard()
     {
         using var game = new PracticeFixture();
         var screen = EngineObject.FindObjectOfType<PracticeScreen>()!;
 
-        Press(game, "WallKick");
+        game.Press("WallKick");
         Assert.True(DemoShoot.share!.IsWallKick);
-        Press(game, "BehindGoal");
+        game.Press("BehindGoal");
         Assert.False(SwitchCamera.share!.IsFront);
 
         game.Engine.Input.TapKey(PracticeKeys.WallKick);
@@ -41,10 +33,10 @@ public class PracticeScreenTests
         var spot = (game.Shoot.BallPositionX, game.Shoot.BallPositionZ);
         // The first turn's own spot, where the ball stands, also with the tuning sliders in the scene.
         Assert.Equal(spot, (game.Ball.position.X, game.Ball.position.Z));
-        Press(game, "SameSpot");
+        game.Press("SameSpot");
         Assert.Equal(spot, (game.Shoot.BallPositionX, game.Shoot.BallPositionZ));
         Assert.Equal(spot, (game.Ball.position.X, game.Ball.position.Z));
-        Press(game, "NewSpot");
+        game.Press("NewSpot");
         Assert.NotEqual(spot, (game.Shoot.BallPositionX, game.Shoot.BallPositionZ));
     }
 
@@ -56,7 +48,7 @@ public class PracticeScreenTests
         Assert.Equal(SOUND_NAME.BG_Crowd, sounds.currentThemeSound);
         game.Kick();
         Assert.True(sounds.soundSFX.ContainsKey(SOUND_NAME.Shoot));
-        Press(game, "SameSpot");
+        game.Press("SameSpot");
         Assert.True(sounds.soundSFX.ContainsKey(SOUND_NAME.Button));
     }
 
@@ -66,7 +58,7 @@ public class PracticeScreenTests
     public void Menu_and_escape_go_back_to_the_menu(string how)
     {
         using var game = new PracticeFixture();
-        if (how == "button") Press(game, "Menu");
+        if (how == "button") game.Press("Menu");
         else
         {
             game.Engine.Input.TapKey(KeyCode.Escape);

@@ -84,6 +84,16 @@ internal sealed class PracticeFixture : IDisposable
         Engine.Input.Queue(PointerAction.Up, to.X, to.Y);
     }
 
+    /// <summary>A tap on the named control, through the pointer queue: press and lift in one frame.</summary>
+    public void Press(string name)
+    {
+        var control = GameObject.Find(name) ?? throw new InvalidOperationException($"There is no '{name}' on screen.");
+        var at = control.GetComponent<RectTransform>()!.screenRect.center;
+        Engine.Input.Queue(PointerAction.Down, at.X, at.Y);
+        Engine.Input.Queue(PointerAction.Up, at.X, at.Y);
+        Step();
+    }
+
     /// <summary>Where the ball is drawn now, in pixels from the bottom-left.</summary>
     public Vector3 BallOnScreen => MainCamera.WorldToScreenPoint(Ball.transform.position);
 

@@ -32,7 +32,7 @@ public class TurnCycleTests
         using var count = new Counter();
         GoalDetermine.EventFinishShoot!(false, Area.None);
         f.StepSeconds(0.5f);
-        DemoShoot.share!.OnClick_NewTurnRandomPosition();
+        f.Press("NewSpot");
         f.StepSeconds(2f);
         Assert.Equal(1, count.turns);
     }
@@ -44,8 +44,7 @@ public class TurnCycleTests
         DemoShoot.share!.IsWallKick = true;
         f.NewTurn(-6f, -22f);
         var spot = f.Ball.position;
-        DemoShoot.share.OnClick_NewTurnSamePosition();
-        f.Step();
+        f.Press("SameSpot");
         Assert.True(Vector3.Distance(spot, f.Ball.position) < 0.1f);
         Assert.True(FreeKick.Game.Wall.share!.IsWall);
         Assert.NotEmpty(FreeKick.Game.Wall.share._bodies);
