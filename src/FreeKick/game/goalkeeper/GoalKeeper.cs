@@ -56,6 +56,9 @@ public class GoalKeeper : Behaviour
     private Rigidbody _ballBody = null!;
     /// <summary>The body parts the ball is touching now: one touch lasts until it is clear of them all.</summary>
     private readonly HashSet<GoalKeeperBodyPart> _partsOnBall = [];
+    /// <summary>When the ball was last on a part; a ball off the body for less than <see cref="TouchGap"/> is still the same touch.</summary>
+    private float _lastOnBall = float.NegativeInfinity;
+    public const float TouchGap = 0.05f;
 
     protected override void Awake()
     {
@@ -87,6 +90,7 @@ public class GoalKeeper : Behaviour
         _isJumped = false;
         _isShootEnd = false;
         _partsOnBall.Clear();
+        _lastOnBall = float.NegativeInfinity;
     }
 
     public void eventShootFinish(bool isGoal, Area area) => _isShootEnd = true;
@@ -97,6 +101,7 @@ public class GoalKeeper : Behaviour
         _isTouchedTheBall = 1;
         _isJumped = true;
         _partsOnBall.Clear();
+        _lastOnBall = float.NegativeInfinity;
         // From its start, unless idle is already playing.
         _animator.Play(Idle, 0);
         placeGK();
@@ -242,14 +247,16 @@ public class GoalKeeper : Behaviour
     }
 
     /// <summary>
-    /// The ball meeting one of the body's parts. Parts it meets while it still touches another
-    /// (hand and forearm in one step, the hand as it runs along the arm) are the same touch.
+    /// The ball meeting one of the body's parts. Parts it meets while it still touches another, or
+    /// just after leaving one (hand and forearm in one step, the ball running along the arm), are
+    /// the same touch.
     /// </summary>
     public void partTouched(GoalKeeperBodyPart part, Collision collision)
     {
         if (collision.gameObject.tag != "Ball") return;
-        bool newTouch = _partsOnBall.Count == 0;
+        bool newTouch = _partsOnBall.Count == 0 && Time.time - _lastOnBall > TouchGap;
         _partsOnBall.Add(part);
+        _lastOnBall = Time.time;
         if (!newTouch) return;
         bool shotsFirstTouch = _isTouchedTheBall == 1 && !_isShootEnd;
         ballTouched(collision.gameObject.tag);
@@ -259,7 +266,9 @@ public class GoalKeeper : Behaviour
 
     public void partLeft(GoalKeeperBodyPart part, Collision collision)
     {
-        if (collision.gameObject.tag == "Ball") _partsOnBall.Remove(part);
+        if (collision.gameObject.tag != "Ball") return;
+        _partsOnBall.Remove(part);
+        _lastOnBall = Time.time;
     }
 
     protected override void OnCollisionEnter(Collision collision) => ballTouched(collision.gameObject.tag);

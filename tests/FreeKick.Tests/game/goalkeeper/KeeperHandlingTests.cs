@@ -83,7 +83,7 @@ public class KeeperHandlingTests
     }
 
     [Fact]
-    public void Parts_the_ball_meets_while_it_still_touches_another_are_one_touch()
+    public void Parts_the_ball_meets_while_it_still_touches_another_or_just_after_are_one_touch()
     {
         using var f = new PracticeFixture();
         var keeper = GoalKeeper.share!;
@@ -103,8 +103,14 @@ public class KeeperHandlingTests
             keeper.partTouched(parts[0], ball);
             Assert.Equal(1, touches);
 
+            // Clear of the body and back on it at once: it ran on from one part to the next.
             keeper.partLeft(parts[0], ball);
             keeper.partLeft(parts[1], ball);
+            keeper.partTouched(parts[3], ball);
+            Assert.Equal(1, touches);
+
+            keeper.partLeft(parts[3], ball);
+            f.StepSeconds(0.1f);
             keeper.partTouched(parts[3], ball);
             Assert.Equal(2, touches);
         }
