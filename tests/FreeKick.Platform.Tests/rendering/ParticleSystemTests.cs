@@ -212,6 +212,99 @@ public class ParticleSystemTests
         Assert.True(ui.particleCount > 50);
     }
 
+    [Theory]
+    [InlineData(ParticleShapeType.Sphere)]
+    [InlineData(ParticleShapeType.Hemisphere)]
+    [InlineData(ParticleShapeType.Cone)]
+    [InlineData(ParticleShapeType.Box)]
+    public void New_particles_start_inside_their_shape_and_head_the_way_it_sends_them(ParticleShapeType shape)
+    {
+        var engine = new Engine(2);
+        var system = new GameObject("shape").AddComponent<ParticleSystem>();
+        system.playOnEnable = false;
+        system.transform.position = new Vector3(5f, 1f, 0f);
+        system.shape = shape;
+        system.radius = 0.5f;
+        system.angle = 30f;
+        system.boxSize = new Vector3(2f, 1f, 0.5f);
+        system.startSpeed = 1f;
+        system.maxParticles = 500;
+        system.Emit(500);
+        var all = system.Particles.ToArray();
+        var origin = system.transform.position;
+        foreach (var p in all)
+        {
+            var offset = p.position - origin;
+            var heading = Vector3.Normalize(p.velocity);
+            switch (shape)
+            {
+                case ParticleShapeType.Sphere:
+                    Assert.True(offset.Length() <= 0.5001f);
+                    break;
+                case ParticleShapeType.Hemisphere:
+                    Assert.True(offset.Length() <= 0.5001f && offset.Y >= 0f && heading.Y >= 0f);
+                    break;
+                case ParticleShapeType.Cone:
+                    Assert.True(MathF.Abs(offset.Y) < 1e-5f && new Vector2(offset.X, offset.Z).Length() <= 0.5001f);
+                    Assert.True(heading.Y >= MathF.Cos(30f * Mathf.Deg2Rad) - 1e-4f, $"{heading} outside the cone");
+                    break;
+                case ParticleShapeType.Box:
+                    Assert.True(MathF.Abs(offset.X) <= 1f && MathF.Abs(offset.Y) <= 0.5f && MathF.Abs(offset.Z) <= 0.25f);
+                    break;
+            }
+        }
+        // They fill the shape rather than bunching: both halves along x are used.
+        Assert.Contains(all, p => p.position.X > origin.X + 0.1f);
+        Assert.Contains(all, p => p.position.X < origin.X - 0.1f);
+        if (shape == ParticleShapeType.Sphere) Assert.Contains(all, p => p.velocity.Y < -0.5f);
+    }
+
+    [Fact]
+    public void A_burst_that_lives_the_same_time_ends_in_one_frame_falling_and_spinning_on_the_way()
+    {
+        var engine = new Engine();
+        var system = new GameObject("one").AddComponent<ParticleSystem>();
+        system.playOnEnable = false;
+        system.startSpeed = 0f;
+        system.startLifetime = 0.5f;
+        system.angularVelocity = 90f;
+        system.Emit(50);
+        for (int i = 0; i < 29; i++) engine.Step(Frame);
+        Assert.Equal(50, system.particleCount);
+        Assert.All(system.Particles.ToArray(), p =>
+        {
+            Assert.True(p.velocity.Y < -4f, "the default gravity pulls down");
+            Assert.Equal(90f * 29f * Frame, p.rotation, 3);
+        });
+        int frames = 0;
+        while (system.particleCount == 50 && frames++ < 5) engine.Step(Frame);
+        // All of them in the frame the first one ends: none is skipped as the others are swapped out.
+        Assert.Equal(0, system.particleCount);
+    }
+
+    [Fact]
+    public void Local_particles_move_with_their_emitter_and_world_ones_stay_behind()
+    {
+        var engine = new Engine();
+        ParticleSystem Make(ParticleSpace space)
+        {
+            var s = new GameObject(space.ToString()).AddComponent<ParticleSystem>();
+            s.playOnEnable = false;
+            s.simulationSpace = space;
+            s.startSpeed = 0f;
+            s.gravity = Vector3.Zero;
+            s.startLifetime = 10f;
+            s.Emit(1);
+            return s;
+        }
+        var local = Make(ParticleSpace.Local);
+        var world = Make(ParticleSpace.World);
+        local.transform.position = world.transform.position = new Vector3(3f, 0f, 0f);
+        engine.Step(Frame);
+        Assert.Equal(new Vector3(3f, 0f, 0f), local.bounds.center);
+        Assert.Equal(Vector3.Zero, world.Particles[0].position);
+    }
+
     private static void Step(Engine engine, float seconds)
     {
         for (int i = 0, n = (int)MathF.Round(seconds / Frame); i < n; i++) engine.Step(Frame);
