@@ -134,13 +134,14 @@ public class ParticleSystemTests
         system.bursts = [new ParticleBurst(0f, 40)];
         system.Play();
         engine.Step(Frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        long bytes = FreeKick.Testing.SteadyAllocation.Bytes(() =>
         {
-            system.Play();
-            engine.Step(Frame);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 1000; i++)
+            {
+                system.Play();
+                engine.Step(Frame);
+            }
+        });
         Assert.Equal(0, bytes);
         Assert.True(system.particleCount > 1000);
     }
