@@ -16,6 +16,7 @@ public sealed class Transform
 
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 worldScale = Vector3.One;
     private bool worldDirty = true;
     /// <summary>The inverse of <see cref="world"/>, worked out when first asked for after a change.</summary>
     private Matrix4x4 inverseWorld;
@@ -104,7 +105,10 @@ public sealed class Transform
     }
 
     /// <summary>The world scale, ignoring any skew from rotated non-uniform parents.</summary>
-    public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
+    public Vector3 lossyScale
+    {
+        get { UpdateWorld(); return worldScale; }
+    }
 
     public Vector3 forward
     {
@@ -288,19 +292,35 @@ public sealed class Transform
         foreach (var child in children) child.Invalidate();
     }
 
+    /// <summary>
+    /// Scale, then rotation, then translation, written out: the same numbers as multiplying the
+    /// three matrices (their zeros add nothing but turn a negative zero positive, hence the + 0f).
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Matrix4x4(
+            scale.X * r.M11 + 0f, scale.X * r.M12 + 0f, scale.X * r.M13 + 0f, 0f,
+            scale.Y * r.M21 + 0f, scale.Y * r.M22 + 0f, scale.Y * r.M23 + 0f, 0f,
+            scale.Z * r.M31 + 0f, scale.Z * r.M32 + 0f, scale.Z * r.M33 + 0f, 0f,
+            position.X + 0f, position.Y + 0f, position.Z + 0f, 1f);
+    }
+
     private void UpdateWorld()
     {
         if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localScale, _localRotation, _localPosition);
         if (_parent is null)
         {
             world = local;
             worldRotation = _localRotation;
+            worldScale = _localScale;
         }
         else
         {
             world = local * _parent.localToWorldMatrix;
             worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+            worldScale = _parent.lossyScale * _localScale;
         }
         worldDirty = false;
         inverseValid = false;

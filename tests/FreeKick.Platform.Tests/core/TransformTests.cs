@@ -92,4 +92,40 @@ public class TransformTests
         var q = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitY);
         Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, q));
     }
+
+    [Fact]
+    public void The_local_matrix_is_the_product_of_scale_rotation_and_translation_bit_for_bit()
+    {
+        var random = new System.Random(11);
+        float R() => random.Next(8) == 0 ? -0f : random.NextSingle() * 4f - 2f;
+        for (int i = 0; i < 2_000; i++)
+        {
+            var scale = i % 3 == 0 ? Vector3.One : new Vector3(R(), R(), R());
+            // Some rotations keep signed zeros (a negated quaternion), as blended animation poses do.
+            var rotation = i % 4 == 0 ? new Quaternion(-0f, R(), -0f, -1f) : Quaternion.Normalize(new Quaternion(R(), R(), R(), R() + 2.5f));
+            var position = new Vector3(R(), R(), R());
+            var product = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+            var built = Transform.LocalMatrix(scale, rotation, position);
+            for (int r = 0; r < 4; r++)
+                for (int c = 0; c < 4; c++)
+                    Assert.True(BitConverter.SingleToInt32Bits(product[r, c]) == BitConverter.SingleToInt32Bits(built[r, c]), $"case {i} [{r},{c}]: {product[r, c]} vs {built[r, c]}");
+        }
+    }
+
+    [Fact]
+    public void Lossy_scale_follows_a_parent_rescaled_after_it_was_read()
+    {
+        _ = new Engine();
+        var root = new GameObject("root").transform;
+        var mid = new GameObject("mid").transform;
+        var leaf = new GameObject("leaf").transform;
+        mid.SetParent(root);
+        leaf.SetParent(mid);
+        leaf.localScale = new Vector3(2f, 1f, 1f);
+        Assert.Equal(new Vector3(2f, 1f, 1f), leaf.lossyScale);
+        root.localScale = new Vector3(1f, 3f, 1f);
+        Assert.Equal(new Vector3(2f, 3f, 1f), leaf.lossyScale);
+        mid.SetParent(null, worldPositionStays: false);
+        Assert.Equal(new Vector3(2f, 1f, 1f), leaf.lossyScale);
+    }
 }
