@@ -25,6 +25,9 @@ public static class DuelScene
         match.textCountTurn = PlayHud.Counter("Turn", bar, new Vector2(0f, -102f));
         PlayHud.Caption("AiCaption", bar, "AI", new Vector2(170f, -40f));
         match.textCountGoalAI = PlayHud.Counter("GoalsAI", bar, new Vector2(170f, -102f));
+        // In the computer's kicks the player keeps goal with the step buttons; built before the
+        // cards so that a shown card covers them and takes their presses.
+        KeeperControlPanel.Build(canvas, bar, goalkeeperMode: false, reservedUnderBar: 0f);
         // The computer's level and RESTART sit on the pause card, off the pitch.
         ModeScreens.Duel(canvas, bar, match, screen);
 
@@ -36,8 +39,6 @@ public static class DuelScene
         ModeScreens.DuelScore(card, match);
         PlayHud.CardButton("Again", card, "PLAY AGAIN", -470f, match.OnClick_RestartGame);
         PlayHud.CardButton("ResultMenu", card, "MENU", -600f, screen.Menu);
-        // In the computer's kicks the player keeps goal with the step buttons.
-        KeeperControlPanel.Build(canvas, bar, goalkeeperMode: false, reservedUnderBar: 0f);
         SceneKit.ClickSounds(canvas);
     }
 }

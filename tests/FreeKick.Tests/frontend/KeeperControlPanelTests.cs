@@ -105,6 +105,27 @@ public class KeeperControlPanelTests
         Assert.NotNull(GKHorizontalFlyDebug.share!._buttonGKLeft);
     }
 
+    [Fact]
+    public void A_card_over_the_duel_covers_the_step_buttons_and_takes_their_presses()
+    {
+        using var game = new PracticeFixture(scene: DuelScene.Name);
+        game.Step(2);
+        var panel = GKHorizontalFlyDebug.share!;
+        panel.OnChangeIsAIControl(false);
+        game.Step(2);
+        int steps = 0;
+        var left = panel._buttonGKLeft!.GetComponent<FreeKick.Frontend.HoldToRepeat>()!;
+        var step = left.whileHeld;
+        left.whileHeld = () => { steps++; step?.Invoke(); };
+
+        Click(game, "GKLeft");
+        Assert.Equal(1, steps);
+
+        EngineObject.FindObjectOfType<SimpleMatchLogic>()!.panelResult!.SetActive(true);
+        Click(game, "GKLeft");
+        Assert.Equal(1, steps);
+    }
+
     /// <summary>
     /// Dives to both posts in goalkeeper mode (the duel's keeper is the same panel's), with every
     /// part of the keeper projected each frame: none may be drawn under a step button.
