@@ -23,6 +23,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly ParticleRenderer particles;
     private RlMaterial material;
+    private readonly StaticBatches batches = new();
+    private int pass;
     private readonly Material missing = new(Shader.Diffuse) { color = Color.magenta, name = "missing" };
 
     private readonly List<Camera> cameras = [];
@@ -33,9 +35,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] trailAges = new float[64];
     private byte[] text = new byte[256];
 
-    private readonly struct DrawItem(Renderer renderer, Material material, int queue, float distance, int order)
+    private readonly struct DrawItem(Renderer? renderer, Material material, int queue, float distance, int order, StaticBatches.Chunk? chunk = null)
     {
-        public readonly Renderer Renderer = renderer;
+        public readonly Renderer? Renderer = renderer;
+        public readonly StaticBatches.Chunk? Chunk = chunk;
         public readonly Material Material = material;
         public readonly int Queue = queue;
         public readonly float Distance = distance;
@@ -55,11 +58,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public GpuCache Cache => cache;
 
+    /// <summary>Merged meshes that draw the still, opaque part of the scene.</summary>
+    public int StaticBatchCount => batches.BatchCount;
+
     public void Draw()
     {
         var world = engine.Rendering;
         world.SortedCameras(cameras);
         if (cameras.Count == 0) RL.ClearBackground(RlColor.Black);
+        batches.Update(world.meshRenderers);
         foreach (var camera in cameras) DrawCamera(camera, world);
         DrawLabels(world);
         // The canvases go over everything, labels included.
@@ -89,7 +96,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lit.SetLights(world.lights, world.ambientLight);
         Collect(camera, position, forward, world);
 
-        foreach (var item in opaque) DrawMesh((MeshRenderer)item.Renderer, item.Material);
+        foreach (var item in opaque)
+        {
+            if (item.Chunk is { } chunk) DrawMesh(chunk.Mesh, Matrix4x4.Identity, item.Material);
+            else DrawMesh((MeshRenderer)item.Renderer!, item.Material);
+        }
 
         if (transparent.Count > 0)
         {
@@ -98,7 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var item in transparent)
             {
                 if (item.Renderer is TrailRenderer trail) DrawTrail(trail, item.Material, position, forward, camera.orthographic);
-                else DrawMesh((MeshRenderer)item.Renderer, item.Material);
+                else DrawMesh((MeshRenderer)item.Renderer!, item.Material);
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
@@ -137,6 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         opaque.Clear();
         transparent.Clear();
         var frustum = new Frustum(camera);
+        pass++;
         int order = 0;
         foreach (var r in world.meshRenderers)
         {
@@ -144,6 +156,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.IsDrawn) continue;
             var mesh = r.Mesh;
             if (mesh is null || mesh.triangleData.Length == 0) continue;
+            // A batched renderer is drawn by its chunk, listed where its first member would be.
+            if (batches.ChunkOf(r) is { } chunk)
+            {
+                if (chunk.ListedPass == pass) continue;
+                chunk.ListedPass = pass;
+                if (!frustum.Intersects(chunk.Bounds)) continue;
+                var bm = r.sharedMaterial!;
+                opaque.Add(new DrawItem(null, bm, bm.renderQueue, 0f, order, chunk));
+                continue;
+            }
             // What lies wholly outside the picture is not sent at all.
             if (!frustum.Intersects(r.bounds)) continue;
             var m = r.sharedMaterial ?? missing;
@@ -164,15 +186,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static float Distance(Vector3 point, Vector3 eye, Vector3 forward, bool orthographic) =>
         orthographic ? Vector3.Dot(point - eye, forward) : Vector3.Distance(point, eye);
 
-    private void DrawMesh(MeshRenderer renderer, Material m)
+    private void DrawMesh(MeshRenderer renderer, Material m) =>
+        DrawMesh(renderer.Mesh!, renderer.transform.localToWorldMatrix, m);
+
+    private void DrawMesh(Mesh mesh, Matrix4x4 localToWorld, Material m)
     {
-        var gpu = cache.Get(renderer.Mesh!);
+        var gpu = cache.Get(mesh);
         var color = m.color;
         if (m.TryGetColor(Material.TintColorProperty, out var tint)) color *= tint;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.Get(m.mainTexture);
         lit.SetSurface(!m.isTransparent, m.mainTextureScale, m.mainTextureOffset);
-        RL.DrawMesh(gpu, material, Matrix4x4.Transpose(renderer.transform.localToWorldMatrix));
+        RL.DrawMesh(gpu, material, Matrix4x4.Transpose(localToWorld));
     }
 
     /// <summary>A strip that turns about its own line to face the camera, unlit, both sides drawn.</summary>
