@@ -3,8 +3,10 @@ using System.Text;
 using FreeKick.Benchmarks;
 
 // Runs every benchmark and writes the tables to docs/benchmarks.md (or the path given).
+// With --drawing only the window's drawing rows run, printed and not written.
 var repo = FindRepoRoot();
-var output = args.Length > 0 ? args[0] : Path.Combine(repo, "docs", "benchmarks.md");
+bool drawingOnly = args.Contains("--drawing");
+var output = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? Path.Combine(repo, "docs", "benchmarks.md");
 var doc = new StringBuilder();
 void Line(string text = "") { doc.AppendLine(text); Console.WriteLine(text); }
 static string F(double v, int decimals = 1) => v.ToString("N" + decimals.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
@@ -16,6 +18,8 @@ Line(string.Create(CultureInfo.InvariantCulture, $"Machine: {Environment.Process
 Line($"Every figure is the median of {Measure.Runs} runs with the range of the runs in brackets. Each row first runs until tiered compilation has settled (nothing new compiled for a second), so the runs time the code a long game runs on. Allocation is counted on the game thread.");
 Line();
 
+if (!drawingOnly)
+{
 Line("## The scenes, headless");
 Line();
 Line("Each run is a minute of game at 60 frames a second; *speed* is game time over wall time. The player's kicks come every three seconds (swiped and curled); goalkeeper mode and the demonstration play themselves.");
@@ -86,6 +90,8 @@ else
 }
 Line();
 
+}
+
 Line("## Drawing");
 Line();
 var windows = new[] { (540, 960), (1920, 1080) };
@@ -103,15 +109,18 @@ if (rows.Count == 0)
 }
 else
 {
-    Line("The practice scene in a window (here Xvfb with Mesa's software OpenGL, so drawing costs far more than on a GPU), 3 runs of 300 frames after 120 of warm-up, fixed 1/60 s steps, no frame cap. CPU time per frame in µs: *update* is the whole frame loop before drawing, *draw* the scene submission and the buffer swap. Beside it, in the same run, a bare raylib loop that draws the same meshes one by one with raylib's default material from the same camera and nothing else.");
+    Line("The practice scene in a window (here Xvfb with Mesa's software OpenGL, so drawing costs far more than on a GPU), 3 runs of 300 frames after 120 of warm-up, fixed 1/60 s steps, no frame cap. CPU time per frame in µs: *update* is the whole frame loop before drawing, *draw* the scene submission and the buffer swap. Beside it, in the same run, a bare raylib loop that draws the same meshes one by one with raylib's default material from the same camera and nothing else. The game draws the still opaque part of the scene merged per material (docs/rendering.md, static batches). `dotnet run -c Release --project bench/FreeKick.Benchmarks -- --drawing` runs only these rows and prints them.");
     Line();
     Line("| window | game update | game draw | game frame | game frame p99 | bare raylib frame |");
     Line("|---|---:|---:|---:|---:|---:|");
     foreach (var row in rows) Line(row);
 }
 
-File.WriteAllText(output, doc.ToString());
-Console.WriteLine($"written {output}");
+if (!drawingOnly)
+{
+    File.WriteAllText(output, doc.ToString());
+    Console.WriteLine($"written {output}");
+}
 
 static string FindRepoRoot()
 {
