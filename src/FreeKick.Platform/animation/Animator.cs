@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace FreeKick.Platform;
 
@@ -543,7 +541,7 @@ public sealed partial class Animator : Behaviour
         var components = gameObject.components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b && b != this && b.live && b.IsAlive && AnimatorCallbacks.Of(b.GetType()).move)
+            if (components[i] is Behaviour b && b != this && b.live && b.IsAlive && b.callbacks.OnAnimatorMove)
             {
                 handled = true;
                 try { b.OnAnimatorMove(); }
@@ -563,31 +561,10 @@ public sealed partial class Animator : Behaviour
             if (!layers[layer].layer.ikPass) continue;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is not Behaviour b || b == this || !b.live || !b.IsAlive || !AnimatorCallbacks.Of(b.GetType()).ik) continue;
+                if (components[i] is not Behaviour b || b == this || !b.live || !b.IsAlive || !b.callbacks.OnAnimatorIK) continue;
                 try { b.OnAnimatorIK(layer); }
                 catch (Exception e) { engine.Failures.Report("OnAnimatorIK", b, e); }
             }
         }
-    }
-}
-
-/// <summary>Which animation calls a behaviour class overrides, found once per class.</summary>
-internal sealed class AnimatorCallbacks
-{
-    private static readonly ConcurrentDictionary<Type, AnimatorCallbacks> cache = new();
-
-    public bool move { get; private init; }
-    public bool ik { get; private init; }
-
-    public static AnimatorCallbacks Of(Type type) => cache.GetOrAdd(type, static t => new AnimatorCallbacks
-    {
-        move = Overrides(t, nameof(Behaviour.OnAnimatorMove), Type.EmptyTypes),
-        ik = Overrides(t, nameof(Behaviour.OnAnimatorIK), [typeof(int)]),
-    });
-
-    private static bool Overrides(Type type, string method, Type[] parameters)
-    {
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
-        return info is not null && info.GetBaseDefinition().DeclaringType != info.DeclaringType;
     }
 }
