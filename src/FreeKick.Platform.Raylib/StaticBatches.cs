@@ -52,6 +52,7 @@ internal sealed class StaticBatches
     private readonly Dictionary<Material, Batch> batches = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> gone = [];
     private readonly List<Material> emptied = [];
+    private readonly List<MeshRenderer> group = [];
     private readonly Comparison<MeshRenderer> byDrawOrder;
     private int frame;
 
@@ -171,22 +172,36 @@ internal sealed class StaticBatches
         }
         // Coplanar surfaces of one material keep the order they would be drawn in alone.
         batch.Members.Sort(byDrawOrder);
-        int chunkIndex = 0, start = 0, vertexCount = 0;
-        for (int i = 0; i <= batch.Members.Count; i++)
+        // Split by quarter of the ground plan about the members' middle, so that what lies behind
+        // the camera (the stand at the far end) is still culled.
+        var middle = Vector3.Zero;
+        foreach (var r in batch.Members) middle += r.bounds.center;
+        middle /= batch.Members.Count;
+        int chunkIndex = 0;
+        for (int quarter = 0; quarter < 4; quarter++)
         {
-            int n = i < batch.Members.Count ? batch.Members[i].Mesh!.vertexData.Length : 0;
-            if (i == batch.Members.Count || vertexCount + n > MaxChunkVertices)
+            group.Clear();
+            foreach (var r in batch.Members)
+                if (Quarter(r.bounds.center, middle) == quarter) group.Add(r);
+            int start = 0, vertexCount = 0;
+            for (int i = 0; i <= group.Count; i++)
             {
-                if (chunkIndex == batch.Chunks.Count) batch.Chunks.Add(new Chunk());
-                Fill(batch.Chunks[chunkIndex], batch.Members, start, i);
-                chunkIndex++;
-                start = i;
-                vertexCount = 0;
+                int n = i < group.Count ? group[i].Mesh!.vertexData.Length : 0;
+                if (i > start && (i == group.Count || vertexCount + n > MaxChunkVertices))
+                {
+                    if (chunkIndex == batch.Chunks.Count) batch.Chunks.Add(new Chunk());
+                    Fill(batch.Chunks[chunkIndex], group, start, i);
+                    chunkIndex++;
+                    start = i;
+                    vertexCount = 0;
+                }
+                vertexCount += n;
             }
-            vertexCount += n;
         }
         batch.Chunks.RemoveRange(chunkIndex, batch.Chunks.Count - chunkIndex);
     }
+
+    private static int Quarter(Vector3 p, Vector3 middle) => (p.X > middle.X ? 1 : 0) | (p.Z > middle.Z ? 2 : 0);
 
     private int ByDrawOrder(MeshRenderer a, MeshRenderer b) => watches[a].Index.CompareTo(watches[b].Index);
 

@@ -22,9 +22,10 @@ public class StaticBatchesTests
         var engine = new Engine();
         var stone = new Material(Shader.Find("Diffuse")!);
         var glass = new Material(Shader.Find("Transparent/Diffuse")!);
-        var a = Cube("a", stone, new Vector3(0f, 0f, 5f));
+        var a = Cube("a", stone, new Vector3(1f, 0f, 5f));
         var b = Cube("b", stone, new Vector3(3f, 0f, 5f));
-        var c = Cube("c", stone, new Vector3(-3f, 1f, 5f));
+        var c = Cube("c", stone, new Vector3(2f, 1f, 5f));
+        var far = Cube("far", stone, new Vector3(-40f, 0f, 5f));
         var pane = Cube("pane", glass, new Vector3(0f, 2f, 5f));
         var pane2 = Cube("pane2", glass, new Vector3(0f, 4f, 5f));
         var ball = Cube("ball", stone, new Vector3(0f, 0f, 9f));
@@ -50,7 +51,10 @@ public class StaticBatchesTests
         Assert.Null(batches.ChunkOf(pane));
         Assert.Null(batches.ChunkOf(pane2));
         Assert.Null(batches.ChunkOf(ball));
-        Assert.Equal(1, batches.BatchCount);
+        // What lies far off goes in a chunk of its own, culled apart.
+        Assert.NotNull(batches.ChunkOf(far));
+        Assert.NotSame(chunk, batches.ChunkOf(far));
+        Assert.Equal(2, batches.BatchCount);
 
         // World space, in the order the renderers are drawn; normals turned with the object.
         var cube = Mesh.GetPrimitive(PrimitiveType.Cube);
@@ -62,27 +66,32 @@ public class StaticBatchesTests
         var normal = Vector3.Normalize(Vector3.TransformNormal(cube.normals[0], Matrix4x4.Transpose(Invert(world))));
         Assert.True(Vector3.Distance(normal, merged.normals[cube.vertexCount]) < 1e-5f);
         Assert.Equal(cube.triangles[0] + cube.vertexCount, merged.triangles[cube.triangleData.Length]);
-        Assert.True(chunk.Bounds.min.X < -3f && chunk.Bounds.max.X > 3f);
+        Assert.True(chunk.Bounds.min.X < 1f && chunk.Bounds.max.X > 3f && chunk.Bounds.min.X > -5f);
 
         // One that moves leaves at once; the others are merged again without it.
         b.transform.position += Vector3.UnitY;
         Frames(1);
         Assert.Null(batches.ChunkOf(b));
-        Assert.Same(chunk, batches.ChunkOf(a));
-        Assert.Equal(2 * cube.vertexCount, chunk.Mesh.vertexCount);
+        chunk = batches.ChunkOf(a);
+        Assert.Same(chunk, batches.ChunkOf(c));
+        Assert.Equal(2 * cube.vertexCount, chunk!.Mesh.vertexCount);
 
         // A new material, or going away, leaves too; a batch of one is drawn on its own.
         c.sharedMaterial = new Material(stone);
         a.gameObject.SetActive(false);
+        far.gameObject.SetActive(false);
         Frames(1);
         Assert.Null(batches.ChunkOf(a));
         Assert.Null(batches.ChunkOf(c));
         Assert.Equal(0, batches.BatchCount);
 
-        // Still again for long enough, b and c each join their material's batch.
+        // Still again for long enough, each joins its material's batch.
         a.gameObject.SetActive(true);
+        far.gameObject.SetActive(true);
         Frames(StaticBatches.StillFrames);
+        Assert.NotNull(batches.ChunkOf(a));
         Assert.Same(batches.ChunkOf(a), batches.ChunkOf(b));
+        Assert.NotSame(batches.ChunkOf(a), batches.ChunkOf(far));
         Assert.Null(batches.ChunkOf(c));
     }
 
