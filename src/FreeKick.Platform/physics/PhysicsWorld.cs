@@ -94,8 +94,7 @@ public sealed class PhysicsWorld : IDisposable
         };
         w.DynamicTree.Filter = PotentialPair;
         // Jitter re-inserts a few leaves every step to keep the tree tidy; our moving leaves are
-        // re-inserted anyway when they leave their boxes, and the deterministic solver does not
-        // depend on the tree's shape.
+        // re-inserted anyway when they leave their boxes.
         w.DynamicTree.EnableAutomaticOptimization = false;
         pairSetTrim.Run(w.DynamicTree);
         return w;
