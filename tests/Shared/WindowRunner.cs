@@ -99,6 +99,27 @@ internal static class WindowRunner
     }
 
     // The SDK tells child processes which dotnet runs them.
+    /// <summary>
+    /// Runs a shell session under a virtual display, with the game's program in $GAME, its host
+    /// in $DOTNET, <paramref name="folder"/> in $DIR and a config folder of its own there; returns
+    /// the session's exit code and what it wrote, killing it after <paramref name="timeout"/>.
+    /// </summary>
+    public static (int exitCode, string output) RunSession(string script, string program, string folder, TimeSpan timeout)
+    {
+        var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", script }) start.ArgumentList.Add(a);
+        start.Environment["DOTNET"] = Dotnet;
+        start.Environment["GAME"] = program;
+        start.Environment["DIR"] = folder;
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+        using var session = Process.Start(start)!;
+        var output = session.StandardOutput.ReadToEndAsync();
+        var errors = session.StandardError.ReadToEndAsync();
+        if (!session.WaitForExit(timeout)) session.Kill(entireProcessTree: true);
+        session.WaitForExit();
+        return (session.ExitCode, output.Result + errors.Result);
+    }
+
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     private static string? FindOnPath(string name)

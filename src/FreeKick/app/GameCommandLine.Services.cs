@@ -24,7 +24,7 @@ public sealed partial class GameCommandLine
     private readonly Option<IReadOnlyList<ServiceScriptEvent>?> NetworkOption = new("--network")
     {
         Description = "Scripted network: 'down', 'up', or FRAME:up|down changes such as 600:down,900:up.",
-        HelpName = "SPEC",
+        HelpName = "CHANGES",
         CustomParser = ParseNetwork,
     };
 

@@ -61,10 +61,10 @@ public static class ServiceScript
     /// <c>--network</c>: a comma-separated list of <c>up</c>, <c>down</c> (from the start) or
     /// <c>FRAME:up|down</c>, frames not decreasing. Returns null and an error for a bad list.
     /// </summary>
-    public static IReadOnlyList<ServiceScriptEvent>? ParseNetworkOption(string spec, out string? error)
+    public static IReadOnlyList<ServiceScriptEvent>? ParseNetworkOption(string changes, out string? error)
     {
         var events = new List<ServiceScriptEvent>();
-        foreach (var raw in spec.Split(','))
+        foreach (var raw in changes.Split(','))
         {
             var item = raw.Trim();
             int colon = item.IndexOf(':');

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using FreeKick.App;
 using FreeKick.Testing;
 using FreeKick.Tests.App;
@@ -34,19 +33,8 @@ public sealed class RecordedInputTests : IDisposable
     [KeyboardWindowFact]
     public void A_recorded_window_session_replayed_headless_gives_the_same_event_stream()
     {
-        var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", Session }) start.ArgumentList.Add(a);
-        start.Environment["DOTNET"] = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        start.Environment["GAME"] = typeof(GameHost).Assembly.Location;
-        start.Environment["DIR"] = folder;
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
-        using (var session = Process.Start(start)!)
-        {
-            var output = session.StandardOutput.ReadToEndAsync();
-            var errors = session.StandardError.ReadToEndAsync();
-            if (!session.WaitForExit(TimeSpan.FromSeconds(90))) session.Kill(entireProcessTree: true);
-            Assert.True(session.ExitCode == 0, $"the session failed ({session.ExitCode}): {output.Result}{errors.Result}{File.ReadAllText(Path.Combine(folder, "window.err"))}");
-        }
+        var (exitCode, output) = WindowRunner.RunSession(Session, typeof(GameHost).Assembly.Location, folder, TimeSpan.FromSeconds(90));
+        Assert.True(exitCode == 0, $"the session failed ({exitCode}): {output}{File.ReadAllText(Path.Combine(folder, "window.err"))}");
 
         var replayPath = Path.Combine(folder, "replay.jsonl");
         var replay = HostRun.FromArgs(["--headless", "--seed", "7", "--scene", "Practice", "--input", Path.Combine(folder, "input.txt"),

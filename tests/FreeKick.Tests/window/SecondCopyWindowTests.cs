@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using FreeKick.App;
 using FreeKick.Testing;
 
@@ -29,19 +28,8 @@ public sealed class SecondCopyWindowTests : IDisposable
     {
         using var held = DataFolderLock.TryTake(Path.Combine(folder, "data"), out _);
         Assert.NotNull(held);
-        var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", Session }) start.ArgumentList.Add(a);
-        start.Environment["DOTNET"] = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        start.Environment["GAME"] = typeof(GameHost).Assembly.Location;
-        start.Environment["DIR"] = folder;
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
-        using (var session = Process.Start(start)!)
-        {
-            var output = session.StandardOutput.ReadToEndAsync();
-            var errors = session.StandardError.ReadToEndAsync();
-            if (!session.WaitForExit(TimeSpan.FromSeconds(60))) session.Kill(entireProcessTree: true);
-            Assert.True(session.ExitCode == 0, $"the session failed ({session.ExitCode}): {output.Result}{errors.Result}");
-        }
+        var (exitCode, output) = WindowRunner.RunSession(Session, typeof(GameHost).Assembly.Location, folder, TimeSpan.FromSeconds(60));
+        Assert.True(exitCode == 0, $"the session failed ({exitCode}): {output}");
 
         Assert.Equal("Free Kick", File.ReadAllText(Path.Combine(folder, "title.txt")).Trim());
         Assert.Equal("2", File.ReadAllText(Path.Combine(folder, "exit.txt")).Trim());
