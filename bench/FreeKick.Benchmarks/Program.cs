@@ -3,9 +3,11 @@ using System.Text;
 using FreeKick.Benchmarks;
 
 // Runs every benchmark and writes the tables to docs/benchmarks.md (or the path given).
-// With --drawing only the window's drawing rows run, printed and not written.
+// With --drawing only the window's drawing rows run, with --scenes only the headless scene rows;
+// either is printed and not written.
 var repo = FindRepoRoot();
 bool drawingOnly = args.Contains("--drawing");
+bool scenesOnly = args.Contains("--scenes");
 var output = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? Path.Combine(repo, "docs", "benchmarks.md");
 var doc = new StringBuilder();
 void Line(string text = "") { doc.AppendLine(text); Console.WriteLine(text); }
@@ -22,7 +24,7 @@ if (!drawingOnly)
 {
 Line("## The scenes, headless");
 Line();
-Line("Each run is a minute of game at 60 frames a second; *speed* is game time over wall time. The player's kicks come every three seconds (swiped and curled); goalkeeper mode and the demonstration play themselves.");
+Line("Each run is a minute of game at 60 frames a second; *speed* is game time over wall time. The player's kicks come every three seconds (swiped and curled); goalkeeper mode and the demonstration play themselves. `dotnet run -c Release --project bench/FreeKick.Benchmarks -- --scenes` runs only these rows and prints them.");
 Line();
 Line("| scene | speed (× real time) | µs a frame | bytes allocated a frame | frames that allocate, of 3,600 | most in one frame |");
 Line("|---|---:|---:|---:|---:|---:|");
@@ -32,6 +34,7 @@ foreach (var (scene, kicks) in SceneBench.Scenes)
     Line($"| {r.Scene} | {r.Speed.Format(0)} | {r.MicrosecondsPerFrame.Format()} | {r.BytesPerFrame.Format()} | {r.AllocatingFrames.Format(0)} | {r.MostInOneFrame:N0} B |");
 }
 Line();
+if (scenesOnly) return;
 
 Line("## Physics against bare Jitter2");
 Line();
