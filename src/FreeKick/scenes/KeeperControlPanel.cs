@@ -1,5 +1,6 @@
 using FreeKick.Frontend;
 using FreeKick.Game;
+using FreeKick.Presentation;
 
 namespace FreeKick.Scenes;
 
@@ -28,6 +29,8 @@ internal static class KeeperControlPanel
         var right = StepButton("GKRight", canvas, ">", panel.OnClick_GKMoveRight);
         panel._buttonGKLeft = left.gameObject;
         panel._buttonGKRight = right.gameObject;
+        BannerClearance.KeepAllOff(left.transform);
+        BannerClearance.KeepAllOff(right.transform);
 
         float reserved = reservedUnderBar;
         if (goalkeeperMode)

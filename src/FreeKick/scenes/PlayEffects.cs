@@ -71,6 +71,7 @@ public static class PlayEffects
         line.fontStyle = FontStyle.Bold;
         line.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, -100f), new(1000f, 80f));
         var banner = strip.gameObject.AddComponent<Banner>();
+        strip.gameObject.AddComponent<BannerClearance>().strip = strip.rectTransform;
         banner.strip = strip;
         banner.title = title;
         banner.subtitle = line;

@@ -1,5 +1,6 @@
 using FreeKick.Frontend;
 using FreeKick.Game;
+using FreeKick.Presentation;
 
 namespace FreeKick.Scenes;
 
@@ -34,6 +35,7 @@ internal static class PlayHud
     {
         var bar = UiFactory.CreateImage("TopBar", canvas, BarColor);
         bar.rectTransform.Place(new(0f, 1f), new(1f, 1f), new(0.5f, 1f), Vector2.Zero, new(0f, BarHeight));
+        BannerClearance.KeepAllOff(bar.transform);
         return bar.transform;
     }
 
