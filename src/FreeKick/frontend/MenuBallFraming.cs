@@ -18,12 +18,14 @@ public class MenuBallFraming : Behaviour
     {
         if (!Exists(view) || !Exists(frame)) return;
         var r = frame.screenRect;
-        float width = Screen.width, height = Screen.height;
+        // The camera may draw below a banner's band, not on the whole screen.
+        var drawn = view.pixelRect;
+        float width = drawn.width, height = drawn.height;
         if (r.height <= 0f || width <= 0f || height <= 0f) return;
         float tanHalf = MathF.Tan(view.fieldOfView * 0.5f * Mathf.Deg2Rad);
         float distance = ballDiameter * height / (2f * tanHalf * r.height * fill);
         float halfHeight = distance * tanHalf, halfWidth = halfHeight * width / height;
-        float ndcX = 2f * r.center.X / width - 1f, ndcY = 2f * r.center.Y / height - 1f;
+        float ndcX = 2f * (r.center.X - drawn.x) / width - 1f, ndcY = 2f * (r.center.Y - drawn.y) / height - 1f;
         view.transform.position = new Vector3(-ndcX * halfWidth, -ndcY * halfHeight, -distance);
         view.transform.rotation = Quaternion.Identity;
     }

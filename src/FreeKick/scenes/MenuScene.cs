@@ -39,6 +39,8 @@ public static class MenuScene
         var switches = SceneKit.SoundToggles(canvas, new(0f, -255f));
         Wide(layout, switches, new(0.5f, 1f), Centre, new(0f, -45f), new(560f, 80f));
         framing.frame = BuildSkinSelection(canvas, m, layout);
+        // A little inside its frame: off the middle of a wide window a sphere is drawn a little wide.
+        framing.fill = 0.86f;
         BuildLevelGrid(canvas, m, layout);
         BuildSceneButtons(canvas, m, layout);
         MenuEffects.Build(canvas, framing);

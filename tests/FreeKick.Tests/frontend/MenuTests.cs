@@ -238,15 +238,20 @@ public class MenuTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(720, 960)]
-    [InlineData(540, 1200)]
-    [InlineData(960, 540)]
-    [InlineData(1280, 540)]
-    [InlineData(1000, 960)]
-    public void In_any_window_the_menu_fits_its_controls_apart_on_screen_and_the_ball_in_its_frame(int width, int height)
+    [InlineData(540, 960, 0)]
+    [InlineData(720, 960, 0)]
+    [InlineData(540, 1200, 0)]
+    [InlineData(960, 540, 0)]
+    [InlineData(1280, 540, 0)]
+    [InlineData(1000, 960, 0)]
+    // A banner along the top: the ball's camera draws below it.
+    [InlineData(540, 960, 75)]
+    [InlineData(960, 540, 60)]
+    public void In_any_window_the_menu_fits_its_controls_apart_on_screen_and_the_ball_in_its_frame(int width, int height, int banner)
     {
         using var menu = new Menu(width: width, height: height);
+        menu.Engine.Screen.SetInsets(0f, 0f, 0f, banner);
+        menu.Step();
         menu.M.LevelsOnClick(1);
         menu.Step();
         var tree = new StringWriter();
@@ -266,9 +271,25 @@ public class MenuTests
 
         // The lock is hidden over the free skin; its rectangle still frames the ball.
         var frame = menu.M.Selection_Lock!.GetComponent<RectTransform>()!.screenRect;
-        var ball = EngineObject.FindObjectOfType<Camera>()!.WorldToScreenPoint(Vector3.Zero);
+        var camera = EngineObject.FindObjectOfType<Camera>()!;
+        var ball = camera.WorldToScreenPoint(Vector3.Zero);
         Assert.InRange(ball.X, frame.center.X - 1f, frame.center.X + 1f);
         Assert.InRange(ball.Y, frame.center.Y - 1f, frame.center.Y + 1f);
+        // The ball as drawn, from points all over its surface, stays in its frame, clear of its neighbours.
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 36; i++)
+            for (int j = 1; j < 18; j++)
+            {
+                float yaw = i * MathF.PI / 18f, pitch = j * MathF.PI / 18f - MathF.PI / 2f;
+                var p = camera.WorldToScreenPoint(0.45f * new Vector3(MathF.Cos(pitch) * MathF.Sin(yaw), MathF.Sin(pitch), MathF.Cos(pitch) * MathF.Cos(yaw)));
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+        var drawn = new Rect(x0, y0, x1 - x0, y1 - y0);
+        Assert.True(drawn.x >= frame.x && drawn.y >= frame.y && drawn.xMax <= frame.xMax && drawn.yMax <= frame.yMax, $"the ball drawn at {drawn} leaves its frame {frame}");
+        foreach (var neighbour in new[] { "Price", "SoundSwitches", "FreeCoins", "LeftArrow", "RightArrow" })
+            if (GameObject.Find(neighbour) is { } shown)
+                Assert.False(drawn.Overlaps(shown.GetComponent<RectTransform>()!.screenRect), $"the ball drawn at {drawn} touches {neighbour}");
+        Assert.Equal("Free", menu.M.Price_text!.text);
     }
 
     [Fact]
