@@ -7,9 +7,9 @@ internal sealed class DelayedCallScheduler
 {
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Name;
-        public required MethodInfo Method;
+        public Behaviour Owner = null!;
+        public string Name = "";
+        public MethodInfo Method = null!;
         public double Due;
         public float Repeat;
         public long Order;
@@ -19,6 +19,8 @@ internal sealed class DelayedCallScheduler
     private readonly Engine engine;
     private readonly List<Entry> entries = [];
     private readonly List<Entry> due = [];
+    // Finished entries are used again: a game that schedules a call every turn allocates nothing.
+    private readonly Stack<Entry> spare = [];
     private long nextOrder;
 
     public DelayedCallScheduler(Engine engine)
@@ -34,15 +36,15 @@ internal sealed class DelayedCallScheduler
             engine.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
             return;
         }
-        entries.Add(new Entry
-        {
-            Owner = owner,
-            Name = name,
-            Method = method,
-            Due = engine.Time.Time + Math.Max(delay, 0f),
-            Repeat = repeatRate,
-            Order = ++nextOrder,
-        });
+        var entry = spare.Count > 0 ? spare.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.Name = name;
+        entry.Method = method;
+        entry.Due = engine.Time.Time + Math.Max(delay, 0f);
+        entry.Repeat = repeatRate;
+        entry.Order = ++nextOrder;
+        entry.Cancelled = false;
+        entries.Add(entry);
     }
 
     public void Cancel(Behaviour owner, string? name)
@@ -83,6 +85,17 @@ internal sealed class DelayedCallScheduler
             }
         }
         due.Clear();
-        entries.RemoveAll(static e => e.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Cancelled)
+            {
+                e.Owner = null!;
+                spare.Push(e);
+            }
+            else entries[kept++] = e;
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 }

@@ -1,7 +1,7 @@
 namespace FreeKick.Platform;
 
 /// <summary>A thing in a scene: a name, a tag, an active flag, a transform and components.</summary>
-public sealed class GameObject : EngineObject
+public sealed partial class GameObject : EngineObject
 {
     public const string Untagged = "Untagged";
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace FreeKick.Platform;
 
 /// <summary>
@@ -101,19 +103,37 @@ internal sealed class Lifecycle
     private void Refresh(GameObject go)
     {
         bool active = go.activeInHierarchy;
-        // Snapshot: callbacks may add or remove components.
-        var own = go.components.ToArray();
-        foreach (var c in own)
+        // Snapshots, since callbacks may add or remove components; rented, since objects that
+        // come and go every turn (a wall's players) must not allocate.
+        int count = go.components.Count;
+        var own = ArrayPool<Component>.Shared.Rent(count);
+        go.components.CopyTo(own);
+        try
         {
-            if (!c.IsAlive) continue;
-            if (active) Wake(c);
-            else
+            for (int i = 0; i < count; i++)
             {
-                Disable(c);
-                if (c is Behaviour b) engine.Coroutines.StopAll(b);
+                var c = own[i];
+                if (!c.IsAlive) continue;
+                if (active) Wake(c);
+                else
+                {
+                    Disable(c);
+                    if (c is Behaviour b) engine.Coroutines.StopAll(b);
+                }
             }
         }
-        foreach (var child in go.transform.Children.ToArray()) Refresh(child.gameObject);
+        finally { ArrayPool<Component>.Shared.Return(own, clearArray: true); }
+
+        var children = go.transform.Children;
+        if (children.Count == 0) return;
+        int childCount = children.Count;
+        var kids = ArrayPool<Transform>.Shared.Rent(childCount);
+        children.CopyTo(kids);
+        try
+        {
+            for (int i = 0; i < childCount; i++) Refresh(kids[i].gameObject);
+        }
+        finally { ArrayPool<Transform>.Shared.Return(kids, clearArray: true); }
     }
 
     /// <summary>Calls Start on every behaviour that has been enabled since the last call.</summary>

@@ -89,8 +89,10 @@ public class Workshop : Behaviour
         if (ShootAI.shareAI is not { } ai) return;
         ai.willBeShootByUser = false;
         computerKickTurn = true;
-        RunAfter.runAfter(gameObject, KickNow, ComputerKickDelay);
+        RunAfter.runAfter(gameObject, kickNow ??= KickNow, ComputerKickDelay);
     }
+
+    private Action? kickNow;
 
     private void KickNow()
     {

@@ -20,8 +20,13 @@ public class AutoResetAfterShootFinish : Behaviour
         Shoot.EventDidPrepareNewTurn -= OnNewTurn;
     }
 
+    // Made once: a new delegate every verdict would be garbage every turn.
+    private Action? resetBall;
+
     public void OnShootFinished(bool isGoal, Area area) =>
-        RunAfter.runAfter(gameObject, () => DemoShoot.share?.Reset(RandomNewPos), resetAfter);
+        RunAfter.runAfter(gameObject, resetBall ??= ResetBall, resetAfter);
+
+    private void ResetBall() => DemoShoot.share?.Reset(RandomNewPos);
 
     /// <summary>Any turn prepared by other means cancels the pending automatic one.</summary>
     public void OnNewTurn() => RunAfter.removeTasks(gameObject);

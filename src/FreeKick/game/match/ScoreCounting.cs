@@ -37,6 +37,8 @@ public class ScoreCounting : Behaviour
     /// <summary>Set once Victory or Failed is scheduled: later shots are counted but decide nothing,
     /// so a level pays its coins and unlock once and cannot be won after it was lost.</summary>
     public bool _decided;
+    // The verdicts' delayed calls, made once.
+    private Action? victory, failed;
 
     public int CountGoalMe
     {
@@ -82,12 +84,12 @@ public class ScoreCounting : Behaviour
             SetLabels(Green, pulse: false);
             _decided = true;
             // Filed under the component, not its scene object: a restart must not cancel it.
-            RunAfter.runAfter(this, Victory, VictoryDelay);
+            RunAfter.runAfter(this, victory ??= Victory, VictoryDelay);
         }
         else if (left <= 0 || left < remaining)
         {
             _decided = true;
-            RunAfter.runAfter(this, Failed, FailedDelay);
+            RunAfter.runAfter(this, failed ??= Failed, FailedDelay);
         }
         else if (left == remaining)
         {

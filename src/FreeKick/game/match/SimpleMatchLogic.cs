@@ -86,6 +86,9 @@ public class SimpleMatchLogic : Behaviour
         NextTurn();
     }
 
+    // The turn's delayed calls, made once rather than every turn.
+    private Action? nextTurn, doShootAI;
+
     public void NextTurn()
     {
         int turn = _count / 2;
@@ -100,7 +103,7 @@ public class SimpleMatchLogic : Behaviour
         // The player keeps goal while the computer kicks, and watches from behind the goal.
         if (GoalKeeperHorizontalFly.share is { } fly) fly.IsAIControl = !computer;
         if (SwitchCamera.share is { } view) view.IsFront = !computer;
-        if (computer) RunAfter.runAfter(gameObject, DoShootAI, ComputerKickDelay);
+        if (computer) RunAfter.runAfter(gameObject, doShootAI ??= DoShootAI, ComputerKickDelay);
     }
 
     /// <summary>Everything set up for the next kick: the computer kicks from the player's spot, walls in turns 2 and 4.</summary>
@@ -135,7 +138,7 @@ public class SimpleMatchLogic : Behaviour
             }
         }
         _count++;
-        RunAfter.runAfter(gameObject, NextTurn, NextKickDelay);
+        RunAfter.runAfter(gameObject, nextTurn ??= NextTurn, NextKickDelay);
     }
 
     /// <summary>The result panel. (Named so as not to clash with the runtime's finalizer.)</summary>

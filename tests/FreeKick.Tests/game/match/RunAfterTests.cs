@@ -44,6 +44,26 @@ public class RunAfterTests
     }
 
     [Fact]
+    public void A_finished_task_object_waits_out_of_the_scene_and_carries_the_next_task()
+    {
+        using var e = new Bare();
+        var owner = new object();
+        int ran = 0;
+        RunAfter.runAfter(owner, () => ran++, 0.1f);
+        var first = Assert.Single(RunAfter.Hash[owner]);
+        e.StepSeconds(0.2f);
+        Assert.Equal(1, ran);
+        Assert.Equal(0, e.TaskObjects);
+        Assert.False(RunAfter.Hash.ContainsKey(owner));
+
+        RunAfter.runAfter(owner, () => ran += 10, 0.1f);
+        Assert.Same(first, Assert.Single(RunAfter.Hash[owner]));
+        Assert.Equal(1, e.TaskObjects);
+        e.StepSeconds(0.2f);
+        Assert.Equal(11, ran);
+    }
+
+    [Fact]
     public void Removing_an_owners_tasks_cancels_them_and_leaves_other_owners_alone()
     {
         using var e = new Bare();
@@ -126,7 +146,8 @@ public class RunAfterTests
 
         RunAfter.removeTasks(owner);
         e.StepSeconds(0.1f);
-        Assert.False(stuck.IsAlive);
+        Assert.DoesNotContain(stuck.gameObject, e.Engine.AllObjects);
+        Assert.False(stuck.IsInvoking("_runTask"));
         Assert.Equal(0, e.TaskObjects);
     }
 
