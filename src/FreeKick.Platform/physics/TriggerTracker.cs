@@ -56,11 +56,11 @@ internal sealed class TriggerTracker
                 // The tree answers with its enlarged boxes: the shapes' own boxes rule most out cheaply.
                 if (JBoundingBox.Disjoint(shape.WorldBoundingBox, other.shape!.WorldBoundingBox)) continue;
                 var otherBody = other.body!.jitter;
-                // Wall players stand wholly inside the wall's box: that needs no GJK.
-                if (shape is BoxShape box && Encloses(box, body.Position, body.Orientation, other.shape!.WorldBoundingBox))
+                if (shape is BoxShape box)
                 {
-                    current.Add((trigger, other));
-                    continue;
+                    var answer = BoxOverlap.Classify(box, body.Position, body.Orientation, other.shape!, otherBody.Position, otherBody.Orientation);
+                    if (answer == BoxOverlapAnswer.Overlaps) current.Add((trigger, other));
+                    if (answer != BoxOverlapAnswer.Unsure) continue;
                 }
                 if (NarrowPhase.Overlap(shape, other.shape!, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
                     current.Add((trigger, other));
@@ -78,25 +78,6 @@ internal sealed class TriggerTracker
             else { a++; b++; }
         }
         (previous, current) = (current, previous);
-    }
-
-    /// <summary>
-    /// Whether an axis-aligned box lies inside an oriented box, with a margin so that only shapes
-    /// well inside are claimed and the borderline ones are left to the exact test.
-    /// </summary>
-    internal static bool Encloses(BoxShape box, in JVector position, in JQuaternion orientation, in JBoundingBox inner)
-    {
-        const float Margin = 1e-3f;
-        var r = JMatrix.CreateFromQuaternion(orientation);
-        var c = (inner.Min + inner.Max) * 0.5f - position;
-        var e = (inner.Max - inner.Min) * 0.5f;
-        var half = box.Size * 0.5f;
-        // Columns of r are the box's axes in world space.
-        return Fits(r.M11 * c.X + r.M21 * c.Y + r.M31 * c.Z, MathF.Abs(r.M11) * e.X + MathF.Abs(r.M21) * e.Y + MathF.Abs(r.M31) * e.Z, half.X - Margin)
-            && Fits(r.M12 * c.X + r.M22 * c.Y + r.M32 * c.Z, MathF.Abs(r.M12) * e.X + MathF.Abs(r.M22) * e.Y + MathF.Abs(r.M32) * e.Z, half.Y - Margin)
-            && Fits(r.M13 * c.X + r.M23 * c.Y + r.M33 * c.Z, MathF.Abs(r.M13) * e.X + MathF.Abs(r.M23) * e.Y + MathF.Abs(r.M33) * e.Z, half.Z - Margin);
-
-        static bool Fits(float centre, float reach, float half) => MathF.Abs(centre) + reach <= half;
     }
 
     public void Forget(Collider c)
