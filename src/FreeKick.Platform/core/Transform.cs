@@ -25,6 +25,13 @@ public sealed class Transform
     /// <summary>Bumped whenever the world pose may have changed (own or an ancestor's).</summary>
     internal int version;
 
+    /// <summary>
+    /// Changes whenever the world pose may have changed (its own or an ancestor's) since the pose
+    /// was last read. Whatever works something out from the pose can keep the value beside the
+    /// result and skip the work while it holds.
+    /// </summary>
+    public int poseVersion => version;
+
     /// <summary>The physics body this object owns, told of every change so that unmoved bodies cost nothing.</summary>
     internal PhysicsBody? physicsBody;
 

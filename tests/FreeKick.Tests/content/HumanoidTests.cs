@@ -56,6 +56,34 @@ public class HumanoidTests
     }
 
     [Fact]
+    public void The_body_is_raised_whenever_a_pose_would_sink_it_however_the_pose_changed()
+    {
+        // The lift sinks the whole body (the model moves) while the spine bends (only the bones
+        // above it move), then both go back: every contact bone's lowest point must be measured
+        // again whenever it moved, directly or through a parent.
+        var clip = new AnimationClip("sink", 2f);
+        clip.SetFloatCurve(BodyOffset.LiftParameter, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, -0.3f), new Keyframe(2f, 0f)) { interpolation = CurveInterpolation.Linear });
+        var bent = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
+        clip.SetRotationCurve(Humanoid.PathOf(Humanoid.Spine), new RotationKey(0f, Quaternion.Identity), new RotationKey(1f, bent), new RotationKey(2f, Quaternion.Identity));
+        var controller = new AnimatorController("Sink");
+        controller.AddFloat(BodyOffset.LiftParameter);
+        controller.AddFloat(BodyOffset.ShiftParameter);
+        controller.layers[0].defaultState = controller.AddState("sink", clip);
+        using var stage = new KeeperStage();
+        var f = Humanoid.Build("Player", null, new HumanoidOptions { Controller = controller });
+        f.Root.transform.position = new Vector3(1f, 0f, 2f);
+
+        for (int i = 0; i < 150; i++)
+        {
+            stage.Step();
+            float lowest = float.MaxValue;
+            foreach (var (bone, at, radius) in Humanoid.GroundContacts)
+                lowest = MathF.Min(lowest, f.Bone(bone).TransformPoint(at).Y - radius);
+            Assert.InRange(lowest, -0.0011f, 0.0011f);
+        }
+    }
+
+    [Fact]
     public void A_ball_kicked_at_the_keeper_hits_a_player_collider_and_bounces_back()
     {
         using var stage = new KeeperStage();
