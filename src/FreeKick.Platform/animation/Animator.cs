@@ -21,6 +21,8 @@ public sealed partial class Animator : Behaviour
 
     private Transform[] bones = [];
     private Quaternion[] rest = [];
+    /// <summary>Each bone's rest pose as a blend of nothing else gives it.</summary>
+    private Quaternion[] restPose = [];
     private readonly Dictionary<Transform, Quaternion> restPoses = [];
     private bool bonesDirty = true;
 
@@ -283,6 +285,7 @@ public sealed partial class Animator : Behaviour
             RestoreRest(old, []);
             bones = [];
             rest = [];
+            restPose = [];
             parameterTypes = [];
             floatValues = [];
             intValues = [];
@@ -370,6 +373,7 @@ public sealed partial class Animator : Behaviour
                 }
                 bc.bones[c] = b;
             }
+            bc.distinctBones = bc.bones.Where(b => b >= 0).Distinct().Count() == bc.bones.Count(b => b >= 0);
         }
         foreach (var chain in chains)
         {
@@ -391,6 +395,8 @@ public sealed partial class Animator : Behaviour
             rest[b] = q;
         }
         RestoreRest(old, index);
+        restPose = new Quaternion[bones.Length];
+        for (int b = 0; b < bones.Length; b++) restPose[b] = Normalized(default(Quaternion) + rest[b] * 1f, rest[b]);
 
         blend = new Quaternion[bones.Length];
         blendWeight = new float[bones.Length];
@@ -458,25 +464,55 @@ public sealed partial class Animator : Behaviour
     /// <summary>Blends a layer's clips into its pose: a weighted sum of rotations, normalised.</summary>
     private void Evaluate(LayerPlayer l, float layerWeight, bool driveRoot, ref Vector3 rootMove, ref Quaternion rootTurn)
     {
+        var pose = l.pose;
+        if (l.poseNext < 0 && l.fade == 0f && l.poseCurrent >= 0 && SoleLeaf(l.states[l.poseCurrent]) >= 0)
+        {
+            // One clip at full weight: each bone is that clip's key or its rest pose, so the sum
+            // is skipped; the numbers are those the sum would give.
+            Array.Copy(restPose, pose, pose.Length);
+            Contribute(l.states[l.poseCurrent], l.fromTime, l.poseTime, 1f, layerWeight, driveRoot, ref rootMove, ref rootTurn, pose);
+            return;
+        }
         Array.Clear(blend);
         Array.Clear(blendWeight);
         if (l.poseCurrent >= 0)
-            Contribute(l.states[l.poseCurrent], l.fromTime, l.poseTime, 1f - l.fade, layerWeight, driveRoot, ref rootMove, ref rootTurn);
+            Contribute(l.states[l.poseCurrent], l.fromTime, l.poseTime, 1f - l.fade, layerWeight, driveRoot, ref rootMove, ref rootTurn, null);
         if (l.poseNext >= 0)
-            Contribute(l.states[l.poseNext], l.nextFrom, l.poseNextTime, l.fade, layerWeight, driveRoot, ref rootMove, ref rootTurn);
-        var pose = l.pose;
+            Contribute(l.states[l.poseNext], l.nextFrom, l.poseNextTime, l.fade, layerWeight, driveRoot, ref rootMove, ref rootTurn, null);
         for (int b = 0; b < pose.Length; b++)
         {
             float missing = 1f - blendWeight[b];
             // Whatever the clips leave out of a bone's weight comes from its rest pose.
             if (missing > 1e-6f) Accumulate(b, rest[b], missing);
-            var q = blend[b];
-            float len2 = q.LengthSquared();
-            pose[b] = len2 > 1e-12f ? q * (1f / MathF.Sqrt(len2)) : rest[b];
+            pose[b] = Normalized(blend[b], rest[b]);
         }
     }
 
-    private void Contribute(StatePlayer s, double from, double to, float weight, float layerWeight, bool driveRoot, ref Vector3 rootMove, ref Quaternion rootTurn)
+    /// <summary>The only clip of the state with any weight, when it has all of it and drives each bone once; otherwise -1.</summary>
+    private static int SoleLeaf(StatePlayer s)
+    {
+        int sole = -1;
+        for (int i = 0; i < s.leaves.Length; i++)
+        {
+            float w = s.leafWeights[i];
+            if (w <= 0f) continue;
+            if (sole >= 0 || w != 1f || !s.leaves[i].distinctBones) return -1;
+            sole = i;
+        }
+        return sole;
+    }
+
+    private static Quaternion Normalized(Quaternion q, Quaternion fallback)
+    {
+        float len2 = q.LengthSquared();
+        return len2 > 1e-12f ? q * (1f / MathF.Sqrt(len2)) : fallback;
+    }
+
+    /// <summary>
+    /// Adds a state's clips at their weights to the blend, or, given <paramref name="direct"/>
+    /// (one clip at full weight), writes each bone's key straight into that pose.
+    /// </summary>
+    private void Contribute(StatePlayer s, double from, double to, float weight, float layerWeight, bool driveRoot, ref Vector3 rootMove, ref Quaternion rootTurn, Quaternion[]? direct)
     {
         if (weight <= 0f) return;
         bool looping = s.looping;
@@ -493,7 +529,10 @@ public sealed partial class Animator : Behaviour
             for (int c = 0; c < curves.Count; c++)
             {
                 int b = bc.bones[c];
-                if (b >= 0) Accumulate(b, curves[c].curve.Sample(t), w);
+                if (b < 0) continue;
+                // The blend's first term: an empty sum plus the key at weight 1.
+                if (direct is not null) direct[b] = Normalized(default(Quaternion) + curves[c].curve.Sample(t) * w, rest[b]);
+                else Accumulate(b, curves[c].curve.Sample(t), w);
             }
             var floats = clip.floatCurves;
             for (int f = 0; f < floats.Count; f++)

@@ -6,6 +6,8 @@ internal sealed class BoundClip
     public readonly AnimationClip clip;
     /// <summary>Per rotation curve, the bound bone, or -1 when the path was not found.</summary>
     public int[] bones;
+    /// <summary>No bone is driven by two of the curves (two paths to one object).</summary>
+    public bool distinctBones = true;
     /// <summary>Per float curve, the float parameter of that name, or -1.</summary>
     public readonly int[] floatParameters;
 

@@ -86,6 +86,38 @@ public class ClipPlaybackTests
     }
 
     [Fact]
+    public void One_clip_at_full_weight_poses_bit_for_bit_what_blending_it_with_itself_gives()
+    {
+        // A clip alone skips the weighted sum; a tree of the same clip twice at half weight goes
+        // through it. The hand, animated only by the other state, must fall back to its rest pose.
+        (Rig rig, Transform[] bones) Build(bool alone)
+        {
+            var swing = Swing(loop: true);
+            var c = new AnimatorController();
+            c.AddFloat("Mix", 0.5f);
+            c.AddState("Swing", alone ? swing : BlendTree.Simple1D("Mix").AddChild(swing, 0f).AddChild(swing, 1f));
+            c.AddState("Wave", Rig.Pose("Wave", "Upper/Lower/Hand", Rig.Z(40f)));
+            var rig = new Rig();
+            rig.hand.localRotation = Rig.Y(5f);
+            rig.animator.runtimeAnimatorController = c;
+            return (rig, [rig.upper, rig.lower, rig.hand]);
+        }
+        var (alone, aloneBones) = Build(alone: true);
+        var (mixed, mixedBones) = Build(alone: false);
+        float[] frameTimes = [1f / 60f, 0.021f, 1f / 30f, 0.0137f];
+        for (int i = 0; i < 200; i++)
+        {
+            if (i == 20) foreach (var r in new[] { alone, mixed }) r.animator.Play("Wave");
+            if (i == 30) foreach (var r in new[] { alone, mixed }) r.animator.Play("Swing");
+            alone.engine.Step(frameTimes[i % frameTimes.Length]);
+            mixed.engine.Step(frameTimes[i % frameTimes.Length]);
+            for (int b = 0; b < aloneBones.Length; b++)
+                Assert.True(aloneBones[b].localRotation.Equals(mixedBones[b].localRotation), $"frame {i}, {aloneBones[b].name}: {aloneBones[b].localRotation} vs {mixedBones[b].localRotation}");
+        }
+        Assert.Equal(Quaternion.Normalize(Rig.Y(5f)), alone.hand.localRotation);
+    }
+
+    [Fact]
     public void Steady_frames_allocate_nothing()
     {
         Assert.Equal(0L, FreeKick.Testing.SteadyAllocation.Least(
