@@ -161,6 +161,7 @@ internal sealed class QuaternionCurve
     // Per segment, the angle between its keys and 1/sin of it, found once so sampling needs no acos.
     private readonly float[] angles;
     private readonly float[] inverseSines;
+    private readonly bool[] still;
 
     public QuaternionCurve(RotationKey[] keys)
     {
@@ -169,6 +170,7 @@ internal sealed class QuaternionCurve
         values = new Quaternion[keys.Length];
         angles = new float[Math.Max(0, keys.Length - 1)];
         inverseSines = new float[angles.Length];
+        still = new bool[angles.Length];
         for (int i = 0; i < keys.Length; i++)
         {
             times[i] = keys[i].time;
@@ -179,6 +181,7 @@ internal sealed class QuaternionCurve
             if (i > 0 && Quaternion.Dot(values[i - 1], q) < 0f) q = -q;
             values[i] = q;
             if (i == 0) continue;
+            still[i - 1] = values[i - 1] == q;
             float angle = MathF.Acos(Math.Clamp(Quaternion.Dot(values[i - 1], q), -1f, 1f));
             angles[i - 1] = angle;
             inverseSines[i - 1] = angle > 1e-4f ? 1f / MathF.Sin(angle) : 0f;
@@ -190,6 +193,8 @@ internal sealed class QuaternionCurve
         int i = KeyChecks.Segment(times, time, out float s);
         if (s <= 0f) return values[i];
         if (s >= 1f) return values[i + 1];
+        // Between equal keys the rotation holds exactly: a still bone must not move by rounding.
+        if (still[i]) return values[i];
         float inverseSine = inverseSines[i];
         if (inverseSine == 0f) return Quaternion.Normalize(Quaternion.Lerp(values[i], values[i + 1], s));
         float angle = angles[i];

@@ -139,6 +139,8 @@ public sealed class AnimationCurve
         float s = Mathf.Clamp01((time - a.time) / span);
         if (interpolation == CurveInterpolation.Linear) return a.value + (b.value - a.value) * s;
         if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent)) return s < 1f ? a.value : b.value;
+        // A flat segment holds its value exactly rather than summing the Hermite weights to it.
+        if (a.value == b.value && a.outTangent == 0f && b.inTangent == 0f) return a.value;
 
         float s2 = s * s, s3 = s2 * s;
         float h00 = 2f * s3 - 3f * s2 + 1f;

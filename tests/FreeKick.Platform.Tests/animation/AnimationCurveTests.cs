@@ -20,6 +20,24 @@ public class AnimationCurveTests
     }
 
     [Fact]
+    public void Between_equal_keys_a_float_or_a_rotation_holds_exactly()
+    {
+        // A standing figure's still bones and lift must not move by rounding: each move would
+        // push the bone's body in the physics.
+        var flat = new AnimationCurve(new Keyframe(0f, 0.1234567f), new Keyframe(0.7f, 0.1234567f), new Keyframe(2f, 1f));
+        var held = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.3f, 0.7f, -0.2f);
+        var clip = new AnimationClip("Hold", 2f);
+        clip.SetRotationCurve("Bone", new RotationKey(0f, held), new RotationKey(0.7f, held), new RotationKey(2f, System.Numerics.Quaternion.Identity));
+        var key = clip.SampleRotation("Bone", 0f)!.Value;
+        for (int i = 0; i <= 700; i++)
+        {
+            float t = 0.7f * i / 700f;
+            Assert.Equal(0.1234567f, flat.Evaluate(t));
+            Assert.True(key.Equals(clip.SampleRotation("Bone", t)!.Value), $"t = {t}");
+        }
+    }
+
+    [Fact]
     public void Tangents_shape_the_segment_and_linear_or_infinite_tangents_override_them()
     {
         // A tangent equal to the segment's slope at both ends gives a straight line.

@@ -84,6 +84,28 @@ public class HumanoidTests
     }
 
     [Fact]
+    public void A_wall_player_standing_idle_moves_only_what_its_breathing_chest_carries()
+    {
+        // Every bone that moves pushes its body in the physics at every step: the hips and legs
+        // of a player standing in the wall must hold exactly, not by rounding.
+        using var stage = new KeeperStage();
+        var f = Humanoid.Build("Wall 1", null, new HumanoidOptions { Colliders = true, Controller = WallKit.Controller() });
+        stage.Step(3);
+        string[] still = [Humanoid.Hips, Humanoid.Spine, Humanoid.LeftUpperLeg, Humanoid.LeftLowerLeg, Humanoid.LeftFoot, Humanoid.RightUpperLeg, Humanoid.RightLowerLeg, Humanoid.RightFoot];
+        var versions = still.Select(b => f.Bone(b).poseVersion).ToArray();
+        var chest = f.Bone(Humanoid.Chest).localRotation;
+        bool breathes = false;
+        for (int i = 0; i < 240; i++)
+        {
+            stage.Step();
+            breathes |= !f.Bone(Humanoid.Chest).localRotation.Equals(chest);
+        }
+        Assert.True(breathes, "the chest breathes");
+        for (int b = 0; b < still.Length; b++)
+            Assert.True(versions[b] == f.Bone(still[b]).poseVersion, $"{still[b]} moved");
+    }
+
+    [Fact]
     public void A_ball_kicked_at_the_keeper_hits_a_player_collider_and_bounces_back()
     {
         using var stage = new KeeperStage();
