@@ -18,6 +18,9 @@ public abstract class Collider : Component
     /// <summary>Where the shape's centre sits in its body's space, and a sphere's world radius.</summary>
     internal Vector3 bodyOffset;
     internal float worldRadius;
+    /// <summary>The shape taken off while the object is inactive, and the scale it was made at: used again if nothing changed.</summary>
+    internal RigidBodyShape? keptShape;
+    internal Vector3 keptScale;
 
     public bool enabled
     {
@@ -69,11 +72,12 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shape after a size change.</summary>
     protected void Reshape()
     {
+        keptShape = null;
         if (body is not null) engine.Physics.Reattach(this);
     }
 
     internal override void EngineEnable() => engine.Physics.AddCollider(this);
-    internal override void EngineDisable() => engine.Physics.RemoveCollider(this);
+    internal override void EngineDisable() => engine.Physics.RemoveCollider(this, keepShape: !gameObject.activeInHierarchy);
 
     internal override void EngineDestroy()
     {

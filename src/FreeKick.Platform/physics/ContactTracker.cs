@@ -162,10 +162,22 @@ internal sealed class ContactTracker
     }
 
     /// <summary>A collider that leaves the world takes its pairs with it, without exit callbacks.</summary>
+    // By hand rather than RemoveAll: a closure a call would be garbage every time a wall player leaves.
     public void Forget(Collider c)
     {
-        previous.RemoveAll(r => r.a == c || r.b == c);
-        swept.RemoveAll(r => r.a == c || r.b == c);
+        Forget(previous, c);
+        Forget(swept, c);
+    }
+
+    private static void Forget(List<ContactRecord> list, Collider c)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.a != c && r.b != c) list[kept++] = r;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     public void Dispatch()

@@ -58,6 +58,13 @@ internal sealed class PhysicsBody
         if (owner.transform.physicsBody == this) owner.transform.physicsBody = null;
     }
 
+    /// <summary>Back in the world after being kept aside (<see cref="Remove"/>).</summary>
+    public void Restore()
+    {
+        removed = false;
+        owner.transform.physicsBody = this;
+    }
+
     public bool IsStatic => rigidbody is null;
     public bool IsKinematic => rigidbody is { isKinematic: true };
     public bool IsDynamic => rigidbody is { isKinematic: false };

@@ -345,7 +345,19 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (rb.body is not null) return;
         var go = rb.gameObject;
-        var body = new PhysicsBody(Jitter.CreateRigidBody(), go, rb, bodiesCreated++, moved);
+        PhysicsBody body;
+        if (rb.keptBody is { } kept)
+        {
+            rb.keptBody = null;
+            body = kept;
+            body.Restore();
+            InsertByOrder(bodies, body);
+        }
+        else
+        {
+            body = new PhysicsBody(Jitter.CreateRigidBody(), go, rb, bodiesCreated++, moved);
+            bodies.Add(body);
+        }
         rb.body = body;
         body.scale = go.transform.lossyScale;
         body.Teleport();
@@ -355,14 +367,52 @@ public sealed class PhysicsWorld : IDisposable
             body.jitter.Velocity = rb.storedVelocity.ToJ();
             body.jitter.AngularVelocity = rb.storedAngularVelocity.ToJ();
         }
-        bodies.Add(body);
         dynamicBodiesStale = true;
 
         // Colliders already here, or below without a body of their own, move onto this body.
-        foreach (var c in go.GetComponentsInChildren<Collider>())
+        MoveCollidersOnto(go.transform, body, rb);
+    }
+
+    private void MoveCollidersOnto(Transform t, PhysicsBody body, Rigidbody rb)
+    {
+        var components = t.gameObject.components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c.body is not null && c.body != body && HostOf(c) == rb) Reattach(c);
+            if (components[i] is Collider { IsAlive: true } c && c.body is not null && c.body != body && HostOf(c) == rb) Reattach(c);
         }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) MoveCollidersOnto(children[i], body, rb);
+    }
+
+    /// <summary>
+    /// An object that goes inactive keeps its body: out of the world's lists and Jitter's tree, its
+    /// colliders' shapes kept by the colliders, so that coming back builds nothing again.
+    /// </summary>
+    internal void KeepRigidbody(Rigidbody rb)
+    {
+        if (rb.body is not { } body) return;
+        // The whole object is going inactive, so its colliders go too and are not moved anywhere.
+        for (int i = body.colliders.Count - 1; i >= 0; i--) Detach(body.colliders[i], keepShape: true);
+        body.jitter.MotionType = MotionType.Static;
+        bodies.Remove(body);
+        body.Remove();
+        dynamicBodiesStale = true;
+        rb.body = null;
+        rb.keptBody = body;
+    }
+
+    internal void DropKeptBody(Rigidbody rb)
+    {
+        if (rb.keptBody is not { } body) return;
+        rb.keptBody = null;
+        if (world is not null) world.Remove(body.jitter);
+    }
+
+    private static void InsertByOrder(List<PhysicsBody> list, PhysicsBody body)
+    {
+        int at = list.Count;
+        while (at > 0 && list[at - 1].order > body.order) at--;
+        list.Insert(at, body);
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
@@ -387,7 +437,7 @@ public sealed class PhysicsWorld : IDisposable
         if (c.body is null) Attach(c);
     }
 
-    internal void RemoveCollider(Collider c) => Detach(c);
+    internal void RemoveCollider(Collider c, bool keepShape = false) => Detach(c, keepShape);
 
     internal void Reattach(Collider c)
     {
@@ -403,6 +453,27 @@ public sealed class PhysicsWorld : IDisposable
             foreach (var component in t.gameObject.components)
             {
                 if (component is Rigidbody { body: not null } rb) return rb;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A body kept while its object was inactive, for a collider that comes back before its
+    /// rigidbody does (added to the object first): the body returns now rather than the collider
+    /// going static for a moment and being moved onto it again.
+    /// </summary>
+    private Rigidbody? ReturningHostOf(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            foreach (var component in t.gameObject.components)
+            {
+                if (component is Rigidbody { keptBody: not null, IsAlive: true, destroyRequested: false } rb && t.gameObject.activeInHierarchy)
+                {
+                    AddRigidbody(rb);
+                    return rb;
+                }
             }
         }
         return null;
@@ -424,7 +495,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void Attach(Collider c)
     {
-        var rb = HostOf(c);
+        var rb = HostOf(c) ?? ReturningHostOf(c);
         var body = rb is not null ? rb.body! : StaticBodyOf(c.gameObject);
 
         var relativePosition = Vector3.Zero;
@@ -438,18 +509,29 @@ public sealed class PhysicsWorld : IDisposable
             relativePosition = Vector3.Transform(c.transform.position - body.transform.position, inverse);
         }
 
-        var raw = c.CreateShape(c.transform.lossyScale, out var offset, out var turn);
-        var translation = relativePosition + Vector3.Transform(offset, relativeRotation);
-        var rotation = relativeRotation * turn;
-        RigidBodyShape shape = translation == Vector3.Zero && rotation == Quaternion.Identity
-            ? raw
-            : new TransformedShape(raw, translation.ToJ(), rotation.ToJMatrix());
+        var scale = c.transform.lossyScale;
+        RigidBodyShape shape;
+        if (c.keptShape is { } kept && c.keptScale == scale && c.gameObject == body.owner)
+        {
+            // Back on its own object's body, unchanged: the shape it had, with its offset and radius.
+            shape = kept;
+        }
+        else
+        {
+            var raw = c.CreateShape(scale, out var offset, out var turn);
+            var translation = relativePosition + Vector3.Transform(offset, relativeRotation);
+            var rotation = relativeRotation * turn;
+            shape = translation == Vector3.Zero && rotation == Quaternion.Identity
+                ? raw
+                : new TransformedShape(raw, translation.ToJ(), rotation.ToJMatrix());
+            c.bodyOffset = translation;
+            c.worldRadius = raw is SphereShape sphere ? sphere.Radius : 0f;
+        }
+        c.keptShape = null;
 
         body.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.body = body;
         c.shape = shape;
-        c.bodyOffset = translation;
-        c.worldRadius = raw is SphereShape sphere ? sphere.Radius : 0f;
         colliderByShape[shape.ShapeId] = c;
         InsertBySerial(body.colliders, c);
         if (c.isTrigger) InsertBySerial(triggers, c);
@@ -459,9 +541,15 @@ public sealed class PhysicsWorld : IDisposable
         body.RefreshSweep();
     }
 
-    private void Detach(Collider c)
+    private void Detach(Collider c, bool keepShape = false)
     {
         if (c.body is not { } body || c.shape is not { } shape) return;
+        // Only a shape on its own object's body is kept: a child's depends on where it sat on its parent.
+        if (keepShape && c.gameObject == body.owner && body.rigidbody is not null)
+        {
+            c.keptShape = shape;
+            c.keptScale = body.scale;
+        }
         body.jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         colliderByShape.Remove(shape.ShapeId);
         body.colliders.Remove(c);

@@ -20,6 +20,8 @@ public sealed class Rigidbody : Component
     private CollisionDetectionMode _mode = CollisionDetectionMode.Discrete;
 
     internal PhysicsBody? body;
+    /// <summary>The body kept while this object is inactive, to be used again when it comes back.</summary>
+    internal PhysicsBody? keptBody;
     /// <summary>Force and torque waiting for the next step, already divided into accelerations.</summary>
     internal Vector3 pendingAcceleration;
     internal Vector3 pendingTorque;
@@ -191,6 +193,14 @@ public sealed class Rigidbody : Component
             _velocity = b.jitter.Velocity.ToNumerics();
             _angularVelocity = b.jitter.AngularVelocity.ToNumerics();
         }
-        engine.Physics.RemoveRigidbody(this);
+        // An object switched off (a wall player who leaves the wall) keeps its body for its return.
+        if (IsAlive && !destroyRequested && !gameObject.activeInHierarchy) engine.Physics.KeepRigidbody(this);
+        else engine.Physics.RemoveRigidbody(this);
+    }
+
+    internal override void EngineDestroy()
+    {
+        base.EngineDestroy();
+        engine.Physics.DropKeptBody(this);
     }
 }

@@ -80,10 +80,22 @@ internal sealed class TriggerTracker
         (previous, current) = (current, previous);
     }
 
+    // By hand rather than RemoveAll: a closure a call would be garbage every time a wall player leaves.
     public void Forget(Collider c)
     {
-        previous.RemoveAll(p => p.trigger == c || p.other == c);
-        crossed.RemoveAll(p => p.trigger == c || p.other == c);
+        Forget(previous, c);
+        Forget(crossed, c);
+    }
+
+    private static void Forget(List<(Collider trigger, Collider other)> list, Collider c)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (p.trigger != c && p.other != c) list[kept++] = p;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     public void Dispatch()

@@ -71,8 +71,10 @@ public class BannerClearance : Behaviour
         {
             float inset = 0f, bottom = MathF.Max(top - strip.height, floor);
             bool lowered = false;
-            foreach (var c in controls)
+            // By index: a foreach through the interface would box its enumerator every frame.
+            for (int i = 0; i < controls.Count; i++)
             {
+                var c = controls[i];
                 if (!(c.x < strip.xMax - inset && strip.x + inset < c.xMax && c.y < top && bottom < c.yMax)) continue;
                 // Narrowed alike on both sides, so the words stay centred.
                 if (c.xMax + gap <= centre - half) inset = MathF.Max(inset, c.xMax + gap - strip.x);
