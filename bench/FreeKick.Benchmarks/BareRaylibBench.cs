@@ -9,72 +9,98 @@ namespace FreeKick.Benchmarks;
 
 /// <summary>
 /// The yardstick for drawing: a plain raylib loop that draws the practice scene's meshes one by
-/// one with raylib's own material and shader, from the same camera, with nothing else in the frame
-/// (no update, no sorting, no lights, no screen overlay).
+/// one with raylib's own material and shader, from the same cameras, in a window made as the
+/// game makes its own, with nothing else in the frame (no batching, no culling, no sorting, no
+/// lights, no trails, particles or screen overlay). The scene is played as the game's row plays it
+/// (the same kicks), stepped outside the timed part, so each frame draws what the game's would.
 /// </summary>
 public static class BareRaylibBench
 {
-    private readonly record struct Item(FreeKick.Platform.Mesh Mesh, Matrix4x4 World, FreeKick.Platform.Color Color, FreeKick.Platform.Texture2D? Texture);
+    private const int CullFront = 0;
+    private const int CullBack = 1;
 
-    /// <summary>Frame time in µs over runs of 300 frames after 120 of warm-up, and the number of meshes; null without a display.</summary>
-    public static (Spread frame, int meshes)? Window(int width, int height, int runs = 3)
+    public readonly record struct Result(Spread Frame, int Meshes, DrawWork.Result Work);
+
+    /// <summary>Frame time in µs over runs of 300 frames after 120 of warm-up, and the meshes drawn a frame (median); null without a display.</summary>
+    public static Result? Window(int width, int height, int runs = 3)
     {
         if (RaylibWindowHost.WhyNoWindow() is not null) return null;
-        var engine = SceneBench.Build(FreeKick.Scenes.PracticeScene.Name, kicks: false, width, height);
-        for (int i = 0; i < 120; i++) engine.Step(1f / 60f);
-        var camera = engine.Rendering.MainCamera()!;
-        var items = new List<Item>();
-        foreach (var r in engine.Rendering.meshRenderers)
-        {
-            if (!r.IsDrawn || r.Mesh is not { } mesh || mesh.triangleData.Length == 0) continue;
-            var m = r.sharedMaterial;
-            items.Add(new Item(mesh, r.transform.localToWorldMatrix, m?.color ?? FreeKick.Platform.Color.white, m?.mainTexture));
-        }
+        var engine = SceneBench.Build(FreeKick.Scenes.PracticeScene.Name, kicks: true, width, height);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, "bare raylib");
         var gpu = new GpuCache(engine.Log);
         var material = RL.LoadMaterialDefault();
-        var view = RaylibProjection.View(camera);
-        var projection = RaylibProjection.Projection(camera);
-        var t = camera.transform;
-        var eye = new Camera3D(t.position, t.position + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective);
+        var cameras = new List<Camera>();
         var samples = new List<double>();
+        var counts = new List<int>();
         var perRun = new double[runs];
+        var work = new DrawWork();
+        work.WindowOpened();
         var clock = new Stopwatch();
-        for (int frame = 0; frame < 120 + runs * 300; frame++)
+        const int warmup = PracticeBench.Warmup, perRunFrames = PracticeBench.FramesPerRun;
+        int frames = warmup + runs * perRunFrames;
+        for (int frame = 0; frame < frames; frame++)
         {
+            bool measured = frame >= warmup;
+            if (measured && (frame - warmup) % perRunFrames == 0) work.RunStart();
+            // The game's update, outside the timed part: the camera and the figures move as in the game's row.
+            engine.Step(1f / 60f);
+            engine.Rendering.SortedCameras(cameras);
             clock.Restart();
             RL.BeginDrawing();
-            RL.ClearBackground(new Raylib_cs.Color(120, 170, 220, 255));
-            RL.BeginMode3D(eye);
-            Rlgl.SetMatrixProjection(projection);
-            Rlgl.SetMatrixModelView(view);
-            foreach (var item in items)
-            {
-                unsafe
-                {
-                    material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(
-                        (byte)(item.Color.r * 255), (byte)(item.Color.g * 255), (byte)(item.Color.b * 255), (byte)(item.Color.a * 255));
-                    material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Get(item.Texture);
-                }
-                RL.DrawMesh(gpu.Get(item.Mesh), material, Matrix4x4.Transpose(item.World));
-            }
-            RL.EndMode3D();
+            if (measured) work.BeginFrame();
+            int meshes = 0;
+            foreach (var camera in cameras) meshes += DrawCamera(camera, engine.Rendering, gpu, material);
+            if (measured) work.EndFrame();
             RL.EndDrawing();
+            gpu.EndFrame();
             clock.Stop();
-            if (frame < 120) continue;
+            if (!measured) continue;
             samples.Add(clock.Elapsed.TotalMicroseconds);
-            if (samples.Count == 300)
+            counts.Add(meshes);
+            if (samples.Count == perRunFrames)
             {
+                work.RunEnd(perRunFrames);
                 samples.Sort();
-                perRun[(frame - 120) / 300] = samples[150];
+                perRun[(frame - warmup) / perRunFrames] = samples[perRunFrames / 2];
                 samples.Clear();
             }
         }
+        var result = work.Finish();
         gpu.Dispose();
         RL.CloseWindow();
         engine.Shutdown();
-        return (Spread.Of(perRun), items.Count);
+        counts.Sort();
+        return new Result(Spread.Of(perRun), counts[counts.Count / 2], result);
+    }
+
+    private static unsafe int DrawCamera(Camera camera, RenderWorld world, GpuCache gpu, Raylib_cs.Material material)
+    {
+        var c = camera.backgroundColor;
+        RL.ClearBackground(new Raylib_cs.Color((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)255));
+        var t = camera.transform;
+        RL.BeginMode3D(new Camera3D(t.position, t.position + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(RaylibProjection.Projection(camera));
+        Rlgl.SetMatrixModelView(RaylibProjection.View(camera));
+        // The projection mirrors x (our world is left-handed), which turns the winding round.
+        Rlgl.SetCullFace(CullFront);
+        int drawn = 0;
+        foreach (var r in world.meshRenderers)
+        {
+            if (!r.IsDrawn || r.Mesh is not { } mesh || mesh.triangleData.Length == 0) continue;
+            var m = r.sharedMaterial;
+            var color = m?.color ?? FreeKick.Platform.Color.white;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(
+                (byte)(color.r * 255), (byte)(color.g * 255), (byte)(color.b * 255), (byte)(color.a * 255));
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Get(m?.mainTexture);
+            RL.DrawMesh(gpu.Get(mesh), material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+            drawn++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        RL.EndMode3D();
+        return drawn;
     }
 }

@@ -3,6 +3,7 @@ using FreeKick.Game;
 using FreeKick.Platform;
 using FreeKick.Platform.Raylib;
 using FreeKick.Scenes;
+using Raylib_cs;
 
 namespace FreeKick.Benchmarks;
 
@@ -13,7 +14,10 @@ namespace FreeKick.Benchmarks;
 /// </summary>
 public static class PracticeBench
 {
-    public readonly record struct WindowResult(string Size, Spread Update, Spread Draw, Spread Frame, double FrameP99);
+    public const int Warmup = 120;
+    public const int FramesPerRun = 300;
+
+    public readonly record struct WindowResult(string Size, Spread Update, Spread Draw, Spread Frame, double FrameP99, DrawWork.Result Work);
 
     private static Engine Build(int width, int height) => SceneBench.Build(PracticeScene.Name, kicks: true, width, height);
 
@@ -21,21 +25,23 @@ public static class PracticeBench
     public static WindowResult? Window(int width, int height, int runs = 3)
     {
         if (RaylibWindowHost.WhyNoWindow() is not null) return null;
-        int frames = runs * 300;
+        int frames = runs * FramesPerRun;
         var engine = Build(width, height);
         var update = new List<double>(frames);
         var draw = new List<double>(frames);
         var whole = new List<double>(frames);
+        var work = new DrawWork();
+        DrawWork.Result result = default;
         var clock = new Stopwatch();
         double frameStart = 0, drawStart = 0;
         bool wrapped = false;
-        const int warmup = 120;
+        int drawn = 0;
 
         RaylibWindowHost.Run(engine, new WindowSettings
         {
             Width = width,
             Height = height,
-            FrameLimit = frames + warmup,
+            FrameLimit = frames + Warmup,
             TargetFps = 0,
             FixedFrameTime = 1f / 60f,
             ReadPointer = false,
@@ -45,16 +51,36 @@ public static class PracticeBench
                 {
                     // The host has installed its renderer by now: time it from the inside.
                     var render = engine.Draw!;
+                    work.WindowOpened();
                     engine.Draw = () =>
                     {
                         drawStart = clock.Elapsed.TotalMicroseconds;
+                        bool count = ++drawn > Warmup;
+                        if (count) work.BeginFrame();
                         render();
+                        if (!count) return;
+                        // What is still batched would go at the swap, outside the count.
+                        Rlgl.DrawRenderBatchActive();
+                        work.EndFrame();
                     };
                     wrapped = true;
                     clock.Start();
                 }
                 double now = clock.Elapsed.TotalMicroseconds;
-                if (f > warmup + 1)
+                // Frame f - 1 has just been presented.
+                int done = f - 1 - Warmup;
+                if (done >= 0 && done % FramesPerRun == 0 && done < frames)
+                {
+                    if (done > 0) work.RunEnd(FramesPerRun);
+                    work.RunStart();
+                }
+                if (f == frames + Warmup)
+                {
+                    // The last frame's swap is not seen from here.
+                    work.RunEnd(FramesPerRun - 1);
+                    result = work.Finish();
+                }
+                if (f > Warmup + 1)
                 {
                     // Drawing runs from the scene submission to the next frame: the swap presents it.
                     update.Add(drawStart - frameStart);
@@ -65,12 +91,12 @@ public static class PracticeBench
             },
         });
         engine.Shutdown();
-        return new WindowResult($"{width}×{height}", PerRun(update, runs), PerRun(draw, runs), PerRun(whole, runs), P99(whole));
+        return new WindowResult($"{width}×{height}", PerRun(update, runs), PerRun(draw, runs), PerRun(whole, runs), P99(whole), result);
     }
 
     /// <summary>The median of each run of 300 frames, as a spread.</summary>
     private static Spread PerRun(List<double> v, int runs) =>
-        Spread.Of(Enumerable.Range(0, runs).Select(r => Median(v.GetRange(r * 300, Math.Min(300, v.Count - r * 300)))).ToArray());
+        Spread.Of(Enumerable.Range(0, runs).Select(r => Median(v.GetRange(r * FramesPerRun, Math.Min(FramesPerRun, v.Count - r * FramesPerRun)))).ToArray());
 
     private static double Median(List<double> v) => Sorted(v)[v.Count / 2];
     private static double P99(List<double> v) => Sorted(v)[(int)(v.Count * 0.99)];

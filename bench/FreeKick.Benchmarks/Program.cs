@@ -99,12 +99,19 @@ Line("## Drawing");
 Line();
 var windows = new[] { (540, 960), (1920, 1080) };
 var rows = new List<string>();
+var workRows = new List<string>();
+bool counted = false;
 foreach (var (w, h) in windows)
 {
     var game = PracticeBench.Window(w, h);
     var bare = BareRaylibBench.Window(w, h);
     if (game is not { } g || bare is not { } b) continue;
-    rows.Add($"| {g.Size} | {g.Update.Format(0)} | {g.Draw.Format(0)} | {g.Frame.Format(0)} | {F(g.FrameP99, 0)} | {b.frame.Format(0)} ({b.meshes} meshes) |");
+    rows.Add($"| {g.Size} | {g.Update.Format(0)} | {g.Draw.Format(0)} | {g.Frame.Format(0)} | {F(g.FrameP99, 0)} | {b.Frame.Format(0)} ({b.Meshes} meshes) |");
+    string Work(string loop, DrawWork.Result r) =>
+        $"| {g.Size} | {loop} | {(r.Counted ? F(r.Vertices, 0) : "–")} | {(r.Counted ? F(r.Fragments, 0) : "–")} | {r.RasterUs.Format(0)} | {r.GameThreadUs.Format(0)} |";
+    workRows.Add(Work("game", g.Work));
+    workRows.Add(Work("bare raylib", b.Work));
+    counted |= g.Work.Counted;
 }
 if (rows.Count == 0)
 {
@@ -112,11 +119,17 @@ if (rows.Count == 0)
 }
 else
 {
-    Line("The practice scene in a window (here Xvfb with Mesa's software OpenGL, so drawing costs far more than on a GPU), 3 runs of 300 frames after 120 of warm-up, fixed 1/60 s steps, no frame cap. CPU time per frame in µs: *update* is the whole frame loop before drawing, *draw* the scene submission and the buffer swap. Beside it, in the same run, a bare raylib loop that draws the same meshes one by one with raylib's default material from the same camera and nothing else. The game draws the still opaque part of the scene merged per material (docs/rendering.md, static batches). `dotnet run -c Release --project bench/FreeKick.Benchmarks -- --drawing` runs only these rows and prints them.");
+    Line("The practice scene in a window (here Xvfb with Mesa's software OpenGL, so drawing costs far more than on a GPU), 3 runs of 300 frames after 120 of warm-up, fixed 1/60 s steps, no frame cap, a kick every three seconds. Wall time per frame in µs: *update* is the whole frame loop before drawing, *draw* the scene submission and the buffer swap. Beside it, in the same run, a bare raylib loop that plays the same kicks and draws the same meshes one by one with raylib's default material from the same cameras, in a window made as the game's, and nothing else (its frame is the drawing and the swap; the scene's update runs outside the timing). The game draws the still opaque part of the scene merged per material (docs/rendering.md, static batches). `dotnet run -c Release --project bench/FreeKick.Benchmarks -- --drawing` runs only these rows and prints them; `LP_NUM_THREADS` sets the rasteriser's threads.");
     Line();
     Line("| window | game update | game draw | game frame | game frame p99 | bare raylib frame |");
     Line("|---|---:|---:|---:|---:|---:|");
     foreach (var row in rows) Line(row);
+    Line();
+    Line("The work behind those frames, a frame: vertices and fragments shaded (OpenGL's pipeline statistics, exact" + (counted ? "" : "; not available from this driver") + "), CPU time of the software rasteriser's worker threads (llvmpipe; all of them together) and of the game thread (µs, median and range of the runs; the bare loop's includes the scene's untimed update). CPU time swings less with the machine's load than wall time.");
+    Line();
+    Line("| window | loop | vertices | fragments | rasteriser CPU | game thread CPU |");
+    Line("|---|---|---:|---:|---:|---:|");
+    foreach (var row in workRows) Line(row);
 }
 
 if (!drawingOnly)
