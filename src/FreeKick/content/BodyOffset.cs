@@ -65,12 +65,15 @@ public sealed class BodyOffset : Behaviour
         bool groundMoved = !ReferenceEquals(parent, ground) || parent.poseVersion != groundVersion;
         ground = parent;
         float lowest = float.MaxValue;
+        bool groundRead = false;
+        var toGround = default(Matrix4x4);
         for (int b = 0; b < contactBones.Length; b++)
         {
             ref var c = ref contactBones[b];
             if (groundMoved || !c.known || c.bone.poseVersion != c.poseVersion)
             {
-                c.lowest = Lowest(c, parent);
+                if (!groundRead) (toGround, groundRead) = (parent.worldToLocalMatrix, true);
+                c.lowest = Lowest(c, c.bone.localToWorldMatrix, toGround);
                 c.poseVersion = c.bone.poseVersion;
                 c.known = true;
             }
@@ -81,11 +84,12 @@ public sealed class BodyOffset : Behaviour
         if (lowest < -0.001f) transform.localPosition += new Vector3(0f, -lowest, 0f);
     }
 
-    private float Lowest(in ContactBone c, Transform parent)
+    // The same sums as bone.TransformPoint then ground.InverseTransformPoint, with each matrix fetched once.
+    private float Lowest(in ContactBone c, in Matrix4x4 toWorld, in Matrix4x4 toGround)
     {
         float lowest = float.MaxValue;
         for (int i = c.first; i < c.first + c.count; i++)
-            lowest = MathF.Min(lowest, parent.InverseTransformPoint(c.bone.TransformPoint(contactPoints[i])).Y - contactRadii[i]);
+            lowest = MathF.Min(lowest, Vector3.Transform(Vector3.Transform(contactPoints[i], toWorld), toGround).Y - contactRadii[i]);
         return lowest;
     }
 
