@@ -1,16 +1,20 @@
 using FreeKick.Game;
+using FreeKick.Presentation;
 
 namespace FreeKick.Frontend;
 
 /// <summary>
 /// While a card over play is shown (pause, result, offer), the ball takes no swipe, also not
 /// one whose press began before the card came up; once every card is gone a swipe must start
-/// afresh.
+/// afresh. The scene's banners are not drawn under a shown card.
 /// </summary>
 public class SwipeGate : Behaviour
 {
     public readonly List<GameObject> cards = [];
     private bool blocking;
+    private bool covering;
+    /// <summary>The scene's banners, hidden while a card is up.</summary>
+    public readonly List<Banner> banners = [];
 
     public bool AnyShown
     {
@@ -26,6 +30,12 @@ public class SwipeGate : Behaviour
     protected override void LateUpdate()
     {
         bool shown = AnyShown;
+        if (shown != covering)
+        {
+            covering = shown;
+            foreach (var banner in banners)
+                if (Exists(banner)) banner.covered = shown;
+        }
         if (shown == blocking || Shoot.share is not { } shoot) return;
         blocking = shown;
         shoot._enableTouch = !shown;

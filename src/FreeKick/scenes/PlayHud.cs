@@ -106,7 +106,12 @@ internal static class PlayHud
             heading.rectTransform.Place(Top, Top, Centre, new(0f, -90f), new(780f, 100f));
         }
         panel.SetActive(false);
-        var gate = canvas.GetComponent<SwipeGate>() ?? canvas.gameObject.AddComponent<SwipeGate>();
+        if (canvas.GetComponent<SwipeGate>() is not { } gate)
+        {
+            gate = canvas.gameObject.AddComponent<SwipeGate>();
+            // The scene's banners are built before its screens.
+            gate.banners.AddRange(EngineObject.FindObjectsOfType<Banner>());
+        }
         gate.cards.Add(panel);
         return panel;
     }

@@ -98,4 +98,31 @@ public class VerdictBannerTests
         f.Step(20);
         Assert.Equal(VerdictBanner.Good, BannerOf().title.color);
     }
+
+    [Fact]
+    public void A_card_hides_the_banner_while_it_is_up_and_the_banner_keeps_its_time()
+    {
+        using var f = new PracticeFixture(scene: DuelScene.Name);
+        var banner = BannerOf();
+        f.StepSeconds(2f);
+        GoalDetermine.EventFinishShoot?.Invoke(true, Area.Normal);
+        f.Step();
+        bool Drawn()
+        {
+            var tree = new StringWriter();
+            UiTree.Write(f.Engine, tree);
+            return tree.ToString().Contains("\"Banner\"");
+        }
+        Assert.True(Drawn());
+        f.Press("Pause");
+        Assert.True(banner.IsShown);
+        Assert.False(Drawn());
+        f.StepSeconds(0.3f);
+        f.Press("Resume");
+        Assert.True(Drawn());
+        Assert.Equal("GOAL!", banner.Text);
+        // Real time ran on under the card: the showing ends when it would have.
+        f.StepSeconds(Banner.FadeIn + VerdictBanner.HoldSeconds + Banner.FadeOut - 0.3f);
+        Assert.False(banner.IsShown);
+    }
 }

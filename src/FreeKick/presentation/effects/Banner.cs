@@ -30,6 +30,16 @@ public class Banner : Behaviour
     public string Subtitle => IsShown ? subtitle.text : "";
     public bool IsShown => gameObject.activeSelf && !double.IsNaN(shownAt);
 
+    /// <summary>
+    /// Under a card the words are not drawn (a fading verdict showed through a pause card), while
+    /// their time runs on as usual.
+    /// </summary>
+    public bool covered
+    {
+        get => !strip.enabled;
+        set => strip.enabled = title.enabled = subtitle.enabled = !value;
+    }
+
     protected override void Awake()
     {
         stripColor = strip.color;
