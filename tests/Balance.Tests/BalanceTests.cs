@@ -39,16 +39,37 @@ public class BalanceTests
             // Level 1 saves 90 % of the shots at it, far above two thirds; the curve itself rises.
             cells.Add(C(level, BalanceTarget.AtKeeper, level == 1 ? 90 : 95, 100, 5));
             cells.Add(C(level, BalanceTarget.AtKeeperHigh, 100, 100, 0));
-            // Falls from 90 % to 50 % between levels 5 and 9: far beyond the noise of 100 kicks.
-            cells.Add(C(level, BalanceTarget.LowInsidePost, level == 1 ? 10 : level == 5 ? 90 : 50, 95, 10));
+            // Falls from 90 % to 50 % between levels 8 and 9: far beyond the noise of 100 kicks.
+            cells.Add(C(level, BalanceTarget.LowInsidePost, level == 1 ? 10 : level < 9 ? 90 : 50, 95, 10));
             cells.Add(C(level, BalanceTarget.HighCorner, 0, 0, 100));
         }
         var failures = BalanceBounds.Check(new BalanceResults(cells, null, 0)).Failures;
-        Assert.Contains(failures, f => f.Contains("level 9 saves 50"));
+        Assert.Single(failures, f => f.Contains(BalanceTargets.Describe(BalanceTarget.LowInsidePost)));
+        Assert.Contains(failures, f => f.Contains("level 9 saves 50") && f.Contains("level 8's 90"));
         Assert.Contains(failures, f => f.Contains("never saved"));
         Assert.Contains(failures, f => f.Contains("level 13 touches high corners"));
         Assert.Contains(failures, f => f.Contains("level 1 saves shots at it: 90"));
         Assert.Single(failures, f => f.Contains("saved always"));
         Assert.Contains(failures, f => f.Contains(BalanceTargets.Describe(BalanceTarget.AtKeeperHigh) + ": saved always"));
+    }
+
+    [Theory]
+    // A middle level above the one over it by more than the sample allows: the curve sags there.
+    [InlineData(200, 62, 36, true)]
+    [InlineData(60, 62, 36, true)]
+    // The same gap is noise for a sample of 20; 5 points is noise for 200.
+    [InlineData(20, 62, 36, false)]
+    [InlineData(200, 41, 36, false)]
+    public void Every_level_is_checked_against_the_next_within_the_noise_of_its_sample(int shots, int level12Percent, int level13Percent, bool fails)
+    {
+        var cells = BalanceBounds.CurveLevels.Select(level =>
+        {
+            int percent = level == 12 ? level12Percent : level == 13 ? level13Percent : 3 * level;
+            int saved = percent * shots / 100;
+            return new CellResult(level, BalanceTarget.HighCorner, shots, saved, saved, shots - saved);
+        }).ToList();
+        var failures = BalanceBounds.Check(new BalanceResults(cells, null, 0)).Failures.Where(f => f.Contains("fewer than")).ToList();
+        Assert.Equal(fails, failures.Count == 1 && failures[0].Contains("level 13") && failures[0].Contains("level 12's"));
+        Assert.Equal(fails ? 1 : 0, failures.Count);
     }
 }

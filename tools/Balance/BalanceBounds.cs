@@ -3,8 +3,11 @@ namespace FreeKick.Balance;
 /// <summary>The difficulty curve the game promises, checked against a run.</summary>
 public static class BalanceBounds
 {
-    /// <summary>The levels the curve is checked at: the weakest computer keeper to the strongest.</summary>
-    public static readonly int[] CurveLevels = [1, 5, 9, 13];
+    /// <summary>
+    /// The levels the curve is checked at, each against the next: the weakest computer keeper to
+    /// the player's own. Level 0 is a keeper of its own kind (it dives late and flies far).
+    /// </summary>
+    public static readonly int[] CurveLevels = [.. Enumerable.Range(1, 13)];
 
     public const double TopKeeperTouchesHighCorners = 1.0 / 3.0;
     public const double WeakKeeperSavesLowPostShots = 1.0 / 5.0;
@@ -27,16 +30,18 @@ public static class BalanceBounds
         var failures = new List<string>();
         var open = new List<string>();
         var levels = CurveLevels.Where(l => results.Levels.Contains(l)).ToArray();
-        foreach (var target in BalanceTargets.PlayerKicks)
+        foreach (var target in BalanceTargets.All)
         {
             var cells = levels.Select(l => results.At(l, target)).OfType<CellResult>().ToArray();
             if (cells.Length == 0) continue;
+            // Each level against the one above it, so no stretch of the curve can sag unseen.
             for (int i = 1; i < cells.Length; i++)
             {
                 var (a, b) = (cells[i - 1], cells[i]);
                 if (b.SaveRate < a.SaveRate - Noise(a, b))
                     failures.Add($"{BalanceTargets.Describe(target)}: level {b.Level} saves {b.SaveRate:P0}, fewer than level {a.Level}'s {a.SaveRate:P0}");
             }
+            if (target == BalanceTarget.Computer) continue;
             if (cells.All(c => c.Saved == c.Shots)) failures.Add($"{BalanceTargets.Describe(target)}: saved always");
             if (cells.All(c => c.Saved == 0)) failures.Add($"{BalanceTargets.Describe(target)}: never saved");
         }

@@ -6,8 +6,8 @@ public sealed record BalancePlan(int[] Levels, BalanceTarget[] Targets, int Shot
     /// <summary>Every level against every target, and the demonstration as it plays for 30,000 frames.</summary>
     public static BalancePlan Full => new([.. Enumerable.Range(0, 14)], BalanceTargets.All, 200, 1, Environment.ProcessorCount, 30_000);
 
-    /// <summary>What the test plays: the four levels the curve is checked at, the player's kicks only.</summary>
-    public static BalancePlan Small => new([1, 5, 9, 13], BalanceTargets.PlayerKicks, 40, 1, Environment.ProcessorCount, 0);
+    /// <summary>What the test plays: every level the curve is checked at, the player's kicks only.</summary>
+    public static BalancePlan Small => new(BalanceBounds.CurveLevels, BalanceTargets.PlayerKicks, 60, 1, Environment.ProcessorCount, 0);
 
     public IReadOnlyList<(int level, BalanceTarget target)> Cells =>
         [.. from target in Targets from level in Levels select (level, target)];

@@ -63,13 +63,15 @@ public static class BalanceReport
         s.AppendLine();
         s.AppendLine("## The bounds");
         s.AppendLine();
-        s.AppendLine("Checked by `BalanceBounds` here and, on a smaller run (levels 1, 5, 9, 13, 40 kicks a cell), by the");
-        s.AppendLine("balance test: at levels 1, 5, 9 and 13 no target's save rate falls as the level rises (a drop");
-        s.AppendLine("within two standard errors is noise); no target is saved always or never; level 13 touches at");
-        s.AppendLine("least a third of the high corners, and they still beat it more often than not; level 1 saves at");
-        s.AppendLine("most a fifth of the low shots inside a post and at most two thirds of the shots at it; the");
-        s.AppendLine("demonstration's keeper plays level 5 and touches at least one computer shot in eight. A rate");
-        s.AppendLine("past one of these bounds by less than two standard errors of its sample is listed, not failed.");
+        s.AppendLine($"Checked by `BalanceBounds` here and, on a smaller run (levels 1 to 13, {BalancePlan.Small.Shots} kicks a cell, the player's");
+        s.AppendLine("kicks), by the balance test: from level 1 to 13 no level saves clearly more of a target than");
+        s.AppendLine("the level above it (a drop within two standard errors of the difference of the two samples is");
+        s.AppendLine("noise: about 10 points for 200 kicks a cell, 18 for 60); no target is saved always or never;");
+        s.AppendLine("level 13 touches at least a third of the high corners, and they still beat it more often than");
+        s.AppendLine("not; level 1 saves at most a fifth of the low shots inside a post and at most two thirds of the");
+        s.AppendLine("shots at it; the demonstration's keeper plays level 5 and touches at least one computer shot in");
+        s.AppendLine("eight. A rate past one of these bounds by less than two standard errors of its sample is listed,");
+        s.AppendLine("not failed. Level 0 (late dives, far flights) is a keeper of its own kind and not on the curve.");
         s.AppendLine();
         if (verdict.Passed) s.AppendLine("This run is within every enforced bound.");
         else foreach (var f in verdict.Failures) s.AppendLine("- Out of bounds: " + f);
@@ -81,6 +83,15 @@ public static class BalanceReport
         s.AppendLine("the level's grip (`KeeperHandling.Grip`, 15 % at level 0 to 95 % at level 13, 30 % of it lost");
         s.AppendLine("at full stretch); otherwise the ball spills off the keeper, sideways off its body, pushed on");
         s.AppendLine("past the gloves at full stretch.");
+        s.AppendLine();
+        s.AppendLine("**The curve's content.** Level 1 dives late by its rule (70 % of the measured dive), so it");
+        s.AppendLine("reaches no ball wide of it; from level 2 the computer's keepers dive slower than authored");
+        s.AppendLine("(`KeeperControllers.DiveSpeed`, 0.65 rising to 0.77 at level 9), their dives carry the body");
+        s.AppendLine("little (`DiveReach` 0.1: the level's fly distance does it) and their grip rises evenly, so the");
+        s.AppendLine("low shots by a post go from almost never saved to about half, level by level. From level 10 the");
+        s.AppendLine("fly distances of the level table (1.9 to 2.1 m) carry a dive further, so the dive speed eases");
+        s.AppendLine("off again and the top corners stay under the player's keeper (13), which is quicker and reaches");
+        s.AppendLine("with its own dive. The fly distances themselves are the level table's and stay.");
         return s.ToString();
     }
 

@@ -11,13 +11,15 @@ public static class KeeperControllers
     public const int Levels = 14;
 
     /// <summary>
-    /// How much faster than the authored clips a level's keeper dives and catches. Quicker up to
-    /// level 5; from there the fly distance of the level table grows, and a dive that flies the
-    /// keeper further takes longer (and starts earlier, leaving less time to step towards the
-    /// ball). The player's keeper (13) is the quickest.
+    /// How much faster than the authored clips a level's keeper dives and catches. The computer's
+    /// levels from 2 dive slower than authored, a little quicker level by level up to 9; from
+    /// there the fly distance of the level table grows and carries the dives further, so the
+    /// speed eases off again and the top corners stay beatable below the player's keeper (13,
+    /// the quickest). Level 1 dives late by its rule whatever its speed. docs/balance.md shows
+    /// the curve this gives.
     /// </summary>
     public static readonly float[] DiveSpeed =
-        [1.00f, 1.00f, 1.00f, 1.02f, 1.04f, 1.06f, 1.02f, 0.98f, 0.92f, 0.86f, 0.84f, 0.82f, 0.80f, 1.22f];
+        [1.00f, 1.00f, 0.65f, 0.72f, 0.735f, 0.75f, 0.755f, 0.757f, 0.765f, 0.77f, 0.765f, 0.76f, 0.755f, 1.22f];
 
     public const float ReturnToIdle = 0.25f, MoveBlend = 0.12f;
 
@@ -29,12 +31,12 @@ public static class KeeperControllers
 
     /// <summary>
     /// How far a level's dive carries the body sideways, against the authored dive. It sets the
-    /// hands' own reach, which the level's fly distance adds to: the further a level flies, the
-    /// less its dive carries the body itself. The player's level (13) flies only 1.1 m, so its
-    /// dives reach nearly the authored distance. docs/balance.md shows the curve this gives.
+    /// hands' own reach, which the level's fly distance adds to; the computer's levels fly
+    /// the body themselves and their dives carry it little. The player's level (13) flies only
+    /// 1.1 m, so its dives reach nearly the authored distance.
     /// </summary>
     public static readonly float[] DiveReach =
-        [1.00f, 1.00f, 1.00f, 0.90f, 0.75f, 0.60f, 0.50f, 0.40f, 0.25f, 0.10f, 0.10f, 0.10f, 0.10f, 0.93f];
+        [1.00f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.93f];
 
     public static float DiveSpeedOf(int level) => DiveSpeed[CheckLevel(level)];
 

@@ -8,11 +8,12 @@ namespace FreeKick.Content;
 public static class KeeperHandling
 {
     /// <summary>
-    /// The chance, by level (0–13), that a hard shot met by the hands or arms is held. A softer
-    /// shot is held more often (see <see cref="SoftShot"/>); the player's keeper (13) is the surest.
+    /// The chance, by level (0–13), that a hard shot met by the hands or arms is held, rising
+    /// evenly over the computer's levels from 2. A softer shot is held more often (see
+    /// <see cref="SoftShot"/>); the player's keeper (13) is the surest.
     /// </summary>
     public static readonly float[] Grip =
-        [0.15f, 0.20f, 0.45f, 0.55f, 0.63f, 0.70f, 0.75f, 0.79f, 0.83f, 0.86f, 0.88f, 0.90f, 0.92f, 0.95f];
+        [0.15f, 0.18f, 0.45f, 0.49f, 0.53f, 0.56f, 0.60f, 0.64f, 0.68f, 0.72f, 0.76f, 0.80f, 0.84f, 0.95f];
 
     /// <summary>Incoming speeds, m/s: at or under the soft one every keeper holds; from the hard one on the full chance of a spill counts.</summary>
     public const float SoftShot = 12f, HardShot = 22f;

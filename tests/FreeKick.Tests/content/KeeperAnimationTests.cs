@@ -203,10 +203,12 @@ public class KeeperAnimationTests
         }
         for (int level = 0; level < KeeperControllers.Levels; level++)
             Assert.Equal(KeeperAnimations.FarDiveLength / KeeperControllers.DiveSpeedOf(level), durations[level], 3);
-        // The player's keeper is the quickest; levels that fly furthest sideways take longer over it.
+        // The player's keeper is the quickest; the computer's from level 2 dive slower than
+        // authored, quicker up to level 9, and those that fly furthest sideways ease off again.
         Assert.Equal(durations.Min(), durations[^1]);
         Assert.True(durations[^1] > 0.5f);
-        Assert.True(durations[12] > durations[5]);
+        Assert.True(durations[2] > durations[1] && durations[9] < durations[2]);
+        Assert.True(durations[12] > durations[9]);
         Assert.Throws<ArgumentOutOfRangeException>(() => KeeperControllers.Keeper(KeeperControllers.Levels));
     }
 
