@@ -7,16 +7,18 @@ public class ShootTests
     /// <summary>A pointer position straight above the drawn ball, clear of it.</summary>
     private static Vector3 AboveBall(PracticeFixture f, float pixels) => f.BallOnScreen + new Vector3(0f, pixels, 0f) with { Z = 0f };
 
+    // Every press and move goes through the engine's pointer queue, one frame each, as the window feeds it.
+
     [Fact]
     public void A_swipe_of_exactly_the_minimum_length_kicks_and_one_pixel_less_does_not()
     {
         using var f = new PracticeFixture();
         Assert.Equal(100f, f.Shoot.minDistance);
         var begin = AboveBall(f, 80f);
-        f.Shoot.mouseBegin(begin);
-        f.Shoot.mouseMove(begin + new Vector3(0f, 99f, 0f));
+        f.Pointer(PointerAction.Down, begin);
+        f.Pointer(PointerAction.Move, begin + new Vector3(0f, 99f, 0f));
         Assert.False(f.Shoot._isShoot);
-        f.Shoot.mouseMove(begin + new Vector3(0f, 100f, 0f));
+        f.Pointer(PointerAction.Move, begin + new Vector3(0f, 100f, 0f));
         Assert.True(f.Shoot._isShoot);
     }
 
@@ -25,10 +27,10 @@ public class ShootTests
     {
         using var f = new PracticeFixture();
         var ball = f.BallOnScreen with { Z = 0f };
-        f.Shoot.mouseBegin(ball - new Vector3(0f, 120f, 0f));
-        f.Shoot.mouseMove(ball);
+        f.Pointer(PointerAction.Down, ball - new Vector3(0f, 120f, 0f));
+        f.Pointer(PointerAction.Move, ball);
         Assert.False(f.Shoot._isShoot);
-        f.Shoot.mouseMove(ball + new Vector3(0f, 60f, 0f));
+        f.Pointer(PointerAction.Move, ball + new Vector3(0f, 60f, 0f));
         Assert.True(f.Shoot._isShoot);
     }
 
@@ -37,27 +39,61 @@ public class ShootTests
     {
         using var f = new PracticeFixture();
         var begin = AboveBall(f, 200f);
-        f.Shoot.mouseBegin(begin);
-        f.Shoot.mouseMove(begin - new Vector3(0f, 150f, 0f));
-        f.Shoot.mouseMove(begin - new Vector3(40f, 10f, 0f));
+        f.Pointer(PointerAction.Down, begin);
+        f.Pointer(PointerAction.Move, begin - new Vector3(0f, 150f, 0f));
+        f.Pointer(PointerAction.Move, begin - new Vector3(40f, 10f, 0f));
         Assert.False(f.Shoot._isShoot);
-        f.Shoot.mouseMove(begin + new Vector3(0f, 110f, 0f));
+        f.Pointer(PointerAction.Move, begin + new Vector3(0f, 110f, 0f));
         Assert.True(f.Shoot._isShoot);
+    }
+
+    /// <summary>
+    /// Two games of the same seed, kicked alike: the frame a test plays differently in one of them
+    /// starts from the same ball, so the difference after it is what the pointer did. Each game's
+    /// objects are read with its own engine current.
+    /// </summary>
+    private static (PracticeFixture moved, PracticeFixture held, Vector3 at) KickedTwins()
+    {
+        var twins = (new PracticeFixture(), new PracticeFixture());
+        Vector3 at = default;
+        foreach (var f in new[] { twins.Item1, twins.Item2 })
+        {
+            Of(f).NewTurn(0f, -20f);
+            var begin = AboveBall(f, 60f);
+            f.Pointer(PointerAction.Down, begin);
+            at = begin + new Vector3(0f, 130f, 0f);
+            f.Pointer(PointerAction.Move, at);
+            Assert.True(f.Shoot._isShoot);
+        }
+        Assert.Equal(Of(twins.Item1).Ball.velocity, Of(twins.Item2).Ball.velocity);
+        return (twins.Item1, twins.Item2, at);
+    }
+
+    private static PracticeFixture Of(PracticeFixture f)
+    {
+        f.Engine.MakeCurrent();
+        return f;
     }
 
     [Fact]
     public void A_pointer_held_still_neither_kicks_nor_curls()
     {
-        using var f = new PracticeFixture();
-        var begin = AboveBall(f, 80f);
-        f.Shoot.mouseBegin(begin);
-        for (int i = 0; i < 10; i++) f.Shoot.mouseMove(begin);
-        Assert.False(f.Shoot._isShoot);
-
-        f.Shoot.mouseMove(begin + new Vector3(0f, 120f, 0f));
-        var velocity = f.Ball.velocity;
-        f.Shoot.mouseMove(begin + new Vector3(0f, 120f, 0f));
-        Assert.Equal(velocity, f.Ball.velocity);
+        using (var f = new PracticeFixture())
+        {
+            var begin = AboveBall(f, 80f);
+            f.Pointer(PointerAction.Down, begin);
+            for (int i = 0; i < 10; i++) f.Pointer(PointerAction.Move, begin);
+            Assert.False(f.Shoot._isShoot);
+        }
+        // A finger kept on the kick's last spot bends it no more than one lifted off.
+        var (moved, held, at) = KickedTwins();
+        using (moved)
+        using (held)
+        {
+            moved.Pointer(PointerAction.Move, at);
+            held.Pointer(PointerAction.Up, at);
+            Assert.Equal(Of(held).Ball.velocity, Of(moved).Ball.velocity);
+        }
     }
 
     [Fact]
@@ -66,10 +102,11 @@ public class ShootTests
         using var f = new PracticeFixture();
         f.NewTurn(0f, -20f);
         var begin = AboveBall(f, 60f);
-        f.Shoot.mouseBegin(begin);
-        f.Shoot.mouseMove(begin + new Vector3(0f, 130f, 0f));
+        f.Pointer(PointerAction.Down, begin);
+        f.Pointer(PointerAction.Move, begin + new Vector3(0f, 130f, 0f));
         Assert.True(f.Shoot._isShoot);
 
+        // The kick is set in the frame's update, after its physics: the ball leaves as kicked.
         var v = f.Ball.velocity;
         Assert.Equal(f.Shoot._zVelocity, v.Z, 3);
         Assert.Equal(0f, v.X, 2);
@@ -77,32 +114,46 @@ public class ShootTests
         Assert.Equal(new Vector3(0f, v.X, 0f), f.Ball.angularVelocity);
     }
 
-    [Fact]
-    public void Curl_bends_the_flight_until_the_control_limit_and_never_after()
+    [Theory]
+    [InlineData(20f, 0f)]
+    [InlineData(0f, -10f)]
+    [InlineData(0f, 10f)]
+    [InlineData(-15f, 5f)]
+    public void Curl_bends_the_flight_by_the_pointers_move(float dx, float dy)
     {
-        using var f = new PracticeFixture();
-        f.NewTurn(0f, -20f);
-        var begin = AboveBall(f, 60f);
-        f.Shoot.mouseBegin(begin);
-        var at = begin + new Vector3(0f, 130f, 0f);
-        f.Shoot.mouseMove(at);
-        var before = f.Ball.velocity;
+        var (moved, held, at) = KickedTwins();
+        using (moved)
+        using (held)
+        {
+            moved.Pointer(PointerAction.Move, at + new Vector3(dx, dy, 0f));
+            held.Pointer(PointerAction.Move, at);
+            var (heldVelocity, heldSpin) = (Of(held).Ball.velocity, held.Ball.angularVelocity);
+            var s = Of(moved).Shoot;
+            var gain = new Vector3(dx * s.factorLeftRight * s.factorLeftRightMultiply, dy * (dy > 0f ? s.factorUp : s.factorDown), 0f);
+            var change = moved.Ball.velocity - heldVelocity;
+            Assert.Equal(gain.X, change.X, 4);
+            Assert.Equal(gain.Y, change.Y, 4);
+            Assert.Equal(0f, change.Z, 4);
+            Assert.Equal(dx * s.factorLeftRight, (moved.Ball.angularVelocity - heldSpin).Y, 4);
+        }
+    }
 
-        at += new Vector3(20f, 0f, 0f);
-        f.Shoot.mouseMove(at);
-        float gain = 20f * f.Shoot.factorLeftRight * f.Shoot.factorLeftRightMultiply;
-        Assert.Equal(before.X + gain, f.Ball.velocity.X, 4);
-        Assert.Equal(before.Y, f.Ball.velocity.Y, 4);
-
-        at += new Vector3(0f, -10f, 0f);
-        f.Shoot.mouseMove(at);
-        Assert.Equal(before.Y - 10f * f.Shoot.factorDown, f.Ball.velocity.Y, 4);
-
-        f.Until(() => f.Ball.transform.position.Z >= -f.Shoot._ballControlLimit, 3f, "the ball reaching the control limit");
-        var late = f.Ball.velocity;
-        f.Shoot.mouseMove(at + new Vector3(50f, 0f, 0f));
-        Assert.False(f.Shoot._canControlBall);
-        Assert.Equal(late, f.Ball.velocity);
+    [Fact]
+    public void Curl_ends_at_the_control_limit()
+    {
+        var (moved, held, at) = KickedTwins();
+        using (moved)
+        using (held)
+        {
+            int frames = 0;
+            Of(moved).Until(() => moved.Ball.transform.position.Z >= -moved.Shoot._ballControlLimit || frames++ < 0, 3f, "the ball reaching the control limit");
+            held.Step(frames);
+            Assert.Equal(Of(held).Ball.velocity, Of(moved).Ball.velocity);
+            moved.Pointer(PointerAction.Move, at + new Vector3(50f, 0f, 0f));
+            Assert.False(moved.Shoot._canControlBall);
+            held.Pointer(PointerAction.Move, at);
+            Assert.Equal(Of(held).Ball.velocity, Of(moved).Ball.velocity);
+        }
     }
 
     [Theory]

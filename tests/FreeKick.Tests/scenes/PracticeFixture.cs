@@ -84,6 +84,13 @@ internal sealed class PracticeFixture : IDisposable
         Engine.Input.Queue(PointerAction.Up, to.X, to.Y);
     }
 
+    /// <summary>One pointer event through the queue, and the frame that takes it.</summary>
+    public void Pointer(PointerAction action, Vector3 at)
+    {
+        Engine.Input.Queue(action, at.X, at.Y);
+        Step();
+    }
+
     /// <summary>A tap on the named control, through the pointer queue: press and lift in one frame.</summary>
     public void Press(string name)
     {
