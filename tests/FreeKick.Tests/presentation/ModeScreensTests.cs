@@ -61,7 +61,7 @@ public class ModeScreensTests
         GoalDetermine.EventFinishShoot?.Invoke(false, Area.None);
         f.StepSeconds(2.2f);
         Assert.Equal(1, match._count);
-        pause.Pause();
+        f.Press("Pause");
         slider.value = 1f;
         Assert.Equal("3", match.textLevelShootAI.text);
         bool kicked = false;
@@ -69,13 +69,13 @@ public class ModeScreensTests
         Shoot.EventShoot += watch;
         f.StepSeconds(3f);
         Assert.False(kicked);
-        pause.Resume();
+        f.Press("Resume");
         f.StepSeconds(2.2f);
         Shoot.EventShoot -= watch;
         Assert.True(kicked);
 
-        pause.Pause();
-        pause.ResumeThen(match.OnClick_RestartGame)();
+        f.Press("Pause");
+        f.Press("Restart");
         Assert.False(pause.IsOpen);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0, match._count);

@@ -13,10 +13,10 @@ public class SimpleMatchLogicTests
         return (game, EngineObject.FindObjectOfType<SimpleMatchLogic>()!);
     }
 
-    /// <summary>One judged kick; the next one is set up at once, and the computer's shot is held back.</summary>
+    /// <summary>One kick as the judge rules it; the next one is set up at once, and the computer's shot is held back.</summary>
     private static void Kick(SimpleMatchLogic match, bool isGoal)
     {
-        match.EventShootFinish(isGoal, isGoal ? Area.Normal : Area.None);
+        GoalDetermine.EventFinishShoot?.Invoke(isGoal, isGoal ? Area.Normal : Area.None);
         RunAfter.removeTasks(match.gameObject);
         match.NextTurn();
         RunAfter.removeTasks(match.gameObject);
@@ -70,7 +70,14 @@ public class SimpleMatchLogicTests
             Assert.False(FreeKick.Game.Wall.share!.IsWall);
             Assert.True(GoalKeeperHorizontalFly.share!.IsAIControl);
             var spot = game.Ball.position;
-            match.EventShootFinish(false, Area.None);
+            // The player's own kick, swiped, and its verdict.
+            int verdicts = 0;
+            GoalEvent count = (_, _) => verdicts++;
+            GoalDetermine.EventFinishShoot += count;
+            game.StepSeconds(2f);
+            game.Kick();
+            game.Until(() => verdicts == 1, 5f, "the verdict of the player's kick");
+            GoalDetermine.EventFinishShoot -= count;
             game.StepSeconds(2.05f);
             // The computer's kick: same spot, the player keeps goal from behind it, the shot 2 s on.
             Assert.Equal(spot.X, game.Ball.position.X, 3);
@@ -99,8 +106,10 @@ public class SimpleMatchLogicTests
         {
             Kick(match, true);
             Kick(match, true);
-            match.EventShootFinish(true, Area.Normal);   // turn 2, the player scores; the next kick is pending
-            match.OnClick_RestartGame();
+            GoalDetermine.EventFinishShoot?.Invoke(true, Area.Normal);   // turn 2, the player scores; the next kick is pending
+            // RESTART on the pause card, as a player taps it.
+            game.Press("Pause");
+            game.Press("Restart");
             Assert.Equal(("0", "0", "1"), (match.textCountGoalMe.text, match.textCountGoalAI.text, match.textCountTurn.text));
             Assert.Equal(0, match._count);
             game.StepSeconds(2.5f);
