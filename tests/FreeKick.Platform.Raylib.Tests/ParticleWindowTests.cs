@@ -19,7 +19,7 @@ public sealed class ParticleWindowTests : IDisposable
         var (w, h, rgba) = TinyPng.Decode(File.ReadAllBytes(screenshot));
         var picture = new Picture(w, h, rgba);
 
-        var engine = new Engine(seed: 1);
+        var engine = new Engine(1, FreeKick.Testing.IsolatedDataFolder.Own());
         engine.Screen.SetSize(width, height);
         var scene = ParticleProbeScene.Build();
         var centre = scene.Camera.WorldToScreenPoint(ParticleProbeScene.WorldCentre);

@@ -10,7 +10,7 @@ public class ProjectionTests
     [InlineData(540, 960, true)]
     public void Raylibs_mirrored_matrices_put_points_where_the_camera_says(int width, int height, bool orthographic)
     {
-        var engine = new Engine();
+        var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         engine.Screen.SetSize(width, height);
         var go = new GameObject("camera");
         go.transform.position = new Vector3(-1f, 3f, -12f);

@@ -24,7 +24,7 @@ public sealed class UiWindowTests : IDisposable
         Assert.Equal((width, height), (w, h));
         var picture = new Picture(w, h, rgba);
 
-        var engine = new Engine();
+        var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         engine.Screen.SetSize(width, height);
         var scene = UiProbeScene.Build();
         var button = scene.Button.rectTransform.screenRect;

@@ -63,7 +63,7 @@ public sealed class WindowTests : IDisposable
         var picture = new Picture(w, h, rgba);
 
         // The same scene, headless, at the same screen size.
-        var engine = new Engine();
+        var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         engine.Screen.SetSize(width, height);
         var scene = ProbeScene.Build();
         var camera = scene.Camera;

@@ -9,10 +9,20 @@ namespace FreeKick.Testing;
 /// </summary>
 internal static class IsolatedDataFolder
 {
+    private static readonly string Root = Path.Combine(Path.GetTempPath(), $"freekick-tests-data-{Environment.ProcessId}");
+    private static int engines;
+
+    /// <summary>
+    /// A data folder for one engine of a test, inside the process's own (removed with it): an
+    /// engine made without one would share the process's folder with every other such engine,
+    /// and tests run in parallel (a kick in one marks the first-kick hint seen for the next).
+    /// </summary>
+    public static string Own() => Path.Combine(Root, "engine-" + Interlocked.Increment(ref engines));
+
     [ModuleInitializer]
     internal static void Use()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"freekick-tests-data-{Environment.ProcessId}");
+        var folder = Root;
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", folder);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {

@@ -27,7 +27,7 @@ public class EventStreamTests
 
     private static string Write(Action<EventStream> write, Engine? engine = null)
     {
-        engine ??= new Engine();
+        engine ??= new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         using var bytes = new MemoryStream();
         using (var stream = new EventStream(bytes, engine.Time)) write(stream);
         return Encoding.UTF8.GetString(bytes.ToArray());
@@ -54,7 +54,7 @@ public class EventStreamTests
     [Fact]
     public void Frame_and_time_are_the_engines_and_time_reads_back_exactly()
     {
-        var engine = new Engine();
+        var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         engine.Step(1f / 60f);
         engine.Step(1f / 60f);
         var text = Write(s => s.Write("EventShoot"), engine);
@@ -67,7 +67,7 @@ public class EventStreamTests
     [Fact]
     public void A_text_writer_gets_the_same_characters_as_a_stream_gets_bytes()
     {
-        var engine = new Engine();
+        var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         var writer = new StringWriter();
         using (var stream = new EventStream(writer, engine.Time))
         {
@@ -113,7 +113,7 @@ public class EventStreamTests
     [Fact]
     public void Writing_an_event_allocates_nothing()
     {
-        var engine = new Engine();
+        var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         using var stream = new EventStream(Stream.Null, engine.Time);
         void Burst()
         {
@@ -132,7 +132,7 @@ public class EventStreamTests
     [InlineData(LogLevel.Error, "error")]
     public void Scene_loads_and_log_lines_have_their_shapes(LogLevel level, string name)
     {
-        var engine = new Engine();
+        var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         engine.SceneManager.Register("Menu", 1, () => { });
         engine.SceneManager.Register("Practice", -1, () => { });
         var text = Write(s =>

@@ -32,7 +32,7 @@ public class InputRecorderTests
             (e => { e.Input.TapKey(KeyCode.F11); e.Input.SetKey(KeyCode.F11, false); }, 0.016f),
         };
 
-        var window = new Engine();
+        var window = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         window.Screen.SetSize(540, 960);
         var file = new MemoryStream();
         var recorder = new InputRecorder(file, "test");
@@ -54,7 +54,7 @@ public class InputRecorderTests
         var player = new ScriptPlayer(InputScript.Parse(new StringReader(text), "recorded"));
         var services = new ServiceScriptPlayer(ServiceScript.Parse(new StringReader(text), "recorded"), null);
         Assert.Equal(frames.Length, player.EndFrame);
-        var replay = new Engine();
+        var replay = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         var replayedPauses = new List<string>();
         replay.Sdk.AppState.AppStateChanged += s => replayedPauses.Add($"{replay.Time.FrameCount}:{s}");
         replay.Screen.SetSize(1, 1);

@@ -60,7 +60,7 @@ public sealed class ServiceOptionsTests : IDisposable
     public void App_lines_send_the_app_to_the_background_and_back_at_their_frames()
     {
         var events = ServiceScript.Parse(new StringReader("3 app background # minimised\n3 down 1 1\n7 app foreground\n"), "s");
-        var engine = new Engine();
+        var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         var seen = new List<(int, AppState)>();
         var player = new ServiceScriptPlayer(events, null);
         for (int frame = 0; frame <= 10; frame++)

@@ -17,7 +17,7 @@ public class LinkOpenerTests
     [InlineData("-x https://example.com")]
     public void Anything_but_http_or_https_is_refused_and_nothing_is_started(string? url)
     {
-        var engine = new Engine();
+        var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         var log = new MemoryLogSink();
         engine.Log.AddSink(log);
         var started = new List<ProcessStartInfo>();
@@ -34,7 +34,7 @@ public class LinkOpenerTests
     public void An_http_link_goes_to_the_browser_as_one_argument_without_a_shell(string url, string argument)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var engine = new Engine();
+        var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         var started = new List<ProcessStartInfo>();
         Assert.True(new LinkOpener(started.Add).Open(url));
         var info = Assert.Single(started);
@@ -48,7 +48,7 @@ public class LinkOpenerTests
     [Fact]
     public void Rate_us_opens_the_store_link_from_the_setting()
     {
-        var engine = new Engine();
+        var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         var started = new List<ProcessStartInfo>();
         LinkOpener.Default = new LinkOpener(started.Add);
         MenuLinks.StoreUrl = "https://example.org/store";

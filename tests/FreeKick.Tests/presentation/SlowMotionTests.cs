@@ -41,7 +41,7 @@ public class SlowMotionTests
     [InlineData("Always", 0, "11111111")]
     public void The_mode_and_period_choose_the_slowed_kicks(string mode, int period, string expected)
     {
-        var engine = new Engine();
+        var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
         try
         {
             var slow = new GameObject("SlowMotion").AddComponent<SlowMotion>();
