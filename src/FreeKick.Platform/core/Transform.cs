@@ -296,7 +296,7 @@ public sealed class Transform
         physicsBody?.MarkMoved();
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var child in children) child.Invalidate();
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
     /// <summary>
@@ -325,9 +325,12 @@ public sealed class Transform
         }
         else
         {
-            world = local * _parent.localToWorldMatrix;
-            worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
-            worldScale = _parent.lossyScale * _localScale;
+            // The parent's cache once, then its fields: the same products as through its properties.
+            var parent = _parent;
+            parent.UpdateWorld();
+            world = local * parent.world;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * _localRotation);
+            worldScale = parent.worldScale * _localScale;
         }
         worldDirty = false;
         inverseValid = false;
