@@ -35,6 +35,7 @@ internal sealed class TreeNode
     private readonly TreeNode?[] subtrees;
     /// <summary>Per child: its leaf index, or -1 for a sub-tree.</summary>
     private readonly int[] leaves;
+    private bool computed;
 
     public TreeNode(BlendTree tree, AnimatorController controller, Func<AnimationClip, int> addLeaf)
     {
@@ -59,8 +60,17 @@ internal sealed class TreeNode
 
     public void Compute(float weight, Animator animator, float[] leafWeights)
     {
-        for (int i = 0; i < parameters.Length; i++) point[i] = animator.ParameterAsFloat(parameters[i]);
-        tree.ComputeWeights(point, weights);
+        // The weights are a function of the point alone: the same bits give the same weights, so
+        // a tree whose parameters hold still (most frames) is not worked out again.
+        bool moved = !computed;
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            float v = animator.ParameterAsFloat(parameters[i]);
+            if (BitConverter.SingleToInt32Bits(v) != BitConverter.SingleToInt32Bits(point[i])) moved = true;
+            point[i] = v;
+        }
+        if (moved) tree.ComputeWeights(point, weights);
+        computed = true;
         for (int c = 0; c < weights.Length; c++)
         {
             float w = weight * weights[c];

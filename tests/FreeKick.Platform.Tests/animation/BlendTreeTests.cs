@@ -83,6 +83,28 @@ public class BlendTreeTests
     }
 
     [Fact]
+    public void The_blend_follows_its_parameters_from_frame_to_frame_at_every_level_of_a_tree()
+    {
+        // Weights are kept while the parameters hold: each change, of the outer or the inner
+        // tree's parameter alone, must show on the next frame.
+        var controller = new AnimatorController();
+        controller.AddFloat("A");
+        controller.AddFloat("B");
+        var inner = BlendTree.Simple1D("B")
+            .AddChild(Rig.Pose("I0", "Upper", Rig.Z(20f)), 0f)
+            .AddChild(Rig.Pose("I1", "Upper", Rig.Z(60f)), 1f);
+        controller.AddState("S", BlendTree.Simple1D("A").AddChild(Rig.Pose("O0", "Upper", Rig.Z(0f)), 0f).AddChild(inner, 1f));
+        var rig = new Rig(controller);
+        foreach (var (a, b, degrees) in new[] { (0f, 0f, 0f), (1f, 0f, 20f), (1f, 0f, 20f), (1f, 1f, 60f), (1f, 0.5f, 40f), (0.5f, 0f, 10f), (0f, 0.5f, 0f), (1f, 0.5f, 40f) })
+        {
+            rig.animator.SetFloat("A", a);
+            rig.animator.SetFloat("B", b);
+            rig.Step();
+            Expect.Rotation(Rig.Z(degrees), rig.upper.localRotation, 1e-4f);
+        }
+    }
+
+    [Fact]
     public void Blending_rotations_either_side_of_a_half_turn_goes_the_short_way()
     {
         var controller = new AnimatorController();
