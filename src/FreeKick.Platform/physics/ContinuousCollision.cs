@@ -48,7 +48,7 @@ internal sealed class ContinuousCollision
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body.sweepSphere is not { } sphere || !body.IsDynamic) continue;
+            if (body.sweepSphere is not { } sphere || !body.IsDynamic || !body.Detecting) continue;
             // A sleeping ball just kicked wakes inside this step, so its velocity decides, not IsActive.
             if (body.jitter.Velocity == JVector.Zero) continue;
             Sweep(body, sphere, dt, body.rigidbody!.useGravity ? gravity : Vector3.Zero);
@@ -147,7 +147,7 @@ internal sealed class ContinuousCollision
     private bool Pre(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape shape || shape.RigidBody == mover!.jitter) return false;
-        if (physics.ColliderOf(proxy) is not { } c) return false;
+        if (physics.ColliderOf(proxy) is not { } c || !c.body!.Detecting) return false;
         if (c.isTrigger)
         {
             if (TriggerTracker.Eligible(c, moverCollider!))

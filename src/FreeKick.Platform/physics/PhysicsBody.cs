@@ -17,6 +17,9 @@ internal sealed class PhysicsBody
 
     /// <summary>The transform's version when its pose was last taken or written.</summary>
     public int transformVersion;
+    /// <summary>The transform's world pose when it was last taken: where a kinematic body starts its next step.</summary>
+    public Vector3 positionTaken;
+    public Quaternion rotationTaken = Quaternion.Identity;
     public Vector3 scale;
     public bool kinematicMoving;
     public Vector3 velocityBeforeStep;
@@ -30,6 +33,10 @@ internal sealed class PhysicsBody
     /// <summary>In the world's list of bodies to push at the next step or query.</summary>
     public bool queued;
     public bool removed;
+    /// <summary>Kinematic and not detecting collisions: asleep in Jitter, not pushed by the step.</summary>
+    public bool parked;
+    /// <summary>Put where the transform is at the next push, rather than sent there with a velocity.</summary>
+    public bool catchUp;
     private readonly List<PhysicsBody> moved;
 
     public PhysicsBody(RigidBody jitter, GameObject owner, Rigidbody? rigidbody, long order, List<PhysicsBody> moved)
@@ -46,7 +53,7 @@ internal sealed class PhysicsBody
     /// <summary>The transform changed (or a kinematic body must be stopped): push it at the next step.</summary>
     public void MarkMoved()
     {
-        if (queued || removed) return;
+        if (queued || removed || parked) return;
         queued = true;
         moved.Add(this);
     }
@@ -68,6 +75,8 @@ internal sealed class PhysicsBody
     public bool IsStatic => rigidbody is null;
     public bool IsKinematic => rigidbody is { isKinematic: true };
     public bool IsDynamic => rigidbody is { isKinematic: false };
+    /// <summary>Whether its colliders take part in contacts, triggers and sweeps.</summary>
+    public bool Detecting => rigidbody is null || rigidbody.detectCollisions;
     public Transform transform => owner.transform;
 
     /// <summary>Reads the transform's world pose and remembers its version.</summary>
@@ -77,6 +86,8 @@ internal sealed class PhysicsBody
         position = t.position;
         rotation = t.rotation;
         transformVersion = t.version;
+        positionTaken = position;
+        rotationTaken = rotation;
     }
 
     /// <summary>Puts the body where its transform is, keeping its velocity.</summary>
@@ -89,6 +100,18 @@ internal sealed class PhysicsBody
         if (IsStatic && jitter.Position.ToNumerics() == p && jitter.Orientation.ToNumerics() == r) return;
         jitter.Position = p.ToJ();
         jitter.Orientation = r.ToJ();
+    }
+
+    /// <summary>
+    /// A kinematic body starts each step exactly at the pose last taken from its transform, not
+    /// where Jitter's integration rounded it to, so its path depends on its transform alone: one
+    /// that slept (or was built) in between moves on exactly as one that followed all along.
+    /// </summary>
+    public void StartAtPoseTaken()
+    {
+        ref var data = ref jitter.Data;
+        data.Position = positionTaken.ToJ();
+        data.Orientation = rotationTaken.ToJ();
     }
 
     /// <summary>Writes the simulated pose to the transform.</summary>
@@ -136,6 +159,8 @@ internal sealed class PhysicsBody
             jitter.MotionType = MotionType.Kinematic;
             jitter.Velocity = Jitter2.LinearMath.JVector.Zero;
             jitter.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            positionTaken = jitter.Position.ToNumerics();
+            rotationTaken = jitter.Orientation.ToNumerics();
         }
         else
         {

@@ -26,6 +26,8 @@ public sealed class PhysicsWorld : IDisposable
     private bool dynamicBodiesStale;
     /// <summary>Bodies whose transform changed since they were last pushed, and kinematic bodies still moving.</summary>
     private readonly List<PhysicsBody> moved = [];
+    /// <summary>Kinematic bodies that detect no collisions, in creation order: ray casts put them where their transforms are.</summary>
+    private readonly List<PhysicsBody> parked = [];
     private long bodiesCreated;
     /// <summary>Looked up by shape id, never iterated.</summary>
     private readonly Dictionary<ulong, Collider> colliderByShape = [];
@@ -108,7 +110,10 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     private static bool PotentialPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         a is RigidBodyShape { RigidBody: var ba } && b is RigidBodyShape { RigidBody: var bb } && ba != bb
-        && (ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic);
+        && (ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic)
+        && Detects(ba) && Detects(bb);
+
+    private static bool Detects(RigidBody body) => body.Tag is not PhysicsBody { Detecting: false };
 
     /// <summary>A body's motion changed: its overlaps are weighed again, as the pair filter depends on it.</summary>
     internal void RefilterPairs(PhysicsBody body)
@@ -170,10 +175,25 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Moves one body to its transform; true while it must be looked at again.</summary>
     private bool PushOne(PhysicsBody body, float dt, bool forStep)
     {
+        if (body.parked) return false;
+        if (body.catchUp)
+        {
+            body.catchUp = false;
+            if (body.transform.lossyScale != body.scale)
+            {
+                Rescale(body);
+                if (body.removed) return false;
+            }
+            body.Teleport();
+            body.jitter.Velocity = JVector.Zero;
+            body.jitter.AngularVelocity = JVector.Zero;
+            return false;
+        }
         if (body.transform.version == body.transformVersion)
         {
             if (!body.kinematicMoving) return false;
             if (!forStep) return true;
+            body.StartAtPoseTaken();
             body.jitter.Velocity = JVector.Zero;
             body.jitter.AngularVelocity = JVector.Zero;
             body.kinematicMoving = false;
@@ -243,7 +263,71 @@ public sealed class PhysicsWorld : IDisposable
     internal void MotionTypeChanged(PhysicsBody body)
     {
         dynamicBodiesStale = true;
+        RefreshParking(body);
         RefilterPairs(body);
+    }
+
+    /// <summary>A body stopped or started detecting collisions: its pairs go or are found again.</summary>
+    internal void DetectionChanged(PhysicsBody body)
+    {
+        if (!body.Detecting)
+        {
+            foreach (var c in body.colliders)
+            {
+                contacts.Forget(c);
+                overlaps.Forget(c);
+            }
+        }
+        RefreshParking(body);
+        RefilterPairs(body);
+    }
+
+    /// <summary>
+    /// A kinematic body that detects no collisions stops following its transform and sleeps in
+    /// Jitter (no integration, no box refresh); back, it is put where its transform is, so the
+    /// pose it had while away does not become a velocity.
+    /// </summary>
+    private void RefreshParking(PhysicsBody body)
+    {
+        bool park = body.IsKinematic && !body.Detecting && !body.removed;
+        if (park == body.parked) return;
+        body.parked = park;
+        var j = body.jitter;
+        if (park)
+        {
+            j.Velocity = JVector.Zero;
+            j.AngularVelocity = JVector.Zero;
+            body.kinematicMoving = false;
+            j.SetActivationState(false);
+            int at = parked.Count;
+            while (at > 0 && parked[at - 1].order > body.order) at--;
+            parked.Insert(at, body);
+            return;
+        }
+        parked.Remove(body);
+        body.catchUp = true;
+        body.MarkMoved();
+        j.SetActivationState(true);
+    }
+
+    /// <summary>Out of the world: off the parked list; it is parked again if it comes back still standing down.</summary>
+    private void Unpark(PhysicsBody body)
+    {
+        if (!body.parked) return;
+        body.parked = false;
+        parked.Remove(body);
+    }
+
+    /// <summary>Parked bodies where their transforms are, for a query; they go back to sleep at the next step.</summary>
+    private void PlaceParked()
+    {
+        for (int i = 0; i < parked.Count; i++)
+        {
+            var body = parked[i];
+            if (body.transform.version == body.transformVersion) continue;
+            body.Teleport();
+            body.jitter.SetActivationState(false);
+        }
     }
 
     /// <summary>Bodies waiting to be pushed: zero between steps when nothing moves.</summary>
@@ -263,9 +347,10 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Gives a kinematic body the velocity that brings it to its transform in one step.</summary>
     private static void Follow(PhysicsBody body, float dt)
     {
+        var from = body.positionTaken;
+        var fromRotation = body.rotationTaken;
         body.TakePose(out var target, out var targetRotation);
         var j = body.jitter;
-        var from = j.Position.ToNumerics();
         if (Vector3.Distance(from, target) > KinematicTeleportDistance)
         {
             j.Position = target.ToJ();
@@ -275,7 +360,10 @@ public sealed class PhysicsWorld : IDisposable
             body.kinematicMoving = false;
             return;
         }
-        var turn = targetRotation * Quaternion.Conjugate(j.Orientation.ToNumerics());
+        ref var data = ref j.Data;
+        data.Position = from.ToJ();
+        data.Orientation = fromRotation.ToJ();
+        var turn = targetRotation * Quaternion.Conjugate(fromRotation);
         if (turn.W < 0f) turn = -turn;
         var axis = new Vector3(turn.X, turn.Y, turn.Z);
         float sinHalf = axis.Length();
@@ -395,6 +483,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = body.colliders.Count - 1; i >= 0; i--) Detach(body.colliders[i], keepShape: true);
         body.jitter.MotionType = MotionType.Static;
         bodies.Remove(body);
+        Unpark(body);
         body.Remove();
         dynamicBodiesStale = true;
         rb.body = null;
@@ -422,6 +511,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var c in own) Detach(c);
         Jitter.Remove(body.jitter);
         bodies.Remove(body);
+        Unpark(body);
         body.Remove();
         dynamicBodiesStale = true;
         rb.body = null;
@@ -590,6 +680,7 @@ public sealed class PhysicsWorld : IDisposable
         if (!(length > 1e-12f) || float.IsInfinity(length)) return false;
         var dir = direction / length;
         SyncTransforms();
+        PlaceParked();
 
         rayHitsTriggers = hitTriggers;
         bool found = float.IsPositiveInfinity(maxDistance)

@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     private float _angularDrag = 0.05f;
     private bool _useGravity = true;
     private bool _isKinematic;
+    private bool _detectCollisions = true;
     private CollisionDetectionMode _mode = CollisionDetectionMode.Discrete;
 
     internal PhysicsBody? body;
@@ -94,6 +95,23 @@ public sealed class Rigidbody : Component
             if (_isKinematic == value) return;
             _isKinematic = value;
             body?.RefreshMotionType();
+        }
+    }
+
+    /// <summary>
+    /// False leaves the body's colliders out of contacts, triggers and sweeps (ray casts still
+    /// hit them, where their transforms are). A kinematic body then stops following its transform
+    /// and sleeps, and is put where its transform is when this is set again: an animated figure
+    /// the ball cannot reach costs nothing a step.
+    /// </summary>
+    public bool detectCollisions
+    {
+        get => _detectCollisions;
+        set
+        {
+            if (_detectCollisions == value) return;
+            _detectCollisions = value;
+            if (body is { } b) engine.Physics.DetectionChanged(b);
         }
     }
 

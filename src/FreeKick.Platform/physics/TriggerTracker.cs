@@ -31,7 +31,8 @@ internal sealed class TriggerTracker
     /// <summary>Whether the pair can report at all: a trigger and a solid collider, not both static.</summary>
     public static bool Eligible(Collider trigger, Collider other) =>
         trigger.isTrigger && !other.isTrigger && trigger.body != other.body
-        && !(trigger.body!.IsStatic && other.body!.IsStatic);
+        && !(trigger.body!.IsStatic && other.body!.IsStatic)
+        && trigger.body.Detecting && other.body!.Detecting;
 
     public void AddCrossing(Collider trigger, Collider other) => crossed.Add((trigger, other));
 

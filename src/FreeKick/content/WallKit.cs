@@ -24,6 +24,7 @@ public static class WallKit
         var root = new GameObject("Wall");
         if (parent is not null) root.transform.SetParent(parent, worldPositionStays: false);
         var wall = root.AddComponent<Wall>();
+        var reach = root.AddComponent<WallReach>();
         wall._poleLeft = poleLeft;
         wall._poleRight = poleRight;
 
@@ -45,6 +46,7 @@ public static class WallKit
             renderers.Add(Dress(figure));
             figure.Root.SetActive(false);
             wall._bodiesEditor.Add(figure.Root);
+            reach._players.Add((figure.Root, figure.Root.GetComponentsInChildren<Rigidbody>(includeInactive: true)));
             figures.Add(figure);
         }
         wall._renderers = [.. renderers];

@@ -241,6 +241,26 @@ public class WallTests
     }
 
     [Fact]
+    public void ThePlayersBodiesStandDownWhileTheBallCannotReachThemAndComeBackWhenItCan()
+    {
+        using var rig = new Rig();
+        rig.WallKick(-6f, -22f);
+        rig.F.Step(3);
+        var bones = rig.Wall._bodies.SelectMany(p => p.GetComponentsInChildren<Rigidbody>()).ToList();
+        Assert.NotEmpty(bones);
+        // The ball rests on its spot, 11 m out.
+        Assert.All(bones, b => Assert.False(b.detectCollisions));
+
+        // Rolled in slowly from a metre in front of the wall's middle.
+        var wall = rig.Wall._bodies;
+        var front = (wall[0].transform.position + wall[^1].transform.position) / 2f + new Vector3(0f, 0.11f, -1.5f);
+        rig.F.Ball.position = front;
+        rig.F.Ball.velocity = new Vector3(0f, 0f, 0.5f);
+        rig.F.Step(1);
+        Assert.All(bones, b => Assert.True(b.detectCollisions));
+    }
+
+    [Fact]
     public void ABallKickedIntoTheWallStopsOnItAndTheWallJumps()
     {
         using var rig = new Rig();
