@@ -28,6 +28,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> moved = [];
     /// <summary>Kinematic bodies that detect no collisions, in creation order: ray casts put them where their transforms are.</summary>
     private readonly List<PhysicsBody> parked = [];
+    /// <summary>Parked bodies Jitter still keeps awake: each step asks again until they sleep.</summary>
+    private readonly List<PhysicsBody> settling = [];
     private long bodiesCreated;
     /// <summary>Looked up by shape id, never iterated.</summary>
     private readonly Dictionary<ulong, Collider> colliderByShape = [];
@@ -137,6 +139,7 @@ public sealed class PhysicsWorld : IDisposable
         Prepare(dt);
         sweeps.Run(dt);
         world.Step(dt, false);
+        Settle();
         pairSetTrim.Run(world.DynamicTree);
         WriteBack();
         contacts.Update();
@@ -298,7 +301,7 @@ public sealed class PhysicsWorld : IDisposable
             j.Velocity = JVector.Zero;
             j.AngularVelocity = JVector.Zero;
             body.kinematicMoving = false;
-            j.SetActivationState(false);
+            PutToSleep(body);
             int at = parked.Count;
             while (at > 0 && parked[at - 1].order > body.order) at--;
             parked.Insert(at, body);
@@ -326,8 +329,31 @@ public sealed class PhysicsWorld : IDisposable
             var body = parked[i];
             if (body.transform.version == body.transformVersion) continue;
             body.Teleport();
-            body.jitter.SetActivationState(false);
+            PutToSleep(body);
         }
+    }
+
+    /// <summary>
+    /// Jitter wakes a body it moves or activates for at least one step (and resets its sleep clock
+    /// then), so a parked body is asked to sleep again after every step until it does.
+    /// </summary>
+    private void PutToSleep(PhysicsBody body)
+    {
+        body.jitter.SetActivationState(false);
+        if (!settling.Contains(body)) settling.Add(body);
+    }
+
+    private void Settle()
+    {
+        int kept = 0;
+        for (int i = 0; i < settling.Count; i++)
+        {
+            var body = settling[i];
+            if (!body.parked || body.removed || !body.jitter.IsActive) continue;
+            body.jitter.SetActivationState(false);
+            settling[kept++] = body;
+        }
+        settling.RemoveRange(kept, settling.Count - kept);
     }
 
     /// <summary>Bodies waiting to be pushed: zero between steps when nothing moves.</summary>
@@ -620,6 +646,8 @@ public sealed class PhysicsWorld : IDisposable
         c.keptShape = null;
 
         body.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        // Adding a shape wakes the body; one standing down goes back to sleep.
+        if (body.parked) PutToSleep(body);
         c.body = body;
         c.shape = shape;
         colliderByShape[shape.ShapeId] = c;

@@ -40,10 +40,12 @@ public class DetectCollisionsTests
         var (away, awayMover, awayBall, awayLog) = Swaying();
 
         awayMover.detectCollisions = false;
-        always.Run(120);
-        away.Run(120);
-        Assert.False(awayMover.position == awayMover.transform.position, "an absent body should stay where it was");
+        always.Run(3);
+        away.Run(3);
         Assert.True(awayMover.IsSleeping(), "an absent kinematic body should sleep");
+        always.Run(117);
+        away.Run(117);
+        Assert.False(awayMover.position == awayMover.transform.position, "an absent body should stay where it was");
         Assert.Equal(0, away.Engine.Physics.BodiesToPush);
 
         awayMover.detectCollisions = true;
@@ -116,5 +118,28 @@ public class DetectCollisionsTests
         body.detectCollisions = true;
         scene.Run(1);
         Assert.Equal(new Vector3(5f, 1f, 0f), body.position);
+    }
+
+    [Fact]
+    public void Standing_down_outlasts_its_object_going_inactive_and_coming_back()
+    {
+        var scene = new PhysicsScene();
+        var player = scene.Box(new Vector3(0f, 1f, 0f), Vector3.One, name: "Player");
+        var body = player.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.detectCollisions = false;
+        scene.Run(2);
+        player.SetActive(false);
+        scene.Run(1);
+        player.transform.position = new Vector3(3f, 1f, 0f);
+        player.SetActive(true);
+        scene.Run(3);
+        Assert.True(body.IsSleeping(), "a body back still standing down should sleep at once");
+
+        player.transform.position = new Vector3(4f, 1f, 0f);
+        scene.Run(1);
+        Assert.Equal(0, scene.Engine.Physics.BodiesToPush);
+        Assert.True(scene.Engine.Physics.Raycast(new Vector3(4f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(1.5f, hit.point.Y, 0.001f);
     }
 }
