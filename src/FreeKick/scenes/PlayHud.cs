@@ -99,6 +99,9 @@ internal static class PlayHud
         UiFactory.CreateImage("Backdrop", panel.transform, new Color(0f, 0f, 0f, 0.55f)).rectTransform.Stretch();
         var card = UiFactory.CreateImage("Card", panel.transform, CardColor);
         card.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(CardWidth, height));
+        var placement = panel.AddComponent<CardPlacement>();
+        placement.card = card.rectTransform;
+        placement.barHeight = BarHeight;
         if (title.Length > 0)
         {
             var heading = Label("Title", card.transform, title, 76f, Color.white, TextAnchor.MiddleCenter);
