@@ -1,5 +1,6 @@
 using System.Globalization;
 using FreeKick.Game;
+using FreeKick.Presentation;
 
 namespace FreeKick.Frontend;
 
@@ -15,6 +16,8 @@ public class Workshop : Behaviour
     public const float ComputerKickDelay = 1f;
 
     public GameObject panel = null!;
+    /// <summary>The scene's banners, not drawn while the panel is open.</summary>
+    public readonly List<Banner> banners = [];
     public ShootDebug shot = null!;
     public GKDebug keeper = null!;
     public GKHorizontalFlyDebug fly = null!;
@@ -66,6 +69,8 @@ public class Workshop : Behaviour
     {
         if (open) ShowCurrentValues();
         panel.SetActive(open);
+        foreach (var banner in banners)
+            if (Exists(banner)) banner.covered = open;
     }
 
     /// <summary>The keeper's level, one step; 13 is the keeper a player would be.</summary>

@@ -1,5 +1,6 @@
 using FreeKick.Frontend;
 using FreeKick.Game;
+using FreeKick.Presentation;
 
 namespace FreeKick.Scenes;
 
@@ -22,6 +23,8 @@ internal static class WorkshopPanel
     public static Workshop Build(Transform canvas, Transform bar)
     {
         var workshop = new GameObject("Workshop").AddComponent<Workshop>();
+        // The scene's banners are built before its screens.
+        workshop.banners.AddRange(EngineObject.FindObjectsOfType<Banner>());
         var tune = PlayHud.BarButton("Tune", bar, "TUNE", fromRight: false, 24f, 200f, workshop.Open);
         // Under the bar's left end, clear of its buttons and of the switches on the right.
         tune.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, TopLeft, new(24f, -16f), new(200f, 80f));

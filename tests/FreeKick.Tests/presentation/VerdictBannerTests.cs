@@ -107,12 +107,7 @@ public class VerdictBannerTests
         f.StepSeconds(2f);
         GoalDetermine.EventFinishShoot?.Invoke(true, Area.Normal);
         f.Step();
-        bool Drawn()
-        {
-            var tree = new StringWriter();
-            UiTree.Write(f.Engine, tree);
-            return tree.ToString().Contains("\"Banner\"");
-        }
+        bool Drawn() => BannerDrawn(f);
         Assert.True(Drawn());
         f.Press("Pause");
         Assert.True(banner.IsShown);
@@ -124,5 +119,26 @@ public class VerdictBannerTests
         // Real time ran on under the card: the showing ends when it would have.
         f.StepSeconds(Banner.FadeIn + VerdictBanner.HoldSeconds + Banner.FadeOut - 0.3f);
         Assert.False(banner.IsShown);
+    }
+
+    private static bool BannerDrawn(PracticeFixture f)
+    {
+        var tree = new StringWriter();
+        UiTree.Write(f.Engine, tree);
+        return tree.ToString().Contains("\"Banner\"");
+    }
+
+    [Fact]
+    public void The_workshop_panel_hides_the_banner_while_it_is_open()
+    {
+        using var f = new PracticeFixture();
+        GoalDetermine.EventFinishShoot?.Invoke(false, Area.None);
+        f.Step();
+        Assert.True(BannerDrawn(f));
+        f.Press("Tune");
+        Assert.True(BannerOf().IsShown);
+        Assert.False(BannerDrawn(f));
+        f.Press("CloseWorkshop");
+        Assert.True(BannerDrawn(f));
     }
 }
