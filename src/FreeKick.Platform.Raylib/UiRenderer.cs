@@ -76,7 +76,8 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawText(Text text, int screenHeight)
     {
-        if (string.IsNullOrEmpty(text.text)) return;
+        var chars = text.chars;
+        if (chars.IsEmpty) return;
         var color = text.drawColor;
         if (color.a <= 0f) return;
         var r = text.rectTransform.ComputeScreenRect(out float scale);
@@ -85,9 +86,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         // A TrueType font at its own size needs no extra spacing; raylib's fallback font does.
         float spacing = font.BaseSize == size ? 0f : size / 10f;
         // Encoded into a kept buffer: the string overloads allocate every frame.
-        int bytes = Encoding.UTF8.GetMaxByteCount(text.text.Length) + 1;
+        int bytes = Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
         if (utf8.Length < bytes) utf8 = new byte[bytes * 2];
-        int length = Encoding.UTF8.GetBytes(text.text, utf8);
+        int length = Encoding.UTF8.GetBytes(chars, utf8);
         utf8[length] = 0;
         fixed (byte* p = utf8)
         {

@@ -25,6 +25,9 @@ public sealed class GameLog
         this.time = time;
     }
 
+    /// <summary>Whether anything reads the log: with no sink a line need not be built at all.</summary>
+    public bool IsHeard => sinks.Count > 0;
+
     public void AddSink(ILogSink sink) => sinks.Add(sink);
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 

@@ -18,9 +18,11 @@ public abstract class Collider : Component
     /// <summary>Where the shape's centre sits in its body's space, and a sphere's world radius.</summary>
     internal Vector3 bodyOffset;
     internal float worldRadius;
-    /// <summary>The shape taken off while the object is inactive, and the scale it was made at: used again if nothing changed.</summary>
-    internal RigidBodyShape? keptShape;
-    internal Vector3 keptScale;
+    /// <summary>Shapes this collider had on its own object, by what they were made from, to be used again.</summary>
+    private List<KnownShape>? knownShapes;
+    private const int MostKnownShapes = 6;
+    /// <summary>The static body of this object, kept when this collider was the last to leave it.</summary>
+    internal PhysicsBody? keptStaticBody;
 
     public bool enabled
     {
@@ -72,16 +74,53 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shape after a size change.</summary>
     protected void Reshape()
     {
-        keptShape = null;
         if (body is not null) engine.Physics.Reattach(this);
     }
 
+    /// <summary>Everything a shape is made from besides the collider's kind: its sizes, centre and direction, and the scale.</summary>
+    internal readonly record struct ShapeKey(Vector4 Sizes, Vector3 Center, Vector3 Scale);
+
+    private readonly record struct KnownShape(ShapeKey Key, RigidBodyShape Shape, Vector3 Offset, float Radius);
+
+    private protected abstract ShapeKey KeyAt(Vector3 scale);
+
+    /// <summary>
+    /// A shape made before from the same sizes at the same scale: one switched off and on (a
+    /// wall player, a scoring zone) or resized back and forth (the wall's jump volume) is not
+    /// built again.
+    /// </summary>
+    internal bool TryKnownShape(Vector3 scale, out RigidBodyShape shape, out Vector3 offset, out float radius)
+    {
+        if (knownShapes is not null)
+        {
+            var key = KeyAt(scale);
+            foreach (var known in knownShapes)
+            {
+                if (known.Key != key) continue;
+                (shape, offset, radius) = (known.Shape, known.Offset, known.Radius);
+                return true;
+            }
+        }
+        (shape, offset, radius) = (null!, default, 0f);
+        return false;
+    }
+
+    internal void RememberShape(Vector3 scale, RigidBodyShape shape, Vector3 offset, float radius)
+    {
+        knownShapes ??= [];
+        if (knownShapes.Count == MostKnownShapes) knownShapes.RemoveAt(0);
+        knownShapes.Add(new KnownShape(KeyAt(scale), shape, offset, radius));
+    }
+
     internal override void EngineEnable() => engine.Physics.AddCollider(this);
-    internal override void EngineDisable() => engine.Physics.RemoveCollider(this, keepShape: !gameObject.activeInHierarchy);
+    // Switched off and on again (a scoring zone armed every kick): its static body is kept for its return.
+    internal override void EngineDisable() => engine.Physics.RemoveCollider(this, keepStaticBody: true);
 
     internal override void EngineDestroy()
     {
         base.EngineDestroy();
+        knownShapes = null;
+        engine.Physics.DropKeptStaticBody(this);
         // The others let go of this one's records, so a destroyed collider is not kept alive.
         if (collisions is null) return;
         foreach (var (other, _, _) in collisions) other.ForgetCollisionsWith(this);
@@ -141,6 +180,8 @@ public sealed class SphereCollider : Collider
     public float radius { get => _radius; set { _radius = value; Reshape(); } }
     public Vector3 center { get => _center; set { _center = value; Reshape(); } }
 
+    private protected override ShapeKey KeyAt(Vector3 scale) => new(new Vector4(_radius, 0f, 0f, 0f), _center, scale);
+
     internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion turn)
     {
         offset = _center * scale;
@@ -158,6 +199,8 @@ public sealed class BoxCollider : Collider
     /// <summary>Full extents along the object's own axes.</summary>
     public Vector3 size { get => _size; set { _size = value; Reshape(); } }
     public Vector3 center { get => _center; set { _center = value; Reshape(); } }
+
+    private protected override ShapeKey KeyAt(Vector3 scale) => new(new Vector4(_size, 0f), _center, scale);
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion turn)
     {
@@ -182,6 +225,8 @@ public abstract class AxisCollider : Collider
     /// <summary>Y stands it up like a post; X lays it down like a crossbar.</summary>
     public CapsuleDirection direction { get => _direction; set { _direction = value; Reshape(); } }
     public Vector3 center { get => _center; set { _center = value; Reshape(); } }
+
+    private protected override ShapeKey KeyAt(Vector3 scale) => new(new Vector4(_radius, _height, (float)_direction, 0f), _center, scale);
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion turn)
     {

@@ -506,7 +506,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (rb.body is not { } body) return;
         // The whole object is going inactive, so its colliders go too and are not moved anywhere.
-        for (int i = body.colliders.Count - 1; i >= 0; i--) Detach(body.colliders[i], keepShape: true);
+        for (int i = body.colliders.Count - 1; i >= 0; i--) Detach(body.colliders[i]);
         body.jitter.MotionType = MotionType.Static;
         bodies.Remove(body);
         Unpark(body);
@@ -514,6 +514,13 @@ public sealed class PhysicsWorld : IDisposable
         dynamicBodiesStale = true;
         rb.body = null;
         rb.keptBody = body;
+    }
+
+    internal void DropKeptStaticBody(Collider c)
+    {
+        if (c.keptStaticBody is not { } body) return;
+        c.keptStaticBody = null;
+        if (world is not null) world.Remove(body.jitter);
     }
 
     internal void DropKeptBody(Rigidbody rb)
@@ -553,12 +560,13 @@ public sealed class PhysicsWorld : IDisposable
         if (c.body is null) Attach(c);
     }
 
-    internal void RemoveCollider(Collider c, bool keepShape = false) => Detach(c, keepShape);
+    internal void RemoveCollider(Collider c, bool keepStaticBody = false) => Detach(c, keepStaticBody);
 
     internal void Reattach(Collider c)
     {
         if (c.body is null) return;
-        Detach(c);
+        // A static collider's body waits for it rather than being made again at once.
+        Detach(c, keepStaticBody: true);
         Attach(c);
     }
 
@@ -601,6 +609,18 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (component is Collider { body: { IsStatic: true } b } && b.owner == go) return b;
         }
+        foreach (var component in go.components)
+        {
+            if (component is Collider { keptStaticBody: { } kept } keeper)
+            {
+                keeper.keptStaticBody = null;
+                kept.Restore();
+                InsertByOrder(bodies, kept);
+                kept.scale = go.transform.lossyScale;
+                kept.Teleport();
+                return kept;
+            }
+        }
         var body = new PhysicsBody(Jitter.CreateRigidBody(), go, null, bodiesCreated++, moved);
         body.jitter.MotionType = MotionType.Static;
         body.scale = go.transform.lossyScale;
@@ -626,11 +646,13 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         var scale = c.transform.lossyScale;
-        RigidBodyShape shape;
-        if (c.keptShape is { } kept && c.keptScale == scale && c.gameObject == body.owner)
+        // On its own object's body a shape depends only on the collider and the scale, so one made
+        // before is as good; a child's also depends on where it sits on its parent.
+        bool own = c.gameObject == body.owner;
+        if (own && c.TryKnownShape(scale, out var shape, out var knownOffset, out float knownRadius))
         {
-            // Back on its own object's body, unchanged: the shape it had, with its offset and radius.
-            shape = kept;
+            c.bodyOffset = knownOffset;
+            c.worldRadius = knownRadius;
         }
         else
         {
@@ -642,8 +664,8 @@ public sealed class PhysicsWorld : IDisposable
                 : new TransformedShape(raw, translation.ToJ(), rotation.ToJMatrix());
             c.bodyOffset = translation;
             c.worldRadius = raw is SphereShape sphere ? sphere.Radius : 0f;
+            if (own) c.RememberShape(scale, shape, c.bodyOffset, c.worldRadius);
         }
-        c.keptShape = null;
 
         body.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         // Adding a shape wakes the body; one standing down goes back to sleep.
@@ -659,15 +681,9 @@ public sealed class PhysicsWorld : IDisposable
         body.RefreshSweep();
     }
 
-    private void Detach(Collider c, bool keepShape = false)
+    private void Detach(Collider c, bool keepStaticBody = false)
     {
         if (c.body is not { } body || c.shape is not { } shape) return;
-        // Only a shape on its own object's body is kept: a child's depends on where it sat on its parent.
-        if (keepShape && c.gameObject == body.owner && body.rigidbody is not null)
-        {
-            c.keptShape = shape;
-            c.keptScale = body.scale;
-        }
         body.jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         colliderByShape.Remove(shape.ShapeId);
         body.colliders.Remove(c);
@@ -680,9 +696,11 @@ public sealed class PhysicsWorld : IDisposable
 
         if (body.IsStatic && body.colliders.Count == 0)
         {
-            Jitter.Remove(body.jitter);
             bodies.Remove(body);
             body.Remove();
+            // Left in Jitter with no shapes (costing nothing) for the collider's return.
+            if (keepStaticBody && c.IsAlive) c.keptStaticBody = body;
+            else Jitter.Remove(body.jitter);
             return;
         }
         body.RefreshMass();

@@ -35,6 +35,14 @@ public static class Tween
     public static TweenHandle MoveAlongPath(Transform target, ReadOnlySpan<Vector3> points, float duration, Quaternion rotation) =>
         Runner.MoveAlongPath(target.gameObject, points, duration, rotation);
 
+    /// <summary>As <see cref="Value(EngineObject, float, float, float, Action{float})"/>, made from <paramref name="finished"/> when it can be (see <see cref="TweenRunner"/>).</summary>
+    public static TweenHandle Value(EngineObject owner, float from, float to, float duration, Action<float> onUpdate, TweenHandle? finished) =>
+        Runner.Value(from, to, duration, onUpdate, owner ?? throw new ArgumentNullException(nameof(owner)), finished);
+
+    public static TweenHandle ScaleTo(GameObject target, Vector3 scale, float duration, TweenHandle? finished) => Runner.ScaleTo(target, scale, duration, finished);
+
+    public static TweenHandle MoveTo(GameObject target, Vector3 position, float duration, TweenHandle? finished) => Runner.MoveTo(target, position, duration, finished);
+
     /// <summary>Harmless on null, on a finished tween, or twice.</summary>
     public static void Kill(TweenHandle? handle) => handle?.Kill();
 

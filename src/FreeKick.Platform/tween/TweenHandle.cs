@@ -20,19 +20,45 @@ public abstract class TweenHandle
     private double elapsed;
     private bool begun;
     private TweenState state;
+    /// <summary>In its runner's list: a handle may be made new again only once it has left it.</summary>
+    internal bool inRunner;
 
     private protected TweenHandle(EngineObject? target, float duration)
     {
+        Target = target;
+        Duration = CheckedDuration(duration);
+    }
+
+    private static float CheckedDuration(float duration)
+    {
         if (!(duration >= 0f) || float.IsInfinity(duration))
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be zero or more seconds.");
-        Target = target;
-        Duration = duration;
+        return duration;
     }
 
     /// <summary>The object the tween belongs to: it stops, silently, once that object is destroyed.</summary>
     public EngineObject? Target { get; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
+
+    /// <summary>Whether the runner may make this handle a new tween of <paramref name="target"/>: it is finished and out of the runner.</summary>
+    internal bool Reusable(EngineObject? target) => !inRunner && IsDone && Target == target;
+
+    /// <summary>As if just made: every option back to its default, playing from the start.</summary>
+    private protected void Rearm(float duration)
+    {
+        Duration = CheckedDuration(duration);
+        delay = 0f;
+        loops = 1;
+        loopType = LoopType.Restart;
+        ease = default;
+        customEase = null;
+        onComplete = null;
+        discardWhenComplete = true;
+        elapsed = 0;
+        begun = false;
+        state = TweenState.Playing;
+    }
 
     /// <summary>Gone from the runner: completed (and discarded), killed, or its target destroyed.</summary>
     public bool IsDone => state == TweenState.Killed || (state == TweenState.Complete && discardWhenComplete);

@@ -16,11 +16,27 @@ internal sealed class ValueTween(EngineObject? owner, float from, float to, floa
     private protected override void Apply(float e) => onUpdate(TweenMath.Lerp(from, to, e));
 
     private protected override void ApplyEnd(bool atStart) => onUpdate(atStart ? from : to);
+
+    public ValueTween Again(float newFrom, float newTo, float newDuration, Action<float> newOnUpdate)
+    {
+        Rearm(newDuration);
+        from = newFrom;
+        to = newTo;
+        onUpdate = newOnUpdate;
+        return this;
+    }
 }
 
 internal sealed class ScaleTween(GameObject target, Vector3 to, float duration) : TweenHandle(target, duration)
 {
     private Vector3 from;
+
+    public ScaleTween Again(Vector3 scale, float newDuration)
+    {
+        Rearm(newDuration);
+        to = scale;
+        return this;
+    }
 
     private protected override void Begin() => from = target.transform.localScale;
 
@@ -32,6 +48,13 @@ internal sealed class ScaleTween(GameObject target, Vector3 to, float duration) 
 internal sealed class MoveTween(GameObject target, Vector3 to, float duration) : TweenHandle(target, duration)
 {
     private Vector3 from;
+
+    public MoveTween Again(Vector3 position, float newDuration)
+    {
+        Rearm(newDuration);
+        to = position;
+        return this;
+    }
 
     private protected override void Begin() => from = target.transform.position;
 

@@ -37,6 +37,31 @@ public sealed class TweenRunner
         return Add(new MoveTween(target, position, duration));
     }
 
+    // The same tweens made from a finished handle of the same kind and object, which a game that
+    // runs them every turn keeps: the handle is made new (every option back to its default)
+    // rather than a new one allocated. Any other handle, or one still in the runner (killed this
+    // frame, or completing right now), gives a new tween as the plain call does.
+
+    public TweenHandle Value(float from, float to, float duration, Action<float> onUpdate, EngineObject? owner, TweenHandle? finished)
+    {
+        ArgumentNullException.ThrowIfNull(onUpdate);
+        return finished is ValueTween value && value.Reusable(owner)
+            ? Add(value.Again(from, to, duration, onUpdate))
+            : Value(from, to, duration, onUpdate, owner);
+    }
+
+    public TweenHandle ScaleTo(GameObject target, Vector3 scale, float duration, TweenHandle? finished)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return finished is ScaleTween tween && tween.Reusable(target) ? Add(tween.Again(scale, duration)) : ScaleTo(target, scale, duration);
+    }
+
+    public TweenHandle MoveTo(GameObject target, Vector3 position, float duration, TweenHandle? finished)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return finished is MoveTween tween && tween.Reusable(target) ? Add(tween.Again(position, duration)) : MoveTo(target, position, duration);
+    }
+
     /// <summary>
     /// Moves the world position along a smooth curve through <paramref name="points"/> (from the first),
     /// at even speed by eased progress, and if <paramref name="rotation"/> is given turns the object from
@@ -105,6 +130,7 @@ public sealed class TweenRunner
 
     private TweenHandle Add(TweenHandle tween)
     {
+        tween.inRunner = true;
         tweens.Add(tween);
         return tween;
     }
@@ -116,6 +142,7 @@ public sealed class TweenRunner
         {
             var tween = tweens[i];
             if (!tween.IsDone) tweens[kept++] = tween;
+            else tween.inRunner = false;
         }
         if (kept < tweens.Count) tweens.RemoveRange(kept, tweens.Count - kept);
     }

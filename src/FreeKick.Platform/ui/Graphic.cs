@@ -45,7 +45,40 @@ public sealed class Text : Graphic
 {
     public Text() => raycastTarget = false;
 
-    public string text { get; set; } = "";
+    private string? _text = "";
+    private char[] _chars = [];
+    private int _length;
+
+    /// <summary>The text; after <see cref="SetText"/> it is made into a string when first read.</summary>
+    public string text
+    {
+        get => _text ??= new string(_chars, 0, _length);
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The characters to draw, without making a string of them.</summary>
+    public ReadOnlySpan<char> chars => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>
+    /// Sets the text from characters formatted elsewhere (a number into a buffer on the stack):
+    /// a label that changes every turn then allocates nothing, and an unchanged one costs a compare.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(chars)) return;
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, 16)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _text = null;
+    }
+
+    /// <summary>A whole number, in the invariant culture, without a string.</summary>
+    public void SetText(int number)
+    {
+        Span<char> digits = stackalloc char[11];
+        number.TryFormat(digits, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
+        SetText(digits[..length]);
+    }
     public float fontSize { get; set; } = 48f;
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
     public FontStyle fontStyle { get; set; } = FontStyle.Normal;

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace FreeKick.Platform;
 
 /// <summary>
@@ -15,12 +17,21 @@ public sealed class UiEvent
 
     public void Invoke()
     {
-        // A handler may add or remove listeners; run the ones present when the event fired.
-        foreach (var call in listeners.ToArray())
+        // A handler may add or remove listeners; run the ones present when the event fired, from
+        // a rented copy so that a click or a slider moved every turn allocates nothing.
+        int count = listeners.Count;
+        if (count == 0) return;
+        var present = ArrayPool<Action>.Shared.Rent(count);
+        listeners.CopyTo(present);
+        try
         {
-            try { call(); }
-            catch (Exception e) { UiEventLog.Report(e); }
+            for (int i = 0; i < count; i++)
+            {
+                try { present[i](); }
+                catch (Exception e) { UiEventLog.Report(e); }
+            }
         }
+        finally { ArrayPool<Action>.Shared.Return(present, clearArray: true); }
     }
 }
 
@@ -36,11 +47,19 @@ public sealed class UiEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var call in listeners.ToArray())
+        int count = listeners.Count;
+        if (count == 0) return;
+        var present = ArrayPool<Action<T>>.Shared.Rent(count);
+        listeners.CopyTo(present);
+        try
         {
-            try { call(value); }
-            catch (Exception e) { UiEventLog.Report(e); }
+            for (int i = 0; i < count; i++)
+            {
+                try { present[i](value); }
+                catch (Exception e) { UiEventLog.Report(e); }
+            }
         }
+        finally { ArrayPool<Action<T>>.Shared.Return(present, clearArray: true); }
     }
 }
 

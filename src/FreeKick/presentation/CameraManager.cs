@@ -73,7 +73,8 @@ public class CameraManager : Behaviour
         _lookAt.target = Ball;
         var ball = Ball.position;
         var destination = new Vector3(ball.X * testXZ, testY, ball.Z * testXZ);
-        _tweenCamera = Tween.MoveTo(_cameraMain, destination, 3f).SetEase(EaseType.Linear);
+        // Made from the last kick's glide, which the new turn's reset killed.
+        _tweenCamera = Tween.MoveTo(_cameraMain, destination, 3f, _tweenCamera).SetEase(EaseType.Linear);
     }
 
     public void reset()
@@ -82,11 +83,12 @@ public class CameraManager : Behaviour
         _lookAt.target = null;
         _isCameraMoving = false;
         updateCameraFOV();
-        StartCoroutine(resetPosition());
+        // Placed at once (it never waited for anything), without a routine made every turn.
+        if (gameObject.activeInHierarchy) resetPosition();
         EventReset?.Invoke();
     }
 
-    private System.Collections.IEnumerator resetPosition()
+    private void resetPosition()
     {
         var p = Ball.position;
         float length = p.Length();
@@ -106,7 +108,6 @@ public class CameraManager : Behaviour
             back.position = new Vector3(sin * 10f, yBackCamera, cos * 10f);
             back.LookAt(p);
         }
-        yield break;
     }
 
     /// <summary>Flies the main camera from far in front of the goal to the target's pose in 6 s.</summary>

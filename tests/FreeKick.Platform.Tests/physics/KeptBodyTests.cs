@@ -74,6 +74,33 @@ public class KeptBodyTests
     }
 
     [Fact]
+    public void A_static_collider_switched_off_and_on_every_kick_keeps_its_body_and_shape()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box(new Vector3(0f, 1f, 5f), new Vector3(2f, 2f, 0.5f)).GetComponent<BoxCollider>()!;
+        scene.Run(1);
+        var shape = zone.shape;
+        var jitter = zone.body!.jitter;
+
+        zone.enabled = false;
+        Assert.False(RayHits(0f, out _));
+        zone.enabled = true;
+        Assert.True(RayHits(0f, out float distance));
+        Assert.Equal(4.75f, distance, 1e-3f);
+        Assert.Same(shape, zone.shape);
+        Assert.Same(jitter, zone.body!.jitter);
+
+        long allocated = FreeKick.Testing.SteadyAllocation.Bytes(() =>
+        {
+            zone.enabled = false;
+            scene.Run(1);
+            zone.enabled = true;
+            scene.Run(1);
+        });
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_collider_changed_while_switched_off_comes_back_in_its_new_size_and_a_destroyed_one_frees_its_body()
     {
         var scene = new PhysicsScene();
@@ -99,6 +126,14 @@ public class KeptBodyTests
         EngineObject.Destroy(go);
         scene.Run(1);
         Assert.Null(rb.keptBody);
+        Assert.Equal(worldBodies - 1, scene.Engine.Physics.Jitter.RigidBodies.Count);
+
+        // A static collider switched off, then destroyed, frees the body it kept too.
+        var post = scene.Box(new Vector3(0f, 1f, 5f), Vector3.One);
+        scene.Run(1);
+        post.GetComponent<BoxCollider>()!.enabled = false;
+        EngineObject.Destroy(post);
+        scene.Run(1);
         Assert.Equal(worldBodies - 1, scene.Engine.Physics.Jitter.RigidBodies.Count);
     }
 }

@@ -40,20 +40,29 @@ public class DataShootAI
     ];
 
     /// <summary>Every column of a and b blended by s (0 gives a, 1 gives b).</summary>
-    public static DataShootAI Lerp(DataShootAI a, DataShootAI b, float s) => new(
-        a._distance + (b._distance - a._distance) * s,
-        a._yMid_Min + (b._yMid_Min - a._yMid_Min) * s,
-        a._yEnd_Min_When_Mid_Min + (b._yEnd_Min_When_Mid_Min - a._yEnd_Min_When_Mid_Min) * s,
-        a._yEnd_Max_When_Mid_Min + (b._yEnd_Max_When_Mid_Min - a._yEnd_Max_When_Mid_Min) * s,
-        a._yMid_Max + (b._yMid_Max - a._yMid_Max) * s,
-        a._yEnd_Min_When_Mid_Max + (b._yEnd_Min_When_Mid_Max - a._yEnd_Min_When_Mid_Max) * s,
-        a._yEnd_Max_When_Mid_Max + (b._yEnd_Max_When_Mid_Max - a._yEnd_Max_When_Mid_Max) * s);
+    public static DataShootAI Lerp(DataShootAI a, DataShootAI b, float s) => Lerp(a, b, s, new DataShootAI());
+
+    /// <summary>The same blend written into <paramref name="into"/>.</summary>
+    private static DataShootAI Lerp(DataShootAI a, DataShootAI b, float s, DataShootAI into)
+    {
+        into._distance = a._distance + (b._distance - a._distance) * s;
+        into._yMid_Min = a._yMid_Min + (b._yMid_Min - a._yMid_Min) * s;
+        into._yEnd_Min_When_Mid_Min = a._yEnd_Min_When_Mid_Min + (b._yEnd_Min_When_Mid_Min - a._yEnd_Min_When_Mid_Min) * s;
+        into._yEnd_Max_When_Mid_Min = a._yEnd_Max_When_Mid_Min + (b._yEnd_Max_When_Mid_Min - a._yEnd_Max_When_Mid_Min) * s;
+        into._yMid_Max = a._yMid_Max + (b._yMid_Max - a._yMid_Max) * s;
+        into._yEnd_Min_When_Mid_Max = a._yEnd_Min_When_Mid_Max + (b._yEnd_Min_When_Mid_Max - a._yEnd_Min_When_Mid_Max) * s;
+        into._yEnd_Max_When_Mid_Max = a._yEnd_Max_When_Mid_Max + (b._yEnd_Max_When_Mid_Max - a._yEnd_Max_When_Mid_Max) * s;
+        return into;
+    }
 
     /// <summary>
     /// The row for a spot at <paramref name="distance"/>: blended between the two rows around it,
     /// row 0 for a nearer spot, the last row for a farther one.
     /// </summary>
-    public static DataShootAI At(IReadOnlyList<DataShootAI> table, float distance)
+    public static DataShootAI At(IReadOnlyList<DataShootAI> table, float distance) => At(table, distance, null);
+
+    /// <summary>As <see cref="At(IReadOnlyList{DataShootAI}, float)"/>, a blend written into <paramref name="blend"/>: the computer looks a row up every kick.</summary>
+    public static DataShootAI At(IReadOnlyList<DataShootAI> table, float distance, DataShootAI? blend)
     {
         for (int i = 0; i + 1 < table.Count; i++)
         {
@@ -61,7 +70,7 @@ public class DataShootAI
             float span = table[i + 1]._distance - table[i]._distance;
             // Two rows at the same distance: the nearer one counts.
             float s = span > 0f ? Mathf.Clamp01((distance - table[i]._distance) / span) : 0f;
-            return Lerp(table[i], table[i + 1], s);
+            return Lerp(table[i], table[i + 1], s, blend ?? new DataShootAI());
         }
         return table[^1];
     }

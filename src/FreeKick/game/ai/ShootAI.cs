@@ -93,28 +93,70 @@ public class ShootAI : Shoot
         EventShoot?.Invoke();
         _isShootByAI = true;
         _ballPath.Clear();
-        _ballPath = createPath(shootDirection, curveLevel, difficulty, _cachedTrans.position);
+        FillPath(_ballPath, shootDirection, curveLevel, difficulty, _cachedTrans.position);
         _index = _ballPath.Count - 1;
         _multiSelection.count = _ballPath.Count;
+        PlaceMarkers();
+    }
 
-        foreach (var go in _multiSelection._gos) Destroy(go);
-        _multiSelection._gos.Clear();
-        foreach (var point in _ballPath)
+    // The markers of the last path are moved onto the new one, and those left over wait out of
+    // the scene for a longer path: every kick would otherwise build a dozen objects.
+    private readonly List<GameObject> _spareMarkers = [];
+
+    private void PlaceMarkers()
+    {
+        var markers = _multiSelection._gos;
+        for (int i = markers.Count - 1; i >= 0; i--)
         {
-            var marker = new GameObject("AIPathPoint");
-            marker.transform.position = point;
-            _multiSelection._gos.Add(marker);
+            if (Exists(markers[i]) && !markers[i].IsAside) continue;
+            markers.RemoveAt(i);
+        }
+        while (markers.Count > _ballPath.Count)
+        {
+            var extra = markers[^1];
+            markers.RemoveAt(markers.Count - 1);
+            extra.SetAside();
+            _spareMarkers.Add(extra);
+        }
+        for (int i = 0; i < _ballPath.Count; i++)
+        {
+            if (i == markers.Count) markers.Add(SpareMarker() ?? new GameObject("AIPathPoint"));
+            markers[i].transform.position = _ballPath[i];
         }
     }
 
+    private GameObject? SpareMarker()
+    {
+        while (_spareMarkers.Count > 0)
+        {
+            var marker = _spareMarkers[^1];
+            _spareMarkers.RemoveAt(_spareMarkers.Count - 1);
+            if (!Exists(marker)) continue;
+            marker.PutBack();
+            return marker;
+        }
+        return null;
+    }
+
     public List<Vector3> createPath(Direction direction, float curveLevel, float difficulty, Vector3 ballPostion)
+    {
+        var path = new List<Vector3>(Slices + 2);
+        FillPath(path, direction, curveLevel, difficulty, ballPostion);
+        return path;
+    }
+
+    private readonly Vector3[] _samples = new Vector3[Slices + 2];
+    private readonly DataShootAI _row = new();
+
+    /// <summary>The path into <paramref name="path"/> (empty), in the buffers kept for it.</summary>
+    private void FillPath(List<Vector3> path, Direction direction, float curveLevel, float difficulty, Vector3 ballPostion)
     {
         float bx = ballPostion.X, by = ballPostion.Y, bz = ballPostion.Z;
         float distance = MathF.Sqrt(bx * bx + bz * bz);
 
         if (direction == Direction.Both) direction = Random.Range(0, 2) == 0 ? Direction.Left : Direction.Right;
 
-        var row = DataShootAI.At(dataShootAI, distance);
+        var row = DataShootAI.At(dataShootAI, distance, _row);
         float yMid = Random.Range(row._yMid_Min, row._yMid_Max);
         float u = MathF.Min(1f, MathF.Abs((yMid - row._yMid_Min) / (row._yMid_Max - row._yMid_Min)));
         // A higher middle point asks for a lower finish, so the ball still dips under the bar.
@@ -143,22 +185,19 @@ public class ShootAI : Shoot
             zMid = bz / 2f;
         }
 
-        Vector3[] points =
-        [
-            new(xEnd, yEnd, 0f),
-            new((bx + xEnd) / 2f + xCurve, yMid, zMid),
-            new(bx, by, bz),
-        ];
+        var points = controlPoints.Length == 3 ? controlPoints : new Vector3[3];
+        points[0] = new(xEnd, yEnd, 0f);
+        points[1] = new((bx + xEnd) / 2f + xCurve, yMid, zMid);
+        points[2] = new(bx, by, bz);
         controlPoints = points;
         var ease = Easing.Function(easeType);
-        var entry = findPointInPathAtZ(ease, points, Slices, EntryZ);
+        Sample(ease, points, _samples);
+        var entry = PointAtZ(_samples, EntryZ);
 
-        var path = new List<Vector3>(Slices + 2);
-        foreach (var sample in Sample(ease, points, Slices))
+        foreach (var sample in _samples)
             if (sample.Z < -_ballControlLimit) path.Add(sample);
         path.Insert(0, entry);
         path.RemoveAt(path.Count - 1);
-        return path;
     }
 
     /// <summary>
@@ -178,9 +217,11 @@ public class ShootAI : Shoot
         _maxLeft = -3.5f + (3.5f - m) * Mathf.Clamp01(-xEnd / 3.4f);
     }
 
-    public Vector3 findPointInPathAtZ(Func<float, float> ease, Vector3[] points, int slide, float z)
+    public Vector3 findPointInPathAtZ(Func<float, float> ease, Vector3[] points, int slide, float z) =>
+        PointAtZ(Sample(ease, points, slide), z);
+
+    private static Vector3 PointAtZ(ReadOnlySpan<Vector3> samples, float z)
     {
-        var samples = Sample(ease, points, slide);
         for (int j = 0; j < samples.Length; j++)
         {
             if (!(samples[j].Z < z)) continue;
@@ -201,7 +242,14 @@ public class ShootAI : Shoot
     internal static Vector3[] Sample(Func<float, float> ease, Vector3[] points, int slices)
     {
         var samples = new Vector3[slices + 2];
-        float duration = slices + 1;
+        Sample(ease, points, samples);
+        return samples;
+    }
+
+    /// <summary>As many points as <paramref name="samples"/> holds (slices + 2).</summary>
+    private static void Sample(Func<float, float> ease, Vector3[] points, Span<Vector3> samples)
+    {
+        float duration = samples.Length - 1;
         for (int k = 0; k < samples.Length; k++)
         {
             float u = ease(k / duration);
@@ -209,7 +257,6 @@ public class ShootAI : Shoot
             var p12 = Vector3.Lerp(points[1], points[2], u);
             samples[k] = Vector3.Lerp(p01, p12, u);
         }
-        return samples;
     }
 
     protected override void Update()

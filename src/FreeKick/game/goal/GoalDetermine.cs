@@ -59,8 +59,14 @@ public class GoalDetermine : Behaviour
     private Vector3? _lineCrossing;
     // Kept so that a goal during the feedback starts it afresh instead of mixing two timelines.
     private TweenHandle? _iconScaleTween;
+    /// <summary>Whichever of the icon's colour tweens plays now.</summary>
     private TweenHandle? _iconColorTween;
     private TweenHandle? _flashTween;
+    // Every goal's tweens are made from the last goal's handles, with callbacks made once: the
+    // fade-out has a handle of its own, as it starts while the fade-in is still completing.
+    private TweenHandle? _iconFadeInTween, _iconFadeOutTween;
+    private Action<float>? _onUpdateColor, _onUpdateFlashing;
+    private Action? _animationFinished, _complete1, _completeFlashing;
 
     protected override void Awake()
     {
@@ -125,12 +131,12 @@ public class GoalDetermine : Behaviour
         icon.position = position;
         _matCenter.mainTexture = area is Area.None or Area.Normal ? _centerNormal : _centerCritical;
         icon.localScale = new Vector3(0.6f, 0.6f, 1f);
-        _iconScaleTween = Tween.ScaleTo(_goalSuccessIcon, new Vector3(0.9f, 0.9f, 1f), 1f)
-            .SetEase(EaseType.Linear).OnComplete(animationFinished);
+        _iconScaleTween = Tween.ScaleTo(_goalSuccessIcon, new Vector3(0.9f, 0.9f, 1f), 1f, _iconScaleTween)
+            .SetEase(EaseType.Linear).OnComplete(_animationFinished ??= animationFinished);
 
         onUpdateColor(0.5f);
-        _iconColorTween = Tween.Value(this, 0.5f, 1f, 0.5f, onUpdateColor)
-            .SetEase(EaseType.EaseInCubic).OnComplete(complete1);
+        _iconColorTween = _iconFadeInTween = Tween.Value(this, 0.5f, 1f, 0.5f, _onUpdateColor ??= onUpdateColor, _iconFadeInTween)
+            .SetEase(EaseType.EaseInCubic).OnComplete(_complete1 ??= complete1);
 
         flashingHighScoreAreas();
     }
@@ -138,7 +144,8 @@ public class GoalDetermine : Behaviour
     public void onUpdateColor(float val) => SetAlpha(IconMaterial, val);
 
     public void complete1() =>
-        _iconColorTween = Tween.Value(this, 1f, 0f, 0.5f, onUpdateColor).SetEase(EaseType.EaseOutCubic);
+        _iconColorTween = _iconFadeOutTween = Tween.Value(this, 1f, 0f, 0.5f, _onUpdateColor ??= onUpdateColor, _iconFadeOutTween)
+            .SetEase(EaseType.EaseOutCubic);
 
     public void animationFinished() => _goalSuccessIcon.SetActive(false);
 
@@ -152,8 +159,8 @@ public class GoalDetermine : Behaviour
         _effectCornerRight.enabled = true;
         SetAlpha(_effectTop.sharedMaterial!, FlashAlpha);
         SetAlpha(_effectCornerLeft.sharedMaterial!, FlashAlpha);
-        _flashTween = Tween.Value(this, FlashAlpha, 0f, 1.5f, onUpdateFlashing)
-            .SetDelay(0.5f).SetEase(EaseType.Linear).OnComplete(completeFlashing);
+        _flashTween = Tween.Value(this, FlashAlpha, 0f, 1.5f, _onUpdateFlashing ??= onUpdateFlashing, _flashTween)
+            .SetDelay(0.5f).SetEase(EaseType.Linear).OnComplete(_completeFlashing ??= completeFlashing);
     }
 
     public void onUpdateFlashing(float val)

@@ -70,10 +70,11 @@ public class ScoreCounting : Behaviour
         {
             UserJustScored();
             goalsCounter++;
-            _target_text.text = Decimal(goalsCounter) + " / " + Decimal(goalsToScore);
+            Span<char> target = stackalloc char[32];
+            if (target.TryWrite(CultureInfo.InvariantCulture, $"{goalsCounter} / {goalsToScore}", out int length)) _target_text.SetText(target[..length]);
         }
         _count++;
-        _shots_rem.text = Decimal(shotsAllowed - _count);
+        _shots_rem.SetText(shotsAllowed - _count);
         if (_decided) return;
 
         int remaining = goalsToScore - goalsCounter;
@@ -105,7 +106,7 @@ public class ScoreCounting : Behaviour
     {
         int total = PlayerPrefs.HasKey("TotalGoals") ? (int)Math.Min(PlayerPrefs.GetInt("TotalGoals") + 1L, int.MaxValue) : 1;
         PlayerPrefs.SetInt("TotalGoals", total);
-        textCountGoalMe.text = Decimal(PlayerPrefs.GetInt("TotalGoals", 1));
+        textCountGoalMe.SetText(PlayerPrefs.GetInt("TotalGoals", 1));
     }
 
     public void Victory()
@@ -152,13 +153,16 @@ public class ScoreCounting : Behaviour
 
     private void SetLabels(Color color, bool pulse)
     {
-        foreach (var label in (Text[])[_target_text, _shots_rem])
-        {
-            label.color = color;
-            // Switching on a running pulse leaves it running rather than restarting its beat.
-            if (!pulse) label.StopPulse();
-            else if (!label.isPulsing) label.StartPulse();
-        }
+        SetLabel(_target_text, color, pulse);
+        SetLabel(_shots_rem, color, pulse);
+    }
+
+    private static void SetLabel(Text label, Color color, bool pulse)
+    {
+        label.color = color;
+        // Switching on a running pulse leaves it running rather than restarting its beat.
+        if (!pulse) label.StopPulse();
+        else if (!label.isPulsing) label.StartPulse();
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

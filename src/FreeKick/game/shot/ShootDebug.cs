@@ -22,6 +22,19 @@ public class ShootDebug : Behaviour
     /// <summary>A length as the panel shows it: at least two whole digits, two decimals, metres.</summary>
     public static string Metres(float value) => value.ToString("00.00", CultureInfo.InvariantCulture) + "m";
 
+    /// <summary>The same into the label without a string: the speed changes every turn.</summary>
+    private static void ShowMetres(Text label, float value)
+    {
+        Span<char> buffer = stackalloc char[32];
+        if (!value.TryFormat(buffer[..^1], out int length, "00.00", CultureInfo.InvariantCulture))
+        {
+            label.text = Metres(value);
+            return;
+        }
+        buffer[length++] = 'm';
+        label.SetText(buffer[..length]);
+    }
+
     private static Shoot? Shot => Shoot.share;
 
     protected override void Start()
@@ -48,7 +61,7 @@ public class ShootDebug : Behaviour
     {
         if (Shot is not { } shot) return;
         if (Exists(_sliderVelocityZ)) _sliderVelocityZ!.value = (val - shot._speedMin) / (shot._speedMax - shot._speedMin);
-        if (Exists(_labelSpeedZ)) _labelSpeedZ!.text = Metres(shot._zVelocity);
+        if (Exists(_labelSpeedZ)) ShowMetres(_labelSpeedZ!, shot._zVelocity);
     }
 
     public void OnChangeBallZ(float val) { }
@@ -65,7 +78,7 @@ public class ShootDebug : Behaviour
     {
         if (Shot is not { } shot) return;
         shot._zVelocity = shot._speedMin + Mathf.Clamp01(val) * (shot._speedMax - shot._speedMin);
-        if (Exists(_labelSpeedZ)) _labelSpeedZ!.text = Metres(shot._zVelocity);
+        if (Exists(_labelSpeedZ)) ShowMetres(_labelSpeedZ!, shot._zVelocity);
     }
 
     public void OnChange_SliderBallZ(float val)
@@ -74,14 +87,14 @@ public class ShootDebug : Behaviour
         // The nearest spot keeps its half metre; every other depth is whole metres.
         if (val == 0f) shot._ballPostitionZ = -16.5f;
         else shot._ballPostitionZ = -MathF.Truncate(shot._distanceMinZ + Mathf.Clamp01(val) * (shot._distanceMaxZ - shot._distanceMinZ));
-        if (Exists(_labelBallZ)) _labelBallZ!.text = Metres(-shot._ballPostitionZ);
+        if (Exists(_labelBallZ)) ShowMetres(_labelBallZ!, -shot._ballPostitionZ);
     }
 
     public void OnChange_SliderBallX(float val)
     {
         if (Shot is not { } shot) return;
         shot._ballPostitionX = MathF.Truncate(shot._distanceMinX + Mathf.Clamp01(val) * (shot._distanceMaxX - shot._distanceMinX));
-        if (Exists(_labelBallX)) _labelBallX!.text = Metres(shot._ballPostitionX);
+        if (Exists(_labelBallX)) ShowMetres(_labelBallX!, shot._ballPostitionX);
     }
 
     public void OnChange_SliderBallControlLimit(float val)

@@ -41,8 +41,9 @@ public class wallmove_ : Behaviour
         // The ball comes from −z; the front of the players' bodies is about 0.3 m ahead of their roots.
         transform.position = new Vector3((minX + maxX) / 2f, height / 2f, z - 0.3f - depth / 2f);
         var size = new Vector3(maxX - minX + 2f * margin, height, depth);
-        // Reshaping rebuilds the shape: only when the wall's width changed.
-        if (_box is not null && _box.size != size) _box.size = size;
+        // Reshaping swaps the shape: only when the wall's width changed, not by the rounding of
+        // where its players stand, so the few widths a wall has each keep one shape.
+        if (_box is not null && Vector3.DistanceSquared(_box.size, size) > 1e-8f) _box.size = size;
     }
 
     protected override void OnTriggerEnter(Collider other)

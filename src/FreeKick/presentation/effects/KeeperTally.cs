@@ -1,4 +1,3 @@
-using System.Globalization;
 using FreeKick.Game;
 
 namespace FreeKick.Presentation;
@@ -53,7 +52,7 @@ public class KeeperTally : Behaviour
 
     private void Show()
     {
-        savesLabel.text = saves.ToString(CultureInfo.InvariantCulture);
-        concededLabel.text = conceded.ToString(CultureInfo.InvariantCulture);
+        savesLabel.SetText(saves);
+        concededLabel.SetText(conceded);
     }
 }

@@ -53,7 +53,7 @@ public class GoalKeeperRecord : KickRecorder
         _deltaTimeRecord.Clear();
         if (_animatorGK is null) return;
         _animatorGK.StartRecording(0);
-        Debug.Log("Start Record time : " + Decimal(_animatorGK.recorderStartTime));
+        Debug.Log($"Start Record time : {_animatorGK.recorderStartTime}");
     }
 
     public override void OnPreparedNextTurn()
@@ -62,7 +62,7 @@ public class GoalKeeperRecord : KickRecorder
         if (_animatorGK is not null)
         {
             _animatorGK.StopRecording();
-            Debug.Log("End Record time : " + Decimal(_animatorGK.recorderStopTime));
+            Debug.Log($"End Record time : {_animatorGK.recorderStopTime}");
         }
         StopReplay();
     }
@@ -81,7 +81,7 @@ public class GoalKeeperRecord : KickRecorder
         _animatorGK?.StopPlayback();
         shouldReplay = false;
         SetLiveKeeper(true);
-        StartCoroutine(Reset());
+        SitOutAFrame();
     }
 
     // After animation and its inverse kinematics, so the recorded arms are the ones drawn.
@@ -132,14 +132,35 @@ public class GoalKeeperRecord : KickRecorder
         if (GoalKeeperRootMotion.share is { } root) root._shouldMove = live;
     }
 
-    /// <summary>The animator sits out one frame, so it starts the next turn from a clean pose.</summary>
-    private System.Collections.IEnumerator Reset()
+    private static readonly WaitForEndOfFrame EndOfFrame = new();
+    private bool _sitOutAsked;
+    private Coroutine? _sitOuts;
+
+    /// <summary>
+    /// The animator sits out one frame, from the end of this frame to the end of the next, so it
+    /// starts the next turn from a clean pose. One routine waits at every end of frame for the
+    /// whole game, rather than a new one every turn.
+    /// </summary>
+    private void SitOutAFrame()
     {
-        yield return new WaitForEndOfFrame();
-        if (_animatorGK is not null) _animatorGK.enabled = false;
-        yield return new WaitForEndOfFrame();
-        if (_animatorGK is not null) _animatorGK.enabled = true;
+        if (!gameObject.activeInHierarchy) return;
+        _sitOutAsked = true;
+        if (_sitOuts is null || _sitOuts.IsDone) _sitOuts = StartCoroutine(SitOuts());
     }
 
-    private static string Decimal(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private System.Collections.IEnumerator SitOuts()
+    {
+        while (true)
+        {
+            yield return EndOfFrame;
+            // Asked again during the frame sat out: it sits out the next one too.
+            while (_sitOutAsked)
+            {
+                _sitOutAsked = false;
+                if (_animatorGK is not null) _animatorGK.enabled = false;
+                yield return EndOfFrame;
+                if (_animatorGK is not null) _animatorGK.enabled = true;
+            }
+        }
+    }
 }

@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace FreeKick.Platform.Tests;
+
+public class LogMessageTests
+{
+    [Fact]
+    public void An_interpolated_line_is_built_in_the_invariant_culture_only_when_the_log_has_a_sink()
+    {
+        var engine = new Engine();
+        float time = 1.5f;
+        var culture = CultureInfo.CurrentCulture;
+        // A decimal comma, as many players' machines have.
+        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        CultureInfo.CurrentCulture = comma;
+        try
+        {
+            Assert.Equal(0, FreeKick.Testing.SteadyAllocation.Bytes(() => Debug.Log($"Start Record time : {time}")));
+
+            var sink = new MemoryLogSink();
+            engine.Log.AddSink(sink);
+            Debug.Log($"Start Record time : {time}");
+            Debug.LogWarning($"{3} left");
+            Assert.Equal(["Start Record time : 1.5", "3 left"], sink.Entries.Select(e => e.Text));
+            Assert.Equal([LogLevel.Info, LogLevel.Warning], sink.Entries.Select(e => e.Level));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+}
