@@ -86,12 +86,13 @@ public static class BalanceReport
         s.AppendLine();
         s.AppendLine("**The curve's content.** Level 1 dives late by its rule (70 % of the measured dive), so it");
         s.AppendLine("reaches no ball wide of it; from level 2 the computer's keepers dive slower than authored");
-        s.AppendLine("(`KeeperControllers.DiveSpeed`, 0.65 rising to 0.77 at level 9), their dives carry the body");
+        s.AppendLine("(`KeeperControllers.DiveSpeed`, 0.65 rising to 0.79 at level 12), their dives carry the body");
         s.AppendLine("little (`DiveReach` 0.1: the level's fly distance does it) and their grip rises evenly, so the");
-        s.AppendLine("low shots by a post go from almost never saved to about half, level by level. From level 10 the");
-        s.AppendLine("fly distances of the level table (1.9 to 2.1 m) carry a dive further, so the dive speed eases");
-        s.AppendLine("off again and the top corners stay under the player's keeper (13), which is quicker and reaches");
-        s.AppendLine("with its own dive. The fly distances themselves are the level table's and stay.");
+        s.AppendLine("low shots by a post go from almost never saved to about three in four, level by level. From");
+        s.AppendLine("level 9 the fly distances of the level table (1.8 to 2.1 m) carry a dive far enough for the");
+        s.AppendLine("top corners, so those levels' high dives rise less (`DiveLift` 0.8 down to 0.4) and the top");
+        s.AppendLine("corners stay under the player's keeper (13), which is quicker and reaches with its own dive.");
+        s.AppendLine("The fly distances themselves are the level table's and stay.");
         return s.ToString();
     }
 

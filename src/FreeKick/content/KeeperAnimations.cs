@@ -29,12 +29,13 @@ public static class KeeperAnimations
 
     /// <summary>
     /// Dive to world +x (keeper's left) or −x, near or far, low or high: take-off to full stretch.
-    /// <paramref name="reach"/> scales how far the body carries sideways (1: the authored dive).
+    /// <paramref name="reach"/> scales how far the body carries sideways (1: the authored dive),
+    /// <paramref name="lift"/> how high a high dive rises.
     /// </summary>
-    public static AnimationClip DiveClip(bool towardsPlusX, bool far, bool high, float reach = 1f) => Dives(reach).dives[DiveIndex(towardsPlusX, far, high)];
+    public static AnimationClip DiveClip(bool towardsPlusX, bool far, bool high, float reach = 1f, float lift = 1f) => Dives(reach, lift).dives[DiveIndex(towardsPlusX, far, high)];
 
     /// <summary>The rest of that dive: from full stretch to lying with the ball pulled in.</summary>
-    public static AnimationClip LandClip(bool towardsPlusX, bool far, bool high, float reach = 1f) => Dives(reach).lands[DiveIndex(towardsPlusX, far, high)];
+    public static AnimationClip LandClip(bool towardsPlusX, bool far, bool high, float reach = 1f, float lift = 1f) => Dives(reach, lift).lands[DiveIndex(towardsPlusX, far, high)];
 
     /// <summary>Centre save up to the ball in the hands; 0 low, 1 chest, 2 high.</summary>
     public static AnimationClip CatchClip(int level) => clips.Value.catches[level];
@@ -43,10 +44,10 @@ public static class KeeperAnimations
     public static AnimationClip RecoverClip(int level) => clips.Value.recovers[level];
 
     /// <summary>A new freeform tree over direction, distance and height of the eight dives.</summary>
-    public static BlendTree SaveTree(float reach = 1f) => DiveTree((d, f, h) => DiveClip(d, f, h, reach));
+    public static BlendTree SaveTree(float reach = 1f, float lift = 1f) => DiveTree((d, f, h) => DiveClip(d, f, h, reach, lift));
 
     /// <summary>A new tree of the eight landings, laid out like <see cref="SaveTree"/> so the blend carries over.</summary>
-    public static BlendTree LandTree(float reach = 1f) => DiveTree((d, f, h) => LandClip(d, f, h, reach));
+    public static BlendTree LandTree(float reach = 1f, float lift = 1f) => DiveTree((d, f, h) => LandClip(d, f, h, reach, lift));
 
     /// <summary>A new 1D tree over height: low scoop, chest catch, high catch.</summary>
     public static BlendTree SaveCenterTree() => CentreTree(CatchClip);
@@ -77,17 +78,17 @@ public static class KeeperAnimations
 
     private static readonly Lazy<Set> clips = new(BuildAll);
 
-    // One set of dives for each reach a level asks for; built on first use, shared from then on.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<float, Lazy<DiveSet>> diveSets = new();
+    // One set of dives for each reach and lift a level asks for; built on first use, shared from then on.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(float reach, float lift), Lazy<DiveSet>> diveSets = new();
 
-    private static DiveSet Dives(float reach) => diveSets.GetOrAdd(reach, r => new Lazy<DiveSet>(() => BuildDives(r))).Value;
+    private static DiveSet Dives(float reach, float lift) => diveSets.GetOrAdd((reach, lift), k => new Lazy<DiveSet>(() => BuildDives(k.reach, k.lift))).Value;
 
     private sealed record Set(AnimationClip idle, AnimationClip moveLeft, AnimationClip moveRight,
         AnimationClip[] catches, AnimationClip[] recovers);
 
     private sealed record DiveSet(AnimationClip[] dives, AnimationClip[] lands);
 
-    private static DiveSet BuildDives(float reach)
+    private static DiveSet BuildDives(float reach, float lift)
     {
         var dives = new AnimationClip[8];
         var lands = new AnimationClip[8];
@@ -95,7 +96,7 @@ public static class KeeperAnimations
             for (int h = 0; h < 2; h++)
             {
                 bool far = f == 1, high = h == 1;
-                var keys = DiveKeys(far, high, reach);
+                var keys = DiveKeys(far, high, reach, lift);
                 string kind = (far ? "far " : "near ") + (high ? "high" : "low");
                 (dives[DiveIndex(true, far, high)], lands[DiveIndex(true, far, high)]) = Pose.Split("dive +x " + kind, "land +x " + kind, keys, StretchKey);
                 (dives[DiveIndex(false, far, high)], lands[DiveIndex(false, far, high)]) = Pose.Split("dive -x " + kind, "land -x " + kind, Mirror(keys), StretchKey);
@@ -145,10 +146,11 @@ public static class KeeperAnimations
 
     // Key times as fractions of the dive: push-off, flight, the save at full stretch; then the
     // landing: the stretch held a moment, touch-down, lying on the side.
-    private static Key[] DiveKeys(bool far, bool high, float reach)
+    private static Key[] DiveKeys(bool far, bool high, float reach, float lift)
     {
         var d = DiveShape.Of(far, high);
         d = d with { Shift = d.Shift * reach };
+        if (high) d = d with { FlightLift = d.FlightLift * lift, StretchLift = d.StretchLift * lift };
         const float armOut = -178f;
         float armForward = high ? -10f : -28f;
 

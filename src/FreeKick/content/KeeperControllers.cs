@@ -12,14 +12,12 @@ public static class KeeperControllers
 
     /// <summary>
     /// How much faster than the authored clips a level's keeper dives and catches. The computer's
-    /// levels from 2 dive slower than authored, a little quicker level by level up to 9; from
-    /// there the fly distance of the level table grows and carries the dives further, so the
-    /// speed eases off again and the top corners stay beatable below the player's keeper (13,
-    /// the quickest). Level 1 dives late by its rule whatever its speed. docs/balance.md shows
-    /// the curve this gives.
+    /// levels from 2 dive slower than authored and a little quicker level by level; the player's
+    /// keeper (13) is the quickest. Level 1 dives late by its rule whatever its speed.
+    /// docs/balance.md shows the curve this gives.
     /// </summary>
     public static readonly float[] DiveSpeed =
-        [1.00f, 1.00f, 0.65f, 0.72f, 0.735f, 0.75f, 0.755f, 0.757f, 0.765f, 0.77f, 0.765f, 0.76f, 0.755f, 1.22f];
+        [1.00f, 1.00f, 0.65f, 0.72f, 0.735f, 0.75f, 0.755f, 0.757f, 0.765f, 0.775f, 0.78f, 0.785f, 0.79f, 1.22f];
 
     public const float ReturnToIdle = 0.25f, MoveBlend = 0.12f;
 
@@ -38,7 +36,18 @@ public static class KeeperControllers
     public static readonly float[] DiveReach =
         [1.00f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.93f];
 
+    /// <summary>
+    /// How high a level's high dives rise, against the authored dive. From level 9 the level
+    /// table's fly distance carries a dive far enough to reach the top corners, so those levels
+    /// rise less: they save more of the low shots by a post level by level, while the top corners
+    /// stay under the player's keeper (13).
+    /// </summary>
+    public static readonly float[] DiveLift =
+        [1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 0.80f, 0.60f, 0.50f, 0.40f, 1.00f];
+
     public static float DiveSpeedOf(int level) => DiveSpeed[CheckLevel(level)];
+
+    public static float DiveLiftOf(int level) => DiveLift[CheckLevel(level)];
 
 
     public static float DiveReachOf(int level) => DiveReach[CheckLevel(level)];
@@ -50,9 +59,9 @@ public static class KeeperControllers
         var idle = c.AddState(KeeperAnimations.Idle, KeeperAnimations.IdleClip);
         var left = c.AddState(KeeperAnimations.MoveLeft, KeeperAnimations.MoveLeftClip);
         var right = c.AddState(KeeperAnimations.MoveRight, KeeperAnimations.MoveRightClip);
-        var save = c.AddState(KeeperAnimations.Save, Once(KeeperAnimations.SaveTree(DiveReachOf(level))));
+        var save = c.AddState(KeeperAnimations.Save, Once(KeeperAnimations.SaveTree(DiveReachOf(level), DiveLiftOf(level))));
         var centre = c.AddState(KeeperAnimations.SaveCenter, Once(KeeperAnimations.SaveCenterTree()));
-        var land = c.AddState(KeeperAnimations.Land, Once(KeeperAnimations.LandTree(DiveReachOf(level))));
+        var land = c.AddState(KeeperAnimations.Land, Once(KeeperAnimations.LandTree(DiveReachOf(level), DiveLiftOf(level))));
         var hold = c.AddState(KeeperAnimations.Catch, Once(KeeperAnimations.CatchTree()));
         save.speed = centre.speed = land.speed = hold.speed = speed;
         save.tag = centre.tag = "Save";
@@ -90,7 +99,7 @@ public static class KeeperControllers
     {
         float speed = DiveSpeedOf(level);
         var c = NewController("Keeper clone " + level);
-        var save = c.AddState(KeeperAnimations.Save, KeeperAnimations.SaveTree(DiveReachOf(level)));
+        var save = c.AddState(KeeperAnimations.Save, KeeperAnimations.SaveTree(DiveReachOf(level), DiveLiftOf(level)));
         var centre = c.AddState(KeeperAnimations.SaveCenter, KeeperAnimations.SaveCenterTree());
         save.loop = centre.loop = true;
         save.speed = centre.speed = speed;

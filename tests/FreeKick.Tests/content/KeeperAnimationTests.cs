@@ -204,11 +204,11 @@ public class KeeperAnimationTests
         for (int level = 0; level < KeeperControllers.Levels; level++)
             Assert.Equal(KeeperAnimations.FarDiveLength / KeeperControllers.DiveSpeedOf(level), durations[level], 3);
         // The player's keeper is the quickest; the computer's from level 2 dive slower than
-        // authored, quicker up to level 9, and those that fly furthest sideways ease off again.
+        // authored and quicker level by level.
         Assert.Equal(durations.Min(), durations[^1]);
         Assert.True(durations[^1] > 0.5f);
-        Assert.True(durations[2] > durations[1] && durations[9] < durations[2]);
-        Assert.True(durations[12] > durations[9]);
+        Assert.True(durations[2] > durations[1]);
+        for (int level = 2; level < 12; level++) Assert.True(durations[level + 1] < durations[level], $"level {level + 1} dives no quicker than {level}");
         Assert.Throws<ArgumentOutOfRangeException>(() => KeeperControllers.Keeper(KeeperControllers.Levels));
     }
 
