@@ -190,7 +190,14 @@ internal sealed class QuaternionCurve
 
     public Quaternion Sample(float time)
     {
-        int i = KeyChecks.Segment(times, time, out float s);
+        int cursor = 0;
+        return Sample(time, ref cursor);
+    }
+
+    /// <summary>The same as <see cref="Sample(float)"/>, starting the key search at <paramref name="cursor"/> (the segment found last time).</summary>
+    public Quaternion Sample(float time, ref int cursor)
+    {
+        int i = KeyChecks.Segment(times, time, ref cursor, out float s);
         if (s <= 0f) return values[i];
         if (s >= 1f) return values[i + 1];
         // Between equal keys the rotation holds exactly: a still bone must not move by rounding.
@@ -244,9 +251,26 @@ internal static class KeyChecks
     /// <summary>The key at or before the time and how far (0..1) it is towards the next key.</summary>
     public static int Segment(float[] times, float time, out float s)
     {
+        int cursor = 0;
+        return Segment(times, time, ref cursor, out s);
+    }
+
+    /// <summary>
+    /// As <see cref="Segment(float[], float, out float)"/>; a clip played forward stays in the segment
+    /// <paramref name="cursor"/> names most frames, which is then taken without a search.
+    /// </summary>
+    public static int Segment(float[] times, float time, ref int cursor, out float s)
+    {
         int n = times.Length;
         if (n == 1 || time <= times[0]) { s = 0f; return 0; }
         if (time >= times[n - 1]) { s = 1f; return n - 2; }
+        int c = cursor;
+        // The search's answer is the one segment whose start is at or before the time and whose end is after it.
+        if ((uint)c <= (uint)(n - 2) && times[c] <= time && time < times[c + 1])
+        {
+            s = (time - times[c]) / (times[c + 1] - times[c]);
+            return c;
+        }
         int lo = 0, hi = n - 2;
         while (lo < hi)
         {
@@ -255,6 +279,7 @@ internal static class KeyChecks
             else hi = mid - 1;
         }
         s = (time - times[lo]) / (times[lo + 1] - times[lo]);
+        cursor = lo;
         return lo;
     }
 }

@@ -525,14 +525,17 @@ public sealed partial class Animator : Behaviour
             double length = clip.length;
             float t = ClipTime(to * length, length, looping);
 
-            var curves = clip.rotationCurves;
-            for (int c = 0; c < curves.Count; c++)
+            var curves = bc.rotations;
+            var cursors = bc.cursors;
+            var bound = bc.bones;
+            for (int c = 0; c < curves.Length; c++)
             {
-                int b = bc.bones[c];
+                int b = bound[c];
                 if (b < 0) continue;
+                var q = curves[c].Sample(t, ref cursors[c]);
                 // The blend's first term: an empty sum plus the key at weight 1.
-                if (direct is not null) direct[b] = Normalized(default(Quaternion) + curves[c].curve.Sample(t) * w, rest[b]);
-                else Accumulate(b, curves[c].curve.Sample(t), w);
+                if (direct is not null) direct[b] = Normalized(default(Quaternion) + q * w, rest[b]);
+                else Accumulate(b, q, w);
             }
             var floats = clip.floatCurves;
             for (int f = 0; f < floats.Count; f++)

@@ -11,9 +11,16 @@ internal sealed class BoundClip
     /// <summary>Per float curve, the float parameter of that name, or -1.</summary>
     public readonly int[] floatParameters;
 
+    /// <summary>The clip's rotation curves (fixed once its controller is assigned) and, per curve, the segment it was last sampled in.</summary>
+    public readonly QuaternionCurve[] rotations;
+    public readonly int[] cursors;
+
     public BoundClip(AnimationClip clip, AnimatorController controller)
     {
         this.clip = clip;
+        rotations = new QuaternionCurve[clip.rotationCurves.Count];
+        for (int i = 0; i < rotations.Length; i++) rotations[i] = clip.rotationCurves[i].curve;
+        cursors = new int[rotations.Length];
         bones = new int[clip.rotationCurves.Count];
         floatParameters = new int[clip.floatCurves.Count];
         for (int i = 0; i < floatParameters.Length; i++)

@@ -38,6 +38,27 @@ public class AnimationCurveTests
     }
 
     [Fact]
+    public void A_key_search_started_from_the_last_segment_finds_what_a_fresh_search_finds()
+    {
+        // Forward, backward (a loop or a Play with a time), exactly on keys and outside them.
+        float[] times = [0f, 0.1f, 0.25f, 0.3f, 0.7f, 1.2f];
+        var random = new System.Random(5);
+        int cursor = 0;
+        for (int i = 0; i < 2000; i++)
+        {
+            float t = (i % 7) switch
+            {
+                0 => times[random.Next(times.Length)],
+                1 => -0.5f + 2.5f * (float)random.NextDouble(),
+                _ => i % 300 * 0.004f,
+            };
+            int fresh = KeyChecks.Segment(times, t, out float s);
+            Assert.Equal(fresh, KeyChecks.Segment(times, t, ref cursor, out float sc));
+            Assert.True(BitConverter.SingleToInt32Bits(s) == BitConverter.SingleToInt32Bits(sc), $"t = {t}: {s} vs {sc}");
+        }
+    }
+
+    [Fact]
     public void Tangents_shape_the_segment_and_linear_or_infinite_tangents_override_them()
     {
         // A tangent equal to the segment's slope at both ends gives a straight line.
