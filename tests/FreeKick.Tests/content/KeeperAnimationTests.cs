@@ -67,6 +67,27 @@ public class KeeperAnimationTests
         Assert.True(lowestPart > -0.06f, $"no part sinks into the ground ({lowestPart:0.000} m)");
     }
 
+    [Fact]
+    public void The_strongest_computer_levels_rise_less_in_their_high_dives_and_low_dives_stay_as_they_are()
+    {
+        (float high, float low) Boots(int level)
+        {
+            using var stage = new KeeperStage();
+            var keeper = stage.Keeper(level);
+            stage.Step(10);
+            Aim(keeper.Animator, 1f, 1f, 1f);
+            float high = Dive(stage, keeper, KeeperAnimations.Save, KeeperAnimations.FarDiveLength).highestBoot;
+            stage.Step(60);
+            Aim(keeper.Animator, 1f, 1f, 0f);
+            float low = Dive(stage, keeper, KeeperAnimations.Save, KeeperAnimations.FarDiveLength).highestBoot;
+            return (high, low);
+        }
+        var (l8, l9, l12) = (Boots(8), Boots(9), Boots(12));
+        Assert.True(l8.high > l9.high && l9.high > l12.high, $"high dives' boots: {l8.high:0.00}, {l9.high:0.00}, {l12.high:0.00} m at levels 8, 9, 12");
+        Assert.True(l12.high > 0.05f, $"level 12's high dive still leaves the ground ({l12.high:0.00} m)");
+        Assert.Equal(l8.low, l12.low, 1);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
