@@ -228,6 +228,10 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (list.Count * 8 > bodies.Count)
         {
+            // A body that left the world while queued (kept aside by its object going inactive) is
+            // not in the list of bodies: it leaves the queue here, or it could never be queued again.
+            foreach (var body in list)
+                if (body.removed) body.queued = false;
             list.Clear();
             foreach (var body in bodies)
                 if (body.queued) list.Add(body);

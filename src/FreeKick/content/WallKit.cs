@@ -18,13 +18,15 @@ public static class WallKit
     public const float IdleLength = 2f, JumpLength = 0.7f;
     /// <summary>How high the body rises at the top of the jump.</summary>
     public const float JumpLift = 0.4f;
+    /// <summary>From the hips to the farthest point of a player's colliders (head, hands, feet).</summary>
+    public const float PlayerReach = 1.5f;
 
     public static WallSetup Build(Transform poleLeft, Transform poleRight, Country country = Country.Spain, int players = PoolSize, Transform? parent = null)
     {
         var root = new GameObject("Wall");
         if (parent is not null) root.transform.SetParent(parent, worldPositionStays: false);
         var wall = root.AddComponent<Wall>();
-        var reach = root.AddComponent<WallReach>();
+        var reach = root.AddComponent<BallReach>();
         wall._poleLeft = poleLeft;
         wall._poleRight = poleRight;
 
@@ -46,7 +48,7 @@ public static class WallKit
             renderers.Add(Dress(figure));
             figure.Root.SetActive(false);
             wall._bodiesEditor.Add(figure.Root);
-            reach._players.Add((figure.Root, figure.Root.GetComponentsInChildren<Rigidbody>(includeInactive: true)));
+            reach.Add(figure.Root, figure.Bone(Humanoid.Hips), PlayerReach);
             figures.Add(figure);
         }
         wall._renderers = [.. renderers];

@@ -158,6 +158,8 @@ public static class PracticeScene
         foreach (var part in keeper.Root.GetComponentsInChildren<Collider>(includeInactive: true))
             part.gameObject.AddComponent<GoalKeeperBodyPart>();
 
+        // Its bone bodies stand down while the ball is far; it can cross its goal in a dive.
+        model.AddComponent<BallReach>().Add(keeper.Root, keeper.Bone(Humanoid.Hips), reach: 1.8f, speed: 8f);
         var gk = model.AddComponent<GoalKeeper>();
         gk._cachedTrans = root;
         gk._matGK = keeper.Shirt;

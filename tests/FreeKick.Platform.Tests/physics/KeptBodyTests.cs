@@ -136,4 +136,21 @@ public class KeptBodyTests
         scene.Run(1);
         Assert.Equal(worldBodies - 1, scene.Engine.Physics.Jitter.RigidBodies.Count);
     }
+
+    [Fact]
+    public void A_player_switched_off_while_its_move_waits_for_the_step_follows_its_transform_when_it_is_back()
+    {
+        var scene = new PhysicsScene();
+        var (go, rb, _) = Player(scene, Vector3.Zero, bodyFirst: true);
+        scene.Run(2);
+        // Moved, then switched off before any step pushed it: the queue must not keep it.
+        go.transform.position = new Vector3(1f, 0f, 0f);
+        go.SetActive(false);
+        scene.Run(1);
+        go.SetActive(true);
+        scene.Run(1);
+        go.transform.position = new Vector3(1.5f, 0f, 0f);
+        scene.Run(3);
+        Assert.Equal(new Vector3(1.5f, 0f, 0f), rb.position);
+    }
 }
