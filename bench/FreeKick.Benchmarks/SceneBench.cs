@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FreeKick.Game;
 using FreeKick.Platform;
 using FreeKick.Scenes;
 
@@ -31,6 +32,10 @@ public static class SceneBench
         GameScenes.Register(engine.SceneManager);
         engine.LoadFirstScene(scene);
         if (kicks) new GameObject("Bench Kicker").AddComponent<Kicker>();
+        // A level and a duel that go on for the whole run: after their last kick they would only
+        // show their result card, and the rows would time that.
+        if (EngineObject.FindObjectOfType<ScoreCounting>() is { } level) (level.goalsToScore, level.shotsAllowed) = (1_000_000, int.MaxValue / 2);
+        if (EngineObject.FindObjectOfType<SimpleMatchLogic>() is { } duel) duel.maxTurn = int.MaxValue / 2;
         return engine;
     }
 
@@ -38,7 +43,6 @@ public static class SceneBench
     {
         var engine = Build(scene, kicks);
         Measure.WarmUp(() => engine.Step(1f / 60f));
-        // A level can be won or lost while warming up: the run goes on in whatever scene follows.
         var speed = new double[Measure.Runs];
         var cost = new double[Measure.Runs];
         var bytes = new double[Measure.Runs];

@@ -43,6 +43,8 @@ public sealed partial class Animator : Behaviour
         {
             if (value == controller) return;
             value?.Freeze();
+            var previous = controller;
+            KeepBinding(previous);
             controller = value;
             BindController();
         }
@@ -95,6 +97,7 @@ public sealed partial class Animator : Behaviour
     /// <summary>Finds the bones again (after the skeleton changed); states and parameters carry on.</summary>
     public void Rebind()
     {
+        ForgetBindings();
         bonesDirty = true;
         EnsureBones();
     }
@@ -280,6 +283,8 @@ public sealed partial class Animator : Behaviour
         layers = [];
         boundClips.Clear();
         parameterIndex.Clear();
+        returning = null;
+        if (controller is not null && TakeKeptBinding(controller)) return;
         if (controller is null)
         {
             RestoreRest(old, []);
@@ -292,6 +297,12 @@ public sealed partial class Animator : Behaviour
             return;
         }
 
+        BindAnew(controller);
+    }
+
+    // Apart from BindController: the closure below is made when its method starts, kept binding or not.
+    private void BindAnew(AnimatorController controller)
+    {
         var ps = controller.parameters;
         parameterTypes = new AnimatorControllerParameterType[ps.Count];
         floatValues = new float[ps.Count];
@@ -341,6 +352,11 @@ public sealed partial class Animator : Behaviour
     private void BindBones()
     {
         bonesDirty = false;
+        if (returning is { } kept)
+        {
+            ApplyReturningBones(kept);
+            return;
+        }
         var old = bones;
         var list = new List<Transform>();
         var index = new Dictionary<Transform, int>();
@@ -395,6 +411,7 @@ public sealed partial class Animator : Behaviour
             rest[b] = q;
         }
         RestoreRest(old, index);
+        boneIndex = index;
         restPose = new Quaternion[bones.Length];
         for (int b = 0; b < bones.Length; b++) restPose[b] = Normalized(default(Quaternion) + rest[b] * 1f, rest[b]);
 

@@ -37,6 +37,7 @@ public sealed partial class Animator
             throw new ArgumentException($"'{upper.name}', '{lower.name}' and '{end.name}' must be a parent, its child and its grandchild.");
         if (bend.LengthSquared() < 1e-12f) throw new ArgumentException("The bend direction must not be zero.", "bendDirection");
         chains[(int)goal] = new IKChain(upper, lower, end, Vector3.Normalize(bend), bendGiven);
+        ForgetBindings();
         bonesDirty = true;
     }
 

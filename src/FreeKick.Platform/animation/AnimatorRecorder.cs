@@ -5,6 +5,8 @@ namespace FreeKick.Platform;
 public sealed partial class Animator
 {
     private AnimatorRecorder? recorder;
+    /// <summary>A dropped recording's buffers, for the next recording to reuse when they fit.</summary>
+    private AnimatorRecorder? spareRecorder;
     private float playback;
 
     public AnimatorRecorderMode recorderMode { get; private set; }
@@ -29,7 +31,13 @@ public sealed partial class Animator
         }
         EnsureBones();
         // A recording a kick: the buffers of the last one are reused when they fit.
-        if (recorder is not null && recorder.Fits(bones.Length, layers.Length, parameterTypes.Length, frameCount)) recorder.Clear();
+        var room = recorder ?? spareRecorder;
+        spareRecorder = null;
+        if (room is not null && room.Fits(bones.Length, layers.Length, parameterTypes.Length, frameCount))
+        {
+            room.Clear();
+            recorder = room;
+        }
         else recorder = new AnimatorRecorder(bones.Length, layers.Length, parameterTypes.Length, frameCount);
         recorderMode = AnimatorRecorderMode.Record;
     }
@@ -80,6 +88,8 @@ public sealed partial class Animator
 
     private void DropRecording()
     {
+        // A keeper whose controller changes every turn records every kick: its buffers stay.
+        if (recorder is not null) spareRecorder = recorder;
         recorder = null;
         recorderMode = AnimatorRecorderMode.Offline;
     }

@@ -99,8 +99,10 @@ public sealed class BodyOffset : Behaviour
         {
             checkedController = controller;
             driven = false;
-            foreach (var p in controller.parameters)
-                if (p.name == LiftParameter) driven = true;
+            // By index: through the list's interface a foreach would box its enumerator.
+            var parameters = controller.parameters;
+            for (int i = 0; i < parameters.Count; i++)
+                if (parameters[i].name == LiftParameter) driven = true;
         }
         return driven;
     }

@@ -65,6 +65,7 @@ public class SteadyFrameTests
     [Theory]
     [InlineData(PracticeScene.Name, true)]
     [InlineData(LevelScene.Name, true)]
+    [InlineData(DuelScene.Name, true)]
     [InlineData(KeeperScene.Name, false)]
     [InlineData(DemoScene.Name, false)]
     public void Frames_allocate_nothing_through_kicks_verdicts_and_new_turns(string scene, bool playerKicks)

@@ -35,7 +35,7 @@ public class SimpleMatchLogic : Behaviour
         set
         {
             _countGoalMe = value;
-            textCountGoalMe.text = Decimal(value);
+            textCountGoalMe.SetText(value);
         }
     }
 
@@ -45,7 +45,7 @@ public class SimpleMatchLogic : Behaviour
         set
         {
             _countGoalAI = value;
-            textCountGoalAI.text = Decimal(value);
+            textCountGoalAI.SetText(value);
         }
     }
 
@@ -97,7 +97,7 @@ public class SimpleMatchLogic : Behaviour
             FinalizeMatch();
             return;
         }
-        textCountTurn.text = Decimal(turn + 1);
+        textCountTurn.SetText(turn + 1);
         Reset();
         bool computer = ComputerKicks;
         // The player keeps goal while the computer kicks, and watches from behind the goal.

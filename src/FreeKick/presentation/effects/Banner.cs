@@ -51,10 +51,13 @@ public class Banner : Behaviour
     /// Shows the words for <paramref name="seconds"/> of real time (or until <see cref="Hide"/> or
     /// <see cref="FadeAway"/>); returns a number that names this showing, for <see cref="FadeAway"/>.
     /// </summary>
-    public int Show(string text, string line, Color color, float seconds)
+    public int Show(string text, string line, Color color, float seconds) => Show(text, line.AsSpan(), color, seconds);
+
+    /// <summary>As above, the line from characters formatted elsewhere (a turn count), without a string.</summary>
+    public int Show(string text, ReadOnlySpan<char> line, Color color, float seconds)
     {
         title.text = text;
-        subtitle.text = line;
+        subtitle.SetText(line);
         titleColor = color;
         subtitleColor = Color.white;
         holdFor = seconds;

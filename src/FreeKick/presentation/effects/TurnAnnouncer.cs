@@ -25,14 +25,24 @@ public class TurnAnnouncer : Behaviour
     private void OnNewTurn()
     {
         if (!Exists(match)) return;
-        var (text, line) = Words(match._count, match.maxTurn);
-        banner.Show(text, line, text == YourKick ? VerdictBanner.Good : new Color(0.5f, 0.85f, 1f), HoldSeconds);
+        int count = match._count;
+        if (count % 2 != 0)
+        {
+            banner.Show(KeepGoal, HowToMove, new Color(0.5f, 0.85f, 1f), HoldSeconds);
+            return;
+        }
+        // The turn line into a buffer on the stack: a new text every turn, and no string for it.
+        Span<char> line = stackalloc char[48];
+        banner.Show(YourKick, TurnLine(line, count, match.maxTurn), VerdictBanner.Good, HoldSeconds);
     }
 
     /// <summary>The words for the kick about to be taken: at an even count the player kicks.</summary>
     public static (string text, string line) Words(int count, int maxTurn)
     {
-        string turn = string.Create(CultureInfo.InvariantCulture, $"TURN {count / 2 + 1} OF {maxTurn}");
-        return count % 2 == 0 ? (YourKick, turn) : (KeepGoal, HowToMove);
+        Span<char> line = stackalloc char[48];
+        return count % 2 == 0 ? (YourKick, TurnLine(line, count, maxTurn).ToString()) : (KeepGoal, HowToMove);
     }
+
+    private static ReadOnlySpan<char> TurnLine(Span<char> into, int count, int maxTurn) =>
+        into.TryWrite(CultureInfo.InvariantCulture, $"TURN {count / 2 + 1} OF {maxTurn}", out int length) ? into[..length] : "";
 }
