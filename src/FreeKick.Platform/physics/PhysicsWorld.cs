@@ -187,9 +187,7 @@ public sealed class PhysicsWorld : IDisposable
                 Rescale(body);
                 if (body.removed) return false;
             }
-            body.Teleport();
-            body.jitter.Velocity = JVector.Zero;
-            body.jitter.AngularVelocity = JVector.Zero;
+            CatchUp(body);
             return false;
         }
         if (body.transform.version == body.transformVersion)
@@ -221,12 +219,18 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Puts the moved bodies in creation order: by insertion for a handful, by one pass over every
-    /// body when many moved (the animated figures' bones move every frame, in no particular order).
+    /// Puts the moved bodies in creation order: nothing to do when they queued in order (a figure's
+    /// bones mostly do), by insertion for a few dozen, by one pass over every body when many moved.
     /// </summary>
+    private const int InsertionSortLimit = 48;
+
     private void OrderByCreation(List<PhysicsBody> list)
     {
-        if (list.Count * 8 > bodies.Count)
+        var span = CollectionsMarshal.AsSpan(list);
+        int firstOutOfOrder = 1;
+        while (firstOutOfOrder < span.Length && span[firstOutOfOrder - 1].order < span[firstOutOfOrder].order) firstOutOfOrder++;
+        if (firstOutOfOrder >= span.Length) return;
+        if (list.Count > InsertionSortLimit && list.Count * 8 > bodies.Count)
         {
             // A body that left the world while queued (kept aside by its object going inactive) is
             // not in the list of bodies: it leaves the queue here, or it could never be queued again.
@@ -237,8 +241,7 @@ public sealed class PhysicsWorld : IDisposable
                 if (body.queued) list.Add(body);
             return;
         }
-        var span = CollectionsMarshal.AsSpan(list);
-        for (int i = 1; i < span.Length; i++)
+        for (int i = firstOutOfOrder; i < span.Length; i++)
         {
             var item = span[i];
             int j = i - 1;
@@ -286,7 +289,8 @@ public sealed class PhysicsWorld : IDisposable
             }
         }
         RefreshParking(body);
-        RefilterPairs(body);
+        // A kinematic body coming back finds its pairs at its catch-up, at the next push.
+        if (!body.catchUp) RefilterPairs(body);
     }
 
     /// <summary>
@@ -323,6 +327,21 @@ public sealed class PhysicsWorld : IDisposable
         if (!body.parked) return;
         body.parked = false;
         parked.Remove(body);
+    }
+
+    /// <summary>
+    /// A body back from standing down is put where its transform is, at rest, and its shapes are
+    /// put in the tree once there (their pairs found again), rather than once for the position and
+    /// again for the orientation as a teleport would.
+    /// </summary>
+    private void CatchUp(PhysicsBody body)
+    {
+        body.TakePose(out _, out _);
+        body.kinematicMoving = false;
+        body.StartAtPoseTaken();
+        body.jitter.Velocity = JVector.Zero;
+        body.jitter.AngularVelocity = JVector.Zero;
+        RefilterPairs(body);
     }
 
     /// <summary>Parked bodies where their transforms are, for a query; they go back to sleep at the next step.</summary>
