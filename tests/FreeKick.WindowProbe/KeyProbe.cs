@@ -5,13 +5,15 @@ namespace FreeKick.WindowProbe;
 
 /// <summary>
 /// Taps Esc on its own window with xdotool (press and release at once, quicker than a frame)
-/// and records whether the game saw the press. Quits when the tap is seen, or a second after
-/// xdotool is done (ten at most).
+/// and records whether the game saw the press. Quits when the tap is seen, or 20 frames after
+/// xdotool is done.
 /// </summary>
 internal sealed class KeyProbe : Behaviour
 {
+    // Frames the game is given after xdotool is done: every event it sent has been polled by then.
+    private const int SettleFrames = 20;
     private Process? xdotool;
-    private float doneAt = -1f;
+    private int doneAt = -1;
     public bool Seen { get; private set; }
 
     public static KeyProbe Build()
@@ -29,9 +31,10 @@ internal sealed class KeyProbe : Behaviour
             return;
         }
         if (xdotool is null && Time.frameCount >= 5) xdotool = Tap();
-        if (xdotool is { HasExited: true } && doneAt < 0f) doneAt = Time.realtimeSinceStartup;
-        bool gaveUp = Time.realtimeSinceStartup > 10f;   // xdotool never found the window
-        if (gaveUp || (doneAt >= 0f && Time.realtimeSinceStartup > doneAt + 1f)) Application.Quit();
+        if (xdotool is { HasExited: true } && doneAt < 0) doneAt = Time.frameCount;
+        bool gaveUp = Time.realtimeSinceStartup > 45f;   // xdotool never found the window
+        // Counted in frames: on a loaded machine a second may hold only a frame or two.
+        if (gaveUp || (doneAt >= 0 && Time.frameCount > doneAt + SettleFrames)) Application.Quit();
     }
 
     private static Process Tap()

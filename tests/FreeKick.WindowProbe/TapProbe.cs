@@ -7,7 +7,7 @@ namespace FreeKick.WindowProbe;
 /// Sends quick taps to its own window with xdotool, each press and release at once (quicker than
 /// a frame): <see cref="Mode.Clicks"/> clicks a button filling the window five times and counts
 /// the clicks it got; <see cref="Mode.FullScreen"/> taps F11 and waits for the window to change
-/// size. Quits when the taps are all seen, or a second after xdotool is done (ten at most).
+/// size. Quits when the taps are all seen, or 20 frames after xdotool is done.
 /// </summary>
 internal sealed class TapProbe : Behaviour
 {
@@ -15,8 +15,10 @@ internal sealed class TapProbe : Behaviour
 
     public const int Taps = 5;
     private Mode mode;
+    // Frames the game is given after xdotool is done: every event it sent has been polled by then.
+    private const int SettleFrames = 20;
     private Process? xdotool;
-    private float doneAt = -1f;
+    private int doneAt = -1;
     private int startWidth;
     public int Clicks { get; private set; }
     public bool Resized { get; private set; }
@@ -47,9 +49,10 @@ internal sealed class TapProbe : Behaviour
             return;
         }
         if (xdotool is null && Time.frameCount >= 5) xdotool = Send();
-        if (xdotool is { HasExited: true } && doneAt < 0f) doneAt = Time.realtimeSinceStartup;
-        bool gaveUp = Time.realtimeSinceStartup > 10f;   // xdotool never found the window
-        if (gaveUp || (doneAt >= 0f && Time.realtimeSinceStartup > doneAt + 1f)) Application.Quit();
+        if (xdotool is { HasExited: true } && doneAt < 0) doneAt = Time.frameCount;
+        bool gaveUp = Time.realtimeSinceStartup > 45f;   // xdotool never found the window
+        // Counted in frames: on a loaded machine a second may hold only a frame or two.
+        if (gaveUp || (doneAt >= 0 && Time.frameCount > doneAt + SettleFrames)) Application.Quit();
     }
 
     private Process Send()

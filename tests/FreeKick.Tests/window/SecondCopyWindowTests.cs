@@ -10,15 +10,16 @@ public sealed class SecondCopyWindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     // The window copy on a held folder: its notice window appears (xdotool finds a window of its
-    // own), a key closes it, and the copy ends with exit 2 and its one line.
+    // own), a key closes it, and the copy ends with exit 2 and its one line. The notice ignores keys
+    // for its first moments, which a loaded machine may stretch, so Return is sent until it closes.
     private const string Session = """
         "$DOTNET" "$GAME" --scene Menu --data-dir "$DIR/data" 2>"$DIR/err.txt" &
         pid=$!
         w=$(xdotool search --sync --pid $pid | head -n 1)
         [ -n "$w" ] || exit 10
         xdotool getwindowname "$w" > "$DIR/title.txt"
-        sleep 0.5
-        xdotool windowfocus --sync "$w" key Return
+        xdotool windowfocus --sync "$w"
+        while kill -0 $pid 2>/dev/null; do xdotool key Return 2>/dev/null; sleep 0.25; done
         wait $pid
         echo $? > "$DIR/exit.txt"
         """;
