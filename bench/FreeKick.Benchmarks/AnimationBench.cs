@@ -8,7 +8,7 @@ public static class AnimationBench
 {
     public static Measure.Result Run()
     {
-        var engine = new Engine(seed: 1);
+        var engine = new Engine(seed: 1, BenchData.Own());
         AnimationBenchmark.BuildHumanoid(engine);
         // Tiered compilation promotes methods after a delay, not a call count: warm up for a while.
         var clock = Stopwatch.StartNew();

@@ -27,7 +27,7 @@ public static class SceneBench
 
     public static Engine Build(string scene, bool kicks, int width = 540, int height = 960)
     {
-        var engine = new Engine(seed: 3);
+        var engine = new Engine(seed: 3, BenchData.Own());
         engine.Screen.SetSize(width, height);
         GameScenes.Register(engine.SceneManager);
         engine.LoadFirstScene(scene);

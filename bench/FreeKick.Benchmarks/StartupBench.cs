@@ -47,7 +47,7 @@ public static class StartupBench
     private static double TimeOneStart(string exe, string scene)
     {
         var clock = Stopwatch.StartNew();
-        var p = Process.Start(new ProcessStartInfo(exe, ["--headless", "--frames", "1", "--scene", scene, "--data-dir", Path.Combine(Path.GetTempPath(), "freekick-bench-data")])
+        var p = Process.Start(new ProcessStartInfo(exe, ["--headless", "--frames", "1", "--scene", scene, "--data-dir", BenchData.Own()])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
