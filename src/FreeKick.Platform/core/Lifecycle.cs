@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace FreeKick.Platform;
 
 /// <summary>
@@ -19,6 +17,8 @@ internal sealed class Lifecycle
     /// <summary>While a scene is being built, Awake and OnEnable wait for the build to finish.</summary>
     internal bool building;
     private readonly List<Component> builtComponents = [];
+    private readonly ScratchArrays<Component> componentScratch = new();
+    private readonly ScratchArrays<Transform> childScratch = new();
 
     public Lifecycle(Engine engine)
     {
@@ -103,10 +103,10 @@ internal sealed class Lifecycle
     private void Refresh(GameObject go)
     {
         bool active = go.activeInHierarchy;
-        // Snapshots, since callbacks may add or remove components; rented, since objects that
-        // come and go every turn (a wall's players) must not allocate.
+        // Snapshots, since callbacks may add or remove components; lent, since objects that come
+        // and go every turn (a wall's players) must not allocate.
         int count = go.components.Count;
-        var own = ArrayPool<Component>.Shared.Rent(count);
+        var own = componentScratch.Rent(count);
         go.components.CopyTo(own);
         try
         {
@@ -122,18 +122,18 @@ internal sealed class Lifecycle
                 }
             }
         }
-        finally { ArrayPool<Component>.Shared.Return(own, clearArray: true); }
+        finally { componentScratch.Return(own, count); }
 
         var children = go.transform.Children;
         if (children.Count == 0) return;
         int childCount = children.Count;
-        var kids = ArrayPool<Transform>.Shared.Rent(childCount);
+        var kids = childScratch.Rent(childCount);
         children.CopyTo(kids);
         try
         {
             for (int i = 0; i < childCount; i++) Refresh(kids[i].gameObject);
         }
-        finally { ArrayPool<Transform>.Shared.Return(kids, clearArray: true); }
+        finally { childScratch.Return(kids, childCount); }
     }
 
     /// <summary>Calls Start on every behaviour that has been enabled since the last call.</summary>

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace FreeKick.Platform;
 
 /// <summary>
@@ -9,6 +7,7 @@ namespace FreeKick.Platform;
 public sealed class UiEvent
 {
     private readonly List<Action> listeners = [];
+    private readonly ScratchArrays<Action> scratch = new();
 
     public int ListenerCount => listeners.Count;
     public void AddListener(Action call) => listeners.Add(call);
@@ -18,10 +17,10 @@ public sealed class UiEvent
     public void Invoke()
     {
         // A handler may add or remove listeners; run the ones present when the event fired, from
-        // a rented copy so that a click or a slider moved every turn allocates nothing.
+        // a lent copy so that a click or a slider moved every turn allocates nothing.
         int count = listeners.Count;
         if (count == 0) return;
-        var present = ArrayPool<Action>.Shared.Rent(count);
+        var present = scratch.Rent(count);
         listeners.CopyTo(present);
         try
         {
@@ -31,7 +30,7 @@ public sealed class UiEvent
                 catch (Exception e) { UiEventLog.Report(e); }
             }
         }
-        finally { ArrayPool<Action>.Shared.Return(present, clearArray: true); }
+        finally { scratch.Return(present, count); }
     }
 }
 
@@ -39,6 +38,7 @@ public sealed class UiEvent
 public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> listeners = [];
+    private readonly ScratchArrays<Action<T>> scratch = new();
 
     public int ListenerCount => listeners.Count;
     public void AddListener(Action<T> call) => listeners.Add(call);
@@ -49,7 +49,7 @@ public sealed class UiEvent<T>
     {
         int count = listeners.Count;
         if (count == 0) return;
-        var present = ArrayPool<Action<T>>.Shared.Rent(count);
+        var present = scratch.Rent(count);
         listeners.CopyTo(present);
         try
         {
@@ -59,7 +59,7 @@ public sealed class UiEvent<T>
                 catch (Exception e) { UiEventLog.Report(e); }
             }
         }
-        finally { ArrayPool<Action<T>>.Shared.Return(present, clearArray: true); }
+        finally { scratch.Return(present, count); }
     }
 }
 
