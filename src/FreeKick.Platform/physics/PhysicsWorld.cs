@@ -259,15 +259,33 @@ public sealed class PhysicsWorld : IDisposable
     {
         get
         {
-            if (dynamicBodiesStale)
-            {
-                dynamicBodies.Clear();
-                foreach (var body in bodies)
-                    if (body.IsDynamic) dynamicBodies.Add(body);
-                dynamicBodiesStale = false;
-            }
+            if (dynamicBodiesStale) RefreshBodyLists();
             return dynamicBodies;
         }
+    }
+
+    /// <summary>Dynamic and kinematic bodies that are not standing down, in creation order: what a static trigger can meet.</summary>
+    internal List<PhysicsBody> Movers
+    {
+        get
+        {
+            if (dynamicBodiesStale) RefreshBodyLists();
+            return movers;
+        }
+    }
+
+    private readonly List<PhysicsBody> movers = [];
+
+    private void RefreshBodyLists()
+    {
+        dynamicBodies.Clear();
+        movers.Clear();
+        foreach (var body in bodies)
+        {
+            if (body.IsDynamic) dynamicBodies.Add(body);
+            if (!body.IsStatic && !body.parked) movers.Add(body);
+        }
+        dynamicBodiesStale = false;
     }
 
     internal void MotionTypeChanged(PhysicsBody body)
@@ -303,6 +321,7 @@ public sealed class PhysicsWorld : IDisposable
         bool park = body.IsKinematic && !body.Detecting && !body.removed;
         if (park == body.parked) return;
         body.parked = park;
+        dynamicBodiesStale = true;
         var j = body.jitter;
         if (park)
         {
@@ -326,6 +345,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (!body.parked) return;
         body.parked = false;
+        dynamicBodiesStale = true;
         parked.Remove(body);
     }
 

@@ -47,24 +47,23 @@ internal sealed class TriggerTracker
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
-            var shape = trigger.shape!;
-            var body = trigger.body!.jitter;
+            if (trigger.body!.IsStatic)
+            {
+                // A static trigger meets only bodies that move: walking those costs less than
+                // querying a tree full of stadium (the same pairs: their boxes decide below).
+                var movers = physics.Movers;
+                for (int m = 0; m < movers.Count; m++)
+                {
+                    var colliders = movers[m].colliders;
+                    for (int k = 0; k < colliders.Count; k++) Test(trigger, colliders[k]);
+                }
+                continue;
+            }
             candidates.Clear();
-            tree.Query(candidates, shape.WorldBoundingBox);
+            tree.Query(candidates, trigger.shape!.WorldBoundingBox);
             for (int i = 0; i < candidates.Count; i++)
             {
-                if (physics.ColliderOf(candidates[i]) is not { } other || !Eligible(trigger, other)) continue;
-                // The tree answers with its enlarged boxes: the shapes' own boxes rule most out cheaply.
-                if (JBoundingBox.Disjoint(shape.WorldBoundingBox, other.shape!.WorldBoundingBox)) continue;
-                var otherBody = other.body!.jitter;
-                if (shape is BoxShape box)
-                {
-                    var answer = BoxOverlap.Classify(box, body.Position, body.Orientation, other.shape!, otherBody.Position, otherBody.Orientation);
-                    if (answer == BoxOverlapAnswer.Overlaps) current.Add((trigger, other));
-                    if (answer != BoxOverlapAnswer.Unsure) continue;
-                }
-                if (NarrowPhase.Overlap(shape, other.shape!, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
-                    current.Add((trigger, other));
+                if (physics.ColliderOf(candidates[i]) is { } other) Test(trigger, other);
             }
         }
 
@@ -79,6 +78,25 @@ internal sealed class TriggerTracker
             else { a++; b++; }
         }
         (previous, current) = (current, previous);
+    }
+
+    /// <summary>Adds the pair when the trigger and the collider overlap now.</summary>
+    private void Test(Collider trigger, Collider other)
+    {
+        if (!Eligible(trigger, other)) return;
+        var shape = trigger.shape!;
+        // The shapes' own boxes rule most out cheaply.
+        if (JBoundingBox.Disjoint(shape.WorldBoundingBox, other.shape!.WorldBoundingBox)) return;
+        var body = trigger.body!.jitter;
+        var otherBody = other.body!.jitter;
+        if (shape is BoxShape box)
+        {
+            var answer = BoxOverlap.Classify(box, body.Position, body.Orientation, other.shape!, otherBody.Position, otherBody.Orientation);
+            if (answer == BoxOverlapAnswer.Overlaps) current.Add((trigger, other));
+            if (answer != BoxOverlapAnswer.Unsure) return;
+        }
+        if (NarrowPhase.Overlap(shape, other.shape!, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
+            current.Add((trigger, other));
     }
 
     // By hand rather than RemoveAll: a closure a call would be garbage every time a wall player leaves.

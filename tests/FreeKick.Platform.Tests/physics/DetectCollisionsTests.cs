@@ -118,6 +118,11 @@ public class DetectCollisionsTests
         body.detectCollisions = true;
         scene.Run(1);
         Assert.Equal(new Vector3(5f, 1f, 0f), body.position);
+
+        // Back, it meets the zone again.
+        shelf.transform.position = new Vector3(0.5f, 1f, 0f);
+        scene.Run(3);
+        Assert.Equal(2, zoneLog.events.Count(e => e.kind == "trigger-enter" && e.other!.name == "Shelf"));
     }
 
     [Fact]
