@@ -53,9 +53,10 @@ internal static unsafe class MouseButtonQueue
     }
 
     /// <summary>Hands the queued presses and releases (in window pixels from the top-left) to <paramref name="into"/>, oldest first.</summary>
-    public static void Drain(Action<bool, Vector2> into)
+    /// <summary>Hands every press and release since the last frame to the pointer, in the game's y-up pixels (<paramref name="top"/>: the window's height).</summary>
+    public static void Drain(InputState input, float top)
     {
-        foreach (var (down, at) in events) into(down, at);
+        foreach (var (down, at) in events) input.SetPointer(down, new Vector2(at.X, top - at.Y));
         events.Clear();
     }
 

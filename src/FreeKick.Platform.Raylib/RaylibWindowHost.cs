@@ -43,7 +43,7 @@ public static unsafe class RaylibWindowHost
             RL.SetExitKey(KeyboardKey.Null);
             if (settings.TargetFps > 0) RL.SetTargetFPS(settings.TargetFps);
             if (settings.X is { } x && settings.Y is { } y && OnAMonitor(x, y)) RL.SetWindowPosition(x, y);
-            var windowed = Placement();
+            var windowed = Placement(null);
             if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
 
             if (settings.ReadPointer) MouseButtonQueue.TryInstall();
@@ -71,7 +71,7 @@ public static unsafe class RaylibWindowHost
                     continue;
                 }
 
-                if (!FullScreen) windowed = Placement();
+                if (!FullScreen) windowed = Placement(windowed);
                 int width = RL.GetScreenWidth();
                 int height = RL.GetScreenHeight();
                 if (width > 0 && height > 0) engine.Screen.SetSize(width, height);
@@ -79,7 +79,7 @@ public static unsafe class RaylibWindowHost
                 {
                     // Every press and release since the last frame, then where the pointer is now.
                     float top = engine.Screen.Height;
-                    MouseButtonQueue.Drain((down, at) => engine.Input.SetPointer(down, new Vector2(at.X, top - at.Y)));
+                    MouseButtonQueue.Drain(engine.Input, top);
                     var mouse = RL.GetMousePosition();
                     engine.Input.SetPointer(RL.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, top - mouse.Y));
                 }
@@ -119,10 +119,14 @@ public static unsafe class RaylibWindowHost
 
     private static bool FullScreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
 
-    private static WindowPlacement Placement()
+    /// <summary>Where the window is; the last placement again while it has not moved, so a frame makes no new one.</summary>
+    private static WindowPlacement Placement(WindowPlacement? last)
     {
         var at = RL.GetWindowPosition();
-        return new WindowPlacement(RL.GetScreenWidth(), RL.GetScreenHeight(), (int)at.X, (int)at.Y, false);
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight(), x = (int)at.X, y = (int)at.Y;
+        return last is { Fullscreen: false } same && same.Width == width && same.Height == height && same.X == x && same.Y == y
+            ? same
+            : new WindowPlacement(width, height, x, y, false);
     }
 
     /// <summary>Whether a window corner there would be on one of the monitors now attached.</summary>
