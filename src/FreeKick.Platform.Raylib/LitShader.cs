@@ -8,13 +8,14 @@ namespace FreeKick.Platform.Raylib;
 /// <summary>
 /// The shader of "Diffuse" and "Transparent/Diffuse": texture × colour, lit per vertex by up to
 /// four directional lights (Lambert) over the ambient light. Opaque materials write alpha 1.
+/// Made twice: with the texture, and without it for materials that have none, which would only
+/// multiply by white; a software rasteriser pays for every texture read.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 4;
 
     private const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -25,11 +26,15 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int lightCount;
         uniform vec3 lightDirections[4];
         uniform vec3 lightColors[4];
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
         out vec3 fragLight;
         void main()
         {
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #endif
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 light = ambient;
             for (int i = 0; i < lightCount; i++)
@@ -40,16 +45,21 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     private const string Fragment = """
-        #version 330
-        in vec2 fragTexCoord;
         in vec3 fragLight;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform float opaque;
         out vec4 finalColor;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
         void main()
         {
+        #ifdef TEXTURED
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 albedo = colDiffuse;
+        #endif
             finalColor = vec4(albedo.rgb * fragLight, mix(albedo.a, 1.0, opaque));
         }
         """;
@@ -58,9 +68,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector3[] directions = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
 
-    public LitShader()
+    public LitShader(bool textured)
     {
-        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        string header = textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n";
+        Shader = RL.LoadShaderFromMemory(header + Vertex, header + Fragment);
         if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
         ambientLoc = RL.GetShaderLocation(Shader, "ambient");
         lightCountLoc = RL.GetShaderLocation(Shader, "lightCount");

@@ -19,6 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Engine engine;
     private readonly LitShader lit;
+    private readonly LitShader litPlain;
     private readonly GpuCache cache;
     private readonly UiRenderer ui;
     private readonly ParticleRenderer particles;
@@ -48,7 +49,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(Engine engine)
     {
         this.engine = engine;
-        lit = new LitShader();
+        lit = new LitShader(textured: true);
+        litPlain = new LitShader(textured: false);
         cache = new GpuCache(engine.Log);
         ui = new UiRenderer(engine, cache);
         particles = new ParticleRenderer(cache);
@@ -94,13 +96,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         lit.SetLights(world.lights, world.ambientLight);
+        litPlain.SetLights(world.lights, world.ambientLight);
         Collect(camera, position, forward, world);
 
-        foreach (var item in opaque)
-        {
-            if (item.Chunk is { } chunk) DrawMesh(chunk.Mesh, Matrix4x4.Identity, item.Material);
-            else DrawMesh((MeshRenderer)item.Renderer!, item.Material);
-        }
+        DrawOpaque();
 
         if (transparent.Count > 0)
         {
@@ -121,6 +120,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         RL.EndMode3D();
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    private void DrawOpaque()
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Alpha 1 blends to the colour itself: leaving blending out gives the same pixels for less work.
+        Rlgl.DisableColorBlend();
+        foreach (var item in opaque) DrawItemMesh(item);
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawItemMesh(in DrawItem item)
+    {
+        if (item.Chunk is { } chunk) DrawMesh(chunk.Mesh, Matrix4x4.Identity, item.Material);
+        else DrawMesh((MeshRenderer)item.Renderer!, item.Material);
     }
 
     private static void Clear(Camera camera)
@@ -195,8 +209,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var color = m.color;
         if (m.TryGetColor(Material.TintColorProperty, out var tint)) color *= tint;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.Get(m.mainTexture);
-        lit.SetSurface(!m.isTransparent, m.mainTextureScale, m.mainTextureOffset);
+        var texture = cache.Get(m.mainTexture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        var shader = texture.Id == cache.White.Id ? litPlain : lit;
+        material.Shader = shader.Shader;
+        shader.SetSurface(!m.isTransparent, m.mainTextureScale, m.mainTextureOffset);
         RL.DrawMesh(gpu, material, Matrix4x4.Transpose(localToWorld));
     }
 
@@ -344,6 +361,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.White;
         RL.MemFree(material.Maps);
         lit.Dispose();
+        litPlain.Dispose();
     }
 
     private sealed class OpaqueOrder : IComparer<DrawItem>
