@@ -101,7 +101,7 @@ public class menu : Behaviour
         {
             // Level i + 1 is cleared once "ClearedUntil" has gone past it; one cleared before stars were kept gets a tick.
             int stars = LevelStars.Best(i + 1);
-            LevelMarks[i].text = i >= cleared ? "" : stars > 0 ? LevelStars.Picture(stars) : "✓";
+            LevelFace.Show(Levels[i], LevelMarks[i], i >= cleared ? "" : stars > 0 ? LevelStars.Picture(stars) : "✓");
         }
     }
 

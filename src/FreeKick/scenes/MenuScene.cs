@@ -107,12 +107,15 @@ public static class MenuScene
         return lockImage.rectTransform;
     }
 
+    // As tall as the room between the price and the play button (portrait) or the mode buttons (landscape) allows.
+    private const float RowStep = 71f, ButtonHeight = 65f, GridHeight = 15f + 9f * RowStep + ButtonHeight + 9f;
+
     /// <summary>Ten rows of ten: button i plays level i + 1; a white frame marks the chosen one.</summary>
     private static void BuildLevelGrid(Transform canvas, menu m, OrientationLayout layout)
     {
         var grid = UiFactory.CreateImage("LevelGrid", canvas, Panel);
-        grid.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 300f), new(1040f, 690f));
-        Wide(layout, grid, TopRight, new(0.5f, 1f), new(GridColumn, -130f), new(1040f, 690f));
+        grid.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 262f), new(1040f, GridHeight));
+        Wide(layout, grid, TopRight, new(0.5f, 1f), new(GridColumn, -130f), new(1040f, GridHeight));
         // Drawn before the buttons, so it shows as a border around the chosen one.
         var chosen = UiFactory.CreateImage("ChosenLevel", grid.transform, Color.white);
         chosen.raycastTarget = false;
@@ -120,34 +123,22 @@ public static class MenuScene
         {
             int i = level - 1;
             chosen.gameObject.SetActive(level >= 1);
-            chosen.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(9f + (i % 10) * 102f, -9f - (i / 10) * 67f), new(108f, 72f));
+            chosen.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(9f + (i % 10) * 102f, -9f - (i / 10) * RowStep), new(108f, ButtonHeight + 12f));
         }
         Mark(menu.Levels_Counter);
         for (int i = 0; i < 100; i++)
         {
             int level = i + 1;
             var b = UiFactory.CreateButton("Level" + level, grid.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), Orange, Color.white, 38f);
-            b.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(15f + (i % 10) * 102f, -15f - (i / 10) * 67f), new(96f, 60f));
+            b.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(15f + (i % 10) * 102f, -15f - (i / 10) * RowStep), new(96f, ButtonHeight));
             b.onClick.AddListener(() => { m.LevelsOnClick(level); Mark(level); });
             m.Levels.Add(b);
-            m.LevelMarks.Add(LevelMarks(b));
+            m.LevelMarks.Add(LevelFace.Build(b));
             m.LevelLocks.Add(LevelLock(b, () => m.LockedLevelOnClick(level)));
         }
     }
 
     private static readonly Color LockGrey = new(0.78f, 0.8f, 0.85f);
-
-    /// <summary>The number moves up to leave a row for the stars of a cleared level.</summary>
-    private static Text LevelMarks(Button b)
-    {
-        var number = b.GetComponentInChildren<Text>()!;
-        number.rectTransform.Place(new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, 0f), new(0f, 34f));
-        number.fontSize = 30f;
-        var stars = UiFactory.CreateText("Stars", b.transform, "", 28f, new Color(1f, 0.95f, 0.55f));
-        stars.fontStyle = FontStyle.Bold;
-        stars.rectTransform.Place(new(0f, 0f), new(1f, 0f), new(0.5f, 0f), new(0f, 0f), new(0f, 30f));
-        return stars;
-    }
 
     /// <summary>A padlock over a locked level; a click on it says how to unlock the level.</summary>
     private static GameObject LevelLock(Button level, Action onClick)
@@ -157,12 +148,12 @@ public static class MenuScene
         cover.onClick.AddListener(onClick);
         var body = UiFactory.CreateImage("LockBody", cover.transform, LockGrey);
         body.raycastTarget = false;
-        body.rectTransform.Place(Centre, Centre, Centre, new(0f, -6f), new(30f, 22f));
+        body.rectTransform.Place(Centre, Centre, Centre, new(0f, -7f), new(40f, 30f));
         var hole = UiFactory.CreateImage("LockHole", body.transform, new Color(0.12f, 0.13f, 0.17f));
         hole.raycastTarget = false;
-        hole.rectTransform.Place(Centre, Centre, Centre, Vector2.Zero, new(5f, 9f));
+        hole.rectTransform.Place(Centre, Centre, Centre, Vector2.Zero, new(7f, 12f));
         // The shackle: two legs and a top.
-        foreach (var (x, y, w, h) in new[] { (-10f, 10f, 5f, 14f), (10f, 10f, 5f, 14f), (0f, 17f, 25f, 5f) })
+        foreach (var (x, y, w, h) in new[] { (-14f, 14f, 6f, 18f), (14f, 14f, 6f, 18f), (0f, 22f, 34f, 6f) })
         {
             var part = UiFactory.CreateImage("LockShackle", cover.transform, LockGrey);
             part.raycastTarget = false;

@@ -437,4 +437,57 @@ public class MenuTests
         Assert.Equal(["★★★", "★☆☆", "✓", "", ""], marks);
         Assert.Equal([false, false, false, false, true], menu.M.LevelLocks.Take(5).Select(l => l.activeSelf));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void A_level_button_reads_its_number_big_and_centred_and_a_cleared_ones_stars_under_it(int width, int height)
+    {
+        using var menu = new Menu(() =>
+        {
+            PlayerPrefs.SetInt("ClearedUntil", 100);
+            GameSettings.SetInt(LevelStars.Key(1), 3);
+        }, width, height);
+        // Cleared with stars, cleared with a tick, and a level not yet played (after a reset of progress).
+        var starred = Face(menu, 0);
+        var ticked = Face(menu, 1);
+        PlayerPrefs.SetInt("ClearedUntil", 1);
+        menu.M.LevelsLockStatus();
+        var open = Face(menu, 1);
+        var locked = menu.M.LevelLocks[2];
+
+        // 20 px for a number alone at a phone-sized window (a button there is under 50 px wide), more in a larger one.
+        float least = 20f * MathF.Min(width, height) / 540f;
+        Assert.True(open.numberPx >= least, $"a number alone is drawn at {open.numberPx} px");
+        Assert.Equal(open.button.center.Y, open.number.center.Y, 0.5f);
+        Assert.Equal(open.button.center.X, open.number.center.X, 0.5f);
+        foreach (var (what, face) in new[] { ("stars", starred), ("tick", ticked) })
+        {
+            Assert.Equal(what == "stars" ? "★★★" : "✓", face.markText);
+            Assert.True(face.numberPx >= 0.8f * least && face.markPx >= 0.8f * least, $"{what}: number {face.numberPx} px, mark {face.markPx} px");
+            Assert.True(Inside(face.number, face.button) && Inside(face.mark, face.button), $"{what}: {face.number} and {face.mark} leave {face.button}");
+            Assert.False(face.number.Overlaps(face.mark), $"{what}: the number {face.number} lies on the mark {face.mark}");
+            Assert.True(face.number.y > face.mark.y, $"{what}: the number is not over the mark");
+        }
+        // The padlock: on its button, and at least half its height.
+        var lockButton = locked.GetComponent<RectTransform>()!.screenRect;
+        var parts = locked.GetComponentsInChildren<Image>().Where(p => p.gameObject != locked).Select(p => p.rectTransform.screenRect).ToList();
+        float bottom = parts.Min(p => p.y), top = parts.Max(p => p.yMax);
+        Assert.All(parts, p => Assert.True(Inside(p, lockButton), $"a padlock part at {p} leaves {lockButton}"));
+        Assert.True(top - bottom >= 0.5f * lockButton.height, $"the padlock is {top - bottom} px high on a {lockButton.height} px button");
+
+        static bool Inside(Rect inner, Rect outer) =>
+            inner.x >= outer.x - 0.5f && inner.y >= outer.y - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMax <= outer.yMax + 0.5f;
+    }
+
+    private static (Rect button, Rect number, Rect mark, float numberPx, float markPx, string markText) Face(Menu menu, int i)
+    {
+        var button = menu.M.Levels[i];
+        var number = button.GetComponentInChildren<Text>()!;
+        var mark = menu.M.LevelMarks[i];
+        return (button.rectTransform.screenRect, number.rectTransform.screenRect, mark.rectTransform.screenRect,
+            number.fontSize * number.rectTransform.canvasScale, mark.fontSize * mark.rectTransform.canvasScale, mark.text);
+    }
 }
