@@ -54,17 +54,25 @@ public static class BallSkins
         float radius = MathF.Acos(cosRadius);
         float texel = MathF.PI / Height;
         var colors = new Color[Width * Height];
+        var near = new List<Vector3>();
+        var (sin, cos) = (new float[Width], new float[Width]);
+        for (int x = 0; x < Width; x++) (sin[x], cos[x]) = MathF.SinCos(2f * MathF.PI * (x + 0.5f) / Width);
+        // Beyond this a texel is all base colour.
+        float farthest = MathF.Cos(radius + texel);
         for (int y = 0; y < Height; y++)
         {
             float v = (y + 0.5f) / Height;
             float polar = MathF.PI * v;
+            // Only patches reaching this row can cover a texel of it.
+            near.Clear();
+            foreach (var c in centres)
+                if (MathF.Abs(MathF.Acos(-c.Y) - polar) <= radius + texel) near.Add(c);
             for (int x = 0; x < Width; x++)
             {
-                float angle = 2f * MathF.PI * (x + 0.5f) / Width;
-                var point = new Vector3(MathF.Sin(angle) * MathF.Sin(polar), -MathF.Cos(polar), MathF.Cos(angle) * MathF.Sin(polar));
+                var point = new Vector3(sin[x] * MathF.Sin(polar), -MathF.Cos(polar), cos[x] * MathF.Sin(polar));
                 float nearest = -1f;
-                foreach (var c in centres) nearest = MathF.Max(nearest, Vector3.Dot(point, c));
-                float cover = Edge((radius - MathF.Acos(Math.Clamp(nearest, -1f, 1f))) / texel);
+                foreach (var c in near) nearest = MathF.Max(nearest, Vector3.Dot(point, c));
+                float cover = nearest <= farthest ? 0f : Edge((radius - MathF.Acos(MathF.Min(nearest, 1f))) / texel);
                 if (index == 1) cover = MathF.Max(cover, Stripe(v));
                 colors[y * Width + x] = Color.Lerp(baseColor, patch, cover);
             }
