@@ -20,8 +20,19 @@ public sealed class BodyOffset : Behaviour
         public bool known;
     }
 
+    /// <summary>Room for the rounding of the heights and reaches below: far more than a float can lose over a body.</summary>
+    private const float BoundSlack = 0.001f;
+
     private Animator? animator;
     private ContactBone[] contactBones = [];
+    // The skeleton, parents first: each bone's parent, its contact bone (or -1), how far its own
+    // contact points reach from it, and (per frame) how far any in its subtree reach, or -1.
+    private Transform[] skeleton = [];
+    private int[] skeletonParent = [];
+    private int[] skeletonContacts = [];
+    private float[] ownReach = [];
+    private float[] reach = [];
+    private bool[] clear = [];
     private Vector3[] contactPoints = [];
     private float[] contactRadii = [];
     private Transform? ground;
@@ -52,6 +63,25 @@ public sealed class BodyOffset : Behaviour
             }
             contactBones[b].count = at - contactBones[b].first;
         }
+
+        var skeletonOrder = Humanoid.Skeleton;
+        skeleton = new Transform[skeletonOrder.Length];
+        skeletonParent = new int[skeleton.Length];
+        skeletonContacts = new int[skeleton.Length];
+        ownReach = new float[skeleton.Length];
+        reach = new float[skeleton.Length];
+        clear = new bool[skeleton.Length];
+        for (int n = 0; n < skeleton.Length; n++)
+        {
+            var (name, parentName, _) = skeletonOrder[n];
+            skeleton[n] = bones[name];
+            skeletonParent[n] = parentName is null ? -1 : Array.FindIndex(skeletonOrder, e => e.name == parentName);
+            skeletonContacts[n] = order.IndexOf(name);
+            ownReach[n] = -1f;
+            if (skeletonContacts[n] < 0) continue;
+            ref var c = ref contactBones[skeletonContacts[n]];
+            for (int i = c.first; i < c.first + c.count; i++) ownReach[n] = MathF.Max(ownReach[n], contactPoints[i].Length() + contactRadii[i]);
+        }
         ground = null;
     }
 
@@ -64,15 +94,29 @@ public sealed class BodyOffset : Behaviour
         // standing wall player's legs and hips cost nothing while only its chest breathes.
         bool groundMoved = !ReferenceEquals(parent, ground) || parent.poseVersion != groundVersion;
         ground = parent;
+        var toGround = parent.worldToLocalMatrix;
+        bool rigid = Reaches();
         float lowest = float.MaxValue;
-        bool groundRead = false;
-        var toGround = default(Matrix4x4);
-        for (int b = 0; b < contactBones.Length; b++)
+        for (int n = 0; n < skeleton.Length; n++)
         {
+            int up = skeletonParent[n];
+            // A bone whose origin stands higher than anything hanging from it can reach is clear of
+            // the ground with all its subtree (the arms of anyone standing): nothing there is
+            // measured or even posed in the world. Its points cannot be the lowest one when the
+            // body must be raised, so the outcome is the one measuring every point gives.
+            clear[n] = up >= 0 && clear[up]
+                || reach[n] < 0f
+                || rigid && Vector3.Transform(skeleton[n].position, toGround).Y - reach[n] - BoundSlack >= -0.001f;
+            int b = skeletonContacts[n];
+            if (b < 0) continue;
             ref var c = ref contactBones[b];
+            if (clear[n])
+            {
+                c.known = false;
+                continue;
+            }
             if (groundMoved || !c.known || c.bone.poseVersion != c.poseVersion)
             {
-                if (!groundRead) (toGround, groundRead) = (parent.worldToLocalMatrix, true);
                 c.lowest = Lowest(c, c.bone.localToWorldMatrix, toGround);
                 c.poseVersion = c.bone.poseVersion;
                 c.known = true;
@@ -82,6 +126,26 @@ public sealed class BodyOffset : Behaviour
         groundVersion = parent.poseVersion;
         // A millimetre of slack keeps exact standing keys from being nudged every frame.
         if (lowest < -0.001f) transform.localPosition += new Vector3(0f, -lowest, 0f);
+    }
+
+    /// <summary>
+    /// Works out how far each bone's subtree reaches from its origin (the bones' offsets and the
+    /// points' distances added up); false when a scaled bone would stretch those distances.
+    /// </summary>
+    private bool Reaches()
+    {
+        bool rigid = transform.localScale == Vector3.One;
+        for (int n = 0; n < skeleton.Length; n++)
+        {
+            reach[n] = ownReach[n];
+            rigid &= skeleton[n].localScale == Vector3.One;
+        }
+        for (int n = skeleton.Length - 1; n >= 0; n--)
+        {
+            int up = skeletonParent[n];
+            if (up >= 0 && reach[n] >= 0f) reach[up] = MathF.Max(reach[up], skeleton[n].localPosition.Length() + reach[n]);
+        }
+        return rigid;
     }
 
     // The same sums as bone.TransformPoint then ground.InverseTransformPoint, with each matrix fetched once.

@@ -55,16 +55,19 @@ public class HumanoidTests
         }
     }
 
-    [Fact]
-    public void The_body_is_raised_whenever_a_pose_would_sink_it_however_the_pose_changed()
+    [Theory]
+    // The lift sinks the whole body (the model moves) while the spine bends (only the bones above it move).
+    [InlineData(-0.3f, Humanoid.Spine, 1f)]
+    // Upside down from the hips: the head and hands go lowest, below everything the legs carry.
+    [InlineData(-0.6f, Humanoid.Hips, 3.1f)]
+    public void The_body_is_raised_whenever_a_pose_would_sink_it_however_the_pose_changed(float sink, string bone, float turn)
     {
-        // The lift sinks the whole body (the model moves) while the spine bends (only the bones
-        // above it move), then both go back: every contact bone's lowest point must be measured
-        // again whenever it moved, directly or through a parent.
+        // Then both go back: every contact bone's lowest point must be measured again whenever it
+        // moved, directly or through a parent, and no part of the body may be passed over.
         var clip = new AnimationClip("sink", 2f);
-        clip.SetFloatCurve(BodyOffset.LiftParameter, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, -0.3f), new Keyframe(2f, 0f)) { interpolation = CurveInterpolation.Linear });
-        var bent = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
-        clip.SetRotationCurve(Humanoid.PathOf(Humanoid.Spine), new RotationKey(0f, Quaternion.Identity), new RotationKey(1f, bent), new RotationKey(2f, Quaternion.Identity));
+        clip.SetFloatCurve(BodyOffset.LiftParameter, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, sink), new Keyframe(2f, 0f)) { interpolation = CurveInterpolation.Linear });
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitX, turn);
+        clip.SetRotationCurve(Humanoid.PathOf(bone), new RotationKey(0f, Quaternion.Identity), new RotationKey(1f, turned), new RotationKey(2f, Quaternion.Identity));
         var controller = new AnimatorController("Sink");
         controller.AddFloat(BodyOffset.LiftParameter);
         controller.AddFloat(BodyOffset.ShiftParameter);
@@ -73,14 +76,20 @@ public class HumanoidTests
         var f = Humanoid.Build("Player", null, new HumanoidOptions { Controller = controller });
         f.Root.transform.position = new Vector3(1f, 0f, 2f);
 
+        float raised = 0f;
         for (int i = 0; i < 150; i++)
         {
             stage.Step();
             float lowest = float.MaxValue;
-            foreach (var (bone, at, radius) in Humanoid.GroundContacts)
-                lowest = MathF.Min(lowest, f.Bone(bone).TransformPoint(at).Y - radius);
-            Assert.InRange(lowest, -0.0011f, 0.0011f);
+            foreach (var (contact, at, radius) in Humanoid.GroundContacts)
+                lowest = MathF.Min(lowest, f.Bone(contact).TransformPoint(at).Y - radius);
+            float raise = f.Animator.transform.localPosition.Y - f.Animator.GetFloat(BodyOffset.LiftParameter);
+            // Never in the ground; raised, it touches.
+            Assert.True(lowest >= -0.0011f, $"frame {i}: a part is {-lowest:0.000} m in the ground");
+            if (raise > 1e-4f) Assert.True(lowest <= 0.0011f, $"frame {i}: raised {raise:0.000} m, the lowest part {lowest:0.000} m above the ground");
+            raised = MathF.Max(raised, raise);
         }
+        Assert.True(raised > 0.1f, $"the body was raised ({raised:0.000} m)");
     }
 
     [Fact]
