@@ -68,6 +68,10 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(in LogEntry entry)
     {
         var level = entry.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
-        (writer ?? Console.Error).WriteLine($"[{entry.Frame,6}] {level}: {entry.Text}");
+        var output = writer ?? Console.Error;
+        // Put together on the stack: a line logged every turn makes no second string here.
+        Span<char> line = stackalloc char[512];
+        if (line.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"[{entry.Frame,6}] {level}: {entry.Text}", out int length)) output.WriteLine(line[..length]);
+        else output.WriteLine($"[{entry.Frame,6}] {level}: {entry.Text}");
     }
 }
