@@ -148,6 +148,7 @@ internal sealed class ContinuousCollision
     {
         if (proxy is not RigidBodyShape shape || shape.RigidBody == mover!.jitter) return false;
         if (physics.ColliderOf(proxy) is not { } c || !c.body!.Detecting) return false;
+        if (PathMisses(shape)) return false;
         if (c.isTrigger)
         {
             if (TriggerTracker.Eligible(c, moverCollider!))
@@ -160,7 +161,27 @@ internal sealed class ContinuousCollision
             return false;
         }
         // Two dynamic bodies meet in the solver, which moves both.
-        return c.body is { IsDynamic: false };
+        if (c.body.IsDynamic) return false;
+        // Too slow for an impact whatever the normal (Post would turn it down): the pitch under a
+        // rolling ball, say. The exact sweep is the dear part of a step.
+        return (sweepVelocity - VelocityOf(c)).Length() >= MinApproachSpeed * SlowApproachFactor;
+    }
+
+    /// <summary>Below this share of <see cref="MinApproachSpeed"/> no rounding of the normal can make an impact of it.</summary>
+    private const float SlowApproachFactor = 0.999f;
+    /// <summary>How clear of a shape's box the swept ball's box must be to skip the exact sweep.</summary>
+    private const float Clearance = 1e-3f;
+
+    /// <summary>The box around the ball's whole path misses the shape's box: no sweep can meet it.</summary>
+    private bool PathMisses(RigidBodyShape shape)
+    {
+        var box = shape.WorldBoundingBox;
+        var end = sweepCenter + sweepDisplacement;
+        var reach = new Vector3(sweepRadius + Clearance);
+        var min = Vector3.Min(sweepCenter, end) - reach;
+        var max = Vector3.Max(sweepCenter, end) + reach;
+        return min.X > box.Max.X || min.Y > box.Max.Y || min.Z > box.Max.Z
+            || max.X < box.Min.X || max.Y < box.Min.Y || max.Z < box.Min.Z;
     }
 
     /// <summary>Only impacts on the way: not a shape the ball already touches, nor a slow graze.</summary>
