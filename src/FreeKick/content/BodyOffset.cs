@@ -32,6 +32,8 @@ public sealed class BodyOffset : Behaviour
     private int[] skeletonContacts = [];
     private float[] ownReach = [];
     private float[] reach = [];
+    private Vector3[] reachOffsets = [];
+    private bool reachKnown;
     private bool[] clear = [];
     private Vector3[] contactPoints = [];
     private float[] contactRadii = [];
@@ -70,6 +72,8 @@ public sealed class BodyOffset : Behaviour
         skeletonContacts = new int[skeleton.Length];
         ownReach = new float[skeleton.Length];
         reach = new float[skeleton.Length];
+        reachOffsets = new Vector3[skeleton.Length];
+        reachKnown = false;
         clear = new bool[skeleton.Length];
         for (int n = 0; n < skeleton.Length; n++)
         {
@@ -135,10 +139,20 @@ public sealed class BodyOffset : Behaviour
     private bool Reaches()
     {
         bool rigid = transform.localScale == Vector3.One;
+        bool same = reachKnown;
+        for (int n = 0; n < skeleton.Length; n++)
+        {
+            var bone = skeleton[n];
+            rigid &= bone.localScale == Vector3.One;
+            // Clips turn bones and leave their offsets alone: the reaches last worked out still hold.
+            if (bone.localPosition != reachOffsets[n]) same = false;
+        }
+        if (same) return rigid;
+        reachKnown = true;
         for (int n = 0; n < skeleton.Length; n++)
         {
             reach[n] = ownReach[n];
-            rigid &= skeleton[n].localScale == Vector3.One;
+            reachOffsets[n] = skeleton[n].localPosition;
         }
         for (int n = skeleton.Length - 1; n >= 0; n--)
         {

@@ -93,6 +93,21 @@ public class HumanoidTests
     }
 
     [Fact]
+    public void A_bone_moved_along_its_parent_is_measured_where_it_now_reaches()
+    {
+        // A standing figure's arms are passed over as clear of the ground; stretch a forearm down
+        // past the boots and its hand must lift the body.
+        using var stage = new KeeperStage();
+        var f = Humanoid.Build("Player", null, new HumanoidOptions { Controller = WallKit.Controller() });
+        stage.Step(5);
+        f.Bone(Humanoid.LeftForearm).localPosition = new Vector3(0f, -1.8f, 0f);
+        stage.Step(2);
+        float hand = f.Bone(Humanoid.LeftHand).TransformPoint(new Vector3(0f, -0.18f, 0.01f)).Y - 0.035f;
+        Assert.InRange(hand, -0.0011f, 0.0011f);
+        Assert.True(f.Animator.transform.localPosition.Y > 0.1f, "the hand lifted the body");
+    }
+
+    [Fact]
     public void A_wall_player_standing_idle_moves_only_what_its_breathing_chest_carries()
     {
         // Every bone that moves pushes its body in the physics at every step: the hips and legs
