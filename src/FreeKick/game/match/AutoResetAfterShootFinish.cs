@@ -1,6 +1,6 @@
 namespace FreeKick.Game;
 
-/// <summary>The next turn a moment after every verdict, unless a turn is prepared first.</summary>
+/// <summary>The next turn a moment after every verdict, unless a turn is prepared first or the component is off (the level is over).</summary>
 public class AutoResetAfterShootFinish : Behaviour
 {
     public float resetAfter = 1.5f;
@@ -26,7 +26,10 @@ public class AutoResetAfterShootFinish : Behaviour
     public void OnShootFinished(bool isGoal, Area area) =>
         RunAfter.runAfter(gameObject, resetBall ??= ResetBall, resetAfter);
 
-    private void ResetBall() => DemoShoot.share?.Reset(RandomNewPos);
+    private void ResetBall()
+    {
+        if (enabled) DemoShoot.share?.Reset(RandomNewPos);
+    }
 
     /// <summary>Any turn prepared by other means cancels the pending automatic one.</summary>
     public void OnNewTurn() => RunAfter.removeTasks(gameObject);

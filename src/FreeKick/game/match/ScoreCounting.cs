@@ -39,6 +39,8 @@ public class ScoreCounting : Behaviour
     public bool _decided;
     // The verdicts' delayed calls, made once.
     private Action? victory, failed;
+    // Switched off once the level is decided: no new ball before the card, none to kick after the win.
+    private AutoResetAfterShootFinish? nextTurns;
 
     public int CountGoalMe
     {
@@ -49,6 +51,7 @@ public class ScoreCounting : Behaviour
     protected override void Start()
     {
         GoalDetermine.EventFinishShoot += EventShootFinish;
+        nextTurns = FindObjectOfType<AutoResetAfterShootFinish>();
         Particle_.SetActive(false);
         OnClick_RestartGame();
         _target_text.text = Decimal(goalsCounter) + "/" + Decimal(goalsToScore);
@@ -84,12 +87,14 @@ public class ScoreCounting : Behaviour
             Particle_.SetActive(true);
             SetLabels(Green, pulse: false);
             _decided = true;
+            if (nextTurns is not null) nextTurns.enabled = false;
             // Filed under the component, not its scene object: a restart must not cancel it.
             RunAfter.runAfter(this, victory ??= Victory, VictoryDelay);
         }
         else if (left <= 0 || left < remaining)
         {
             _decided = true;
+            if (nextTurns is not null) nextTurns.enabled = false;
             RunAfter.runAfter(this, failed ??= Failed, FailedDelay);
         }
         else if (left == remaining)
