@@ -131,7 +131,7 @@ public class Workshop : Behaviour
             float depth = -s._ballPostitionZ;
             Put(shot._sliderBallZ, (depth - s._distanceMinZ) / (s._distanceMaxZ - s._distanceMinZ), shot._labelBallZ, ShootDebug.Metres(depth));
             Put(shot._sliderBallX, (s._ballPostitionX - s._distanceMinX) / (s._distanceMaxX - s._distanceMinX), shot._labelBallX, ShootDebug.Metres(s._ballPostitionX));
-            Put(shot._sliderVelocityZ, (s._zVelocity - s._speedMin) / (s._speedMax - s._speedMin), shot._labelSpeedZ, ShootDebug.Metres(s._zVelocity));
+            Put(shot._sliderVelocityZ, (s._zVelocity - s._speedMin) / (s._speedMax - s._speedMin), shot._labelSpeedZ, ShootDebug.Speed(s._zVelocity));
             Put(shot._sliderBallControlLimit, s._ballControlLimit / 10f, shot._labelBallControlLimit, s._ballControlLimit.ToString(CultureInfo.InvariantCulture));
         }
         if (GoalKeeper.share is { } k)

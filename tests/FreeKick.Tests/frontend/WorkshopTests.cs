@@ -108,9 +108,9 @@ public class WorkshopTests
         Assert.Equal(new Vector2(10f, -30f), new Vector2(game.Ball.position.X, game.Ball.position.Z));
         // The new turn's speed follows the spot; the slider then sets it at once.
         Click(game, "Tune");
-        Assert.Equal("30.00m", Shown("KickSpeedValue"));
+        Assert.Equal("30.00", Shown("KickSpeedValue"));
         Slide(game, "KickSpeed", 0.5f);
-        Assert.Equal(("24.00m", 24f), (Shown("KickSpeedValue"), game.Shoot._zVelocity));
+        Assert.Equal(("24.00", 24f), (Shown("KickSpeedValue"), game.Shoot._zVelocity));
     }
 
     [Fact]

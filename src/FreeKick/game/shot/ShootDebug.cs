@@ -20,18 +20,21 @@ public class ShootDebug : Behaviour
     public Text? _labelBallControlLimit;
 
     /// <summary>A length as the panel shows it: at least two whole digits, two decimals, metres.</summary>
-    public static string Metres(float value) => value.ToString("00.00", CultureInfo.InvariantCulture) + "m";
+    public static string Metres(float value) => Speed(value) + "m";
+
+    /// <summary>A speed as the panel shows it: the digits alone, as its row says M/S.</summary>
+    public static string Speed(float value) => value.ToString("00.00", CultureInfo.InvariantCulture);
 
     /// <summary>The same into the label without a string: the speed changes every turn.</summary>
-    private static void ShowMetres(Text label, float value)
+    private static void ShowMetres(Text label, float value, bool metres = true)
     {
         Span<char> buffer = stackalloc char[32];
         if (!value.TryFormat(buffer[..^1], out int length, "00.00", CultureInfo.InvariantCulture))
         {
-            label.text = Metres(value);
+            label.text = metres ? Metres(value) : Speed(value);
             return;
         }
-        buffer[length++] = 'm';
+        if (metres) buffer[length++] = 'm';
         label.SetText(buffer[..length]);
     }
 
@@ -61,7 +64,7 @@ public class ShootDebug : Behaviour
     {
         if (Shot is not { } shot) return;
         if (Exists(_sliderVelocityZ)) _sliderVelocityZ!.value = (val - shot._speedMin) / (shot._speedMax - shot._speedMin);
-        if (Exists(_labelSpeedZ)) ShowMetres(_labelSpeedZ!, shot._zVelocity);
+        if (Exists(_labelSpeedZ)) ShowMetres(_labelSpeedZ!, shot._zVelocity, metres: false);
     }
 
     public void OnChangeBallZ(float val) { }
@@ -78,7 +81,7 @@ public class ShootDebug : Behaviour
     {
         if (Shot is not { } shot) return;
         shot._zVelocity = shot._speedMin + Mathf.Clamp01(val) * (shot._speedMax - shot._speedMin);
-        if (Exists(_labelSpeedZ)) ShowMetres(_labelSpeedZ!, shot._zVelocity);
+        if (Exists(_labelSpeedZ)) ShowMetres(_labelSpeedZ!, shot._zVelocity, metres: false);
     }
 
     public void OnChange_SliderBallZ(float val)

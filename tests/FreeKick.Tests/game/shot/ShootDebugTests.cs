@@ -50,8 +50,8 @@ public class ShootDebugTests
         Assert.Equal((-16.5f, "16.50m"), (shot._ballPostitionZ, panel._labelBallZ.text));
         panel.OnChange_SliderBallX(0.85f);   // −15 + 25.5 = 10.5, cut to 10
         Assert.Equal((10f, "10.00m"), (shot._ballPostitionX, panel._labelBallX.text));
-        panel.OnChange_SlideSpeedZ(0.5f);    // half way from 18 to 30
-        Assert.Equal((24f, "24.00m"), (shot._zVelocity, panel._labelSpeedZ.text));
+        panel.OnChange_SlideSpeedZ(0.5f);    // half way from 18 to 30; a speed, not metres
+        Assert.Equal((24f, "24.00"), (shot._zVelocity, panel._labelSpeedZ.text));
         panel.OnChange_SliderBallControlLimit(0.37f);
         Assert.Equal((3f, "3"), (shot._ballControlLimit, panel._labelBallControlLimit.text));
 
