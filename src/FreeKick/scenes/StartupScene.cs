@@ -1,5 +1,6 @@
 using FreeKick.Content;
 using FreeKick.Frontend;
+using FreeKick.Presentation;
 
 namespace FreeKick.Scenes;
 
@@ -31,7 +32,7 @@ public static class StartupScene
         // The title is made of particles that form it and scatter under the pointer.
         var title = UiFactory.CreateObject("Title", canvas.transform).GetComponent<RectTransform>()!;
         title.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 420f), new(1000f, 180f));
-        PlayEffects.TitlePicture(title);
+        title.gameObject.AddComponent<HiddenUnderConsentForm>().system = PlayEffects.TitlePicture(title).system;
         var frame = UiFactory.CreateObject("BallFrame", canvas.transform).GetComponent<RectTransform>()!;
         frame.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(420f, 420f));
         var loading = UiFactory.CreateText("Loading", canvas.transform, "Loading…", 56f, new Color(0.8f, 0.9f, 0.8f));

@@ -52,6 +52,7 @@ public class GDPRScriptTests
         using var game = new ServicesFixture(c => c.Region = "US");
         game.Step(3);
         Assert.Null(game.Consent.Form);
+        Assert.True(EngineObject.FindObjectOfType<FreeKick.Presentation.HiddenUnderConsentForm>()!.system.enabled);
         ReachesTheMenuOnce(game);
         Assert.Empty(game.Log.Errors);
     }
@@ -67,8 +68,13 @@ public class GDPRScriptTests
         // The player may read as long as they like: no time-out while the form is up.
         Assert.Equal(ServicesFixture.Startup, game.Scene);
         Assert.NotNull(game.Consent.Form);
+        // The start-up's title (screen particles, drawn over every canvas) keeps off the form's text.
+        var title = EngineObject.FindObjectOfType<FreeKick.Presentation.HiddenUnderConsentForm>()!.system;
+        Assert.False(title.enabled);
 
         game.Press(ServicesFixture.Named<Button>(button));
+        game.Step();
+        Assert.True(!EngineObject.Exists(title) || title.enabled, "the title stays hidden after the form");
         Assert.Equal(after, game.Consent.ConsentStatus);
         ReachesTheMenuOnce(game);
         Assert.Equal(after == ConsentStatus.Required, game.Logged("Consent is still required: starting ads that need no consent."));
