@@ -50,7 +50,17 @@ public static class PracticeScene
             screen.escapeCloses = WorkshopPanel.Build(canvas, bar).CloseOnEscape;
         }
         screen.behindGoal = PlayHud.BarSwitch("BehindGoal", bar, "BEHIND GOAL", computerShoots ? 0 : 1, PracticeControls.SetBehindGoal);
+        if (computerShoots) DemoCaption(bar);
         SceneKit.ClickSounds(canvas);
+    }
+
+    /// <summary>Says what a newcomer who pressed DEMO is watching: nothing on screen is theirs to play.</summary>
+    private static void DemoCaption(Transform bar)
+    {
+        PlayHud.Caption("DemoCaption", bar, "DEMO", new Vector2(0f, -40f));
+        var what = PlayHud.Caption("DemoWhat", bar, "THE COMPUTER PLAYS", new Vector2(0f, -95f));
+        what.rectTransform.sizeDelta = new Vector2(400f, 50f);
+        what.color = Color.white;
     }
 
     /// <summary>

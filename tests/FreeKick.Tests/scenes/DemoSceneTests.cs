@@ -17,6 +17,25 @@ public class DemoSceneTests
         Assert.True(GoalKeeperHorizontalFly.share!.IsAIControl);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_bar_says_it_is_a_demonstration_clear_of_its_controls(int width, int height)
+    {
+        using var game = new PracticeFixture(scene: DemoScene.Name, width: width, height: height);
+        game.Step(3);
+        var captions = new[] { "DemoCaption", "DemoWhat" }.Select(n => GameObject.Find(n)!.GetComponent<Text>()!).ToList();
+        Assert.Equal(["DEMO", "THE COMPUTER PLAYS"], captions.Select(c => c.text));
+        foreach (var control in new[] { "Menu", "BehindGoal" })
+        {
+            var box = GameObject.Find(control)!.GetComponent<RectTransform>()!.screenRect;
+            Assert.All(captions, c => Assert.False(c.rectTransform.screenRect.Overlaps(box), $"{c.text} lies on {control}"));
+        }
+        // Nothing of practice's own to play with.
+        Assert.Null(GameObject.Find("Tune"));
+        Assert.Null(GameObject.Find("Replay"));
+    }
+
     [Fact]
     public void A_hundred_computer_shots_are_each_judged_once_with_goals_misses_wall_and_keeper_touches()
     {
