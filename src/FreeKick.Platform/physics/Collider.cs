@@ -121,31 +121,11 @@ public abstract class Collider : Component
         base.EngineDestroy();
         knownShapes = null;
         engine.Physics.DropKeptStaticBody(this);
-        // The others let go of this one's records, so a destroyed collider is not kept alive.
-        if (collisions is null) return;
-        foreach (var (other, _, _) in collisions) other.ForgetCollisionsWith(this);
-        collisions = null;
+        // The records of its pairs go back to the pool, so a destroyed collider is not kept alive.
+        engine.Physics.records.Forget(this);
     }
 
-    /// <summary>The contact records handed to this collider's behaviours, one pair of them for each other collider met.</summary>
-    private List<(Collider other, Collision enter, Collision exit)>? collisions;
-
-    internal Collision CollisionWith(Collider other, bool enter)
-    {
-        collisions ??= [];
-        foreach (var (known, enterRecord, exitRecord) in collisions)
-            if (known == other) return enter ? enterRecord : exitRecord;
-        var entry = (other, new Collision(other, enter: true), new Collision(other, enter: false));
-        collisions.Add(entry);
-        return enter ? entry.Item2 : entry.Item3;
-    }
-
-    private void ForgetCollisionsWith(Collider other)
-    {
-        if (collisions is null) return;
-        for (int i = collisions.Count - 1; i >= 0; i--)
-            if (collisions[i].other == other) collisions.RemoveAt(i);
-    }
+    internal Collision CollisionWith(Collider other, bool enter) => engine.Physics.records.For(this, other, enter);
 
     private protected static float Positive(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
 

@@ -19,13 +19,23 @@ public sealed class Collision
 
     public Collision() { }
 
-    /// <summary>A record the engine fills for each contact of one pair.</summary>
+    /// <summary>A record the engine fills for each contact of one pair, aimed at the pair's other collider.</summary>
     [SetsRequiredMembers]
-    internal Collision(Collider other, bool enter)
+    internal Collision(bool enter)
     {
-        gameObject = other.gameObject;
-        collider = other;
+        gameObject = null!;
+        collider = null!;
         _contacts = enter ? new ContactPoint[1] : [];
+    }
+
+    /// <summary>Points a pooled record at another collider (null: back in the pool, holding nothing alive).</summary>
+    internal void Aim(Collider? other)
+    {
+        _gameObject = other?.gameObject!;
+        _collider = other!;
+        _rigidbody = null;
+        _relativeVelocity = default;
+        if (_contacts.Length > 0) _contacts[0] = default;
     }
 
     public required GameObject gameObject { get => _gameObject; init => _gameObject = value; }

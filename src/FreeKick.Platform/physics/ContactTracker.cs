@@ -36,11 +36,14 @@ internal sealed class ContactTracker
     internal const float ExitGap = 0.01f;
 
     private readonly PhysicsWorld physics;
-    private List<ContactRecord> previous = [];
-    private List<ContactRecord> current = [];
-    private readonly List<ContactRecord> swept = [];
-    private readonly List<(ContactRecord record, bool enter)> events = [];
-    private readonly List<Behaviour> receivers = [];
+    // Sized for the most pairs a scene has touching at once (a ball in a wall's arms), so that the
+    // first crowded touch of a game does not grow them in play.
+    internal const int PairsAtOnce = 64;
+    private List<ContactRecord> previous = new(PairsAtOnce);
+    private List<ContactRecord> current = new(PairsAtOnce);
+    private readonly List<ContactRecord> swept = new(PairsAtOnce);
+    private readonly List<(ContactRecord record, bool enter)> events = new(PairsAtOnce);
+    private readonly List<Behaviour> receivers = new(PairsAtOnce);
 
     public ContactTracker(PhysicsWorld physics)
     {

@@ -24,7 +24,7 @@ internal sealed class ContinuousCollision
     private readonly PhysicsWorld physics;
     private readonly DynamicTree.SweepCastFilterPre pre;
     private readonly DynamicTree.SweepCastFilterPost post;
-    private readonly List<(Collider trigger, float lambda)> triggersOnPath = [];
+    private readonly List<(Collider trigger, float lambda)> triggersOnPath = new(ContactTracker.PairsAtOnce);
 
     // The sweep in progress, read by the filters.
     private PhysicsBody? mover;

@@ -38,6 +38,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal readonly ContactTracker contacts;
     internal readonly TriggerTracker overlaps;
+    internal readonly CollisionRecords records = new();
     private readonly ContinuousCollision sweeps;
     private readonly TriggerFilter triggerFilter;
     private readonly PairSetTrim pairSetTrim = new();

@@ -14,12 +14,14 @@ namespace FreeKick.Platform;
 internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld physics;
-    private List<(Collider trigger, Collider other)> previous = [];
-    private List<(Collider trigger, Collider other)> current = [];
-    private readonly List<(Collider trigger, Collider other)> crossed = [];
-    private readonly List<((Collider trigger, Collider other) pair, bool enter)> events = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly List<Behaviour> receivers = [];
+    // Sized for a wall's volume holding all its players' bones and the ball, so that no list grows in play.
+    private const int PairsAtOnce = 256;
+    private List<(Collider trigger, Collider other)> previous = new(PairsAtOnce);
+    private List<(Collider trigger, Collider other)> current = new(PairsAtOnce);
+    private readonly List<(Collider trigger, Collider other)> crossed = new(PairsAtOnce);
+    private readonly List<((Collider trigger, Collider other) pair, bool enter)> events = new(PairsAtOnce);
+    private readonly List<IDynamicTreeProxy> candidates = new(PairsAtOnce);
+    private readonly List<Behaviour> receivers = new(PairsAtOnce);
 
     public TriggerTracker(PhysicsWorld physics)
     {

@@ -92,6 +92,35 @@ public class ContactTests
         Assert.Equal(["enter", "exit"], postLog.Kinds);
     }
 
+    [Fact]
+    public void A_destroyed_colliders_records_go_back_to_the_pool_and_serve_the_next_pair_aimed_at_it()
+    {
+        var scene = new PhysicsScene();
+        scene.Engine.Physics.gravity = Vector3.Zero;
+        var records = scene.Engine.Physics.records;
+        int spare = records.Spare;
+        var first = scene.Bar(new Vector3(0f, 1.22f, 3f), crossbar: false);
+        var ball = scene.Ball(new Vector3(0f, 1f, 0f), velocity: new Vector3(0f, 0f, 10f));
+        var ballLog = ball.gameObject.AddComponent<CallbackLog>();
+        scene.Run(100);
+        Assert.Equal(spare - 1, records.Spare); // only the ball's side listens
+
+        EngineObject.Destroy(first);
+        scene.Run(1);
+        Assert.Equal(spare, records.Spare);
+
+        // The same records, now for another post: everything in them is the new post's.
+        var second = scene.Bar(new Vector3(0f, 1.22f, -3f), crossbar: false, tag: "Crossbar");
+        ball.velocity = new Vector3(0f, 0f, -10f);
+        ballLog.events.Clear();
+        scene.Run(100);
+        var seen = ballLog.events.First(e => e.kind == "enter").collision!;
+        Assert.Same(second, seen.gameObject);
+        Assert.Equal("Crossbar", seen.tag);
+        Assert.True(seen.contacts[0].normal.Z > 0.99f, "the second post pushes the ball back along +z");
+        Assert.Same(second, ballLog.events.First(e => e.kind == "exit").collision!.gameObject);
+    }
+
     // Start offsets move where the ball is at each step boundary: at some the solver alone
     // would see it already past the post's axis and push it on through.
     [Theory]
