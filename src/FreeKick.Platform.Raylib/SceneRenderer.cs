@@ -35,6 +35,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3[] trailPoints = new Vector3[64];
     private float[] trailAges = new float[64];
     private byte[] text = new byte[256];
+    // The camera being drawn, for each part's level of detail.
+    private Matrix4x4 view;
+    private Matrix4x4 projection;
+    private Vector2 viewport;
 
     private readonly struct DrawItem(Renderer? renderer, Material material, int queue, float distance, int order, StaticBatches.Chunk? chunk = null)
     {
@@ -91,6 +95,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(RaylibProjection.View(camera));
         // A camera that keeps clear of a top band draws below it; the framebuffer may be denser than the screen.
         var area = camera.pixelRect;
+        view = camera.worldToCameraMatrix;
+        projection = camera.projectionMatrix;
+        viewport = new Vector2(area.width, area.height);
         float density = RL.GetRenderHeight() / (float)Math.Max(1, RL.GetScreenHeight());
         Rlgl.Viewport((int)(area.x * density), (int)(area.y * density), (int)MathF.Round(area.width * density), (int)MathF.Round(area.height * density));
         Rlgl.SetCullFace(CullFront);
@@ -200,8 +207,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static float Distance(Vector3 point, Vector3 eye, Vector3 forward, bool orthographic) =>
         orthographic ? Vector3.Dot(point - eye, forward) : Vector3.Distance(point, eye);
 
-    private void DrawMesh(MeshRenderer renderer, Material m) =>
-        DrawMesh(renderer.Mesh!, renderer.transform.localToWorldMatrix, m);
+    private void DrawMesh(MeshRenderer renderer, Material m)
+    {
+        var localToWorld = renderer.transform.localToWorldMatrix;
+        DrawMesh(MeshDetail.Pick(renderer.Mesh!, localToWorld, view, projection, viewport), localToWorld, m);
+    }
 
     private void DrawMesh(Mesh mesh, Matrix4x4 localToWorld, Material m)
     {

@@ -202,9 +202,32 @@ public sealed class Mesh
     /// <summary>A new, editable copy of a built-in mesh.</summary>
     public static Mesh CreatePrimitive(PrimitiveType type) => new(GetPrimitive(type));
 
+    /// <summary>Segments around each level of detail of the round primitives, finest first.</summary>
+    internal static readonly int[] DetailSegments = [MeshBuilder.FineSegments, 16, 8];
+
+    /// <summary>
+    /// The shared mesh's levels of detail, finest (itself) first, each the same unit shape with
+    /// fewer segments around (<see cref="DetailSegments"/>); null for meshes that have none (cubes,
+    /// planes, quads and every mesh made or copied by hand).
+    /// </summary>
+    internal Mesh[]? DetailLevels => detailLevels?.Value;
+
+    private Lazy<Mesh[]>? detailLevels;
+
+    private static bool IsRound(PrimitiveType type) =>
+        type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
+
     private static Mesh Build(PrimitiveType type)
     {
-        var builder = new MeshBuilder();
+        var mesh = Build(type, MeshBuilder.FineSegments);
+        if (IsRound(type))
+            mesh.detailLevels = new Lazy<Mesh[]>(() => [mesh, .. DetailSegments.Skip(1).Select(n => Build(type, n))]);
+        return mesh;
+    }
+
+    private static Mesh Build(PrimitiveType type, int segments)
+    {
+        var builder = new MeshBuilder(segments);
         switch (type)
         {
             case PrimitiveType.Sphere: builder.Sphere(); break;

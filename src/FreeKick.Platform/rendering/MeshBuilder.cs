@@ -3,10 +3,14 @@ using System.Numerics;
 namespace FreeKick.Platform;
 
 /// <summary>Generates the built-in meshes. Each triangle is turned to face along its vertices' normals.</summary>
-internal sealed class MeshBuilder
+internal sealed class MeshBuilder(int segments = MeshBuilder.FineSegments)
 {
-    private const int Segments = 32;
-    private const int Rings = 16;
+    /// <summary>Segments around the round primitives as <see cref="Mesh.GetPrimitive"/> makes them.</summary>
+    public const int FineSegments = 32;
+
+    // Rings from pole to pole take the same angle per step as the segments around.
+    private readonly int Segments = segments;
+    private readonly int Rings = segments / 2;
 
     public readonly List<Vector3> Vertices = [];
     public readonly List<Vector3> Normals = [];
