@@ -9,7 +9,9 @@ namespace FreeKick.Testing;
 /// running in its first tier boxes and builds what the optimised code keeps on the stack, and
 /// the runtime's tiering work itself is counted on the thread that triggers it. So the work is
 /// repeated and the least of the rounds is the answer: work that really allocates does so in
-/// every round and still fails, while the JIT's one-off work settles within a few rounds.
+/// every round and still fails, while the JIT's one-off work settles within a few rounds. The
+/// test projects also run without tiering (their project files say why), so what is measured is
+/// the optimised code from the start; the rounds stay as the guard against what is left.
 /// </summary>
 public static class SteadyAllocation
 {
