@@ -42,7 +42,7 @@ internal sealed class ParticleRenderer
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The screen-space systems, over everything (pixels from the bottom-left).</summary>
+    /// <summary>The screen-space systems, over the game's canvases (pixels from the bottom-left).</summary>
     public void DrawScreen(RenderWorld world, int screenHeight)
     {
         if (!Collect(world, screen: true)) return;

@@ -75,10 +75,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batches.Update(world.meshRenderers);
         foreach (var camera in cameras) DrawCamera(camera, world);
         DrawLabels(world);
-        // The canvases go over everything, labels included.
+        // The canvases go over everything, labels included; screen particles over the game's
+        // canvases (coins flying to the counter) and under the overlays (an advertisement).
         Rlgl.DrawRenderBatchActive();
-        ui.Draw();
+        ui.Draw(overlays: false);
         particles.DrawScreen(world, RL.GetScreenHeight());
+        ui.Draw(overlays: true);
         cache.EndFrame();
     }
 

@@ -38,9 +38,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), .. Enumerable.Range(0x2010, 0x18), 0x20AC, 0x2605, 0x2606, 0x2713];
     }
 
-    public void Draw()
+    /// <summary>Draws the game's canvases, or the overlays over them.</summary>
+    public void Draw(bool overlays)
     {
-        var elements = engine.Ui.Elements();
+        var elements = engine.Ui.Elements(overlays);
         if (elements.Count == 0) return;
         int height = RL.GetScreenHeight();
         foreach (var element in elements)

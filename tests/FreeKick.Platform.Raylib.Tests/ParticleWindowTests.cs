@@ -39,5 +39,14 @@ public sealed class ParticleWindowTests : IDisposable
         Assert.True(blue.Count > 400, $"{blue.Count} blue pixels");
         Assert.InRange((float)blue.Average(p => p.x) + 0.5f, width * 0.25f - 25f, width * 0.25f + 25f);
         Assert.InRange((float)blue.Average(p => p.y) + 0.5f, height * 0.25f - 25f, height * 0.25f + 25f);
+
+        // Screen particles over the game's own canvas, under an overlay's (an advertisement's).
+        var white = picture.Where(c => c.r > 200 && c.g > 200 && c.b > 200);
+        var gamePanel = scene.GamePanel.rectTransform.ComputeScreenRect(out _);
+        var overlayPanel = scene.OverlayPanel.rectTransform.ComputeScreenRect(out _);
+        Assert.True(white.Count(p => gamePanel.Contains(new(p.x + 0.5f, p.y + 0.5f))) > 200, "the white squares show over the game's panel");
+        Assert.DoesNotContain(white, p => overlayPanel.Contains(new(p.x + 0.5f, p.y + 0.5f)));
+        var magenta = picture.Where(c => c.r > 200 && c.g < 40 && c.b > 200);
+        Assert.True(magenta.Count > (int)(0.9f * overlayPanel.width * overlayPanel.height), $"{magenta.Count} magenta pixels: the overlay's panel is whole");
     }
 }

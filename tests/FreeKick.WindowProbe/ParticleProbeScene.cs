@@ -7,24 +7,36 @@ namespace FreeKick.WindowProbe;
 /// The particle window test's scene, on a dark background: a camera at z = −10 looking along +z;
 /// half-red additive squares in a world-space cloud round x = +2 (right of the middle), where two
 /// layers overlap and add up to full red; and blue alpha-blended squares in screen space round a
-/// pixel in the lower left quarter.
+/// pixel in the lower left quarter. In the upper half, white screen-space squares twice: over a
+/// dark green panel of an ordinary canvas (upper left), and under a magenta panel of an overlay
+/// canvas (upper right), where they must not show.
 /// </summary>
 public sealed class ParticleProbeScene
 {
     public static readonly Vector3 WorldCentre = new(2f, 0f, 0f);
     /// <summary>Screen space: a fraction of the window's width and height from the bottom-left.</summary>
     public static readonly Vector2 ScreenFraction = new(0.25f, 0.25f);
+    public static readonly Vector2 OverGameCanvas = new(0.25f, 0.75f);
+    public static readonly Vector2 UnderOverlay = new(0.75f, 0.75f);
 
-    private ParticleProbeScene(Camera camera, ParticleSystem world, ParticleSystem screen)
+    private ParticleProbeScene(Camera camera, ParticleSystem world, ParticleSystem screen, ParticleSystem overGame, ParticleSystem underOverlay, Image gamePanel, Image overlayPanel)
     {
         Camera = camera;
         World = world;
         Screen = screen;
+        OverGame = overGame;
+        UnderOverlayWhite = underOverlay;
+        GamePanel = gamePanel;
+        OverlayPanel = overlayPanel;
     }
 
     public Camera Camera { get; }
     public ParticleSystem World { get; }
     public ParticleSystem Screen { get; }
+    public ParticleSystem OverGame { get; }
+    public ParticleSystem UnderOverlayWhite { get; }
+    public Image GamePanel { get; }
+    public Image OverlayPanel { get; }
 
     public static ParticleProbeScene Build()
     {
@@ -43,7 +55,12 @@ public sealed class ParticleProbeScene
         var screen = Still("screen", new Material(Shader.ParticlesAlphaBlended) { color = new Color(0f, 0.3f, 1f) });
         screen.simulationSpace = ParticleSpace.Screen;
         screen.startSize = 40f;
-        return new ParticleProbeScene(camera, world, screen);
+
+        var gamePanel = Panel("Game", 0, OverGameCanvas, new Color(0f, 0.4f, 0f));
+        var overlayPanel = Panel("Overlay", Canvas.OverlaySortingOrder, UnderOverlay, Color.magenta);
+        var overGame = White("over the game's canvas");
+        var underOverlay = White("under the overlay");
+        return new ParticleProbeScene(camera, world, screen, overGame, underOverlay, gamePanel, overlayPanel);
     }
 
     /// <summary>Places the screen-space squares for the window's size and emits them (call once the size is known).</summary>
@@ -52,6 +69,29 @@ public sealed class ParticleProbeScene
         Screen.transform.position = new Vector3(width * ScreenFraction.X, height * ScreenFraction.Y, 0f);
         Screen.Clear();
         Screen.Emit(3);
+        foreach (var (system, at) in new[] { (OverGame, OverGameCanvas), (UnderOverlayWhite, UnderOverlay) })
+        {
+            system.transform.position = new Vector3(width * at.X, height * at.Y, 0f);
+            system.Clear();
+            system.Emit(3);
+        }
+    }
+
+    private static Image Panel(string name, int order, Vector2 at, Color color)
+    {
+        var canvas = UiFactory.CreateCanvas(name + " Canvas");
+        canvas.sortingOrder = order;
+        var panel = UiFactory.CreateImage(name, canvas.transform, color);
+        panel.rectTransform.Place(at, at, new(0.5f, 0.5f), Vector2.Zero, new(260f, 260f));
+        return panel;
+    }
+
+    private static ParticleSystem White(string name)
+    {
+        var fx = Still(name, new Material(Shader.ParticlesAlphaBlended) { color = Color.white });
+        fx.simulationSpace = ParticleSpace.Screen;
+        fx.startSize = 30f;
+        return fx;
     }
 
     private static ParticleSystem Still(string name, Material material)

@@ -22,6 +22,13 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool fitInside { get; set; }
 
+    /// <summary>
+    /// Canvases from this order up are full-screen overlays over the game (the app-open backdrop,
+    /// advertisements, the consent form, the no-connection screen): screen-space particles are
+    /// drawn under them, over the game's own canvases.
+    /// </summary>
+    public const int OverlaySortingOrder = 999;
+
     public int sortingOrder { get; set; }
 
     /// <summary>When set the canvas covers the whole screen; otherwise the screen's safe area (what a banner leaves free).</summary>

@@ -44,6 +44,15 @@ internal sealed class UiSystem : IPointerRouter
         return elements;
     }
 
+    /// <summary>The same, only of the overlay canvases (<see cref="Canvas.OverlaySortingOrder"/> and up) or only of the rest.</summary>
+    internal List<Component> Elements(bool overlays)
+    {
+        elements.Clear();
+        foreach (var canvas in RootCanvases())
+            if ((canvas.sortingOrder >= Canvas.OverlaySortingOrder) == overlays) Collect(canvas.gameObject);
+        return elements;
+    }
+
     private void Collect(GameObject go)
     {
         if (!go.activeInHierarchy) return;

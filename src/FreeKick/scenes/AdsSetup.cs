@@ -31,7 +31,7 @@ public static class AdsSetup
     {
         var canvas = UiFactory.CreateCanvas("AppOpenCanvas");
         canvas.transform.SetParent(controller, false);
-        canvas.sortingOrder = 999;
+        canvas.sortingOrder = Canvas.OverlaySortingOrder;
         canvas.ignoreSafeArea = true;
         var background = UiFactory.CreateImage("AppOpenBG", canvas.transform, new Color(0.02f, 0.05f, 0.1f, 1f));
         background.rectTransform.Stretch();

@@ -10,7 +10,7 @@ namespace FreeKick.Platform;
 /// </summary>
 internal sealed class HouseAdLayer : Behaviour
 {
-    public const int CanvasOrder = 1000;
+    public const int CanvasOrder = Canvas.OverlaySortingOrder + 1;
 
     /// <summary>Density-independent pixels: a 360 × 640 phone, scaled like the game's own screens.</summary>
     public static readonly Vector2 DpReference = new(360f, 640f);
