@@ -330,9 +330,7 @@ public sealed class PhysicsWorld : IDisposable
             j.AngularVelocity = JVector.Zero;
             body.kinematicMoving = false;
             PutToSleep(body);
-            int at = parked.Count;
-            while (at > 0 && parked[at - 1].order > body.order) at--;
-            parked.Insert(at, body);
+            InsertByOrder(parked, body);
             return;
         }
         parked.Remove(body);

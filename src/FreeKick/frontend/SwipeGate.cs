@@ -33,8 +33,7 @@ public class SwipeGate : Behaviour
         if (shown != covering)
         {
             covering = shown;
-            foreach (var banner in banners)
-                if (Exists(banner)) banner.covered = shown;
+            Banner.CoverAll(banners, shown);
         }
         if (shown == blocking || Shoot.share is not { } shoot) return;
         blocking = shown;

@@ -69,8 +69,7 @@ public class Workshop : Behaviour
     {
         if (open) ShowCurrentValues();
         panel.SetActive(open);
-        foreach (var banner in banners)
-            if (Exists(banner)) banner.covered = open;
+        Banner.CoverAll(banners, open);
     }
 
     /// <summary>The keeper's level, one step; 13 is the keeper a player would be.</summary>

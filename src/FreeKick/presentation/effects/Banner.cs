@@ -40,6 +40,13 @@ public class Banner : Behaviour
         set => strip.enabled = title.enabled = subtitle.enabled = !value;
     }
 
+    /// <summary>Covers or uncovers every banner of a scene that is still there.</summary>
+    public static void CoverAll(List<Banner> banners, bool covered)
+    {
+        foreach (var banner in banners)
+            if (Exists(banner)) banner.covered = covered;
+    }
+
     protected override void Awake()
     {
         stripColor = strip.color;
