@@ -39,6 +39,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4 view;
     private Matrix4x4 projection;
     private Vector2 viewport;
+    // Screen rows, from the top, that the canvases leave open this frame.
+    private (int top, int bottom) open;
 
     private readonly struct DrawItem(Renderer? renderer, Material material, int queue, float distance, int order, StaticBatches.Chunk? chunk = null)
     {
@@ -73,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         world.SortedCameras(cameras);
         if (cameras.Count == 0) RL.ClearBackground(RlColor.Black);
         batches.Update(world.meshRenderers);
+        open = ui.OpenRows();
         foreach (var camera in cameras) DrawCamera(camera, world);
         DrawLabels(world);
         // The canvases go over everything, labels included; screen particles over the game's
@@ -87,6 +90,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawCamera(Camera camera, RenderWorld world)
     {
         Clear(camera);
+        // A software rasteriser pays for every pixel it shades, even one a bar then covers.
+        int height = RL.GetScreenHeight();
+        var area = camera.pixelRect;
+        int top = Math.Max(open.top, (int)MathF.Floor(height - area.yMax));
+        int bottom = Math.Min(open.bottom, (int)MathF.Ceiling(height - area.y));
+        if (bottom <= top) return;
+        bool trimmed = open.top > 0 || open.bottom < height;
+        if (trimmed) RL.BeginScissorMode(0, top, RL.GetScreenWidth(), bottom - top);
+        DrawPicture(camera, world, area);
+        if (trimmed) RL.EndScissorMode();
+    }
+
+    private void DrawPicture(Camera camera, RenderWorld world, Rect area)
+    {
         var t = camera.transform;
         var position = t.position;
         var forward = t.forward;
@@ -96,7 +113,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(RaylibProjection.Projection(camera));
         Rlgl.SetMatrixModelView(RaylibProjection.View(camera));
         // A camera that keeps clear of a top band draws below it; the framebuffer may be denser than the screen.
-        var area = camera.pixelRect;
         view = camera.worldToCameraMatrix;
         projection = camera.projectionMatrix;
         viewport = new Vector2(area.width, area.height);

@@ -25,6 +25,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Dictionary<(FontStyle, int), RlFont> fonts = [];
     private readonly Queue<(FontStyle, int)> fontOrder = new();
     private readonly int[] codepoints;
+    private readonly List<RlRectangle> opaque = [];
     private byte[] utf8 = new byte[256];
     private string? fontFolder;
     private bool warned;
@@ -52,6 +53,25 @@ internal sealed unsafe class UiRenderer : IDisposable
                 case Text text: DrawText(text, height); break;
             }
         }
+    }
+
+    /// <summary>
+    /// The rows of the screen, from the top, that the canvases leave uncovered by opaque plain
+    /// rectangles across the whole width (a bar along the top, a full-screen panel).
+    /// </summary>
+    public (int top, int bottom) OpenRows()
+    {
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        opaque.Clear();
+        foreach (var element in engine.Ui.Elements())
+        {
+            // In bytes, as drawn: at 254 the scene still shows through by a step.
+            if (element is not Image { texture: null } image || SceneRenderer.ToRaylib(image.drawColor).A != 255) continue;
+            var r = ToRaylib(image.rectTransform.ComputeScreenRect(out _), height);
+            // Every column's centre covered: the band spans the screen.
+            if (r.X <= 0.5f && r.X + r.Width >= width - 0.5f) opaque.Add(r);
+        }
+        return CoveredRows.Open(opaque, height);
     }
 
     private static RlRectangle ToRaylib(Rect r, int screenHeight) => new(r.x, screenHeight - r.yMax, r.width, r.height);

@@ -2,7 +2,7 @@ using FreeKick.Platform;
 using FreeKick.Platform.Raylib;
 using FreeKick.WindowProbe;
 
-// freekick-window-probe [--ui | --particles | --layers | --keys | --clicks | --f11 | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]
+// freekick-window-probe [--ui | --particles | --layers | --bars | --keys | --clicks | --f11 | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]
 // --keys exits with 3 when the game missed a quick tap of Esc sent with xdotool;
 // --clicks with 5 when a quick click on a button was lost, --f11 with 6 when a tap of F11 was;
 // --sound exits with 4, saying why, when the sound device did not follow the sources.
@@ -13,10 +13,11 @@ bool clicks = args.Length > 0 && args[0] == "--clicks";
 bool f11 = args.Length > 0 && args[0] == "--f11";
 bool particles = args.Length > 0 && args[0] == "--particles";
 bool layers = args.Length > 0 && args[0] == "--layers";
-if (ui || keys || sound || clicks || f11 || particles || layers) args = args[1..];
+bool bars = args.Length > 0 && args[0] == "--bars";
+if (ui || keys || sound || clicks || f11 || particles || layers || bars) args = args[1..];
 if (args.Length is not (1 or 3 or 4))
 {
-    Console.Error.WriteLine("usage: FreeKick.WindowProbe [--ui | --particles | --layers | --keys | --clicks | --f11 | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]");
+    Console.Error.WriteLine("usage: FreeKick.WindowProbe [--ui | --particles | --layers | --bars | --keys | --clicks | --f11 | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]");
     return 2;
 }
 int width = args.Length > 1 ? int.Parse(args[1]) : 360;
@@ -36,6 +37,11 @@ try
     if (ui) UiProbeScene.Build();
     else if (particles) ParticleProbeScene.Build().PlaceScreenParticles(width, height);
     else if (layers) LayerProbeScene.Build();
+    else if (bars)
+    {
+        LayerProbeScene.Build();
+        BarProbeCanvas.Build();
+    }
     else if (!keys && !sound && tapProbe is null) ProbeScene.Build();
     RaylibWindowHost.Run(engine, new WindowSettings
     {

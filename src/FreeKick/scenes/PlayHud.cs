@@ -14,7 +14,7 @@ internal static class PlayHud
 {
     public const float BarHeight = 160f;
     public static readonly Color Gold = new(1f, 0.82f, 0.1f);
-    private static readonly Color BarColor = new(0.03f, 0.06f, 0.14f, 0.88f);
+    private static readonly Color BarColor = new(0.03f, 0.06f, 0.14f);
     private static readonly Color CardColor = new(0.05f, 0.09f, 0.2f, 0.94f);
     private static readonly Color CaptionColor = new(0.7f, 0.75f, 0.85f);
     private static readonly Color Orange = new(0.95f, 0.55f, 0.1f);
