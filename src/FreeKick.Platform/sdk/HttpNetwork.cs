@@ -15,11 +15,13 @@ public sealed class HttpNetwork : INetwork, IDisposable
     private readonly Engine engine;
     private readonly HttpClient client;
     private bool lastProbeFailed;
+    private readonly Action<ProbeRequest> recordAnswer;
 
     public HttpNetwork(Engine engine)
     {
         this.engine = engine;
         // Each request carries its own time-out.
+        recordAnswer = answered => lastProbeFailed = answered.result != ProbeResult.Success;
         client = new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = 5 }) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
@@ -28,21 +30,32 @@ public sealed class HttpNetwork : INetwork, IDisposable
 
     public bool IsOnline => !lastProbeFailed && Reachability != NetworkReachability.NotReachable;
 
-    public ProbeRequest Get(string url, int timeoutSeconds)
+    public void Send(ProbeRequest request, string url, int timeoutSeconds)
     {
-        var request = new ProbeRequest();
-        var queue = engine.MainThread;
-        var work = Fetch(url, TimeSpan.FromSeconds(Math.Max(1, timeoutSeconds)), request.Cancellation);
-        work.ContinueWith(t =>
+        int send = request.Open(recordAnswer);
+        var fetch = request.sender as Fetcher ?? (Fetcher)(request.sender = new Fetcher(this, request));
+        fetch.Prepare(url, TimeSpan.FromSeconds(Math.Max(1, timeoutSeconds)), send);
+        // All of a probe is I/O, its start too (the connection's set-up, a name lookup): it runs on
+        // the thread pool, and no part of it holds up a frame.
+        ThreadPool.UnsafeQueueUserWorkItem(fetch, preferLocal: false);
+    }
+
+    /// <summary>One request's trip, kept with the request and used again each time it is sent.</summary>
+    private sealed class Fetcher(HttpNetwork network, ProbeRequest request) : IThreadPoolWorkItem
+    {
+        private string url = "";
+        private TimeSpan timeout;
+        private int send;
+
+        public void Prepare(string url, TimeSpan timeout, int send) => (this.url, this.timeout, this.send) = (url, timeout, send);
+
+        public void Execute() => _ = Run();
+
+        private async Task Run()
         {
-            var (outcome, code, message) = t.Result;
-            queue.Post(() =>
-            {
-                lastProbeFailed = outcome != ProbeResult.Success;
-                request.Complete(outcome, code, message);
-            });
-        }, TaskScheduler.Default);
-        return request;
+            var (outcome, code, message) = await network.Fetch(url, timeout, request.Cancellation).ConfigureAwait(false);
+            request.Answer(network.engine.MainThread, send, outcome, code, message);
+        }
     }
 
     private async Task<(ProbeResult, int, string)> Fetch(string url, TimeSpan timeout, CancellationToken abandoned)

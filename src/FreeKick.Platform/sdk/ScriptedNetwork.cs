@@ -19,21 +19,16 @@ public sealed class ScriptedNetwork(Engine engine) : INetwork
 
     public bool IsOnline => Up && !Stalled;
 
-    public ProbeRequest Get(string url, int timeoutSeconds)
+    public void Send(ProbeRequest request, string url, int timeoutSeconds)
     {
         Requests++;
-        var request = new ProbeRequest();
-        if (Stalled)
-        {
-            RealTimeCall.After(engine, Math.Max(1, timeoutSeconds), () => request.Complete(ProbeResult.ConnectionError, 0, "Request timeout"));
-            return request;
-        }
-        bool up = Up;
-        engine.MainThread.Post(() =>
-        {
-            if (up) request.Complete(ProbeResult.Success, 204, "");
-            else request.Complete(ProbeResult.ConnectionError, 0, "Cannot connect to destination host");
-        });
-        return request;
+        int send = request.Open();
+        if (Stalled) TimeOutLater(request, timeoutSeconds);
+        else if (Up) request.Answer(engine.MainThread, send, ProbeResult.Success, 204, "");
+        else request.Answer(engine.MainThread, send, ProbeResult.ConnectionError, 0, "Cannot connect to destination host");
     }
+
+    // Apart, so that the closure is made only for a stalled request, not on every send.
+    private void TimeOutLater(ProbeRequest request, int timeoutSeconds) =>
+        RealTimeCall.After(engine, Math.Max(1, timeoutSeconds), () => request.Complete(ProbeResult.ConnectionError, 0, "Request timeout"));
 }

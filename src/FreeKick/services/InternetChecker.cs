@@ -39,6 +39,12 @@ public class InternetChecker : Behaviour
 
     private static INetwork Network => Engine.Current.Sdk.Network;
 
+    private ProbeRequest? probe;
+    private readonly WaitUntil probeAnswered;
+    private WaitForSecondsRealtime? interval;
+
+    public InternetChecker() => probeAnswered = new WaitUntil(() => probe is not { isDone: false });
+
     protected override void Awake()
     {
         if (EngineObject.Exists(Instance) && Instance != this)
@@ -53,6 +59,8 @@ public class InternetChecker : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        probe?.Dispose();
+        probe = null;
     }
 
     protected override void Start()
@@ -77,10 +85,17 @@ public class InternetChecker : Behaviour
     public IEnumerator CheckInternetRoutine()
     {
         yield return new WaitForSecondsRealtime(firstCheckDelay);
+        // One routine for the life of the game, with its waits and its request kept: a check every
+        // half minute allocates nothing.
         while (true)
         {
-            yield return StartCoroutine(CheckInternet());
-            yield return new WaitForSecondsRealtime(checkInterval);
+            if (BeginCheck())
+            {
+                yield return probeAnswered;
+                EndCheck();
+            }
+            if (interval is null || interval.Seconds != checkInterval) interval = new WaitForSecondsRealtime(checkInterval);
+            yield return interval;
         }
     }
 
@@ -92,44 +107,54 @@ public class InternetChecker : Behaviour
 
     public IEnumerator CheckInternet()
     {
-        if (isChecking) yield break;
-        isChecking = true;
-        ProbeRequest? request = null;
-        try
-        {
-            var network = Network;
-            if (network.Reachability == NetworkReachability.NotReachable)
-            {
-                SetOffline(true);
-                ShowRetryMessage();
-                yield break;
-            }
-            var sent = request = network.Get(testUrl, timeout);
-            yield return new WaitUntil(() => sent.isDone);
+        if (!BeginCheck()) yield break;
+        yield return probeAnswered;
+        EndCheck();
+    }
 
-            bool wasOffline = isOffline;
-            bool up = sent.result == ProbeResult.Success;
-            SetOffline(!up);
-            if (!up) ShowRetryMessage();
-            if (up && wasOffline && AdManager.Live is { } ads)
-            {
-                if (ads.IsSdkInitialised)
-                {
-                    Debug.Log("Internet restored. Reloading ads...");
-                    ads.StartCoroutine(ads.InitAdSystemsRoutine());
-                }
-                else
-                {
-                    Debug.Log("Internet restored. Initializing ads SDK...");
-                    CheckAndInitializeAdsSdk();
-                }
-                CheckAndShowBannerAfterDelay();
-            }
-        }
-        finally
+    /// <summary>Sends a probe unless one is out; false when there is no answer to wait for.</summary>
+    private bool BeginCheck()
+    {
+        if (isChecking) return false;
+        var network = Network;
+        if (network.Reachability == NetworkReachability.NotReachable)
         {
-            request?.Dispose();
-            isChecking = false;
+            SetOffline(true);
+            ShowRetryMessage();
+            return false;
+        }
+        isChecking = true;
+        // A request abandoned in flight (its routine stopped) is let go; one that was answered goes out again.
+        if (probe is { isDone: false })
+        {
+            probe.Dispose();
+            probe = null;
+        }
+        if (probe is null) probe = network.Get(testUrl, timeout);
+        else network.Send(probe, testUrl, timeout);
+        return true;
+    }
+
+    private void EndCheck()
+    {
+        isChecking = false;
+        bool wasOffline = isOffline;
+        bool up = probe!.result == ProbeResult.Success;
+        SetOffline(!up);
+        if (!up) ShowRetryMessage();
+        if (up && wasOffline && AdManager.Live is { } ads)
+        {
+            if (ads.IsSdkInitialised)
+            {
+                Debug.Log("Internet restored. Reloading ads...");
+                ads.StartCoroutine(ads.InitAdSystemsRoutine());
+            }
+            else
+            {
+                Debug.Log("Internet restored. Initializing ads SDK...");
+                CheckAndInitializeAdsSdk();
+            }
+            CheckAndShowBannerAfterDelay();
         }
     }
 

@@ -142,6 +142,35 @@ public sealed class HttpNetworkTests : IDisposable
         Assert.Equal(ProbeResult.Success, request.result);
     }
 
+    [Fact]
+    public void A_request_sent_again_carries_the_new_answer_and_a_request_in_flight_cannot_be_sent_again()
+    {
+        Serve(503);
+        using var request = Finish(network.Get(address, 5));
+        Assert.Equal(ProbeResult.ProtocolError, request.result);
+        Assert.False(network.IsOnline);
+
+        stop.Cancel();
+        server.Stop();
+        var refused = Finish(ResendAfter(request));
+        Assert.Equal(ProbeResult.ConnectionError, refused.result);
+        Assert.Equal(0, refused.responseCode);
+        Assert.False(network.IsOnline);
+
+        var held = new ProbeRequest();
+        network.Send(held, address, 30);
+        Assert.Throws<InvalidOperationException>(() => network.Send(held, address, 30));
+        held.Dispose();
+    }
+
+    private ProbeRequest ResendAfter(ProbeRequest request)
+    {
+        network.Send(request, address, 5);
+        Assert.False(request.isDone);
+        Assert.Equal(ProbeResult.InProgress, request.result);
+        return request;
+    }
+
     public void Dispose()
     {
         stop.Cancel();

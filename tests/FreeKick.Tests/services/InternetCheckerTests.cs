@@ -1,5 +1,6 @@
 using FreeKick.Frontend;
 using FreeKick.Services;
+using FreeKick.Testing;
 
 namespace FreeKick.Tests.Services;
 
@@ -52,6 +53,25 @@ public class InternetCheckerTests
         Assert.False(game.Checker.noInternetCanvas!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.DoesNotContain(game.Log.Entries, e => e.Text.StartsWith("Internet", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_menu_probing_every_half_minute_allocates_nothing_on_the_game_thread()
+    {
+        using var game = new ServicesFixture(c => c.Region = "US", realMenu: true);
+        game.StepSeconds(62f);
+        Assert.Equal(ServicesFixture.Menu, game.Scene);
+        Assert.Equal(1, game.Network.Requests);
+        int requestsBefore = 0;
+        long least = SteadyAllocation.Bytes(
+            prepare: () => requestsBefore = game.Network.Requests,
+            steady: () =>
+            {
+                for (int i = 0; i < 31 * 60; i++) game.Engine.Step(ServicesFixture.Frame);
+            });
+        Assert.Equal(0, least);
+        Assert.Equal(1, game.Network.Requests - requestsBefore);
+        Assert.False(game.Checker.isOffline);
     }
 
     [Fact]
