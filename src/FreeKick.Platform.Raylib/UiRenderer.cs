@@ -34,9 +34,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         this.engine = engine;
         this.cache = cache;
-        // Latin-1 covers the names of the game's countries and players; dashes, quotes, the ellipsis and the euro sign too,
-        // and the stars and tick of the level marks.
-        codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), .. Enumerable.Range(0x2010, 0x18), 0x20AC, 0x2605, 0x2606, 0x2713];
+        codepoints = UiGlyphs.CodePoints.ToArray();
     }
 
     /// <summary>Draws the game's canvases, or the overlays over them.</summary>

@@ -116,8 +116,14 @@ public static class UiFactory
         var caption = CreateText("Label", background.transform, "", fontSize, Color.black);
         caption.rectTransform.Stretch();
         caption.rectTransform.offsetMin = new Vector2(fontSize * 0.5f, 0f);
+        caption.rectTransform.offsetMax = new Vector2(-fontSize * 1.5f, 0f);
         caption.alignment = TextAnchor.MiddleLeft;
         dropdown.captionText = caption;
+        // Says the control opens: a plain white box read as a label.
+        var arrow = CreateText("Arrow", background.transform, UiGlyphs.DropdownArrow.ToString(), fontSize * 0.85f, new Color(0.15f, 0.15f, 0.2f));
+        arrow.rectTransform.Stretch();
+        arrow.rectTransform.offsetMax = new Vector2(-fontSize * 0.5f, 0f);
+        arrow.alignment = TextAnchor.MiddleRight;
         dropdown.AddOptions(options);
         return dropdown;
     }

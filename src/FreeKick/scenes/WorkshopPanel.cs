@@ -82,7 +82,7 @@ internal static class WorkshopPanel
         var caption = Label("LevelCaption", group, "LEVEL", 32f, CaptionColor, TextAnchor.MiddleLeft);
         caption.rectTransform.Place(TopLeft, TopLeft, TopLeft, new(10f, -HeadingHeight), new(CaptionWidth, RowHeight));
         float y = -HeadingHeight - RowHeight / 2f;
-        Button("LevelDown", group, "-", TopLeft, new(CaptionWidth, y + 34f), new(76f, 68f), () => workshop.StepLevel(-1));
+        Button("LevelDown", group, "−", TopLeft, new(CaptionWidth, y + 34f), new(76f, 68f), () => workshop.StepLevel(-1));
         keeper._labelLevelGK = Label("LevelGK", group, "", 40f, Color.white, TextAnchor.MiddleCenter);
         keeper._labelLevelGK.fontStyle = FontStyle.Bold;
         keeper._labelLevelGK.rectTransform.Place(TopLeft, TopLeft, TopLeft, new(CaptionWidth + 76f, y + 34f), new(80f, 68f));

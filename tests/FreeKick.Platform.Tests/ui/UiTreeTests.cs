@@ -41,7 +41,7 @@ public class UiTreeTests
             "Button Shop SHOP False", "Text Text SHOP False",
             "Toggle Sound Sound True", "Image Background null False", "Image Checkmark null False", "Text Label Sound False",
             "Slider Volume null True", "Image Fill null False", "Image Handle null False",
-            "Dropdown Level Easy True", "Text Label Easy False",
+            "Dropdown Level Easy True", "Text Label Easy False", "Text Arrow ▼ False",
         ], tree.Select(Describe));
     }
 
