@@ -143,7 +143,8 @@ public static class MenuScene
     /// <summary>A padlock over a locked level; a click on it says how to unlock the level.</summary>
     private static GameObject LevelLock(Button level, Action onClick)
     {
-        var cover = UiFactory.CreateButton("Lock", level.transform, "", new Color(0.12f, 0.13f, 0.17f, 0.92f), Color.white, 20f);
+        // Opaque: the level's number showed faintly through a see-through cover.
+        var cover = UiFactory.CreateButton("Lock", level.transform, "", new Color(0.12f, 0.13f, 0.17f), Color.white, 20f);
         cover.rectTransform.Stretch();
         cover.onClick.AddListener(onClick);
         var body = UiFactory.CreateImage("LockBody", cover.transform, LockGrey);
