@@ -5,7 +5,7 @@ namespace FreeKick.Platform.Raylib;
 
 /// <summary>
 /// Draws particle systems as quads facing the camera (world and local space, inside a camera's
-/// pass) or flat on the screen (screen space, over the UI). Systems that share a material go out
+/// pass) or flat on the screen (screen space, over or under the game's canvases). Systems that share a material go out
 /// in one batch: its texture and blend mode are set once, and the quads follow in chunks that
 /// fit raylib's batch, so a material costs one draw call per full batch, not one per particle.
 /// Alpha-blended materials go first, additive ones over them.
@@ -42,10 +42,10 @@ internal sealed class ParticleRenderer
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The screen-space systems, over the game's canvases (pixels from the bottom-left).</summary>
-    public void DrawScreen(RenderWorld world, int screenHeight)
+    /// <summary>The screen-space systems of one layer, under or over the game's canvases (pixels from the bottom-left).</summary>
+    public void DrawScreen(RenderWorld world, int screenHeight, bool underCanvases)
     {
-        if (!Collect(world, screen: true)) return;
+        if (!Collect(world, screen: true, underCanvases)) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawGroups(Vector3.UnitX, Vector3.UnitY, screenHeight);
@@ -54,7 +54,7 @@ internal sealed class ParticleRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private bool Collect(RenderWorld world, bool screen)
+    private bool Collect(RenderWorld world, bool screen, bool underCanvases = false)
     {
         systems.Clear();
         materials.Clear();
@@ -62,6 +62,7 @@ internal sealed class ParticleRenderer
         {
             if (!system.IsDrawn || system.particleCount == 0) continue;
             if ((system.simulationSpace == ParticleSpace.Screen) != screen) continue;
+            if (screen && system.underCanvases != underCanvases) continue;
             systems.Add(system);
             var m = system.sharedMaterial ?? fallback;
             if (!materials.Contains(m)) materials.Add(m);

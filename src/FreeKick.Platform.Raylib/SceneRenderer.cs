@@ -79,10 +79,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var camera in cameras) DrawCamera(camera, world);
         DrawLabels(world);
         // The canvases go over everything, labels included; screen particles over the game's
-        // canvases (coins flying to the counter) and under the overlays (an advertisement).
+        // canvases (coins flying to the counter) or, when asked, under them (confetti behind a
+        // card), and under the overlays (an advertisement).
         Rlgl.DrawRenderBatchActive();
+        particles.DrawScreen(world, RL.GetScreenHeight(), underCanvases: true);
         ui.Draw(overlays: false);
-        particles.DrawScreen(world, RL.GetScreenHeight());
+        particles.DrawScreen(world, RL.GetScreenHeight(), underCanvases: false);
         ui.Draw(overlays: true);
         cache.EndFrame();
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using FreeKick.Testing;
 using FreeKick.WindowProbe;
 
@@ -48,5 +49,14 @@ public sealed class ParticleWindowTests : IDisposable
         Assert.DoesNotContain(white, p => overlayPanel.Contains(new(p.x + 0.5f, p.y + 0.5f)));
         var magenta = picture.Where(c => c.r > 200 && c.g < 40 && c.b > 200);
         Assert.True(magenta.Count > (int)(0.9f * overlayPanel.width * overlayPanel.height), $"{magenta.Count} magenta pixels: the overlay's panel is whole");
+
+        // A system drawn under the canvases (a won level's confetti behind its card): hidden by
+        // the game's panel, whole, and still drawn over the 3D picture beside it.
+        var coverPanel = scene.CoverPanel.rectTransform.ComputeScreenRect(out _);
+        Assert.DoesNotContain(white, p => coverPanel.Contains(new(p.x + 0.5f, p.y + 0.5f)));
+        var green = picture.Where(c => c.g > 80 && c.r < 40 && c.b < 40);
+        Assert.True(green.Count(p => coverPanel.Contains(new(p.x + 0.5f, p.y + 0.5f))) > (int)(0.9f * coverPanel.width * coverPanel.height), "the cover panel is whole");
+        var beside = new Vector2(width * ParticleProbeScene.BesideGameCanvas.X, height * ParticleProbeScene.BesideGameCanvas.Y);
+        Assert.True(white.Count(p => Vector2.Distance(new(p.x + 0.5f, p.y + 0.5f), beside) < 30f) > 200, "the white squares under the canvases show beside the panel");
     }
 }

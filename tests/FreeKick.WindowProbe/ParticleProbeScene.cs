@@ -9,7 +9,8 @@ namespace FreeKick.WindowProbe;
 /// layers overlap and add up to full red; and blue alpha-blended squares in screen space round a
 /// pixel in the lower left quarter. In the upper half, white screen-space squares twice: over a
 /// dark green panel of an ordinary canvas (upper left), and under a magenta panel of an overlay
-/// canvas (upper right), where they must not show.
+/// canvas (upper right), where they must not show. In the lower right, white squares of a system
+/// drawn under the canvases: hidden by a second green panel, and seen beside it near the bottom.
 /// </summary>
 public sealed class ParticleProbeScene
 {
@@ -18,9 +19,15 @@ public sealed class ParticleProbeScene
     public static readonly Vector2 ScreenFraction = new(0.25f, 0.25f);
     public static readonly Vector2 OverGameCanvas = new(0.25f, 0.75f);
     public static readonly Vector2 UnderOverlay = new(0.75f, 0.75f);
+    public static readonly Vector2 UnderGameCanvas = new(0.75f, 0.25f);
+    public static readonly Vector2 BesideGameCanvas = new(0.75f, 0.06f);
 
-    private ParticleProbeScene(Camera camera, ParticleSystem world, ParticleSystem screen, ParticleSystem overGame, ParticleSystem underOverlay, Image gamePanel, Image overlayPanel)
+    private ParticleProbeScene(Camera camera, ParticleSystem world, ParticleSystem screen, ParticleSystem overGame, ParticleSystem underOverlay, Image gamePanel, Image overlayPanel,
+        ParticleSystem underGame, ParticleSystem besideGame, Image coverPanel)
     {
+        UnderGame = underGame;
+        BesideGame = besideGame;
+        CoverPanel = coverPanel;
         Camera = camera;
         World = world;
         Screen = screen;
@@ -37,6 +44,10 @@ public sealed class ParticleProbeScene
     public ParticleSystem UnderOverlayWhite { get; }
     public Image GamePanel { get; }
     public Image OverlayPanel { get; }
+    /// <summary>Drawn under the canvases: hidden by <see cref="CoverPanel"/>, and beside it.</summary>
+    public ParticleSystem UnderGame { get; }
+    public ParticleSystem BesideGame { get; }
+    public Image CoverPanel { get; }
 
     public static ParticleProbeScene Build()
     {
@@ -60,7 +71,12 @@ public sealed class ParticleProbeScene
         var overlayPanel = Panel("Overlay", Canvas.OverlaySortingOrder, UnderOverlay, Color.magenta);
         var overGame = White("over the game's canvas");
         var underOverlay = White("under the overlay");
-        return new ParticleProbeScene(camera, world, screen, overGame, underOverlay, gamePanel, overlayPanel);
+        var coverPanel = Panel("Cover", 0, UnderGameCanvas, new Color(0f, 0.4f, 0f));
+        var underGame = White("under the game's canvas");
+        underGame.underCanvases = true;
+        var besideGame = White("beside the game's canvas");
+        besideGame.underCanvases = true;
+        return new ParticleProbeScene(camera, world, screen, overGame, underOverlay, gamePanel, overlayPanel, underGame, besideGame, coverPanel);
     }
 
     /// <summary>Places the screen-space squares for the window's size and emits them (call once the size is known).</summary>
@@ -69,7 +85,7 @@ public sealed class ParticleProbeScene
         Screen.transform.position = new Vector3(width * ScreenFraction.X, height * ScreenFraction.Y, 0f);
         Screen.Clear();
         Screen.Emit(3);
-        foreach (var (system, at) in new[] { (OverGame, OverGameCanvas), (UnderOverlayWhite, UnderOverlay) })
+        foreach (var (system, at) in new[] { (OverGame, OverGameCanvas), (UnderOverlayWhite, UnderOverlay), (UnderGame, UnderGameCanvas), (BesideGame, BesideGameCanvas) })
         {
             system.transform.position = new Vector3(width * at.X, height * at.Y, 0f);
             system.Clear();

@@ -149,6 +149,8 @@ public static class PlayEffects
         var go = new GameObject(name);
         var fx = Emitter(name + "Rain", go.transform, new Material(Shader.ParticlesAlphaBlended) { mainTexture = EffectTextures.Confetti(), name = "Confetti rain" });
         fx.simulationSpace = ParticleSpace.Screen;
+        // Behind the bar and the cleared card: their words stay readable, the coins fly over them.
+        fx.underCanvases = true;
         fx.useUnscaledTime = true;
         fx.playOnEnable = true;
         fx.loop = true;

@@ -29,6 +29,11 @@ public sealed class ParticleSystem : Renderer
     public bool playOnEnable { get; set; } = true;
     public int maxParticles { get; set; } = 1000;
     public ParticleSpace simulationSpace { get; set; } = ParticleSpace.World;
+    /// <summary>
+    /// Screen space only: drawn under the game's canvases instead of over them, over the 3D
+    /// picture still (a won level's confetti falls behind its card, not over its words).
+    /// </summary>
+    public bool underCanvases { get; set; }
     /// <summary>Real time instead of game time: for UI effects that must not freeze with a pause or crawl in slow motion.</summary>
     public bool useUnscaledTime { get; set; }
     /// <summary>The seed of this system's random numbers; 0 derives one from the engine's seed and the system's place.</summary>
