@@ -92,10 +92,18 @@ public sealed class TrailRenderer : Renderer
         return (head + index) % points.Length;
     }
 
-    private void Grow()
+    /// <summary>Room for this many points from now on, so that the longest trail a game shows builds nothing when it comes.</summary>
+    public void Reserve(int points)
     {
-        var morePoints = new Vector3[points.Length * 2];
-        var moreStamps = new double[points.Length * 2];
+        if (points > this.points.Length) Grow(points);
+    }
+
+    private void Grow() => Grow(points.Length * 2);
+
+    private void Grow(int size)
+    {
+        var morePoints = new Vector3[size];
+        var moreStamps = new double[size];
         for (int i = 0; i < count; i++)
         {
             int from = (head + i) % points.Length;

@@ -1,9 +1,10 @@
 namespace FreeKick.Presentation;
 
 /// <summary>
-/// Plays the game's effects and background music. Each sound gets one emitter, made on its first
-/// request and reused after, in one of two registries (music, effects) with a switch each; the
-/// switches mute and unmute their emitters, and go off while the app is paused.
+/// Plays the game's effects and background music. Each sound gets one emitter, handed out on its
+/// first request (an effect's is made ahead, at the start) and reused after, in one of two
+/// registries (music, effects) with a switch each; the switches mute and unmute their emitters,
+/// and go off while the app is paused.
 /// </summary>
 public class SoundManager : Behaviour
 {
@@ -23,13 +24,17 @@ public class SoundManager : Behaviour
     /// <summary>Raised with (music on, effects on) each time the switches are applied.</summary>
     public static Action<bool, bool>? EventRecheckAllSound { get => eventRecheckAllSoundPerEngine.Value; set => eventRecheckAllSoundPerEngine.Value = value; }
 
-    public Dictionary<SOUND_NAME, GameObject> soundBG = [];
-    public Dictionary<SOUND_NAME, GameObject> soundSFX = [];
+    public Dictionary<SOUND_NAME, GameObject> soundBG = new(Paths.Count);
+    public Dictionary<SOUND_NAME, GameObject> soundSFX = new(Paths.Count);
     public SOUND_NAME currentThemeSound = SOUND_NAME.None;
     public bool isSFXOn = true;
     public bool isBGMusicOn = true;
     public bool _backUpStateSFX = true;
     public bool _backUpStateBG = true;
+
+    // The sounds before this one are effects, the rest music.
+    private const int FirstMusic = (int)SOUND_NAME.BG_Crowd;
+    private readonly GameObject?[] preparedSFX = new GameObject?[FirstMusic];
 
     public bool IsSFXOn
     {
@@ -54,8 +59,8 @@ public class SoundManager : Behaviour
     protected override void Awake()
     {
         share = this;
-        soundBG = [];
-        soundSFX = [];
+        soundBG = new(Paths.Count);
+        soundSFX = new(Paths.Count);
         currentThemeSound = SOUND_NAME.None;
         _backUpStateSFX = true;
         _backUpStateBG = true;
@@ -67,6 +72,21 @@ public class SoundManager : Behaviour
         _backUpStateBG = isBGMusicOn;
         // Read up front, so that the first goal does not stall a frame reading its sound files.
         for (int i = 0; i < Paths.Count; i++) getSound((SOUND_NAME)i);
+        // The effects' emitters too, put by until each one's first request: the first goal of a
+        // game then builds no objects mid-play.
+        // All made before any is put by, so the engine's list of sources has room for them all.
+        for (int i = 0; i < FirstMusic; i++) preparedSFX[i] = CreateEmitter((SOUND_NAME)i);
+        foreach (var emitter in preparedSFX) emitter!.SetActive(false);
+    }
+
+    private GameObject? TakePrepared(SOUND_NAME type)
+    {
+        int i = (int)type;
+        if (i < 0 || i >= FirstMusic || preparedSFX[i] is not { } emitter) return null;
+        preparedSFX[i] = null;
+        if (!Exists(emitter)) return null;
+        emitter.SetActive(true);
+        return emitter;
     }
 
     protected override void OnDestroy()
@@ -102,7 +122,7 @@ public class SoundManager : Behaviour
             }
             soundSFX.Remove(type);
         }
-        var emitter = CreateEmitter(type);
+        var emitter = TakePrepared(type) ?? CreateEmitter(type);
         soundSFX[type] = emitter;
         emitter.GetComponent<AudioSource>()!.Play();
         recheckAllSound();

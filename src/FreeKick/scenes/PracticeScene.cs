@@ -383,6 +383,8 @@ public static class PracticeScene
         trail.startColor = new Color(1f, 1f, 1f, 0.45f);
         trail.endColor = new Color(1f, 1f, 1f, 0f);
         trail.sharedMaterial = SceneKit.Transparent(Color.white);
+        // A point a frame at most and one each 10 cm: a second of the fastest kick (40 m/s), in slow motion too.
+        trail.Reserve((int)(40f * trail.time / trail.minVertexDistance) + 2);
 
         shadow = SceneKit.Shape("BallShadow", PrimitiveType.Cylinder, new Vector3(0f, 0.015f, -22f), new Vector3(0.26f, 0.004f, 0.26f), SceneKit.Transparent(new Color(0f, 0f, 0f, 0.45f))).transform;
 

@@ -147,6 +147,25 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_system_that_waits_from_the_first_frame_fires_its_first_burst_without_allocating()
+    {
+        var engine = new Engine(1);
+        // The same path once before, so that only the waiting system's own first time is measured.
+        var earlier = Fireworks(engine, "earlier");
+        earlier.Emit(10);
+        var waiting = Fireworks(engine, "confetti");
+        waiting.Stop();
+        waiting.maxParticles = 500;
+        engine.Step(Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        waiting.Emit(40);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, used);
+        Assert.Equal(40, waiting.particleCount);
+    }
+
+    [Fact]
     public void The_pool_is_capped_at_max_particles()
     {
         var engine = new Engine();

@@ -87,6 +87,24 @@ public class TrailRendererTests
     }
 
     [Fact]
+    public void A_reserved_trail_reaches_its_longest_without_allocating_and_keeps_its_points()
+    {
+        var (engine, trail) = MakeTrail(1f);
+        trail.transform.position = new Vector3(-1f, 0f, 0f);
+        engine.Step(0.01f);
+        trail.Reserve(120);
+        Assert.Equal(new[] { -1f }, Xs(trail));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 150; frame++)
+        {
+            trail.transform.position = new Vector3(frame, 0f, 0f);
+            engine.Step(0.01f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Enumerable.Range(50, 100).Select(i => (float)i), Xs(trail));
+    }
+
+    [Fact]
     public void Width_and_colour_run_from_start_to_end_by_age()
     {
         var (_, trail) = MakeTrail(1f);

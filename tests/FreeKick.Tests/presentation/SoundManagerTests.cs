@@ -53,6 +53,22 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_effects_first_play_builds_nothing_mid_game_its_emitter_was_made_at_the_start()
+    {
+        sounds.playSoundSFX(SOUND_NAME.Shoot);
+        // Put by until asked for: nothing in the scene plays it or shows it.
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<AudioSource>(), s => s.gameObject.name == "Whistle");
+        for (var effect = SOUND_NAME.GoalKeeper_Catch; effect < SOUND_NAME.BG_Crowd; effect++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var emitter = sounds.playSoundSFX(effect);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(effect.ToString(), emitter.name);
+            Assert.True(emitter.activeInHierarchy && Source(emitter).isPlaying);
+        }
+    }
+
+    [Fact]
     public void An_emitter_destroyed_behind_the_managers_back_is_made_again()
     {
         var first = sounds.playSoundSFX(SOUND_NAME.Shoot);

@@ -151,7 +151,12 @@ public sealed class ParticleSystem : Renderer
         if (emitting) RunEmission(deltaTime);
     }
 
-    internal void Step(float scaledDelta, float unscaledDelta) => Simulate(useUnscaledTime ? unscaledDelta : scaledDelta);
+    internal void Step(float scaledDelta, float unscaledDelta)
+    {
+        // Storage from the first frame on, not at the first burst: a goal's confetti builds nothing mid-play.
+        EnsureStorage();
+        Simulate(useUnscaledTime ? unscaledDelta : scaledDelta);
+    }
 
     private void Advance(float dt)
     {

@@ -23,6 +23,8 @@ public class ShootAI : Shoot
 
     /// <summary>How many slices the path is sampled with.</summary>
     public const int Slices = 10;
+    /// <summary>A path has at most one point a sample.</summary>
+    private const int MostMarkers = Slices + 2;
     /// <summary>Steering ends at this z: the point where the path enters the last metres.</summary>
     public const float EntryZ = -3f;
 
@@ -50,7 +52,7 @@ public class ShootAI : Shoot
     {
         base.Awake();
         shareAI = this;
-        _ballPath = [];
+        _ballPath = new(MostMarkers);
         _shootDirection = Direction.Both;
     }
 
@@ -59,7 +61,15 @@ public class ShootAI : Shoot
         base.Start();
         _isShootByAI = false;
         _multiSelection = GetComponent<MyMultiSelection>()!;
-        _multiSelection._gos = [];
+        _multiSelection._gos = new(MostMarkers);
+        // The longest path's markers, made while the scene loads and set aside until a kick needs them.
+        _spareMarkers.EnsureCapacity(MostMarkers);
+        for (int i = 0; i < MostMarkers; i++)
+        {
+            var marker = new GameObject("AIPathPoint");
+            marker.SetAside();
+            _spareMarkers.Add(marker);
+        }
     }
 
     protected override void OnDestroy()

@@ -37,6 +37,14 @@ public class Wall : Behaviour
 
     protected override void Awake() => share = this;
 
+    // The players move between the two lists every turn: room for the whole pool in each.
+    protected override void Start()
+    {
+        int pool = _bodies.Count + _bodiesEditor.Count;
+        _bodies.EnsureCapacity(pool);
+        _bodiesEditor.EnsureCapacity(pool);
+    }
+
     protected override void OnDestroy()
     {
         if (share == this) share = null;

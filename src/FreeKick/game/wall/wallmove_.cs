@@ -24,6 +24,19 @@ public class wallmove_ : Behaviour
 
     protected override void Awake() => _box = GetComponent<BoxCollider>();
 
+    // Each width a wall can have gets its shape while the scene loads, not at the first jump of a
+    // wall that long.
+    protected override void Start()
+    {
+        if (_box is null) return;
+        var size = _box.size;
+        for (int players = Wall.PlayersFor(90f); players <= Wall.PlayersFor(0f); players++) _box.size = SizeFor(players);
+        _box.size = size;
+    }
+
+    /// <summary>The volume for a wall of this many players: their gaps and the overhang at both ends.</summary>
+    private Vector3 SizeFor(int players) => new((players - 1) * Wall.Spacing + 2f * margin, height, depth);
+
     protected override void FixedUpdate() => Follow();
 
     /// <summary>Centres the volume on the wall's front; it stays put while no wall is up.</summary>
@@ -40,10 +53,10 @@ public class wallmove_ : Behaviour
         }
         // The ball comes from −z; the front of the players' bodies is about 0.3 m ahead of their roots.
         transform.position = new Vector3((minX + maxX) / 2f, height / 2f, z - 0.3f - depth / 2f);
-        var size = new Vector3(maxX - minX + 2f * margin, height, depth);
-        // Reshaping swaps the shape: only when the wall's width changed, not by the rounding of
-        // where its players stand, so the few widths a wall has each keep one shape.
-        if (_box is not null && Vector3.DistanceSquared(_box.size, size) > 1e-8f) _box.size = size;
+        // The width from the count of players, not the rounding of where they stand: the few
+        // widths a wall has each keep the one shape made for it.
+        var size = SizeFor(_wall._bodies.Count);
+        if (_box is not null && _box.size != size) _box.size = size;
     }
 
     protected override void OnTriggerEnter(Collider other)

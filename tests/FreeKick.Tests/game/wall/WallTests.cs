@@ -105,6 +105,26 @@ public class WallTests
     }
 
     [Fact]
+    public void TheJumpVolumeSpansEveryLengthOfWallWithAShapeMadeWhileTheSceneLoaded()
+    {
+        using var rig = new Rig();
+        var trigger = rig.Setup.Trigger;
+        var box = trigger.GetComponent<BoxCollider>()!;
+        foreach (float yaw in new[] { 0f, 15f, -25f, 35f, 45f, 5f })
+        {
+            var (x, z) = SpotAt(yaw);
+            rig.WallKick(x, z);
+            int players = rig.Wall._bodies.Count;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            trigger.Follow();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal((players - 1) * FreeKick.Game.Wall.Spacing + 2f * trigger.margin, box.size.X, 5);
+            float[] xs = [.. rig.Wall._bodies.Select(b => b.transform.position.X)];
+            Assert.Equal((xs.Min() + xs.Max()) / 2f, trigger.transform.position.X, 4);
+        }
+    }
+
+    [Fact]
     public void EverySetWallRedrawsFromTheWholePool()
     {
         using var rig = new Rig();
