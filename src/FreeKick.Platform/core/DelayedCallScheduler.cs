@@ -9,7 +9,7 @@ internal sealed class DelayedCallScheduler
     {
         public Behaviour Owner = null!;
         public string Name = "";
-        public MethodInfo Method = null!;
+        public Action<Behaviour> Call = null!;
         public double Due;
         public float Repeat;
         public long Order;
@@ -30,8 +30,8 @@ internal sealed class DelayedCallScheduler
 
     public void Schedule(Behaviour owner, string name, float delay, float repeatRate)
     {
-        var method = MethodLookup.FindAction(owner.GetType(), name);
-        if (method is null)
+        var call = MethodLookup.FindAction(owner.GetType(), name);
+        if (call is null)
         {
             engine.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
             return;
@@ -39,7 +39,7 @@ internal sealed class DelayedCallScheduler
         var entry = spare.Count > 0 ? spare.Pop() : new Entry();
         entry.Owner = owner;
         entry.Name = name;
-        entry.Method = method;
+        entry.Call = call;
         entry.Due = engine.Time.Time + Math.Max(delay, 0f);
         entry.Repeat = repeatRate;
         entry.Order = ++nextOrder;
@@ -77,11 +77,12 @@ internal sealed class DelayedCallScheduler
             else e.Cancelled = true;
             try
             {
-                e.Method.Invoke(e.Owner, null);
+                e.Call(e.Owner);
             }
-            catch (TargetInvocationException ex)
+            catch (Exception ex)
             {
-                engine.Failures.Report($"Delayed call {e.Name}", e.Owner, ex.InnerException ?? ex);
+                // A method that returns a value is still called by reflection, which wraps what it throws.
+                engine.Failures.Report($"Delayed call {e.Name}", e.Owner, ex is TargetInvocationException { InnerException: { } inner } ? inner : ex);
             }
         }
         due.Clear();

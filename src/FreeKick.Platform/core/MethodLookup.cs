@@ -8,12 +8,31 @@ namespace FreeKick.Platform;
 internal static class MethodLookup
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> actions = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> actions = new();
+    private static readonly MethodInfo openCall = typeof(MethodLookup).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!;
     private static readonly ConcurrentDictionary<(Type, string, int), MethodInfo?> routines = new();
 
-    /// <summary>A parameterless method of that name on the behaviour's class or its bases.</summary>
-    public static MethodInfo? FindAction(Type type, string name) =>
-        actions.GetOrAdd((type, name), static key => Find(key.Item1, key.Item2, m => m.GetParameters().Length == 0));
+    /// <summary>
+    /// A call of the parameterless method of that name on the behaviour's class or its bases, made
+    /// once for each class and name. It is a delegate, not <see cref="MethodBase.Invoke(object, object[])"/>:
+    /// reflection builds its own invoker at a method's second call, which for a call made once a
+    /// minute is a frame that allocates a kilobyte long after the scene loaded.
+    /// </summary>
+    public static Action<Behaviour>? FindAction(Type type, string name) =>
+        actions.GetOrAdd((type, name), static key => Find(key.Item1, key.Item2, m => m.GetParameters().Length == 0) is { } method ? CallOf(method) : null);
+
+    private static Action<Behaviour> CallOf(MethodInfo method)
+    {
+        if (method.ReturnType != typeof(void) || method.DeclaringType is not { } owner || owner.ContainsGenericParameters)
+            return behaviour => method.Invoke(behaviour, null);
+        return (Action<Behaviour>)openCall.MakeGenericMethod(owner).Invoke(null, [method])!;
+    }
+
+    private static Action<Behaviour> OpenCall<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return behaviour => call((T)behaviour);
+    }
 
     public static IEnumerator? CreateRoutine(Behaviour owner, string name, object? argument)
     {

@@ -4,7 +4,7 @@ namespace FreeKick.Platform.Tests;
 
 public class RoutineTests
 {
-    private sealed class Host : Behaviour
+    private class Host : Behaviour
     {
         public readonly List<string> log = [];
 
@@ -65,6 +65,13 @@ public class RoutineTests
 
         public void Ping() => log.Add($"ping@{Time.frameCount}");
         public void Pong() => log.Add($"pong@{Time.frameCount}");
+
+        public int counted;
+        private void Count() => counted++;
+    }
+
+    private sealed class Derived : Host
+    {
     }
 
     private static (Engine engine, Host host) Make(float fixedStep = 0.01f)
@@ -202,5 +209,28 @@ public class RoutineTests
 
         host.Invoke("NoSuchMethod", 0f);
         Assert.Contains(log.Errors, e => e.Text.Contains("NoSuchMethod"));
+    }
+
+    [Fact]
+    public void A_delayed_call_allocates_nothing_when_it_runs_its_first_and_second_time_included()
+    {
+        var (engine, host) = Make();
+        // The scheduler's own lists grown to two calls at once, and the lookups done, as a scene's
+        // first call of a method does them.
+        host.Invoke("Ping", 0f);
+        host.Invoke("Pong", 0f);
+        engine.Step(0.01f);
+        host.Invoke("Count", 0f);
+        var other = new GameObject("other").AddComponent<Derived>();
+        other.Invoke("Count", 0f);
+        for (int run = 1; run <= 3; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step(0.01f);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal((run, run), (host.counted, other.counted));
+            host.Invoke("Count", 0f);
+            other.Invoke("Count", 0f);
+        }
     }
 }
