@@ -277,6 +277,19 @@ public sealed class PhysicsWorld : IDisposable
 
     private readonly List<PhysicsBody> movers = [];
 
+    // The other lists each hold some of the bodies: room for all of them is made as bodies are
+    // made (while a scene is built), not when a list first reaches a new length in play, as when
+    // the wall's players all come within the ball's reach at once.
+    private void MakeRoomForBodies()
+    {
+        int all = bodies.Count;
+        dynamicBodies.EnsureCapacity(all);
+        movers.EnsureCapacity(all);
+        moved.EnsureCapacity(all);
+        parked.EnsureCapacity(all);
+        settling.EnsureCapacity(all);
+    }
+
     private void RefreshBodyLists()
     {
         dynamicBodies.Clear();
@@ -513,6 +526,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             body = new PhysicsBody(Jitter.CreateRigidBody(), go, rb, bodiesCreated++, moved);
             bodies.Add(body);
+            MakeRoomForBodies();
         }
         rb.body = body;
         body.scale = go.transform.lossyScale;
@@ -668,6 +682,7 @@ public sealed class PhysicsWorld : IDisposable
         body.scale = go.transform.lossyScale;
         body.Teleport();
         bodies.Add(body);
+        MakeRoomForBodies();
         return body;
     }
 

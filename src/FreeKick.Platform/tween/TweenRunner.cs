@@ -11,7 +11,8 @@ public sealed class TweenRunner
 {
     private readonly List<TweenHandle> tweens = [];
 
-    internal TweenRunner() { }
+    // The easing table is made with the engine, not in the frame of the game's first eased tween.
+    internal TweenRunner() => Easing.Function(EaseType.Linear);
 
     /// <summary>Tweens still in the runner: playing, or completed and kept.</summary>
     public int Count => tweens.Count;

@@ -73,6 +73,22 @@ public class GoalFeedbackTests
         AssertAt(j, 0f, 0f, 0f, false, false);
     }
 
+    [Fact]
+    public void The_first_verdict_of_a_game_builds_no_tween_its_tweens_were_made_while_the_scene_loaded()
+    {
+        using var f = new PracticeFixture();
+        var j = f.Judge;
+        // Past the scene's own first frames, waiting for the first kick.
+        f.StepSeconds(3f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        j.setGoalSuccesIcon(Area.CornerLeft, new Vector3(-3f, 2.2f, 0.3f));
+        // Through the fade-out that the fade-in's end starts.
+        f.StepSeconds(0.6f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(j._goalSuccessIcon.activeSelf);
+        Assert.InRange(Alpha(j._goalSuccessIcon.GetComponentsInChildren<Renderer>()[0].sharedMaterial!), 0.5f, 1f);
+    }
+
     [Theory]
     [InlineData(Area.Normal, false)]
     [InlineData(Area.None, false)]

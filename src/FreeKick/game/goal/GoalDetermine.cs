@@ -79,6 +79,29 @@ public class GoalDetermine : Behaviour
         _ballBody = Shoot.share!._ball;
         _ball = _ballBody.transform;
         Shoot.EventShoot += eventShoot;
+        MakeVerdictTweens();
+    }
+
+    /// <summary>
+    /// The verdict's callbacks and tweens, made while the scene loads and put by finished: each
+    /// kind of verdict then builds nothing the first time it comes.
+    /// </summary>
+    private void MakeVerdictTweens()
+    {
+        _onUpdateColor = onUpdateColor;
+        _onUpdateFlashing = onUpdateFlashing;
+        _animationFinished = animationFinished;
+        _complete1 = complete1;
+        _completeFlashing = completeFlashing;
+        var scale = _goalSuccessIcon.transform.localScale;
+        _iconScaleTween = Tween.ScaleTo(_goalSuccessIcon, scale, 1f);
+        _iconFadeInTween = Tween.Value(this, 0f, 0f, 1f, _onUpdateColor);
+        _iconFadeOutTween = Tween.Value(this, 0f, 0f, 1f, _onUpdateColor);
+        _flashTween = Tween.Value(this, 0f, 0f, 1f, _onUpdateFlashing);
+        _iconScaleTween.Kill();
+        _iconFadeInTween.Kill();
+        _iconFadeOutTween.Kill();
+        _flashTween.Kill();
     }
 
     protected override void OnDestroy()
