@@ -66,7 +66,9 @@ public sealed class Text : Graphic
     public void SetText(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(chars)) return;
-        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, 16)];
+        // Doubling: a line that grows by a character now and then (a turn count's digits) stops
+        // growing its buffer soon, instead of at each new length.
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, Math.Max(16, _chars.Length * 2))];
         value.CopyTo(_chars);
         _length = value.Length;
         _text = null;

@@ -24,4 +24,19 @@ public class TextFromCharactersTests
         Assert.Equal(0, allocated);
         Assert.Equal(((n - 1) * 37 - 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), label.text);
     }
+
+    [Fact]
+    public void A_line_that_grows_a_character_at_a_time_stops_growing_its_buffer_soon()
+    {
+        var engine = new Engine();
+        var label = new GameObject("label").AddComponent<Text>();
+        var line = new string('y', 48);
+        label.SetText(line.AsSpan(0, 17));
+        // Past its first length the buffer doubles once, and the next lengths fit.
+        label.SetText(line.AsSpan(0, 18));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int length = 19; length <= 34; length++) label.SetText(line.AsSpan(0, length));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(line[..34], label.text);
+    }
 }
