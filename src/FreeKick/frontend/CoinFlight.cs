@@ -1,10 +1,11 @@
 using FreeKick.Game;
+using FreeKick.Services;
 
 namespace FreeKick.Frontend;
 
 /// <summary>
 /// When the cleared card opens, the coins it paid fly from its coin row up to the coin counter in
-/// the bar, which pulses while they land.
+/// the bar, which pulses while they land; after the advertisement shown over the card, if any.
 /// </summary>
 public class CoinFlight : Behaviour
 {
@@ -15,14 +16,27 @@ public class CoinFlight : Behaviour
     public ParticleSystem coins = null!;
 
     private int arrivedBefore;
+    private bool waiting;
     private bool flying;
 
     /// <summary>Coins in the air for a level's pay: a few more for each high-value goal.</summary>
     public static int CoinsFor(int superGoals) => Math.Min(12 + 3 * Math.Max(0, superGoals), 40);
 
-    protected override void OnEnable()
+    // The card's own frame goes on to show its advertisement: the coins are thrown once that is
+    // settled, and once it closes when it covers the screen, or they would land unseen under it.
+    protected override void OnEnable() => waiting = Exists(match) && Exists(coins);
+
+    protected override void OnDisable() => waiting = false;
+
+    protected override void LateUpdate()
     {
-        if (!Exists(match) || !Exists(coins)) return;
+        if (!waiting || AdManager.Live is { IsFullScreenAdShowing: true }) return;
+        waiting = false;
+        Throw();
+    }
+
+    private void Throw()
+    {
         var start = from.screenRect;
         var end = to.screenRect;
         float h = Screen.height;

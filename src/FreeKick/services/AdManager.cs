@@ -60,6 +60,19 @@ public class AdManager : Behaviour
     /// <summary>Whether <see cref="ShowRewardedAd"/> would show one now; the menu offers its no-video dialog otherwise.</summary>
     public bool IsRewardedAdReady => _rewardedAd is not null && _rewardedAd.CanShowAd();
 
+    private IFullScreenAd? covering;
+
+    /// <summary>
+    /// A full-screen advertisement covers the game: from its showing until it closes, fails to
+    /// open or is let go. What the player should see happen (a won level's coins) waits for it.
+    /// </summary>
+    public bool IsFullScreenAdShowing => covering is not null;
+
+    private void Uncover(IFullScreenAd? ad)
+    {
+        if (ad is not null && ReferenceEquals(covering, ad)) covering = null;
+    }
+
     protected override void Awake()
     {
         try
@@ -232,6 +245,7 @@ public class AdManager : Behaviour
     {
         if (_interstitialAd is not null)
         {
+            Uncover(_interstitialAd);
             _interstitialAd.Destroy();
             _interstitialAd = null;
         }
@@ -255,9 +269,14 @@ public class AdManager : Behaviour
         ad.OnAdImpressionRecorded += () => Debug.Log("Interstitial ad recorded an impression.");
         ad.OnAdClicked += () => Debug.Log("Interstitial ad was clicked.");
         ad.OnAdFullScreenContentOpened += () => Debug.Log("Interstitial ad full screen content opened.");
-        ad.OnAdFullScreenContentClosed += () => WhileAlive(LoadInterstitialAd);
+        ad.OnAdFullScreenContentClosed += () =>
+        {
+            Uncover(ad);
+            WhileAlive(LoadInterstitialAd);
+        };
         ad.OnAdFullScreenContentFailed += error =>
         {
+            Uncover(ad);
             Debug.LogError("Interstitial ad failed to open full screen content with error : " + ErrorText(error));
             WhileAlive(LoadInterstitialAd);
         };
@@ -268,6 +287,7 @@ public class AdManager : Behaviour
         if (_interstitialAd is not null && _interstitialAd.CanShowAd())
         {
             Debug.Log("Showing interstitial ad.");
+            covering = _interstitialAd;
             _interstitialAd.Show();
             return;
         }
@@ -281,6 +301,7 @@ public class AdManager : Behaviour
     {
         if (_rewardedAd is not null)
         {
+            Uncover(_rewardedAd);
             _rewardedAd.Destroy();
             _rewardedAd = null;
         }
@@ -307,11 +328,13 @@ public class AdManager : Behaviour
         ad.OnAdFullScreenContentOpened += () => Debug.Log("Rewarded ad full screen content opened.");
         ad.OnAdFullScreenContentClosed += () =>
         {
+            Uncover(ad);
             Debug.Log("Rewarded ad full screen content closed.");
             WhileAlive(LoadRewardedAd);
         };
         ad.OnAdFullScreenContentFailed += error =>
         {
+            Uncover(ad);
             Debug.LogError("Rewarded ad failed to open full screen content with error : " + ErrorText(error));
             WhileAlive(LoadRewardedAd);
         };
@@ -322,6 +345,7 @@ public class AdManager : Behaviour
         rewardType = reward;
         if (_rewardedAd is not null && _rewardedAd.CanShowAd())
         {
+            covering = _rewardedAd;
             _rewardedAd.Show(earned =>
             {
                 if (!Exists(this)) return;
@@ -345,6 +369,7 @@ public class AdManager : Behaviour
     {
         if (appOpenAd is not null)
         {
+            Uncover(appOpenAd);
             appOpenAd.Destroy();
             appOpenAd = null;
         }
@@ -372,12 +397,14 @@ public class AdManager : Behaviour
         };
         ad.OnAdFullScreenContentClosed += () => WhileAlive(() =>
         {
+            Uncover(ad);
             LoadAppOpenAd();
             DisableAppOpenBg();
             Debug.Log("App open ad full screen content closed.");
         });
         ad.OnAdFullScreenContentFailed += error => WhileAlive(() =>
         {
+            Uncover(ad);
             LoadAppOpenAd();
             DisableAppOpenBg();
             Debug.LogError("App open ad failed to open full screen content with error : " + ErrorText(error));
@@ -405,6 +432,7 @@ public class AdManager : Behaviour
         if (appOpenAd is not null && appOpenAd.CanShowAd())
         {
             Debug.Log("Showing app open ad.");
+            covering = appOpenAd;
             appOpenAd.Show();
             return;
         }

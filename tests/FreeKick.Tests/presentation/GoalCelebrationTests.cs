@@ -2,6 +2,7 @@ using FreeKick.Frontend;
 using FreeKick.Game;
 using FreeKick.Presentation;
 using FreeKick.Scenes;
+using FreeKick.Services;
 using FreeKick.Tests.Scenes;
 
 namespace FreeKick.Tests.Presentation;
@@ -48,6 +49,8 @@ public class GoalCelebrationTests
 
         f.Until(() => match._cleared.activeSelf, what: "the cleared card");
         var flight = match._cleared.GetComponent<CoinFlight>()!;
+        // Thrown at the end of the card's first frame, once no advertisement came over it.
+        f.Step();
         Assert.Equal(CoinFlight.CoinsFor(2), flight.coins.particleCount);
         f.Step();
         Assert.True(flight.coins.Particles[0].position.Y < flight.to.screenRect.center.Y, $"{flight.coins.Particles[0].position} {flight.to.screenRect} {flight.from.screenRect}");
@@ -56,5 +59,32 @@ public class GoalCelebrationTests
         Assert.Equal(CoinFlight.CoinsFor(2), flight.coins.arrivedCount);
         f.Step();
         Assert.False(flight.counter.isPulsing);
+    }
+
+    [Fact]
+    public void A_won_levels_coins_wait_under_the_interstitial_over_the_card_and_fly_once_it_closes()
+    {
+        using var f = new PracticeFixture(scene: LevelScene.Name);
+        var ads = new GameObject("AdManager").AddComponent<AdManager>();
+        ads.LoadInterstitialAd();
+        f.Until(() => ads._interstitialAd is not null, seconds: 5f, what: "the interstitial loaded");
+        var match = EngineObject.FindObjectOfType<ScoreCounting>()!;
+        for (int i = 0; i < match.goalsToScore; i++) GoalDetermine.EventFinishShoot?.Invoke(true, Area.Normal);
+        f.Until(() => match._cleared.activeSelf, what: "the cleared card");
+        var flight = match._cleared.GetComponent<CoinFlight>()!;
+
+        f.Step();
+        Assert.True(ads.IsFullScreenAdShowing);
+        f.StepSeconds(3.5f);
+        Assert.Equal(0, flight.coins.particleCount + flight.coins.arrivedCount);
+
+        var close = GameObject.Find("AdCanvas/Interstitial/Close")!.GetComponent<RectTransform>()!.screenRect.center;
+        f.Engine.Input.Queue(PointerAction.Down, close.X, close.Y);
+        f.Engine.Input.Queue(PointerAction.Up, close.X, close.Y);
+        f.Step();
+        Assert.False(ads.IsFullScreenAdShowing);
+        Assert.Equal(CoinFlight.CoinsFor(0), flight.coins.particleCount);
+        f.Until(() => flight.coins.particleCount == 0, seconds: 4f, what: "every coin landing");
+        Assert.Equal(CoinFlight.CoinsFor(0), flight.coins.arrivedCount);
     }
 }

@@ -62,6 +62,7 @@ public class AdManagerTests
         ads.Step();
         Assert.Equal(["Showing interstitial ad.", "Interstitial ad full screen content opened.", "Interstitial ad recorded an impression."], ads.Take());
         Assert.NotNull(ads.Shown("Interstitial"));
+        Assert.True(ads.Ads.IsFullScreenAdShowing);
         // The close control waits its few seconds, on real time.
         Assert.Null(ads.Shown("Interstitial/Close"));
         ads.Press("Interstitial/Creative");
@@ -71,6 +72,7 @@ public class AdManagerTests
         ads.Press("Interstitial/Close");
         ads.Step();
         Assert.Null(ads.Shown("Interstitial"));
+        Assert.False(ads.Ads.IsFullScreenAdShowing);
         Assert.Equal(["Loading the interstitial ad."], ads.Take());
     }
 
@@ -85,6 +87,7 @@ public class AdManagerTests
         ads.Step();
         Assert.Equal(["Showing interstitial ad.", "Interstitial ad failed to open full screen content with error : The renderer is busy.", "Loading the interstitial ad."], ads.Take());
         Assert.Null(ads.Shown("Interstitial"));
+        Assert.False(ads.Ads.IsFullScreenAdShowing);
     }
 
     public static TheoryData<string, string> LoadFailures => new()
@@ -148,6 +151,7 @@ public class AdManagerTests
         ads.Ads.ShowRewardedAd(type);
         ads.Step();
         Assert.Equal("Reward in 5 s", ads.Shown("Rewarded/Countdown")!.GetComponent<Text>()!.text);
+        Assert.True(ads.Ads.IsFullScreenAdShowing);
         ads.StepSeconds(2.5f);
         Assert.Equal("Reward in 3 s", ads.Shown("Rewarded/Countdown")!.GetComponent<Text>()!.text);
         ads.StepSeconds(2.6f);
@@ -156,6 +160,7 @@ public class AdManagerTests
         ads.Press("Rewarded/Close");
         ads.Step();
         Assert.Equal(["Rewarded ad full screen content closed.", "Loading the rewarded ad."], ads.Take());
+        Assert.False(ads.Ads.IsFullScreenAdShowing);
     }
 
     [Fact]
@@ -189,6 +194,7 @@ public class AdManagerTests
         ads.Ads.ShowRewardedAd(RewardType.getFreeCoins);
         ads.Step();
         Assert.Equal(["Rewarded ad failed to open full screen content with error : Expired.", "Loading the rewarded ad."], ads.Take());
+        Assert.False(ads.Ads.IsFullScreenAdShowing);
 
         ads.Settings.OpenError.Clear();
         ads.StepSeconds(1.1f);
@@ -238,10 +244,12 @@ public class AdManagerTests
         ads.StepSeconds(0.1f);
         ads.Step();
         Assert.NotNull(ads.Shown("AppOpen"));
+        Assert.True(ads.Ads.IsFullScreenAdShowing);
         Assert.Equal(["App State changed to : Background", "App State changed to : Foreground", "Showing app open ad.", "App open ad full screen content opened."], ads.Take());
         ads.Press("AppOpen/BackToGame");
         ads.Step();
         Assert.False(background.activeSelf);
+        Assert.False(ads.Ads.IsFullScreenAdShowing);
         Assert.Equal(["Loading the app open ad.", "App open ad full screen content closed."], ads.Take());
     }
 
@@ -257,6 +265,7 @@ public class AdManagerTests
         ads.Ads.ShowAppOpenAd();
         ads.Step();
         Assert.False(background.activeSelf);
+        Assert.False(ads.Ads.IsFullScreenAdShowing);
         Assert.Equal(["Showing app open ad.", "Loading the app open ad.", "App open ad failed to open full screen content with error : Expired."], ads.Take());
         ads.Ads.ShowAppOpenAd();
         Assert.Equal(["App open ad is not ready yet."], ads.Take());
