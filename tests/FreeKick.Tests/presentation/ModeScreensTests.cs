@@ -32,10 +32,10 @@ public class ModeScreensTests
     }
 
     [Theory]
-    [InlineData(4, 3, "You Won", "4–3")]
-    [InlineData(1, 3, "You Lose", "1–3")]
-    [InlineData(2, 2, "Duel", "2–2")]
-    public void The_duel_result_card_shows_the_score_under_the_verdict(int me, int ai, string verdict, string score)
+    [InlineData(4, 3, "You Won", "4–3", "gold")]
+    [InlineData(1, 3, "You Lose", "1–3", "red")]
+    [InlineData(2, 2, "Duel", "2–2", "white")]
+    public void The_duel_result_card_shows_the_score_under_the_verdict_in_its_colour(int me, int ai, string verdict, string score, string colour)
     {
         using var f = new PracticeFixture(scene: DuelScene.Name);
         var match = EngineObject.FindObjectOfType<SimpleMatchLogic>()!;
@@ -46,6 +46,8 @@ public class ModeScreensTests
         Assert.True(match.panelResult.activeSelf);
         Assert.Equal(verdict, match.textResult.text);
         Assert.Equal(score, match.panelResult.transform.Find("Card")!.Find("Score")!.GetComponent<Text>()!.text);
+        var expected = colour switch { "gold" => VerdictBanner.Good, "red" => VerdictBanner.Bad, _ => VerdictBanner.Neutral };
+        Assert.Equal(expected, match.textResult.color);
     }
 
     [Fact]
