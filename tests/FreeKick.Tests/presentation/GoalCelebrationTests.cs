@@ -33,6 +33,21 @@ public class GoalCelebrationTests
     }
 
     [Fact]
+    public void A_goal_conceded_by_the_players_keeper_bursts_nothing_and_one_by_the_computers_keeper_does()
+    {
+        using var f = new PracticeFixture(scene: KeeperScene.Name);
+        var party = EngineObject.FindObjectOfType<GoalCelebration>()!;
+        var fly = GoalKeeperHorizontalFly.share!;
+        Assert.False(fly.IsAIControl);
+        GoalDetermine.EventFinishShoot?.Invoke(true, Area.CornerLeft);
+        Assert.Equal(0, party.stars.particleCount + party.confetti.particleCount);
+
+        fly.IsAIControl = true;
+        GoalDetermine.EventFinishShoot?.Invoke(true, Area.Normal);
+        Assert.Equal(party.starsNormal + party.confettiNormal, party.stars.particleCount + party.confetti.particleCount);
+    }
+
+    [Fact]
     public void A_won_level_rains_confetti_and_its_coins_fly_from_the_card_to_the_counter()
     {
         using var f = new PracticeFixture(scene: LevelScene.Name);

@@ -3,8 +3,8 @@ using FreeKick.Game;
 namespace FreeKick.Presentation;
 
 /// <summary>
-/// Stars and confetti burst out of the goal where the ball went in, on every goal; a goal in a
-/// high-value area (or off the post) gets a bigger one.
+/// Stars and confetti burst out of the goal where the ball went in, on every goal but one the
+/// player conceded in goal; a goal in a high-value area (or off the post) gets a bigger one.
 /// </summary>
 public class GoalCelebration : Behaviour
 {
@@ -25,6 +25,8 @@ public class GoalCelebration : Behaviour
     private void OnVerdict(bool isGoal, Area area)
     {
         if (!isGoal || GoalDetermine.share is not { } judge) return;
+        // A goal past the player's own keeper is bad news (its banner is red): no party for it.
+        if (GoalKeeperHorizontalFly.share is { IsAIControl: false }) return;
         bool offThePost = judge._poleArea != Area.None;
         var at = offThePost ? judge._contactPointWithPole : judge._ball?.position ?? Vector3.Zero;
         bool big = offThePost || area is not (Area.Normal or Area.None);
