@@ -24,6 +24,8 @@ public sealed class ProbeRequest : IDisposable
     public ProbeRequest() => takeAnswer = TakeAnswer;
 
     public bool isDone { get; private set; }
+    /// <summary>Sent and not answered yet.</summary>
+    public bool InFlight => sends > 0 && !isDone;
     public ProbeResult result { get; private set; } = ProbeResult.InProgress;
     /// <summary>The HTTP status, or 0 when no response came.</summary>
     public int responseCode { get; private set; }
@@ -34,7 +36,7 @@ public sealed class ProbeRequest : IDisposable
     /// <summary>Gets the request ready to go out (again); the number to answer it with.</summary>
     internal int Open(Action<ProbeRequest>? onAnswer = null)
     {
-        if (sends > 0 && !isDone) throw new InvalidOperationException("The request is still in flight.");
+        if (InFlight) throw new InvalidOperationException("The request is still in flight.");
         // A cancelled source cannot be reused; one that never fired can.
         if (!cancel.TryReset())
         {

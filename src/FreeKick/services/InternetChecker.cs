@@ -43,7 +43,7 @@ public class InternetChecker : Behaviour
     private readonly WaitUntil probeAnswered;
     private WaitForSecondsRealtime? interval;
 
-    public InternetChecker() => probeAnswered = new WaitUntil(() => probe is not { isDone: false });
+    public InternetChecker() => probeAnswered = new WaitUntil(() => probe is not { InFlight: true });
 
     protected override void Awake()
     {
@@ -73,6 +73,9 @@ public class InternetChecker : Behaviour
             Debug.Log("Connectivity monitor is off: no test address.");
             return;
         }
+        // The request and the wait between probes are made now, not at the first probe a minute in.
+        probe = new ProbeRequest();
+        interval = new WaitForSecondsRealtime(checkInterval);
         StartCoroutine(CheckInternetRoutine());
     }
 
@@ -124,14 +127,14 @@ public class InternetChecker : Behaviour
             return false;
         }
         isChecking = true;
-        // A request abandoned in flight (its routine stopped) is let go; one that was answered goes out again.
-        if (probe is { isDone: false })
+        // A request abandoned in flight (its routine stopped) is let go; the kept one goes out again.
+        if (probe is { InFlight: true })
         {
             probe.Dispose();
             probe = null;
         }
-        if (probe is null) probe = network.Get(testUrl, timeout);
-        else network.Send(probe, testUrl, timeout);
+        probe ??= new ProbeRequest();
+        network.Send(probe, testUrl, timeout);
         return true;
     }
 

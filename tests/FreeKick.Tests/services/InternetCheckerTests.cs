@@ -59,8 +59,13 @@ public class InternetCheckerTests
     public void The_menu_probing_every_half_minute_allocates_nothing_on_the_game_thread()
     {
         using var game = new ServicesFixture(c => c.Region = "US", realMenu: true);
-        game.StepSeconds(62f);
+        game.StepSeconds(58f);
         Assert.Equal(ServicesFixture.Menu, game.Scene);
+        Assert.Equal(0, game.Network.Requests);
+        // The first probe too: its request and waits were made with the monitor.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4 * 60; i++) game.Engine.Step(ServicesFixture.Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(1, game.Network.Requests);
         int requestsBefore = 0;
         long least = SteadyAllocation.Bytes(
