@@ -54,8 +54,9 @@ internal static class MethodLookup
     {
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
-                if (m.Name == name && fits(m)) return m;
+            // By name: reflection then reads only the methods of that name, not all of the class's.
+            foreach (var member in t.GetMember(name, MemberTypes.Method, Flags | BindingFlags.DeclaredOnly))
+                if (member is MethodInfo m && fits(m)) return m;
         }
         return null;
     }
