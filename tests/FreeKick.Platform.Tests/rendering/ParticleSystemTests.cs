@@ -163,6 +163,17 @@ public class ParticleSystemTests
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, used);
         Assert.Equal(40, waiting.particleCount);
+
+        // One switched off as it is built and on at a goal: its pool came with its size.
+        var celebration = Fireworks(engine, "celebration");
+        celebration.maxParticles = 300;
+        celebration.gameObject.SetActive(false);
+        engine.Step(Frame);
+        celebration.gameObject.SetActive(true);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Step(Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(celebration.particleCount > 0);
     }
 
     [Fact]

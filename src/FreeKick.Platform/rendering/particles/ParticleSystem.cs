@@ -8,7 +8,7 @@ namespace FreeKick.Platform;
 /// change colour and size over their lives. Drawn as camera-facing quads with its material
 /// ("Particles/Additive" or "Particles/Alpha Blended"), or over the UI in screen space.
 /// Simulated after the late updates of every frame, headless too. The particles sit in one array
-/// made when the system first needs it, so a steady frame allocates nothing; the random numbers
+/// made when `maxParticles` is set (or at the first frame), so a steady frame allocates nothing; the random numbers
 /// come from the system's own seed (from the engine's seed and the system's place in the scene
 /// unless set), so a run replays exactly and an effect never moves the game's own draws.
 /// </summary>
@@ -16,7 +16,10 @@ public sealed class ParticleSystem : Renderer
 {
     private Particle[] particles = [];
     private int count;
-    private GameRandom? random;
+    // Made with the system and seeded at its first use, when its seed is known: the seed does not
+    // change what is made, and nothing is made in the frame the system is first needed.
+    private readonly GameRandom random = new(0);
+    private bool seeded;
     private float cycleTime;
     private float emitDebt;
     private bool emitting;
@@ -27,7 +30,17 @@ public sealed class ParticleSystem : Renderer
     public bool loop { get; set; }
     /// <summary>Starts when its object becomes active (again), dropping particles left from before.</summary>
     public bool playOnEnable { get; set; } = true;
-    public int maxParticles { get; set; } = 1000;
+    /// <summary>The pool's size; setting it makes the pool at once, while the scene is built, not at the first burst.</summary>
+    public int maxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            EnsurePool();
+        }
+    }
+    private int _maxParticles = 1000;
     public ParticleSpace simulationSpace { get; set; } = ParticleSpace.World;
     /// <summary>
     /// Screen space only: drawn under the game's canvases instead of over them, over the 3D
@@ -247,7 +260,7 @@ public sealed class ParticleSystem : Renderer
 
     private void Spawn(Vector3 origin, Quaternion rotation)
     {
-        var rng = random!;
+        var rng = random;
         var (offset, direction) = ShapePoint(rng);
         ref var p = ref particles[count++];
         p.position = origin + Vector3.Transform(offset, rotation);
@@ -312,7 +325,16 @@ public sealed class ParticleSystem : Renderer
 
     private void EnsureStorage()
     {
-        random ??= new GameRandom(unchecked((int)(randomSeed != 0 ? randomSeed : DerivedSeed())));
+        if (!seeded)
+        {
+            random.InitState(unchecked((int)(randomSeed != 0 ? randomSeed : DerivedSeed())));
+            seeded = true;
+        }
+        EnsurePool();
+    }
+
+    private void EnsurePool()
+    {
         int size = Math.Max(0, maxParticles);
         if (particles.Length == size) return;
         var more = new Particle[size];

@@ -76,6 +76,8 @@ public class GoalKeeper : Behaviour
         _ball = Shoot.share!.gameObject;
         _ballBody = Shoot.share._ball;
         _isShootEnd = true;
+        // Room for every part on the ball at once, made now rather than at the keeper's first touch.
+        _partsOnBall.EnsureCapacity(GetComponentsInChildren<GoalKeeperBodyPart>(includeInactive: true).Length);
     }
 
     protected override void OnDestroy()
