@@ -393,6 +393,10 @@ public class MenuTests
 
         Assert.False(m.LevelLocks[2].activeSelf);
         Assert.True(m.LevelLocks[3].activeSelf);
+        // The cover hides the level's number whole (it showed faintly through a 92 % one).
+        var cover = m.LevelLocks[3].GetComponent<Image>()!;
+        Assert.Equal(1f, cover.color.a);
+        Assert.Equal(m.Levels[3].GetComponent<RectTransform>()!.screenRect, cover.rectTransform.screenRect);
         var lockAt = m.LevelLocks[3].GetComponent<RectTransform>()!.screenRect.center;
         menu.Engine.Input.Queue(PointerAction.Down, lockAt.X, lockAt.Y);
         menu.Engine.Input.Queue(PointerAction.Up, lockAt.X, lockAt.Y);
