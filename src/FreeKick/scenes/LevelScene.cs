@@ -83,7 +83,8 @@ public static class LevelScene
         match._shots_rem = PlayHud.Counter("ShotsLeft", bar, new Vector2(150f, -102f));
         match.textCountGoalMe = PlayHud.SmallRow("TotalGoals", bar, "ALL-TIME GOALS", -128f);
 
-        match._cleared = PlayHud.Card("Cleared", canvas, "LEVEL CLEARED", 800f);
+        // A light shade: the confetti falls behind the card, and the coins land on a bright counter.
+        match._cleared = PlayHud.Card("Cleared", canvas, "LEVEL CLEARED", 800f, shade: 0.2f);
         match._failed = PlayHud.Card("Failed", canvas, "LEVEL FAILED", 490f);
         match._reward = PlayHud.Card("Reward", canvas, "FIVE MORE SHOTS?", 220f);
         match.panelResult = PlayHud.Card("Result", canvas, "", 220f);

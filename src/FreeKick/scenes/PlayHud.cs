@@ -92,11 +92,11 @@ internal static class PlayHud
     /// given height with a title; what goes on the card is placed from its top edge. No swipe
     /// kicks while it is shown.
     /// </summary>
-    public static GameObject Card(string name, Transform canvas, string title, float height)
+    public static GameObject Card(string name, Transform canvas, string title, float height, float shade = 0.55f)
     {
         var panel = UiFactory.CreateObject(name, canvas);
         panel.GetComponent<RectTransform>()!.Stretch();
-        UiFactory.CreateImage("Backdrop", panel.transform, new Color(0f, 0f, 0f, 0.55f)).rectTransform.Stretch();
+        UiFactory.CreateImage("Backdrop", panel.transform, new Color(0f, 0f, 0f, shade)).rectTransform.Stretch();
         var card = UiFactory.CreateImage("Card", panel.transform, CardColor);
         card.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(CardWidth, height));
         var placement = panel.AddComponent<CardPlacement>();
