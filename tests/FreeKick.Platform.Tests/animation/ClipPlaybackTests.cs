@@ -123,4 +123,20 @@ public class ClipPlaybackTests
         Assert.Equal(0L, FreeKick.Testing.SteadyAllocation.Least(
             () => (long)Math.Ceiling(AnimationBenchmark.MeasureAllocatedBytesPerFrame(frames: 300, warmupFrames: 300))));
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void An_animator_rebound_while_switched_off_plays_its_first_frame_without_binding(bool rebind, bool free)
+    {
+        var rig = new Rig(Rig.Controller(Rig.Pose("bend", "Upper/Lower", Rig.Z(30f))));
+        rig.figure.SetActive(false);
+        if (rebind) rig.animator.Rebind();
+        rig.Step(3);
+        rig.figure.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Step();
+        Assert.Equal(free, GC.GetAllocatedBytesForCurrentThread() - before == 0);
+        Expect.Rotation(Rig.Z(30f), rig.lower.localRotation);
+    }
 }

@@ -43,6 +43,11 @@ public class Wall : Behaviour
         int pool = _bodies.Count + _bodiesEditor.Count;
         _bodies.EnsureCapacity(pool);
         _bodiesEditor.EnsureCapacity(pool);
+        // Each player's animator finds its bones now, while the scene loads: one not in the first
+        // wall would do it at the turn it first stands in one.
+        foreach (var body in _bodiesEditor)
+            foreach (var animator in body.GetComponentsInChildren<Animator>(includeInactive: true))
+                animator.Rebind();
     }
 
     protected override void OnDestroy()
