@@ -13,12 +13,16 @@ public static class ModeScreens
     private static readonly Color Caption = new(0.7f, 0.75f, 0.85f);
     private static readonly Color Red = new(0.9f, 0.15f, 0.15f);
 
-    /// <summary>A "REPLAY" label under the bar while a replay runs; REPLAY and STOP only when they can act.</summary>
+    /// <summary>A "REPLAY" label under the bar (in it, in a wide window) while a replay runs; REPLAY and STOP only when they can act.</summary>
     public static ReplayScreen ReplayControls(Transform canvas, Button replay, Button stop)
     {
         var label = UiFactory.CreateImage("ReplayLabel", canvas, new Color(0f, 0f, 0f, 0.6f));
         label.raycastTarget = false;
         label.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), new(0f, -PlayHud.BarHeight - 200f), new(360f, 96f));
+        // A wide window draws the goal just under the bar, where the label covered it: there it
+        // goes in the middle of the bar, between REPLAY and STOP on the left and NEW SPOT on the right.
+        var layout = canvas.GetComponent<OrientationLayout>() ?? canvas.gameObject.AddComponent<OrientationLayout>();
+        layout.Landscape(label.rectTransform, new Placement(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -PlayHud.BarHeight / 2f), new(360f, 96f)));
         var dot = UiFactory.CreateImage("Dot", label.transform, Red);
         dot.raycastTarget = false;
         dot.rectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(30f, 0f), new(36f, 36f));

@@ -137,4 +137,35 @@ public class ModeScreensTests
         f.Step();
         Assert.False(screen.label.activeSelf);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    [InlineData(700, 600)]
+    [InlineData(1920, 1080)]
+    public void The_replay_label_keeps_off_the_goal_and_the_bars_buttons(int width, int height)
+    {
+        using var f = new PracticeFixture(width: width, height: height);
+        var screen = EngineObject.FindObjectOfType<ReplayScreen>()!;
+        screen.label.SetActive(true);
+        f.Step();
+        var label = screen.label.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(label.width > 0f);
+        var camera = f.MainCamera;
+        var corners = new[]
+        {
+            new Vector3(-PracticeScene.HalfMouth, 0f, 0f), new Vector3(PracticeScene.HalfMouth, 0f, 0f),
+            new Vector3(-PracticeScene.HalfMouth, PracticeScene.CrossbarHeight, 0f), new Vector3(PracticeScene.HalfMouth, PracticeScene.CrossbarHeight, 0f),
+        }.Select(c => camera.WorldToScreenPoint(c)).ToArray();
+        float left = corners.Min(c => c.X), bottom = corners.Min(c => c.Y);
+        var goal = new Rect(left, bottom, corners.Max(c => c.X) - left, corners.Max(c => c.Y) - bottom);
+        Assert.False(label.Overlaps(goal), $"the label {label} covers the goal {goal}");
+        foreach (var button in EngineObject.FindObjectsOfType<Button>())
+        {
+            var r = button.GetComponent<RectTransform>()!.screenRect;
+            Assert.False(label.Overlaps(r), $"the label {label} covers {button.name} {r}");
+        }
+        Assert.True(label.x >= 0f && label.xMax <= width && label.y >= 0f && label.yMax <= height, $"the label {label} leaves the window");
+    }
 }
