@@ -5,12 +5,14 @@ namespace FreeKick.Frontend;
 /// <summary>
 /// What goalkeeper mode adds to the keeper's control panel: the IN GOAL switch follows who keeps
 /// goal, and SHOOT (shown while the computer keeps goal) lets the computer kick at once instead
-/// of after its wait, once a turn.
+/// of after its wait, once a turn; how to move is said only while the player keeps goal.
 /// </summary>
 public class KeeperControls : Behaviour
 {
     public Toggle? inGoal;
     public Button? shoot;
+    /// <summary>"HOLD &lt; OR &gt; TO MOVE": shown only while the steps are, with the player in goal.</summary>
+    public GameObject? howToMove;
     /// <summary>The driver whose waiting kick SHOOT takes the place of.</summary>
     public DemoGoalKeeper? driver;
 
@@ -41,7 +43,11 @@ public class KeeperControls : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Exists(inGoal) && GoalKeeperHorizontalFly.share is { } fly) inGoal!.SetIsOnWithoutNotify(!fly.IsAIControl);
+        if (GoalKeeperHorizontalFly.share is { } fly)
+        {
+            if (Exists(inGoal)) inGoal!.SetIsOnWithoutNotify(!fly.IsAIControl);
+            if (Exists(howToMove) && howToMove!.activeSelf == fly.IsAIControl) howToMove.SetActive(!fly.IsAIControl);
+        }
         if (Exists(shoot)) shoot!.interactable = !kicked;
     }
 }

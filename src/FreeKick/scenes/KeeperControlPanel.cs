@@ -51,10 +51,12 @@ internal static class KeeperControlPanel
             panel._sliderGKDeltaDistance = slider;
 
             var shoot = PlayHud.BarButton("GKShoot", bar, "SHOOT", fromRight: false, 24f, 200f, controls.ShootNow);
-            shoot.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new(0f, 1f), new(24f, -16f), new(200f, 80f));
+            // A row under the strip: beside it, a portrait window's IN GOAL box ran under it.
+            shoot.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new(0f, 1f), new(24f, -16f - 86f), new(200f, 80f));
             shoot.GetComponentInChildren<Text>()!.fontSize = 40f;
             controls.shoot = shoot;
             panel._buttonShoot = shoot.gameObject;
+            controls.howToMove = bar.Find("HowToMove")?.gameObject;
             reserved = MathF.Max(reserved, 86f + 16f);
         }
 

@@ -194,4 +194,31 @@ public class KeeperControlPanelTests
         }
         Assert.Equal(2, dives);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 540)]
+    public void The_controls_under_the_bar_keep_apart_and_how_to_move_shows_only_with_the_player_in_goal(int width, int height)
+    {
+        using var game = new PracticeFixture(width: width, height: height, scene: KeeperScene.Name);
+        game.Step(2);
+        var how = Named("HowToMove");
+        Assert.True(how.activeSelf);
+        Click(game, "BeGoalKeeper");
+        game.Step();
+        Assert.True(GoalKeeperHorizontalFly.share!.IsAIControl);
+        Assert.False(how.activeSelf);
+
+        string[] controls = ["GKShoot", "BeGoalKeeper", "FlyDistance", "Menu"];
+        var boxes = controls.Select(n => (n, Named(n).GetComponent<RectTransform>()!.screenRect)).ToList();
+        foreach (var (a, ra) in boxes)
+            foreach (var (b, rb) in boxes)
+                if (string.CompareOrdinal(a, b) < 0) Assert.False(ra.Overlaps(rb), $"at {width}x{height} {a} {ra} overlaps {b} {rb}");
+
+        Click(game, "BeGoalKeeper");
+        game.Step();
+        Assert.True(how.activeSelf);
+    }
 }
