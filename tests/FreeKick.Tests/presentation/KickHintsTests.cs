@@ -61,6 +61,29 @@ public sealed class KickHintsTests : IDisposable
         Assert.Equal(shown, Hints.FirstKickShown);
     }
 
+    [Theory]
+    [InlineData("Level", "Pause", "Resume")]
+    [InlineData("Practice", "Tune", "CloseWorkshop")]
+    public void A_card_or_the_workshop_hides_the_first_kick_hint_until_play_comes_back(string scene, string open, string close)
+    {
+        using var f = new PracticeFixture(scene: scene, dataFolder: data, before: () => FreeKick.Frontend.menu.Levels_Counter = 1);
+        bool Drawn()
+        {
+            var tree = new StringWriter();
+            UiTree.Write(f.Engine, tree);
+            return tree.ToString().Contains("\"HintStrip\"") && tree.ToString().Contains("\"HintHand\"");
+        }
+        f.Step(3);
+        Assert.True(Drawn());
+        f.Press(open);
+        f.Step(3);
+        Assert.False(Drawn());
+        Assert.True(Hints.FirstKickShown);
+        f.Press(close);
+        f.Step(3);
+        Assert.True(Drawn());
+    }
+
     [Fact]
     public void The_first_kick_that_bends_says_Curl_once_and_a_straight_one_does_not()
     {

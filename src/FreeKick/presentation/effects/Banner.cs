@@ -40,11 +40,12 @@ public class Banner : Behaviour
         set => strip.enabled = title.enabled = subtitle.enabled = !value;
     }
 
-    /// <summary>Covers or uncovers every banner of a scene that is still there.</summary>
+    /// <summary>Covers or uncovers every banner of a scene that is still there, and its kick hints.</summary>
     public static void CoverAll(List<Banner> banners, bool covered)
     {
         foreach (var banner in banners)
             if (Exists(banner)) banner.covered = covered;
+        if (FindObjectOfType<KickHints>() is { } hints) hints.covered = covered;
     }
 
     protected override void Awake()

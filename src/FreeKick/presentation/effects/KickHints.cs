@@ -31,6 +31,22 @@ public class KickHints : Behaviour
 
     public bool FirstKickShown => firstKick.activeSelf;
 
+    /// <summary>
+    /// Under a card or the workshop the first-kick hint is not drawn (it showed on both sides of
+    /// a pause card); it is still there, and comes back with the play.
+    /// </summary>
+    public bool covered
+    {
+        get => coveredNow;
+        set
+        {
+            coveredNow = value;
+            foreach (var graphic in firstKick.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.enabled = !value;
+        }
+    }
+
+    private bool coveredNow;
+
     protected override void Start()
     {
         firstKick.SetActive(showFirstKick && GameSettings.GetInt(FirstKickKey) == 0);
