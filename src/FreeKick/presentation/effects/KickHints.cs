@@ -37,15 +37,12 @@ public class KickHints : Behaviour
     /// </summary>
     public bool covered
     {
-        get => coveredNow;
+        get => !hand.enabled;
         set
         {
-            coveredNow = value;
             foreach (var graphic in firstKick.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.enabled = !value;
         }
     }
-
-    private bool coveredNow;
 
     protected override void Start()
     {
