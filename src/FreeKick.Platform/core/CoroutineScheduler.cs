@@ -106,6 +106,8 @@ internal sealed class CoroutineScheduler
             }
             var top = co.stack.Peek();
             bool more;
+            var outer = engine.Lifecycle.running;
+            engine.Lifecycle.running = co.owner;
             try
             {
                 more = top.MoveNext();
@@ -117,6 +119,7 @@ internal sealed class CoroutineScheduler
                 co.IsDone = true;
                 return;
             }
+            finally { engine.Lifecycle.running = outer; }
             if (co.IsDone) return;
             if (!more)
             {

@@ -120,6 +120,7 @@ public sealed class Engine
         Time.BeginFrame(realElapsed);
         // The UI takes its presses first and runs its handlers with this frame's time.
         Input.BeginFrame(Ui);
+        Ui.RouteKeys(Input, Failures);
         MainThread.RunPosted(Failures);
         Lifecycle.RunPendingStarts();
 
@@ -131,9 +132,11 @@ public sealed class Engine
             {
                 var b = fixedList[i];
                 if (!b.live || !b.IsAlive) continue;
+                Lifecycle.running = b;
                 try { b.FixedUpdate(); }
                 catch (Exception e) { Failures.Report("FixedUpdate", b, e); }
             }
+            Lifecycle.running = null;
             Physics.Step(Time.FixedDeltaTime);
             Physics.DispatchCallbacks();
             Coroutines.ResumeAfterFixedStep();
@@ -146,9 +149,11 @@ public sealed class Engine
         {
             var b = updateList[i];
             if (!b.live || !b.IsAlive) continue;
+            Lifecycle.running = b;
             try { b.Update(); }
             catch (Exception e) { Failures.Report("Update", b, e); }
         }
+        Lifecycle.running = null;
         Coroutines.ResumeAfterUpdate();
         DelayedCalls.RunDue();
         Tweens.Advance(Time.DeltaTime);
@@ -161,10 +166,12 @@ public sealed class Engine
         {
             var b = lateList[i];
             if (!b.live || !b.IsAlive) continue;
+            Lifecycle.running = b;
             try { b.LateUpdate(); }
             catch (Exception e) { Failures.Report("LateUpdate", b, e); }
         }
 
+        Lifecycle.running = null;
         Audio.Advance(Time.UnscaledDeltaTime);
         Rendering.BeforeDraw();
         Draw?.Invoke();

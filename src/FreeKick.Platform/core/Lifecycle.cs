@@ -14,6 +14,9 @@ internal sealed class Lifecycle
     internal readonly BehaviourList lateUpdates = new();
     private long nextSerial;
 
+    /// <summary>The behaviour whose update runs now: the keys it reads are the ones a modal leaves it.</summary>
+    internal Behaviour? running;
+
     /// <summary>While a scene is being built, Awake and OnEnable wait for the build to finish.</summary>
     internal bool building;
     private readonly List<Component> builtComponents = [];

@@ -16,7 +16,15 @@ public static class Input
 
     public static int touchCount => State.TouchCount;
 
-    public static bool GetKeyDown(KeyCode key) => State.KeyPressedThisFrame(key);
-    public static bool GetKey(KeyCode key) => State.KeyHeld(key);
-    public static bool GetKeyUp(KeyCode key) => State.KeyReleasedThisFrame(key);
+    // A key reaches a behaviour only where no modal covers it: a dialog, a card or a full-screen
+    // advertisement has the keyboard, and what is under it reads every key as up.
+    public static bool GetKeyDown(KeyCode key) => State.KeyPressedThisFrame(key) && Reaches();
+    public static bool GetKey(KeyCode key) => State.KeyHeld(key) && Reaches();
+    public static bool GetKeyUp(KeyCode key) => State.KeyReleasedThisFrame(key) && Reaches();
+
+    private static bool Reaches()
+    {
+        var engine = Engine.Current;
+        return engine.Ui.KeysReach(engine.Lifecycle.running);
+    }
 }

@@ -3,13 +3,16 @@ using System.Numerics;
 namespace FreeKick.Platform;
 
 /// <summary>
-/// The engine's UI: its live canvases, their elements in drawing order, and the pointer's
-/// routing. The pointer reaches the UI before the game: a press on a raycast-target graphic or
-/// an interactable control is taken, and the game does not see it until it is released.
+/// The engine's UI: its live canvases, their elements in drawing order, and the routing of the
+/// pointer and the keys. The pointer reaches the UI before the game: a press on a raycast-target
+/// graphic or an interactable control is taken, and the game does not see it until it is released.
+/// While a <see cref="Modal"/> is shown, the topmost one and what is drawn above it are all that a
+/// press or a key can reach.
 /// </summary>
 internal sealed class UiSystem : IPointerRouter
 {
     internal readonly List<Canvas> canvases = [];
+    internal readonly List<Modal> modals = [];
     private readonly List<Canvas> sortedCanvases = [];
     private readonly List<Component> elements = [];
     private Selectable? pressed;
@@ -91,10 +94,77 @@ internal sealed class UiSystem : IPointerRouter
         return null;
     }
 
+    /// <summary>The shown modal drawn last, or null.</summary>
+    internal Modal? TopModal()
+    {
+        Modal? top = null;
+        foreach (var m in modals)
+            if (m.IsAlive && m.gameObject.activeInHierarchy && (top is null || DrawnAfter(m.gameObject, top.gameObject))) top = m;
+        return top;
+    }
+
+    /// <summary>Whether a press or a key may reach this object: no modal is shown, or it is inside the top one or drawn above it.</summary>
+    internal bool Reachable(GameObject go)
+    {
+        var top = TopModal();
+        return top is null || go.transform.IsChildOf(top.transform) || DrawnAfter(go, top.gameObject) && RootCanvasOf(go) != RootCanvasOf(top.gameObject);
+    }
+
+    /// <summary>Keys read by a behaviour (none: the engine or a test) reach it unless a modal covers it.</summary>
+    internal bool KeysReach(Behaviour? reader) => reader is null || Reachable(reader.gameObject);
+
+    /// <summary>Before the game's updates: Esc belongs to the top modal, whose back runs now.</summary>
+    internal void RouteKeys(InputState input, CallbackFailures failures)
+    {
+        if (TopModal() is not { } top || !input.TakeKeyPress(KeyCode.Escape) || top.back is not { } back) return;
+        try { back(); }
+        catch (Exception e) { failures.Report("Back", top, e); }
+    }
+
+    private static Canvas? RootCanvasOf(GameObject go)
+    {
+        Canvas? root = null;
+        for (var t = go.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } c) root = c;
+        return root;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="a"/> is drawn after <paramref name="b"/>: by their root canvases'
+    /// order, then in hierarchy order within one canvas. What is on no canvas is the game, under all.
+    /// </summary>
+    private static bool DrawnAfter(GameObject a, GameObject b)
+    {
+        var ca = RootCanvasOf(a);
+        var cb = RootCanvasOf(b);
+        if (ca != cb) return ca is not null && (cb is null || Later(ca, cb));
+        return ca is not null && HierarchyOrder(a.transform, b.transform) > 0;
+    }
+
+    /// <summary>Depth-first order of two objects under one root: negative when a comes first.</summary>
+    private static int HierarchyOrder(Transform a, Transform b)
+    {
+        if (a == b) return 0;
+        if (a.IsChildOf(b)) return 1;
+        if (b.IsChildOf(a)) return -1;
+        // The children of the nearest common parent that hold each of them decide.
+        for (var pa = a; pa.parent is not null; pa = pa.parent)
+        {
+            var parent = pa.parent;
+            if (!b.IsChildOf(parent)) continue;
+            var pb = b;
+            while (pb.parent != parent) pb = pb.parent!;
+            var children = parent.Children;
+            return children.IndexOf(pa).CompareTo(children.IndexOf(pb));
+        }
+        return 0;
+    }
+
     public bool PointerDown(Vector2 at)
     {
         var hit = HitTest(at);
-        if (hit is null) return false;
+        // Under a modal a press is taken and goes nowhere, also where nothing is drawn.
+        if (hit is null || !Reachable(hit.gameObject)) return hit is not null || TopModal() is not null;
         pressed = ControlOf(hit);
         if (pressed is not null)
         {
@@ -116,7 +186,8 @@ internal sealed class UiSystem : IPointerRouter
         if (control is null || !control.isActiveAndEnabled) return;
         control.isPressed = false;
         var hit = HitTest(at);
-        bool over = hit is not null && ControlOf(hit) == control;
+        // A modal shown while the control was held: the release does not click under it.
+        bool over = hit is not null && ControlOf(hit) == control && Reachable(control.gameObject);
         control.PointerUp(at, over);
     }
 }

@@ -37,11 +37,8 @@ public class GamePlayS : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        // The no-connection panel holds the game; Esc must not unpause it behind the panel.
-        if (InternetChecker.Instance is { isOffline: true }) return;
-        if (Paused.activeSelf) ResumeOnClick();
-        else Pause_OnClick();
+        // Under the pause card (or any other) Esc is the card's: there it resumes.
+        if (Input.GetKeyDown(KeyCode.Escape)) Pause_OnClick();
     }
 
     // After the frame's updates, so a skin changed during the frame shows in the same frame.

@@ -1,28 +1,21 @@
 namespace FreeKick.Frontend;
 
 /// <summary>
-/// Esc, the desktop's back key, in the menu: it closes the open dialog the way its own "no"
-/// would, the one shown last first; with none open it offers the exit dialog.
+/// Esc, the desktop's back key, in the menu: a dialog is modal and Esc closes it the way its own
+/// "no" would, the one on top first; with none open it offers the exit dialog.
 /// </summary>
 public class MenuBackKey : Behaviour
 {
-    private readonly List<(GameObject Dialog, Action Close)> dialogs = [];
     public Action? whenNoneOpen;
 
-    public void Add(GameObject dialog, Action close) => dialogs.Add((dialog, close));
+    public void Add(GameObject dialog, Action close) => Modal.On(dialog).back = close;
 
     protected override void Update()
     {
+        // A dialog, the consent form or the no-connection panel has the key while it shows.
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         // The consent form over the menu takes the key itself.
         if (Engine.Current.Sdk.Consent.IsFormShown) return;
-        for (int i = dialogs.Count - 1; i >= 0; i--)
-        {
-            var (dialog, close) = dialogs[i];
-            if (!Exists(dialog) || !dialog.activeInHierarchy) continue;
-            close();
-            return;
-        }
         whenNoneOpen?.Invoke();
     }
 }

@@ -115,7 +115,7 @@ public static class LevelScene
         flight.counter = screen.ShowCoins;
         flight.to = bar.Find("CoinIcon")!.GetComponent<RectTransform>()!;
         screen.stopTimeOnPause = true;
-        screen.Paused = PlayHud.Card("Paused", canvas, "PAUSED", 720f);
+        screen.Paused = PlayHud.Card("Paused", canvas, "PAUSED", 720f, back: screen.ResumeOnClick);
 
         PlayHud.PauseButton(bar, screen.Pause_OnClick);
         var paused = PlayHud.Box(screen.Paused);

@@ -206,6 +206,8 @@ public static class MenuScene
         chosenLevel.rectTransform.Place(Centre, Centre, Centre, new(0f, 60f), new(900f, 140f));
         var loadingText = UiFactory.CreateText("LoadingText", loading.transform, "Loading…", 60f, new Color(0.8f, 0.9f, 0.8f));
         loadingText.rectTransform.Place(Centre, Centre, Centre, new(0f, -80f), new(600f, 90f));
+        // While the level loads the menu under it takes no key: Esc there offered to leave the game.
+        loading.gameObject.AddComponent<Modal>();
         loading.gameObject.SetActive(false);
         return () =>
         {

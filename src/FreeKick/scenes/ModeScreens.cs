@@ -51,7 +51,7 @@ public static class ModeScreens
         announcer.banner = EngineObject.FindObjectOfType<VerdictBanner>()!.banner;
 
         var pause = new GameObject("DuelPause").AddComponent<PauseCard>();
-        pause.card = PlayHud.Card("Paused", canvas, "PAUSED", 840f);
+        pause.card = PlayHud.Card("Paused", canvas, "PAUSED", 840f, back: pause.Resume);
         PlayHud.PauseButton(bar, pause.Pause);
         var card = PlayHud.Box(pause.card);
         SceneKit.SoundToggles(card, new(0f, -200f));

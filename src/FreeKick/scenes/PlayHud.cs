@@ -90,11 +90,12 @@ internal static class PlayHud
     /// <summary>
     /// A hidden full-screen panel: a dim shade that takes every press, and a centred card of the
     /// given height with a title; what goes on the card is placed from its top edge. No swipe
-    /// kicks while it is shown.
+    /// kicks and no key reaches the game while it is shown; Esc does <paramref name="back"/>, if any.
     /// </summary>
-    public static GameObject Card(string name, Transform canvas, string title, float height, float shade = 0.55f)
+    public static GameObject Card(string name, Transform canvas, string title, float height, float shade = 0.55f, Action? back = null)
     {
         var panel = UiFactory.CreateObject(name, canvas);
+        Modal.On(panel).back = back;
         panel.GetComponent<RectTransform>()!.Stretch();
         UiFactory.CreateImage("Backdrop", panel.transform, new Color(0f, 0f, 0f, shade)).rectTransform.Stretch();
         var card = UiFactory.CreateImage("Card", panel.transform, CardColor);

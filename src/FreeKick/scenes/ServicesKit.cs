@@ -40,15 +40,16 @@ public static class ServicesKit
         var c = canvas.transform;
 
         var panel = UiFactory.CreateImage("NoInternetPanel", c, Dim);
-        // Stretched over the whole screen: while it shows, no press reaches the game.
+        // Stretched over the whole screen, and modal: while it shows, no press or key reaches the game.
         panel.rectTransform.Stretch();
+        panel.gameObject.AddComponent<Modal>();
         var card = UiFactory.CreateImage("NoInternetCard", panel.transform, Card);
         card.rectTransform.Place(Centre, Centre, Centre, Vector2.Zero, new(940f, 600f));
         var title = UiFactory.CreateText("NoInternetTitle", card.transform, "No internet connection", 60f, Color.white);
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.Place(Centre, Centre, Centre, new(0f, 200f), new(900f, 90f));
         Line(card.transform, "NoInternetText1", "The game is paused until the connection is back.", 80f);
-        Line(card.transform, "NoInternetText2", "Check Wi-Fi or mobile data, then retry.", 20f);
+        Line(card.transform, "NoInternetText2", "Check your network connection, then retry.", 20f);
         var retry = UiFactory.CreateButton("RetryButton", card.transform, "RETRY", Green, Color.white, 54f);
         retry.rectTransform.Place(Centre, Centre, Centre, new(0f, -160f), new(500f, 120f));
         retry.onClick.AddListener(checker.RetryConnection);
