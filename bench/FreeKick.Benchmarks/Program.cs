@@ -3,11 +3,14 @@ using System.Text;
 using FreeKick.Benchmarks;
 
 // Runs every benchmark and writes the tables to docs/benchmarks.md (or the path given).
-// With --drawing only the window's drawing rows run, with --scenes only the headless scene rows;
-// either is printed and not written.
+// With --drawing only the window's drawing rows run, with --scenes only the headless scene rows,
+// with --whole only the whole headless processes; each is printed and not written.
 var repo = FindRepoRoot();
 bool drawingOnly = args.Contains("--drawing");
 bool scenesOnly = args.Contains("--scenes");
+bool wholeOnly = args.Contains("--whole");
+// Published once, for the whole runs and the start-up rows.
+var builds = new Lazy<List<GameBuild>>(() => GameBuild.Find(repo));
 var output = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? Path.Combine(repo, "docs", "benchmarks.md");
 var doc = new StringBuilder();
 void Line(string text = "") { doc.AppendLine(text); Console.WriteLine(text); }
@@ -19,6 +22,20 @@ Line("Made by `xvfb-run -a -s \"-screen 0 1920x1200x24\" dotnet run -c Release -
 Line(string.Create(CultureInfo.InvariantCulture, $"Machine: {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version}; other programs may share it, which is what the ranges show."));
 Line($"Every figure is the median of {Measure.Runs} runs with the range of the runs in brackets. Each row first runs until tiered compilation has settled (nothing new compiled for a second), so the runs time the code a long game runs on. Allocation is counted on the game thread.");
 Line();
+
+if (!drawingOnly && !scenesOnly)
+{
+Line("## Whole headless runs");
+Line();
+Line(string.Create(CultureInfo.InvariantCulture, $"A tool's run as it starts it: `freekick --headless --frames {WholeRunBench.Frames:N0} --scene ...`, {WholeRunBench.Frames / 60 / 60:N0} minutes of game, timed from outside from the process's start to its exit (start-up, warm-up of the code, scene load and shutdown included), 5 runs each. The kicks come from an input script through the pointer, swiped as a player swipes them, every other one held and bent. `-- --whole` runs only these rows and prints them."));
+Line();
+Line("| build | run | speed (× real time) | seconds |");
+Line("|---|---|---:|---:|");
+foreach (var r in WholeRunBench.Run(builds.Value))
+    Line($"| {r.Build} | {r.Run} | {r.Speed.Format(0)} | {r.Seconds.Format(2)} |");
+Line();
+if (wholeOnly) return;
+}
 
 if (!drawingOnly)
 {
@@ -66,7 +83,7 @@ Line("Seconds from starting the program to the end of its first headless frame (
 Line();
 Line("| build | first scene | seconds |");
 Line("|---|---|---:|");
-foreach (var s in StartupBench.Run(repo))
+foreach (var s in StartupBench.Run(builds.Value))
     Line($"| {s.Build} | {s.Scene} | {s.Seconds.Format(3)} |");
 Line();
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace FreeKick.Benchmarks;
 
@@ -14,31 +13,16 @@ public static class StartupBench
 
     private const int Starts = 7;
 
-    public static List<Result> Run(string repoRoot)
+    public static List<Result> Run(IReadOnlyList<GameBuild> builds)
     {
         var results = new List<Result>();
-        string rid = RuntimeInformation.IsOSPlatform(OSPlatform.Windows) ? "win-x64" : "linux-x64";
-        string exe = RuntimeInformation.IsOSPlatform(OSPlatform.Windows) ? "freekick.exe" : "freekick";
-        string published = Path.Combine(Path.GetTempPath(), "freekick-bench-publish");
-        var publish = Process.Start(new ProcessStartInfo("dotnet", ["publish", Path.Combine(repoRoot, "src", "FreeKick"), "-c", "Release", "-r", rid, "-o", published, "-nologo", "-v", "q"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        publish.StandardOutput.ReadToEnd();
-        publish.StandardError.ReadToEnd();
-        publish.WaitForExit();
-        var builds = new List<(string name, string path)>();
-        if (publish.ExitCode == 0) builds.Add(($"published ({rid}, self-contained, ReadyToRun)", Path.Combine(published, exe)));
-        string plain = Path.Combine(AppContext.BaseDirectory, exe);
-        if (File.Exists(plain)) builds.Add(("plain build (framework-dependent, JIT)", plain));
-        foreach (var (name, path) in builds)
+        foreach (var build in builds)
         {
             foreach (var scene in new[] { "Startup", "Practice" })
             {
                 var seconds = new double[Starts];
-                for (int i = 0; i < Starts; i++) seconds[i] = TimeOneStart(path, scene);
-                results.Add(new Result(name, scene, Spread.Of(seconds)));
+                for (int i = 0; i < Starts; i++) seconds[i] = TimeOneStart(build.Path, scene);
+                results.Add(new Result(build.Name, scene, Spread.Of(seconds)));
             }
         }
         return results;
