@@ -1,4 +1,5 @@
 using FreeKick.Platform;
+using FreeKick.Services;
 
 namespace FreeKick.AssetGen;
 

@@ -6,7 +6,7 @@ Uniforms.WriteAll(Path.Combine(root, "Uniform"));
 Numbers.WriteAll(Path.Combine(root, "Numbers"));
 Sounds.WriteAll(Path.Combine(root, "Sound"));
 Ads.WriteAll(Path.Combine(root, "Ads"));
-Console.WriteLine($"Wrote {Uniforms.Kits.Length} uniforms, {Numbers.Last - Numbers.First + 1} numbers, {Sounds.All.Length} sounds and {2 * FreeKick.Platform.HouseCreative.All.Count} advertisements to {Path.GetFullPath(root)}");
+Console.WriteLine($"Wrote {Uniforms.Kits.Length} uniforms, {Numbers.Last - Numbers.First + 1} numbers, {Sounds.All.Length} sounds and {2 * FreeKick.Services.HouseCreative.All.Count} advertisements to {Path.GetFullPath(root)}");
 
 static string FindRepositoryAssets()
 {

@@ -31,6 +31,17 @@ public sealed class CallbackFailures
     /// <summary>The run's first failure, for a host's summary.</summary>
     public CallbackFailure? First { get; private set; }
 
+    /// <summary>Calls every handler of an event in turn; one that throws is reported and the rest are still called.</summary>
+    public void Each<T>(string call, Action<T>? handlers, T argument)
+    {
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<T>)handler)(argument); }
+            catch (Exception e) { Report(call, "", e); }
+        }
+    }
+
     /// <summary>A behaviour's own call failed: "Update of GoalKeeper on 'Keeper' failed".</summary>
     internal void Report(string call, Component owner, Exception e) =>
         Report(call, $"{owner.GetType().Name} on '{owner.gameObject.name}'", e);

@@ -32,7 +32,6 @@ public sealed class Engine
         Settings = new PrefsStore(Log, Storage, "settings", "Settings");
         Ui = new UiSystem();
         Audio = new AudioSystem();
-        Sdk = new SdkServices(this);
         MakeCurrent();
     }
 
@@ -69,8 +68,8 @@ public sealed class Engine
     public PrefsStore Settings { get; }
     /// <summary>Work other threads hand to this engine's main thread; run once a frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
-    /// <summary>The outside services: app state, network, consent, analytics, advertising.</summary>
-    public SdkServices Sdk { get; }
+    /// <summary>Work started on other threads for this engine (service calls); shutdown waits for it.</summary>
+    public BackgroundWork Background { get; } = new();
     /// <summary>The game's per-engine statics (<see cref="PerEngine{T}"/>).</summary>
     internal EngineSlots Slots { get; } = new();
 
@@ -93,10 +92,13 @@ public sealed class Engine
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>Told after the behaviours' pause notices: true on going to the background, false on coming back.</summary>
+    public event Action<bool>? PauseChanged;
+
     public void MakeCurrent() => current = this;
 
     /// <summary>Runs <paramref name="make"/> with this engine current, so new objects land here.</summary>
-    internal T Construct<T>(Func<T> make)
+    public T Construct<T>(Func<T> make)
     {
         var previous = current;
         current = this;
@@ -188,7 +190,7 @@ public sealed class Engine
         IsPaused = paused;
         MakeCurrent();
         Lifecycle.Broadcast("OnApplicationPause", b => b.OnApplicationPause(paused));
-        Sdk.AppState.Raise(paused ? AppState.Background : AppState.Foreground, Failures);
+        Failures.Each("A pause listener", PauseChanged, paused);
     }
 
     /// <summary>Tells every live behaviour the app is quitting; the host calls it once at the end.</summary>
@@ -216,7 +218,7 @@ public sealed class Engine
     {
         NotifyQuit();
         // A service still writing on another thread must be done before its folder may go.
-        Sdk.Background.WaitForAll(TimeSpan.FromSeconds(5));
+        Background.WaitForAll(TimeSpan.FromSeconds(5));
         foreach (var go in Objects.All.ToArray())
             if (go.IsAlive && go.transform.parent is null) Lifecycle.DestroyNow(go);
         Lifecycle.Compact();

@@ -9,7 +9,7 @@ namespace FreeKick.Platform;
 public sealed class PerEngine<T>
 {
     private readonly int slot;
-    private readonly Func<T>? make;
+    private readonly Func<Engine, T>? make;
     private readonly T initial;
 
     /// <summary>Every engine starts with <paramref name="initial"/> (an empty handler, null, 0).</summary>
@@ -20,7 +20,12 @@ public sealed class PerEngine<T>
     }
 
     /// <summary>Every engine gets a value of its own from <paramref name="make"/>, on its first use there.</summary>
-    public PerEngine(Func<T> make)
+    public PerEngine(Func<T> make) : this(_ => make())
+    {
+    }
+
+    /// <summary>Every engine gets a value of its own from <paramref name="make"/>, given that engine, on its first use there.</summary>
+    public PerEngine(Func<Engine, T> make)
     {
         this.make = make;
         initial = default!;
@@ -41,7 +46,7 @@ public sealed class PerEngine<T>
     {
         ref var held = ref engine.Slots.At(slot);
         if (held is Box box) return box;
-        box = new Box(make is null ? initial : make());
+        box = new Box(make is null ? initial : make(engine));
         held = box;
         return box;
     }

@@ -55,7 +55,7 @@ public sealed class TimeState
     /// Whether a clock has reached a due time. Frame times such as 0.01 s do not add up
     /// exactly in binary, so a microsecond of slack keeps waits from running a frame late.
     /// </summary>
-    internal static bool Reached(double now, double due) => now + 1e-6 >= due;
+    public static bool Reached(double now, double due) => now + 1e-6 >= due;
 
     internal void BeginFrame(float realElapsed)
     {

@@ -40,7 +40,7 @@ public sealed class InputState
     public bool KeyPressedThisFrame(KeyCode key) => keyDown[(int)key];
 
     /// <summary>Takes this frame's press of the key, so behaviours that run later do not see it (an overlay on top has it).</summary>
-    internal bool TakeKeyPress(KeyCode key)
+    public bool TakeKeyPress(KeyCode key)
     {
         bool pressed = keyDown[(int)key];
         keyDown[(int)key] = false;

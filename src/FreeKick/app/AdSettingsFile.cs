@@ -1,3 +1,4 @@
+using FreeKick.Services;
 namespace FreeKick.App;
 
 /// <summary>Reads the house ad network's settings file given on the command line.</summary>

@@ -1,3 +1,4 @@
+using FreeKick.Services;
 using FreeKick.Game;
 using FreeKick.Presentation;
 

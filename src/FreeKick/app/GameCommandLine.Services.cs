@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using FreeKick.Platform;
+using FreeKick.Services;
 
 namespace FreeKick.App;
 

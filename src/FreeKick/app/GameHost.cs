@@ -3,6 +3,7 @@ using System.CommandLine.Invocation;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using FreeKick.Platform;
+using FreeKick.Services;
 using FreeKick.Platform.Raylib;
 using FreeKick.Scenes;
 
@@ -114,7 +115,7 @@ public static class GameHost
                     float seconds = player.QueueFor(frame, engine) ?? options.FrameDt;
                     services.ApplyFor(frame, engine);
                     // What the services run elsewhere lands in the same frame on every run.
-                    engine.Sdk.Background.WaitForAll(BackgroundWait);
+                    engine.Background.WaitForAll(BackgroundWait);
                     engine.Step(seconds);
                     FlushEvents();
                     if (engine.QuitRequested) break;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using FreeKick.Platform;
+using FreeKick.Services;
 
 namespace FreeKick.App;
 

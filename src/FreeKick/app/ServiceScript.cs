@@ -1,3 +1,4 @@
+using FreeKick.Services;
 using System.Globalization;
 
 namespace FreeKick.App;

@@ -1,3 +1,4 @@
+using FreeKick.Services;
 namespace FreeKick.Frontend;
 
 /// <summary>

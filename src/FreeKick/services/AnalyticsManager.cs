@@ -52,7 +52,7 @@ public class AnalyticsManager : Behaviour
                 mainThread.Post(() => Debug.LogError("Could not resolve all analytics dependencies: " + status));
             }
         }, TaskScheduler.Default);
-        engine.Sdk.Background.Track(settled);
+        engine.Background.Track(settled);
     }
 
     public void LogLevelCompleteSimple(int levelNo) => LogIfReady("complete_", levelNo);

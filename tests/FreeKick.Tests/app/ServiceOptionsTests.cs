@@ -1,3 +1,4 @@
+using FreeKick.Services;
 using System.Text.Json;
 using FreeKick.App;
 

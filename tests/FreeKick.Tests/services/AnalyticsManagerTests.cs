@@ -41,7 +41,7 @@ public class AnalyticsManagerTests
         var worker = new Thread(() => sdk.Check.SetResult(DependencyStatus.Available));
         worker.Start();
         worker.Join();
-        game.Engine.Sdk.Background.WaitForAll(TimeSpan.FromSeconds(10));
+        game.Engine.Background.WaitForAll(TimeSpan.FromSeconds(10));
         game.Step(2);
         Assert.True(logger.analyticsReady);
         Assert.True(game.Logged("Analytics dependencies are available."));
@@ -56,7 +56,7 @@ public class AnalyticsManagerTests
         var (game, sdk) = Launch();
         using var _ = game;
         sdk.Check.SetResult(DependencyStatus.UnavailableMissing);
-        game.Engine.Sdk.Background.WaitForAll(TimeSpan.FromSeconds(10));
+        game.Engine.Background.WaitForAll(TimeSpan.FromSeconds(10));
         game.Step(2);
         Assert.Contains(game.Log.Errors, e => e.Text == "Could not resolve all analytics dependencies: UnavailableMissing");
         AnalyticsManager.Instance!.LogLevelFailSimple(4);
@@ -69,7 +69,7 @@ public class AnalyticsManagerTests
         var (game, sdk) = Launch();
         using var _ = game;
         sdk.Check.SetException(new IOException("disk gone"));
-        game.Engine.Sdk.Background.WaitForAll(TimeSpan.FromSeconds(10));
+        game.Engine.Background.WaitForAll(TimeSpan.FromSeconds(10));
         game.Step(2);
         Assert.Contains(game.Log.Errors, e => e.Text == "Could not resolve all analytics dependencies: UnavailableOther");
 

@@ -1,3 +1,4 @@
+using FreeKick.Services;
 namespace FreeKick.Tests.Services;
 
 /// <summary>The menu's PRIVACY control reopens the consent form.</summary>

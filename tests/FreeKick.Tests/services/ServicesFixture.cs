@@ -46,7 +46,7 @@ internal sealed class ServicesFixture : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            if (WaitForServices) Engine.Sdk.Background.WaitForAll(TimeSpan.FromSeconds(10));
+            if (WaitForServices) Engine.Background.WaitForAll(TimeSpan.FromSeconds(10));
             Engine.Step(Frame);
         }
     }

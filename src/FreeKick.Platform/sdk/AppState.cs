@@ -1,8 +1,0 @@
-namespace FreeKick.Platform;
-
-/// <summary>Whether the app is in front of the player or not (minimised, focus lost).</summary>
-public enum AppState
-{
-    Background,
-    Foreground,
-}

@@ -1,8 +1,0 @@
-namespace FreeKick.Platform;
-
-/// <summary>The platform's reachability test: no network at all, or some.</summary>
-public enum NetworkReachability
-{
-    NotReachable,
-    Reachable,
-}

@@ -1,0 +1,87 @@
+namespace FreeKick.Services.Tests;
+
+public class HouseAdSettingsTests
+{
+    [Fact]
+    public void A_settings_file_drives_latency_fill_open_failures_and_units()
+    {
+        var s = HouseAdSettings.Parse(new StringReader("""
+            # comments and blank lines are skipped
+
+            latency.load = 2.5
+            fill.rewarded = fail No fill right now.
+            fill.banner = hang
+            fill.app-open = fail
+            open.interstitial = fail Expired.
+            unit.rewarded = house/other
+            test-ads = on
+            """), "ads.txt");
+        Assert.Equal(2.5f, s.LoadLatency);
+        Assert.Equal(AdFill.Fail("No fill right now."), s.FillFor(AdFormat.Rewarded));
+        Assert.Equal(AdFill.Hang, s.FillFor(AdFormat.Banner));
+        Assert.Equal(AdFill.Fail(HouseAdSettings.DefaultNoFill), s.FillFor(AdFormat.AppOpen));
+        Assert.Equal(AdFill.Filled, s.FillFor(AdFormat.Interstitial));
+        Assert.Equal("Expired.", s.OpenError[AdFormat.Interstitial]);
+        Assert.Equal("house/other", s.UnitIds.Rewarded);
+        Assert.True(s.EnableTestAds);
+    }
+
+    [Theory]
+    [InlineData("latency.load 2", "ads.txt:1: expected 'key = value', found 'latency.load 2'")]
+    [InlineData("latency.load = -1", "ads.txt:1: expected seconds of 0 or more, found '-1'")]
+    [InlineData("fill.video = ok", "ads.txt:1: unknown key 'fill.video'")]
+    [InlineData("fill.banner = maybe", "ads.txt:1: fill.banner: expected ok, hang or fail [error text], found 'maybe'")]
+    [InlineData("unit.banner =", "ads.txt:1: unit.banner: the unit identifier is empty")]
+    [InlineData("test-ads = yes", "ads.txt:1: test-ads: expected on or off, found 'yes'")]
+    public void A_bad_line_is_named_with_what_is_wrong(string line, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => HouseAdSettings.Parse(new StringReader(line), "ads.txt"));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void Insets_shrink_the_safe_area_and_a_canvas_lays_out_inside_it_unless_it_ignores_it()
+    {
+        var engine = new Engine();
+        engine.Screen.SetSize(540, 960);
+        var inside = UiFactory.CreateCanvas("Inside");
+        var over = UiFactory.CreateCanvas("Over");
+        over.ignoreSafeArea = true;
+        engine.Screen.SetInsets(0f, 0f, 0f, 75f);
+        Assert.Equal(new Rect(0f, 0f, 540f, 885f), engine.Screen.SafeArea);
+        Assert.Equal(new Rect(0f, 0f, 540f, 885f), inside.GetComponent<RectTransform>()!.screenRect);
+        Assert.Equal(new Rect(0f, 0f, 540f, 960f), over.GetComponent<RectTransform>()!.screenRect);
+        // Insets larger than the screen still leave a pixel, never a negative size.
+        engine.Screen.SetInsets(600f, 0f, 600f, 0f);
+        Assert.True(engine.Screen.SafeArea.width >= 1f);
+        engine.Shutdown();
+    }
+}
+
+public class CameraTopInsetTests
+{
+    [Fact]
+    public void A_camera_that_avoids_the_top_band_draws_and_picks_below_it()
+    {
+        var engine = new Engine();
+        engine.Screen.SetSize(960, 540);
+        var camera = new GameObject("Cam").AddComponent<Camera>();
+        camera.transform.position = new System.Numerics.Vector3(0f, 1.7f, -20f);
+        camera.avoidTopInset = true;
+        var point = new System.Numerics.Vector3(1f, 2f, 0f);
+        var full = camera.WorldToScreenPoint(point);
+        engine.Screen.SetInsets(0f, 0f, 0f, 90f);
+        Assert.Equal(new Rect(0f, 0f, 960f, 450f), camera.pixelRect);
+        Assert.Equal(960f / 450f, camera.aspect, 5);
+        var shown = camera.WorldToScreenPoint(point);
+        Assert.True(shown.Y < full.Y, "the picture moves down under the band");
+        // Picking goes back through the same point.
+        var ray = camera.ScreenPointToRay(shown);
+        var back = ray.origin + ray.direction * ((point.Z - ray.origin.Z) / ray.direction.Z);
+        Assert.Equal(point.X, back.X, 3);
+        Assert.Equal(point.Y, back.Y, 3);
+        camera.avoidTopInset = false;
+        Assert.Equal(new Rect(0f, 0f, 960f, 540f), camera.pixelRect);
+        engine.Shutdown();
+    }
+}
