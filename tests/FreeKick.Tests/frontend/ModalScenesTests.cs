@@ -30,7 +30,7 @@ public class ModalScenesTests
         {
             for (int i = 0; i < frames; i++)
             {
-                Engine.Sdk.Background.WaitForAll(TimeSpan.FromSeconds(10));
+                Engine.Background.WaitForAll(TimeSpan.FromSeconds(10));
                 Engine.Step(Frame);
             }
         }
