@@ -8,8 +8,8 @@ namespace FreeKick.Platform.Raylib;
 
 /// <summary>
 /// Runs an engine in a native window: each frame it hands the pointer and the window size to
-/// the engine, steps it, and draws its scene from the engine's Draw hook. Minimising pauses the
-/// game; F11 toggles full screen. Quick clicks and key taps between two frames still count. Stops when the window closes, the game quits or the frame
+/// the engine, steps it, and draws its scene from the engine's Draw hook. Minimising or hiding
+/// the window sends the app to the background (focus alone does not); F11 toggles full screen. Quick clicks and key taps between two frames still count. Stops when the window closes, the game quits or the frame
 /// limit is reached, and can then write the last frame as PNG.
 /// </summary>
 public static unsafe class RaylibWindowHost
@@ -53,9 +53,9 @@ public static unsafe class RaylibWindowHost
             while (!RL.WindowShouldClose() && !engine.QuitRequested && (settings.FrameLimit is not { } limit || frames < limit))
             {
                 bool minimised = RL.IsWindowMinimized();
-                // Focus lost is the background too, though the game keeps drawing; a scripted run
-                // takes its app state from the script, as it does its pointer.
-                bool nowBackground = minimised || (settings.ReadPointer && !RL.IsWindowFocused());
+                // On a desktop the app is in the background while its window is minimised or
+                // hidden; another window taking focus is not that, a player switches all the time.
+                bool nowBackground = minimised || RL.IsWindowHidden();
                 if (nowBackground != background)
                 {
                     background = nowBackground;

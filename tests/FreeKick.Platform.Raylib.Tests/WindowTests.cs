@@ -44,6 +44,13 @@ public sealed class WindowTests : IDisposable
         WindowRunner.Run(typeof(ProbeScene).Assembly.Location, "--clicks", Path.Combine(folder, "clicks.png"));
     }
 
+    [KeyboardWindowFact(alsoNeeds: "xmessage")]
+    public void Another_window_taking_the_focus_does_not_send_the_game_to_the_background()
+    {
+        // The probe exits with 7 when it went to the background, 8 when the focus never left it.
+        WindowRunner.Run(typeof(ProbeScene).Assembly.Location, "--focus", Path.Combine(folder, "focus.png"));
+    }
+
     [KeyboardWindowFact]
     public void A_quick_tap_of_F11_turns_full_screen_on()
     {

@@ -25,10 +25,12 @@ public sealed class WindowFactAttribute : FactAttribute
 /// <summary>Skips a window test that types with xdotool where there is no display or no xdotool.</summary>
 public sealed class KeyboardWindowFactAttribute : FactAttribute
 {
-    public KeyboardWindowFactAttribute()
+    /// <param name="alsoNeeds">Another program the test runs beside the game.</param>
+    public KeyboardWindowFactAttribute(string? alsoNeeds = null)
     {
         if (WindowRunner.Unavailable is { } reason) Skip = reason;
         else if (WindowRunner.Xdotool is null) Skip = "xdotool is not installed";
+        else if (alsoNeeds is not null && WindowRunner.FindOnPath(alsoNeeds) is null) Skip = alsoNeeds + " is not installed";
     }
 }
 
@@ -122,7 +124,7 @@ internal static class WindowRunner
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -8,7 +8,7 @@ namespace FreeKick.App;
 /// <summary>
 /// Writes everything a window run receives as an input script (--record-input): the screen size,
 /// each frame's real frame time, the pointer's events, the keys' changes and the app going to the
-/// background and back (the window minimised or out of focus). Replayed headless
+/// background and back (the window minimised or hidden). Replayed headless
 /// with the same seed and scene, the file gives the same event stream, so a player's bug report
 /// is a file. Each frame's lines are flushed as it starts, so a crash keeps what led to it.
 /// </summary>
