@@ -18,10 +18,13 @@ public static class WindowMemory
     private const string Header = "# Free Kick's window, written when it closes; delete this file to forget it.";
     private const int MaxBytes = 4096;
 
-    public static string DefaultPath() =>
-        Path.Combine(DefaultFolder(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(),
+    public static string DefaultPath() => Path.Combine(DefaultFolder(), FileName);
+
+    /// <summary>The config folder the remembered window lives in; no output of a run may go there.</summary>
+    public static string DefaultFolder() =>
+        DefaultFolder(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(),
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData)), FileName);
+            Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
 
     internal static string DefaultFolder(Func<string, string?> env, bool linux, string home, string appData)
     {
@@ -38,10 +41,11 @@ public static class WindowMemory
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            if (info.Length > MaxBytes) throw new FormatException($"it is {info.Length} bytes, more than a window's settings take");
-            return Parse(File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true)));
+            var kind = FileKinds.Of(path);
+            if (kind == FileKind.Missing) return null;
+            // Never opened: a pipe would hold the window back for ever, a device never end.
+            if (kind != FileKind.Regular) throw new FormatException(kind == FileKind.Folder ? "it is a folder" : NotAFile);
+            return Parse(ReadBounded(path));
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
@@ -50,10 +54,28 @@ public static class WindowMemory
         }
     }
 
+    private const string NotAFile = "it is not a regular file (a pipe or a device)";
+
+    private static string ReadBounded(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var bytes = new byte[MaxBytes + 1];
+        int length = 0, read;
+        while (length < bytes.Length && (read = file.Read(bytes, length, bytes.Length - length)) > 0) length += read;
+        if (length > MaxBytes) throw new FormatException($"it is more than the {MaxBytes} bytes a window's settings take");
+        return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, 0, length);
+    }
+
     /// <summary>Writes the file whole or not at all (a temporary file, then a rename); a refusal is logged.</summary>
     public static void Save(string path, WindowPlacement placement, GameLog log)
     {
-        var temporary = path + ".tmp";
+        // Named for the process: two copies of the game on other data folders share this file.
+        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        if (FileKinds.Of(path) == FileKind.Special || FileKinds.Of(temporary) == FileKind.Special)
+        {
+            log.Warning($"Window settings '{path}' not saved: {NotAFile}");
+            return;
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

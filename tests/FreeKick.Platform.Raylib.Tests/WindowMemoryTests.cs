@@ -31,7 +31,7 @@ public sealed class WindowMemoryTests : IDisposable
             Assert.Equal(p, WindowMemory.Load(File_, engine.Log));
         }
         Assert.Empty(log.Entries);
-        Assert.False(File.Exists(File_ + ".tmp"));
+        Assert.Equal([WindowMemory.FileName], Directory.GetFiles(Path.GetDirectoryName(File_)!).Select(Path.GetFileName));
     }
 
     [Theory]
@@ -82,5 +82,25 @@ public sealed class WindowMemoryTests : IDisposable
     {
         string? Env(string name) => name switch { "XDG_CONFIG_HOME" => xdg, "HOME" => home, _ => null };
         Assert.Equal(expected, WindowMemory.DefaultFolder(Env, linux, "/fallback", "/appdata"));
+    }
+
+    [Fact]
+    public void A_pipe_or_a_device_in_place_of_the_file_is_never_opened_read_or_replaced()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(File_)!);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [File_])) mkfifo.WaitForExit();
+
+        // Reading a pipe with no writer would hold the window back for ever.
+        Assert.Null(WindowMemory.Load(File_, engine.Log));
+        WindowMemory.Save(File_, new WindowPlacement(700, 500, 10, 10, false), engine.Log);
+        Assert.Equal(FileKind.Special, FileKinds.Of(File_));
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Text.Contains("not a regular file (a pipe or a device)")));
+
+        // An endless device behind a link, the same.
+        File.Delete(File_);
+        File.CreateSymbolicLink(File_, "/dev/zero");
+        Assert.Null(WindowMemory.Load(File_, engine.Log));
+        Assert.Equal(3, log.Entries.Count(e => e.Level == LogLevel.Warning));
     }
 }

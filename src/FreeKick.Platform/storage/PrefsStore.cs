@@ -137,15 +137,35 @@ public sealed class PrefsStore
         WriteDurably(temp, file);
 
         // Only a file that still checks out may replace the backup, so a good backup is never lost.
-        if (File.Exists(path) && TryRead(path, out var current, out _) && ProgressFormat.Decode(current, out _) is not null)
-        {
-            var backupTemp = Path.Combine(dir, BackupTempFileName);
-            WriteDurably(backupTemp, current);
-            File.Move(backupTemp, Path.Combine(dir, BackupFileName), overwrite: true);
-        }
+        var backup = Path.Combine(dir, BackupFileName);
+        bool replacing = IsGood(path, out var current);
+        if (replacing) WriteBackup(dir, current);
 
         BeforeReplace?.Invoke();
         File.Move(temp, path, overwrite: true);
+
+        // With no earlier file to keep (the first save), the new one is the backup too, once it is
+        // in place: whatever becomes of the store's file before the next save, one is left to restore.
+        if (replacing || IsGood(backup, out _)) return;
+        try { WriteBackup(dir, file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The save itself is done; only the spare is missing, and the next save tries again.
+            log.Warning($"{what} backup '{backup}' could not be written: {e.Message}");
+        }
+    }
+
+    private void WriteBackup(string dir, byte[] bytes)
+    {
+        var backupTemp = Path.Combine(dir, BackupTempFileName);
+        WriteDurably(backupTemp, bytes);
+        File.Move(backupTemp, Path.Combine(dir, BackupFileName), overwrite: true);
+    }
+
+    private static bool IsGood(string path, out byte[] bytes)
+    {
+        bytes = [];
+        return File.Exists(path) && TryRead(path, out bytes, out _) && ProgressFormat.Decode(bytes, out _) is not null;
     }
 
     private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)

@@ -24,6 +24,9 @@ public sealed class FileAnalytics(Engine engine, BackgroundWork background) : IA
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         string path = FilePath;
+        // Asked here, without opening it: a pipe would block the check's thread, and the headless
+        // host waiting for it, for ever.
+        if (!Usable(path)) return Task.FromResult(DependencyStatus.UnavailableOther);
         var check = Task.Run(() => Check(path));
         background.Track(check);
         return check;
@@ -36,6 +39,8 @@ public sealed class FileAnalytics(Engine engine, BackgroundWork background) : IA
         {
             if (Directory.Exists(path)) return DependencyStatus.UnavailableOther;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // A link is not opened: the first event replaces it.
+            if (IsLink(path)) return DependencyStatus.Available;
             using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             return DependencyStatus.Available;
         }
@@ -48,8 +53,11 @@ public sealed class FileAnalytics(Engine engine, BackgroundWork background) : IA
         ArgumentNullException.ThrowIfNull(name);
         try
         {
-            File.AppendAllText(FilePath, Line(name, DateTime.UtcNow), new UTF8Encoding(false));
-            writeFailed = false;
+            if (Usable(FilePath))
+            {
+                Append(FilePath, Line(name, DateTime.UtcNow));
+                writeFailed = false;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,6 +67,38 @@ public sealed class FileAnalytics(Engine engine, BackgroundWork background) : IA
         }
         EventLogged?.Invoke(name);
     }
+
+    private bool specialReported;
+
+    /// <summary>Whether the file may be written: a pipe or a device in its place is reported once and never opened.</summary>
+    private bool Usable(string path)
+    {
+        if (IsLink(path) || FileKinds.Of(path) != FileKind.Special) return true;
+        if (!specialReported) engine.Log.Warning($"Analytics file '{path}' is not a regular file (a pipe or a device); analytics will not be written this run.");
+        specialReported = true;
+        return false;
+    }
+
+    /// <summary>
+    /// Appends to the game's own file. A link in its place is replaced by a file, as the stores
+    /// replace theirs, never followed: the game writes only into its own folder.
+    /// </summary>
+    private static void Append(string path, string line)
+    {
+        var bytes = new UTF8Encoding(false).GetBytes(line);
+        if (!IsLink(path))
+        {
+            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file.Write(bytes);
+            return;
+        }
+        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        if (FileKinds.Of(temporary) == FileKind.Special) throw new IOException($"'{temporary}' is not a regular file");
+        File.WriteAllBytes(temporary, bytes);
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
     internal string Line(string name, DateTime utc)
     {

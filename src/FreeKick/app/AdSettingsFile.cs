@@ -4,22 +4,19 @@ namespace FreeKick.App;
 /// <summary>Reads the house ad network's settings file given on the command line.</summary>
 public static class AdSettingsFile
 {
+    /// <summary>Far more than any settings file: a few dozen short lines.</summary>
+    public const int MaxChars = 1 << 20;
+
     public static HouseAdSettings Load(string path)
     {
-        if (Directory.Exists(path)) throw new UsageException($"{path}: is a folder, not a file");
-        if (!File.Exists(path)) throw new UsageException($"{path}: not found");
+        var text = InputFile.ReadText(path, MaxChars, "file");
         try
         {
-            using var reader = new StreamReader(path);
-            return HouseAdSettings.Parse(reader, path);
+            return HouseAdSettings.Parse(new StringReader(text), path);
         }
         catch (FormatException e)
         {
             throw new UsageException(e.Message);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"{path}: cannot be read: {e.Message}");
         }
     }
 }

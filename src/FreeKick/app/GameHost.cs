@@ -75,7 +75,7 @@ public static class GameHost
         if (!options.Headless && RaylibWindowHost.WhyNoWindow() is { } noWindow)
             throw new UsageException($"cannot open a window: {noWindow}; run with --headless");
 
-        OutputPaths.Check(options, engine.Storage.Folder);
+        OutputPaths.Check(options, engine.Storage.Folder, WindowMemory.DefaultFolder());
         if (options.DataDir is not null) CreateDataDir(options.DataDir);
         // A second copy on the same folder stops here, window or not: had it run, the copy that
         // saved last would undo the other's progress without a word.

@@ -50,7 +50,7 @@ public static class InputScript
 {
     /// <summary>The largest script: hours of a recorded window session.</summary>
     public const int MaxChars = 64 << 20;
-    public const int MaxLineChars = 1024;
+    public const int MaxLineChars = BoundedLines.MaxLineChars;
     private const int QuotedChars = 40;
 
     private delegate string? LineParser(string[] fields, int frame, out ScriptedEvent e);
@@ -77,34 +77,13 @@ public static class InputScript
     /// The script's text, read once within the bounds: a pipe (a script made on the fly) can be
     /// read only once, and every reader of the script's lines (the services' too) gets this text.
     /// </summary>
-    public static string ReadText(string path)
-    {
-        if (Directory.Exists(path)) throw new UsageException($"{path}: is a folder, not a file");
-        if (!File.Exists(path)) throw new UsageException($"{path}: not found");
-        try
-        {
-            using var reader = new StreamReader(path);
-            var lines = new BoundedLines(reader);
-            var text = new System.Text.StringBuilder();
-            for (int lineNumber = 1; ; lineNumber++)
-            {
-                var line = lines.Next(out string? refused);
-                if (refused is not null) throw new UsageException($"{path}:{lineNumber}: {refused}");
-                if (line is null) return text.ToString();
-                text.Append(line).Append('\n');
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"{path}: cannot be read: {e.Message}");
-        }
-    }
+    public static string ReadText(string path) => InputFile.ReadText(path, MaxChars, "script");
 
     /// <summary>Parses a whole script; <paramref name="label"/> names it in errors.</summary>
     public static IReadOnlyList<ScriptedEvent> Parse(TextReader reader, string label)
     {
         var events = new List<ScriptedEvent>();
-        var lines = new BoundedLines(reader);
+        var lines = new BoundedLines(reader, MaxChars, "script");
         int lineNumber = 0;
         int lastFrame = 0;
         bool ended = false;
@@ -234,48 +213,6 @@ public static class InputScript
     private static bool TryParseCoordinate(string text, out float value) =>
         float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
         && float.IsFinite(value);
-
-    /// <summary>Lines of at most <see cref="MaxLineChars"/>, and at most <see cref="MaxChars"/> in all.</summary>
-    private sealed class BoundedLines(TextReader reader)
-    {
-        private readonly char[] buffer = new char[8192];
-        private readonly System.Text.StringBuilder line = new();
-        private int start;
-        private int end;
-        private long total;
-
-        /// <summary>The next line without its end, or null at the end; or null and why the script is refused.</summary>
-        public string? Next(out string? refused)
-        {
-            refused = null;
-            line.Clear();
-            while (true)
-            {
-                if (start == end)
-                {
-                    end = reader.Read(buffer, 0, buffer.Length);
-                    start = 0;
-                    if (end == 0) return line.Length > 0 ? line.ToString() : null;
-                    total += end;
-                    if (total > MaxChars)
-                    {
-                        refused = $"the script is larger than {MaxChars >> 20} MiB";
-                        return null;
-                    }
-                }
-                int newline = Array.IndexOf(buffer, '\n', start, end - start);
-                int stop = newline >= 0 ? newline : end;
-                line.Append(buffer, start, stop - start);
-                start = newline >= 0 ? newline + 1 : end;
-                if (line.Length > MaxLineChars)
-                {
-                    refused = $"the line is longer than {MaxLineChars} characters";
-                    return null;
-                }
-                if (newline >= 0) return line.ToString();
-            }
-        }
-    }
 }
 
 /// <summary>Plays a script into the engine, frame by frame: pointer, keys, screen size and frame times.</summary>

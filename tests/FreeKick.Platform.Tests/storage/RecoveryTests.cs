@@ -96,15 +96,15 @@ public class RecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_first_file_with_no_backup_gives_an_empty_store()
+    public void The_first_save_keeps_a_backup_too_so_a_file_spoiled_before_the_second_is_restored()
     {
         SaveCoins(10);
         File.WriteAllText(folder.DataFile, "junk");
 
         var (engine, log) = folder.NewEngine();
-        Assert.Equal(0, engine.Storage.GetInt("Coins"));
+        Assert.Equal(10, engine.Storage.GetInt("Coins"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("damaged"));
-        Assert.Equal([PrefsStore.DamagedPrefix + "1"], folder.FileNames());
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("restored from the backup"));
     }
 
     [Fact]

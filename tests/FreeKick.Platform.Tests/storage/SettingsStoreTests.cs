@@ -16,7 +16,7 @@ public sealed class SettingsStoreTests : IDisposable
         GameSettings.SetInt("Sound", 0);
         engine.Shutdown();
 
-        Assert.Equal([PrefsStore.FileName, PrefsStore.SettingsFileName], folder.FileNames());
+        Assert.Equal([PrefsStore.BackupName, PrefsStore.FileName, "settings.bak", PrefsStore.SettingsFileName], folder.FileNames());
         var (later, _) = folder.NewEngine();
         Assert.Equal((300, 1, 0), (later.Storage.GetInt("Coins"), later.Settings.GetInt("Coins"), later.Settings.GetInt("Sound", 1)));
         Assert.False(later.Storage.HasKey("Sound"));
@@ -33,8 +33,10 @@ public sealed class SettingsStoreTests : IDisposable
 
         var (later, log) = folder.NewEngine();
         Assert.Equal(50, later.Storage.GetInt("Coins"));
-        Assert.Equal(1, later.Settings.GetInt("Music", 1));
+        // The first save kept a backup of the settings as well.
+        Assert.Equal(0, later.Settings.GetInt("Music", 1));
         Assert.Contains(log.Entries, l => l.Text.Contains("Settings file") && l.Text.Contains("damaged"));
+        Assert.Contains(log.Entries, l => l.Text.Contains("Settings restored from the backup"));
         Assert.Contains("settings.damaged-1", folder.FileNames());
     }
 

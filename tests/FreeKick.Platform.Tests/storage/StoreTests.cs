@@ -89,7 +89,7 @@ public class StoreTests : IDisposable
             Assert.Equal(i - 7, PlayerPrefs.GetInt(keys[i], 999));
         }
         Assert.False(PlayerPrefs.HasKey("lone \uFFFD high"));
-        Assert.Equal([PrefsStore.FileName], folder.FileNames());
+        Assert.Equal([PrefsStore.BackupName, PrefsStore.FileName], folder.FileNames());
     }
 
     [Fact]

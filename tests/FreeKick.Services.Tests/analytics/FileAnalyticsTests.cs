@@ -65,5 +65,50 @@ public sealed class FileAnalyticsTests : IDisposable
         Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning));
     }
 
+    [Fact]
+    public async Task A_pipe_in_place_of_the_file_is_reported_once_and_never_opened()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(folder.Path);
+        MakeFifo(folder.File(FileAnalytics.FileName));
+        var (engine, log) = folder.NewEngine();
+
+        // Opening a pipe with no reader would wait for ever, in the check and in every event.
+        var check = engine.Sdk.Analytics.CheckAndFixDependenciesAsync();
+        Assert.True(check.IsCompleted);
+        Assert.NotEqual(DependencyStatus.Available, await check);
+        engine.Sdk.Analytics.LogEvent("complete_1");
+        var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("is not a regular file (a pipe or a device); analytics will not be written this run.", warning.Text);
+    }
+
+    [Fact]
+    public async Task A_link_in_place_of_the_file_is_replaced_by_a_file_of_its_own_and_its_target_is_left_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(folder.Path);
+        var elsewhere = folder.File("elsewhere.txt");
+        File.WriteAllText(elsewhere, "not the game's\n");
+        File.CreateSymbolicLink(folder.File(FileAnalytics.FileName), elsewhere);
+        var (engine, log) = folder.NewEngine();
+
+        Assert.Equal(DependencyStatus.Available, await engine.Sdk.Analytics.CheckAndFixDependenciesAsync());
+        engine.Sdk.Analytics.LogEvent("complete_1");
+        engine.Sdk.Analytics.LogEvent("complete_2");
+
+        Assert.Equal("not the game's\n", File.ReadAllText(elsewhere));
+        var file = new FileInfo(folder.File(FileAnalytics.FileName));
+        Assert.Null(file.LinkTarget);
+        Assert.Equal(2, File.ReadAllLines(file.FullName).Length);
+        Assert.Empty(log.Entries);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     public void Dispose() => folder.Dispose();
 }

@@ -61,10 +61,21 @@ internal sealed class GameProcess : IDisposable
         Assert.Equal(0, kill.ExitCode);
     }
 
-    public async Task WaitForExitAsync()
+    public Task WaitForExitAsync() => WaitForExitAsync(TimeSpan.FromSeconds(30));
+
+    /// <summary>Waits at most <paramref name="limit"/>; a game still running then fails the test (and is killed on disposal).</summary>
+    public async Task WaitForExitAsync(TimeSpan limit)
     {
-        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        await process.WaitForExitAsync(wait.Token);
+        using var wait = new CancellationTokenSource(limit);
+        try { await process.WaitForExitAsync(wait.Token); }
+        catch (OperationCanceledException) { Assert.Fail($"the game was still running {limit.TotalSeconds} s later"); }
+    }
+
+    public static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     public void Dispose()

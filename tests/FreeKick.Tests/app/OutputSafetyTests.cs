@@ -91,4 +91,68 @@ public sealed class OutputSafetyTests : IDisposable
         var path = Path.Combine(temp.Path, "out.json");
         HostRun.FromArgs("--headless", "--frames", "1", "--events", path, "--ui-tree", path).AssertUsageError("is also the file of --events");
     }
+
+    [Fact]
+    public void A_hard_link_to_the_progress_file_is_refused_as_an_output_and_the_won_coins_stay()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var data = Path.Combine(temp.Path, "data");
+        Assert.Equal(0, HostRun.Run(new GameOptions { Headless = true, Frames = 2, DataDir = data }, SaverScene).ExitCode);
+        var secondName = Path.Combine(temp.Path, "h");
+        HardLink(Path.Combine(data, "progress.dat"), secondName);
+
+        foreach (var option in new[] { "--events", "--ui-tree" })
+        {
+            HostRun.FromArgs("--headless", "--frames", "5", "--data-dir", data, option, secondName)
+                .AssertUsageError($"{option}: '{secondName}' is a second name of '{Path.Combine(data, "progress.dat")}' in the data folder");
+        }
+        Assert.Equal(275, new Engine(0, data).Storage.GetInt("Coins"));
+    }
+
+    /// <summary>Every output against every file a run reads or keeps, each by a second name that shares nothing with it but the inode.</summary>
+    [Theory]
+    [InlineData("--events", "script", "is the input script")]
+    [InlineData("--ui-tree", "ads", "is the ad settings file")]
+    [InlineData("--screenshot", "data", "is a second name of")]
+    [InlineData("--record-input", "config", "is a second name of")]
+    [InlineData("--events", "config-path", "is in the config folder")]
+    [InlineData("--record-input", "output", "is also the file of --events")]
+    public void A_second_name_of_a_file_the_game_reads_or_keeps_is_refused_as_an_output(string option, string target, string why)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var data = Directory.CreateDirectory(Path.Combine(temp.Path, "data")).FullName;
+        var config = Directory.CreateDirectory(Path.Combine(temp.Path, "config", "freekick")).FullName;
+        var files = new Dictionary<string, string>
+        {
+            ["script"] = temp.File("script.txt", "0 down 1 1\n"),
+            ["ads"] = temp.File("ads.txt", "fill.banner = ok\n"),
+            ["data"] = Path.Combine(data, "progress.dat"),
+            ["config"] = Path.Combine(config, "window.ini"),
+            ["output"] = temp.File("events.jsonl", ""),
+        };
+        File.WriteAllText(files["data"], "keep me");
+        File.WriteAllText(files["config"], "width=540\nheight=960\n");
+        string path;
+        if (target == "config-path") path = Path.Combine(config, "new.json");
+        else HardLink(files[target], path = Path.Combine(temp.Path, "second-name"));
+        var options = new GameOptions { InputFile = files["script"], AdSettingsFile = files["ads"], EventsPath = option == "--events" ? path : files["output"] };
+        options = option switch
+        {
+            "--ui-tree" => options with { UiTree = path },
+            "--screenshot" => options with { Screenshot = path },
+            "--record-input" => options with { RecordInput = path },
+            _ => options,
+        };
+
+        var refused = Assert.Throws<UsageException>(() => OutputPaths.Check(options, data, config));
+        Assert.StartsWith($"{option}: '{path}' ", refused.Message);
+        Assert.Contains(why, refused.Message);
+    }
+
+    private static void HardLink(string existing, string secondName)
+    {
+        using var ln = Process.Start("ln", [existing, secondName]);
+        ln.WaitForExit();
+        Assert.Equal(0, ln.ExitCode);
+    }
 }
