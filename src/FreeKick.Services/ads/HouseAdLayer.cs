@@ -43,8 +43,6 @@ internal sealed class HouseAdLayer : Behaviour
     protected override void Update()
     {
         RunDueTimers();
-        // A full-screen advertisement has the keyboard too: Esc is its close control, never the game's.
-        if (showing is not null && engine.Input.TakeKeyPress(KeyCode.Escape)) showing.Back();
         showing?.Tick(engine.Time.RealtimeSinceStartup);
         Relayout();
     }

@@ -99,6 +99,8 @@ internal abstract class HouseFullScreenAd : IFullScreenAd
     {
         var shade = UiFactory.CreateImage(format.ToString(), canvas, Shade);
         shade.rectTransform.Stretch();
+        // Modal: the game under it gets no key or press, and Esc is the ad's own close control.
+        shade.gameObject.AddComponent<Modal>().back = Back;
         var picture = HouseAdArt.Creative("Creative", shade.transform, Creative, Creative.RectPath);
         picture.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 10f), new(HouseCreative.RectWidth / 2f, HouseCreative.RectHeight / 2f));
         var click = picture.gameObject.AddComponent<Button>();

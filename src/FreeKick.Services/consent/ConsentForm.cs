@@ -49,7 +49,8 @@ public sealed class ConsentForm
         // The dim covers the whole window, a banner's band too.
         canvas.ignoreSafeArea = true;
         root = canvas.gameObject;
-        root.AddComponent<BackKey>().form = this;
+        // Modal: nothing under the form is reached while it asks.
+        root.AddComponent<Modal>().back = Back;
         var dim = UiFactory.CreateImage("ConsentDim", root.transform, Dim);
         dim.rectTransform.Stretch();
         var card = UiFactory.CreateImage("ConsentCard", root.transform, Card);
@@ -106,16 +107,10 @@ public sealed class ConsentForm
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Esc, the desktop's back key: from the options back to the first page, from there closed unanswered.</summary>
-    private sealed class BackKey : Behaviour
+    private void Back()
     {
-        public ConsentForm form = null!;
-
-        protected override void Update()
-        {
-            if (!Input.GetKeyDown(KeyCode.Escape)) return;
-            if (form.OptionsPage.activeSelf) form.ShowOptions(false);
-            else form.Close(null);
-        }
+        if (OptionsPage.activeSelf) ShowOptions(false);
+        else Close(null);
     }
 
     private static void Title(Transform page, string text)

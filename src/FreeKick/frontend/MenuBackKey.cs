@@ -14,9 +14,6 @@ public class MenuBackKey : Behaviour
     protected override void Update()
     {
         // A dialog, the consent form or the no-connection panel has the key while it shows.
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        // The consent form over the menu takes the key itself.
-        if (Engine.Current.Sdk.Consent.IsFormShown) return;
-        whenNoneOpen?.Invoke();
+        if (Input.GetKeyDown(KeyCode.Escape)) whenNoneOpen?.Invoke();
     }
 }

@@ -35,6 +35,8 @@ public static class AdsSetup
         canvas.ignoreSafeArea = true;
         var background = UiFactory.CreateImage("AppOpenBG", canvas.transform, new Color(0.02f, 0.05f, 0.1f, 1f));
         background.rectTransform.Stretch();
+        // Modal: between its showing and the ad's, no key or press reaches the game under it.
+        background.gameObject.AddComponent<Modal>();
         background.gameObject.SetActive(false);
         return background.gameObject;
     }

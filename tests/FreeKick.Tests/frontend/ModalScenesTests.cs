@@ -106,6 +106,40 @@ public class ModalScenesTests
         Assert.True(game.Scene != scene || ShownModals().Count > 0, "Esc did nothing once the panel was gone");
     }
 
+    [Theory]
+    [InlineData(PracticeScene.Name, 540, 960)]
+    [InlineData(DuelScene.Name, 960, 540)]
+    public void Under_a_full_screen_advertisement_the_keys_are_the_ads_and_Esc_closes_it_once_it_may_close(string scene, int width, int height)
+    {
+        using var game = new Game(width, height);
+        game.Step(300);
+        SceneManager.LoadScene(scene);
+        game.Step(30);
+        AdManager.Live!.ShowInterstitialAd();
+        game.Step(3);
+        Assert.Contains("Interstitial", ShownModals());
+        bool effects = SoundSwitches.Effects;
+
+        // Before its close control shows, Esc does nothing at all; M never reaches the game.
+        foreach (var key in Keys)
+        {
+            game.Engine.Input.TapKey(key);
+            game.Step(3);
+        }
+        Assert.Equal(scene, game.Scene);
+        Assert.Equal(effects, SoundSwitches.Effects);
+        Assert.Contains("Interstitial", ShownModals());
+
+        game.Step(200);
+        game.Engine.Input.TapKey(KeyCode.Escape);
+        game.Step(3);
+        Assert.DoesNotContain("Interstitial", ShownModals());
+        Assert.Equal(scene, game.Scene);
+        game.Engine.Input.TapKey(KeyCode.Escape);
+        game.Step(3);
+        Assert.Equal(MenuScene.Name, game.Scene);
+    }
+
     private static List<string> ShownModals() =>
         EngineObject.FindObjectsOfType<Modal>().Where(m => m.isActiveAndEnabled).Select(m => m.gameObject.name).Order().ToList();
 }
