@@ -16,6 +16,8 @@ public static class Debug
 
     private static void Write(LogLevel level, ref LogMessage message)
     {
-        if (message.Finish() is { } text) Engine.Current.Log.Write(level, text);
+        if (!message.IsHeard) return;
+        Engine.Current.Log.Write(level, message.Text);
+        message.Clear();
     }
 }

@@ -7,11 +7,27 @@ public enum LogLevel
     Error,
 }
 
+/// <summary>A line kept after the log has handed it on.</summary>
 public readonly record struct LogEntry(int Frame, double Time, LogLevel Level, string Text);
+
+/// <summary>
+/// A line as the log hands it to its sinks. Its text may sit in a buffer that is reused once the
+/// call returns, so that a line the game writes every turn costs no string: a sink that keeps the
+/// line keeps <see cref="ToEntry"/>.
+/// </summary>
+public readonly ref struct LogLine(int frame, double time, LogLevel level, ReadOnlySpan<char> text)
+{
+    public int Frame { get; } = frame;
+    public double Time { get; } = time;
+    public LogLevel Level { get; } = level;
+    public ReadOnlySpan<char> Text { get; } = text;
+
+    public LogEntry ToEntry() => new(Frame, Time, Level, Text.ToString());
+}
 
 public interface ILogSink
 {
-    void Write(in LogEntry entry);
+    void Write(in LogLine line);
 }
 
 /// <summary>Diagnostics at three levels, handed to every sink in the order they were added.</summary>
@@ -35,10 +51,12 @@ public sealed class GameLog
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, string text) => Write(level, text.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> text)
     {
-        var entry = new LogEntry(time.FrameCount, time.Time, level, text);
-        foreach (var sink in sinks) sink.Write(entry);
+        var line = new LogLine(time.FrameCount, time.Time, level, text);
+        foreach (var sink in sinks) sink.Write(line);
     }
 }
 
@@ -51,7 +69,7 @@ public sealed class MemoryLogSink : ILogSink
 
     public IEnumerable<LogEntry> Errors => entries.Where(e => e.Level == LogLevel.Error);
 
-    public void Write(in LogEntry entry) => entries.Add(entry);
+    public void Write(in LogLine line) => entries.Add(line.ToEntry());
 }
 
 /// <summary>Writes to standard error, which keeps standard output free for event streams.</summary>
@@ -65,13 +83,14 @@ public sealed class ConsoleLogSink : ILogSink
         this.writer = writer;
     }
 
-    public void Write(in LogEntry entry)
+    public void Write(in LogLine line)
     {
-        var level = entry.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
+        var level = line.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
         var output = writer ?? Console.Error;
-        // Put together on the stack: a line logged every turn makes no second string here.
-        Span<char> line = stackalloc char[512];
-        if (line.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"[{entry.Frame,6}] {level}: {entry.Text}", out int length)) output.WriteLine(line[..length]);
-        else output.WriteLine($"[{entry.Frame,6}] {level}: {entry.Text}");
+        // Put together on the stack: a line logged every turn makes no string here.
+        Span<char> head = stackalloc char[32];
+        head.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"[{line.Frame,6}] {level}: ", out int length);
+        output.Write(head[..length]);
+        output.WriteLine(line.Text);
     }
 }

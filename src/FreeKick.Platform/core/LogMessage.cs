@@ -28,6 +28,12 @@ public ref struct LogMessage
 
     public void AppendFormatted(string? value) => text.AppendFormatted(value);
 
-    /// <summary>The line, or null when nothing would read it.</summary>
-    internal string? Finish() => heard ? text.ToStringAndClear() : null;
+    /// <summary>Whether anything reads the log, so that the line was built.</summary>
+    internal readonly bool IsHeard => heard;
+
+    /// <summary>The line built so far, in the handler's pooled buffer.</summary>
+    internal ReadOnlySpan<char> Text => text.Text;
+
+    /// <summary>Gives the buffer back to its pool.</summary>
+    internal void Clear() => text.Clear();
 }

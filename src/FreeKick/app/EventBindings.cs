@@ -122,10 +122,10 @@ public static class EventBindings
 
     private sealed class EventLogSink(EventStream events) : ILogSink
     {
-        public void Write(in LogEntry entry)
+        public void Write(in LogLine line)
         {
-            var level = entry.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
-            events.Begin("Log").Add("level", level).Add("text", entry.Text).End();
+            var level = line.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
+            events.Begin("Log").Add("level", level).Add("text", line.Text).End();
         }
     }
 }

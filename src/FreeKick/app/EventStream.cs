@@ -228,6 +228,14 @@ public readonly ref struct EventFields
         return this;
     }
 
+    /// <summary>A string field from a buffer the caller reuses (a log line's text).</summary>
+    public EventFields Add(string name, ReadOnlySpan<char> value)
+    {
+        stream.CheckFieldName(name);
+        stream.Json.WriteString(name, value);
+        return this;
+    }
+
     /// <summary>Opens a nested object (a record such as a level row); close it with <see cref="EndObject"/>.</summary>
     public EventFields BeginObject(string name)
     {

@@ -30,4 +30,20 @@ public class LogMessageTests
             CultureInfo.CurrentCulture = culture;
         }
     }
+
+    [Fact]
+    public void A_line_heard_by_the_console_is_written_whole_and_costs_no_string()
+    {
+        var engine = new Engine();
+        var text = new StringWriter();
+        engine.Log.AddSink(new ConsoleLogSink(text));
+        float time = 3.4f;
+        Debug.LogWarning($"End Record time : {time}");
+        Assert.Equal("[     0] warning: End Record time : 3.4" + Environment.NewLine, text.ToString());
+
+        var quiet = new Engine();
+        using var nowhere = new StreamWriter(Stream.Null);
+        quiet.Log.AddSink(new ConsoleLogSink(nowhere));
+        Assert.Equal(0, FreeKick.Testing.SteadyAllocation.Bytes(() => Debug.Log($"End Record time : {time}")));
+    }
 }

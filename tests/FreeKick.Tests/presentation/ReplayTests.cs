@@ -85,6 +85,37 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_turn_longer_than_the_recording_cap_stops_recording_there_in_buffers_made_once_and_still_replays()
+    {
+        // At 2,000 frames a second a turn of a few seconds outruns the cap.
+        using var game = new PracticeFixture();
+        SlowMotion.share!._mode = "Never";
+        ShootRecord.share!.fullRecord = true;
+        game.NewTurn(0f, -20f);
+        game.Kick();
+        var (record, keeper) = (ShootRecord.share, GoalKeeperRecord.share!);
+        int turns = 0;
+        Action counted = () => turns++;
+        Shoot.EventDidPrepareNewTurn += counted;
+        try
+        {
+            for (int i = 0; i < 40_000 && turns == 0; i++) game.Engine.Step(1f / 2000f);
+        }
+        finally { Shoot.EventDidPrepareNewTurn -= counted; }
+        Assert.True(turns > 0, "the next turn came");
+
+        Assert.Equal(KickRecorder.MaxFrames, keeper.positionGK.Count);
+        Assert.Equal(KickRecorder.MaxFrames, record.ballRecordPosRot.Count);
+        Assert.Equal(KickRecorder.MaxFrames, keeper.positionGK.Capacity);
+        Assert.Equal(KickRecorder.MaxFrames, record.ballRecordSpeed.Capacity);
+
+        EngineObject.FindObjectOfType<RecordDebug>()!.Replay();
+        game.Until(() => keeper.shouldReplay, 1.2f, "the replay");
+        game.Until(() => !keeper.shouldReplay, 120f, "the end of the replay");
+        Assert.True(GoalKeeper.share!.enabled);
+    }
+
+    [Fact]
     public void A_new_turn_during_the_replay_stops_it_and_gives_the_keeper_back()
     {
         using var game = KickedAndNextTurn();

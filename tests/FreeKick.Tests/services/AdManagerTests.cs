@@ -420,6 +420,6 @@ public class AdManagerTests
 
     private sealed class Recorder(Action<LogEntry> write) : ILogSink
     {
-        public void Write(in LogEntry entry) => write(entry);
+        public void Write(in LogLine line) => write(line.ToEntry());
     }
 }

@@ -17,10 +17,10 @@ public class GoalKeeperRecord : KickRecorder
     public Transform? _transGK;
     public ArmSystem armLeft = new();
     public ArmSystem armRight = new();
-    public readonly List<Vector3> positionGK = [];
-    public readonly List<BoneData> boneLeftRecord = [];
-    public readonly List<BoneData> boneRightRecord = [];
-    public readonly List<float> _deltaTimeRecord = [];
+    public readonly List<Vector3> positionGK = new(MaxFrames);
+    public readonly List<BoneData> boneLeftRecord = new(MaxFrames);
+    public readonly List<BoneData> boneRightRecord = new(MaxFrames);
+    public readonly List<float> _deltaTimeRecord = new(MaxFrames);
     public float _timer;
     public int _index;
 
@@ -52,7 +52,8 @@ public class GoalKeeperRecord : KickRecorder
         boneRightRecord.Clear();
         _deltaTimeRecord.Clear();
         if (_animatorGK is null) return;
-        _animatorGK.StartRecording(0);
+        // One frame of room over the cap: the animator's frame of the kick is in before this one's.
+        _animatorGK.StartRecording(MaxFrames + 1);
         Debug.Log($"Start Record time : {_animatorGK.recorderStartTime}");
     }
 
@@ -93,6 +94,11 @@ public class GoalKeeperRecord : KickRecorder
             boneLeftRecord.Add(new BoneData(armLeft));
             boneRightRecord.Add(new BoneData(armRight));
             _deltaTimeRecord.Add(Time.deltaTime);
+            if (positionGK.Count == MaxFrames)
+            {
+                shouldCapture = false;
+                _animatorGK?.StopRecording();
+            }
         }
         if (shouldReplay) DoReplay();
     }

@@ -21,8 +21,8 @@ public class ShootRecord : KickRecorder
     public bool fullRecord;
     /// <summary>World z where the recording stops; set every turn from the shot's control limit.</summary>
     public float ballNearLimit = 1f;
-    public readonly List<BallDataRecord> ballRecordPosRot = [];
-    public readonly List<BallDataRecord> ballRecordSpeed = [];
+    public readonly List<BallDataRecord> ballRecordPosRot = new(MaxFrames);
+    public readonly List<BallDataRecord> ballRecordSpeed = new(MaxFrames);
     public Vector3 posBallReplay;
     public int _index;
 
@@ -81,6 +81,6 @@ public class ShootRecord : KickRecorder
         var t = ball.transform;
         ballRecordPosRot.Add(new BallDataRecord(t.position, t.eulerAngles));
         ballRecordSpeed.Add(new BallDataRecord(ball.velocity, ball.angularVelocity));
-        if (t.position.Z >= ballNearLimit && !fullRecord) shouldCapture = false;
+        if ((t.position.Z >= ballNearLimit && !fullRecord) || ballRecordPosRot.Count == MaxFrames) shouldCapture = false;
     }
 }
