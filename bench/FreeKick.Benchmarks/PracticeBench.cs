@@ -19,14 +19,12 @@ public static class PracticeBench
 
     public readonly record struct WindowResult(string Size, Spread Update, Spread Draw, Spread Frame, double FrameP99, DrawWork.Result Work);
 
-    private static Engine Build(int width, int height) => SceneBench.Build(PracticeScene.Name, kicks: true, width, height);
-
-    /// <summary>Null when no window can be opened here.</summary>
-    public static WindowResult? Window(int width, int height, int runs = 3)
+    /// <summary>Null when no window can be opened here. Practice is kicked in; other scenes are left to play themselves.</summary>
+    public static WindowResult? Window(int width, int height, int runs = 3, string scene = PracticeScene.Name)
     {
         if (RaylibWindowHost.WhyNoWindow() is not null) return null;
         int frames = runs * FramesPerRun;
-        var engine = Build(width, height);
+        var engine = SceneBench.Build(scene, kicks: scene == PracticeScene.Name, width, height);
         var update = new List<double>(frames);
         var draw = new List<double>(frames);
         var whole = new List<double>(frames);

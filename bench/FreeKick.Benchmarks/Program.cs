@@ -4,9 +4,11 @@ using FreeKick.Benchmarks;
 
 // Runs every benchmark and writes the tables to docs/benchmarks.md (or the path given).
 // With --drawing only the window's drawing rows run, with --scenes only the headless scene rows,
-// with --whole only the whole headless processes; each is printed and not written.
+// with --whole only the whole headless processes, with --menu only the menu's drawing rows (for
+// comparing two builds); each is printed and not written.
 var repo = FindRepoRoot();
-bool drawingOnly = args.Contains("--drawing");
+bool menuOnly = args.Contains("--menu");
+bool drawingOnly = menuOnly || args.Contains("--drawing");
 bool scenesOnly = args.Contains("--scenes");
 bool wholeOnly = args.Contains("--whole");
 // Published once, for the whole runs and the start-up rows.
@@ -118,7 +120,7 @@ var windows = new[] { (540, 960), (1920, 1080) };
 var rows = new List<string>();
 var workRows = new List<string>();
 bool counted = false;
-foreach (var (w, h) in windows)
+foreach (var (w, h) in menuOnly ? [] : windows)
 {
     var game = PracticeBench.Window(w, h);
     var bare = BareRaylibBench.Window(w, h);
@@ -130,7 +132,8 @@ foreach (var (w, h) in windows)
     workRows.Add(Work("bare raylib", b.Work));
     counted |= g.Work.Counted;
 }
-if (rows.Count == 0)
+if (menuOnly) { }
+else if (rows.Count == 0)
 {
     Line("No window could be opened for this run (no display): run it under `xvfb-run` to measure drawing.");
 }
@@ -147,6 +150,26 @@ else
     Line("| window | loop | vertices | fragments | rasteriser CPU | game thread CPU |");
     Line("|---|---|---:|---:|---:|---:|");
     foreach (var row in workRows) Line(row);
+}
+
+Line();
+Line("### The menu");
+Line();
+var menuRows = new List<string>();
+foreach (var (w, h) in windows)
+    if (PracticeBench.Window(w, h, scene: FreeKick.Scenes.MenuScene.Name) is { } m)
+        menuRows.Add($"| {m.Size} | {m.Update.Format(0)} | {m.Draw.Format(0)} | {m.Frame.Format(0)} | {F(m.FrameP99, 0)} |");
+if (menuRows.Count == 0)
+{
+    Line("No window could be opened for this run: the menu's drawing was not measured.");
+}
+else
+{
+    Line("The menu left open in a window, timed as the practice rows are (3 runs of 300 frames after 120 of warm-up), in µs: what the front end's look costs a frame.");
+    Line();
+    Line("| window | update | draw | frame | frame p99 |");
+    Line("|---|---:|---:|---:|---:|");
+    foreach (var row in menuRows) Line(row);
 }
 
 if (!drawingOnly)
