@@ -158,17 +158,17 @@ Line();
 var menuRows = new List<string>();
 foreach (var (w, h) in windows)
     if (PracticeBench.Window(w, h, scene: FreeKick.Scenes.MenuScene.Name) is { } m)
-        menuRows.Add($"| {m.Size} | {m.Update.Format(0)} | {m.Draw.Format(0)} | {m.Frame.Format(0)} | {F(m.FrameP99, 0)} |");
+        menuRows.Add($"| {m.Size} | {m.Update.Format(0)} | {m.Draw.Format(0)} | {m.Frame.Format(0)} | {F(m.FrameP99, 0)} | {(m.Work.Counted ? F(m.Work.Fragments, 0) : "–")} | {m.Work.RasterUs.Format(0)} | {m.Work.GameThreadUs.Format(0)} |");
 if (menuRows.Count == 0)
 {
     Line("No window could be opened for this run: the menu's drawing was not measured.");
 }
 else
 {
-    Line("The menu left open in a window, timed as the practice rows are (3 runs of 300 frames after 120 of warm-up), in µs: what the front end's look costs a frame.");
+    Line("The menu left open in a window, timed as the practice rows are (3 runs of 300 frames after 120 of warm-up), in µs: what the front end's look costs a frame, with the fragments shaded and the CPU time of the rasteriser's threads and of the game thread (these swing less with the machine's load than wall time).");
     Line();
-    Line("| window | update | draw | frame | frame p99 |");
-    Line("|---|---:|---:|---:|---:|");
+    Line("| window | update | draw | frame | frame p99 | fragments | rasteriser CPU | game thread CPU |");
+    Line("|---|---:|---:|---:|---:|---:|---:|---:|");
     foreach (var row in menuRows) Line(row);
 }
 

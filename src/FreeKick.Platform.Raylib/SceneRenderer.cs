@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleRenderer particles;
     private RlMaterial material;
     private readonly StaticBatches batches = new();
+    private readonly KeptPictures pictures = new();
     private int pass;
     private readonly Material missing = new(Shader.Diffuse) { color = Color.magenta, name = "missing" };
 
@@ -76,6 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cameras.Count == 0) RL.ClearBackground(RlColor.Black);
         batches.Update(world.meshRenderers);
         open = ui.OpenRows();
+        pictures.Keep(cameras);
         foreach (var camera in cameras) DrawCamera(camera, world);
         DrawLabels(world);
         // The canvases go over everything, labels included; screen particles over the game's
@@ -92,6 +94,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawCamera(Camera camera, RenderWorld world)
     {
         Clear(camera);
+        if (camera.keepsPicture)
+        {
+            if (pictures.BeginPicture(camera, engine.Time.FrameCount, out var drawn))
+            {
+                DrawPicture(camera, world, drawn, 1f);
+                pictures.EndPicture();
+            }
+            pictures.Show(camera);
+            return;
+        }
         // A software rasteriser pays for every pixel it shades, even one a bar then covers.
         int height = RL.GetScreenHeight();
         var area = camera.pixelRect;
@@ -100,11 +112,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (bottom <= top) return;
         bool trimmed = open.top > 0 || open.bottom < height;
         if (trimmed) RL.BeginScissorMode(0, top, RL.GetScreenWidth(), bottom - top);
-        DrawPicture(camera, world, area);
+        DrawPicture(camera, world, area, RL.GetRenderHeight() / (float)Math.Max(1, RL.GetScreenHeight()));
         if (trimmed) RL.EndScissorMode();
     }
 
-    private void DrawPicture(Camera camera, RenderWorld world, Rect area)
+    /// <summary>The scene as the camera sees it, into <paramref name="area"/> of the target; <paramref name="density"/> is the target's pixels per screen pixel.</summary>
+    private void DrawPicture(Camera camera, RenderWorld world, Rect area, float density)
     {
         var t = camera.transform;
         var position = t.position;
@@ -118,7 +131,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         view = camera.worldToCameraMatrix;
         projection = camera.projectionMatrix;
         viewport = new Vector2(area.width, area.height);
-        float density = RL.GetRenderHeight() / (float)Math.Max(1, RL.GetScreenHeight());
         Rlgl.Viewport((int)(area.x * density), (int)(area.y * density), (int)MathF.Round(area.width * density), (int)MathF.Round(area.height * density));
         Rlgl.SetCullFace(CullFront);
 
@@ -386,6 +398,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         ui.Dispose();
+        pictures.Dispose();
         cache.Dispose();
         // The material's maps point at cached or default textures; raylib must not unload those.
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.White;

@@ -43,14 +43,38 @@ internal sealed unsafe class UiRenderer : IDisposable
         var elements = engine.Ui.Elements(overlays);
         if (elements.Count == 0) return;
         int height = RL.GetScreenHeight();
-        foreach (var element in elements)
+        for (int i = 0; i < elements.Count; i++)
         {
-            switch (element)
+            switch (elements[i])
             {
+                case Image image when CoverOf(image) is { } cover:
+                    // Hidden whole: everything up to the cover is skipped.
+                    while (i + 1 < elements.Count && elements[i + 1] != cover) i++;
+                    break;
                 case Image image: DrawImage(image, height); break;
                 case Text text: DrawText(text, height); break;
             }
         }
+    }
+
+    /// <summary>
+    /// The opaque plain image that is the last child of <paramref name="image"/> and fills it
+    /// (a padlock's cover over a level), if there is one: a software rasteriser pays for every
+    /// pixel drawn under it.
+    /// </summary>
+    private static Image? CoverOf(Image image)
+    {
+        var t = image.transform;
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (!child.activeSelf) continue;
+            if (child.GetComponent<Image>() is not { enabled: true, texture: null } cover) return null;
+            var r = cover.rectTransform;
+            bool fills = r.anchorMin == Vector2.Zero && r.anchorMax == Vector2.One && r.offsetMin == Vector2.Zero && r.offsetMax == Vector2.Zero;
+            return fills && SceneRenderer.ToRaylib(cover.drawColor).A == 255 ? cover : null;
+        }
+        return null;
     }
 
     /// <summary>

@@ -67,6 +67,33 @@ public sealed class Camera : Behaviour
     /// </summary>
     public bool avoidTopInset { get; set; }
 
+    private float _drawScale = 1f;
+    private int _drawEvery = 1;
+
+    /// <summary>
+    /// The share of the screen's resolution the picture is drawn at (1: at full resolution);
+    /// below 1 it is drawn small and stretched over the camera's rectangle, for a backdrop whose
+    /// detail matters less than its cost.
+    /// </summary>
+    public float drawScale
+    {
+        get => _drawScale;
+        set => _drawScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.05f, 1f);
+    }
+
+    /// <summary>Frames between new pictures; the last one is shown in between (1: every frame).</summary>
+    public int drawEvery
+    {
+        get => _drawEvery;
+        set => _drawEvery = Math.Max(1, value);
+    }
+
+    /// <summary>What a kept picture is multiplied by when it is shown (darker grey dims it at no cost).</summary>
+    public Color pictureTint { get; set; } = Color.white;
+
+    /// <summary>Whether the backend keeps the camera's picture and draws it again, rather than the scene every frame.</summary>
+    public bool keepsPicture => _drawScale < 1f || _drawEvery > 1;
+
     /// <summary>Where the camera draws, in pixels from the bottom-left: the whole screen, or what a top band leaves.</summary>
     public Rect pixelRect
     {

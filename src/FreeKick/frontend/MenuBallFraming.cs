@@ -3,7 +3,7 @@ namespace FreeKick.Frontend;
 /// <summary>
 /// Moves the menu's camera so that the demonstration ball is drawn in the middle of a UI
 /// rectangle (the skin lock), a little smaller than it, whatever the window's size and
-/// orientation. The camera looks straight along +z at a ball at the origin.
+/// orientation. The camera looks straight along +z at the ball.
 /// </summary>
 public class MenuBallFraming : Behaviour
 {
@@ -26,7 +26,7 @@ public class MenuBallFraming : Behaviour
         float distance = ballDiameter * height / (2f * tanHalf * r.height * fill);
         float halfHeight = distance * tanHalf, halfWidth = halfHeight * width / height;
         float ndcX = 2f * (r.center.X - drawn.x) / width - 1f, ndcY = 2f * (r.center.Y - drawn.y) / height - 1f;
-        view.transform.position = new Vector3(-ndcX * halfWidth, -ndcY * halfHeight, -distance);
+        view.transform.position = transform.position + new Vector3(-ndcX * halfWidth, -ndcY * halfHeight, -distance);
         view.transform.rotation = Quaternion.Identity;
     }
 }

@@ -10,7 +10,6 @@ public static class MenuScene
     public const string Name = "Menu";
     public const int BuildIndex = 1;
 
-    private static readonly Color Panel = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Orange = new(0.95f, 0.55f, 0.1f);
     private static readonly Color Green = new(0.2f, 0.65f, 0.25f);
     private static readonly Color Grey = new(0.35f, 0.35f, 0.4f);
@@ -22,7 +21,9 @@ public static class MenuScene
 
     public static void Build()
     {
-        var framing = SceneKit.ShowcaseBall("DemoBall", new Color(0.1f, 0.35f, 0.15f, 1f), SceneKit.Diffuse(Color.white));
+        BuildBackdrop();
+        // High above the stadium's roofs, where the backdrop's camera never looks.
+        var framing = SceneKit.ShowcaseBallOver("DemoBall", SceneKit.Diffuse(Color.white), new Vector3(0f, 400f, 0f));
 
         var menuCanvas = UiFactory.CreateCanvas("MenuCanvas");
         menuCanvas.fitInside = true;
@@ -48,6 +49,20 @@ public static class MenuScene
         BuildDialogs(canvas, m, host.AddComponent<MenuBackKey>());
         SceneKit.Sounds(SOUND_NAME.BG_Menu);
         SceneKit.ClickSounds(canvas);
+    }
+
+    /// <summary>The play scenes' stadium, dimmed under the menu, seen by a camera that drifts over the pitch.</summary>
+    private static void BuildBackdrop()
+    {
+        Stadium.Build();
+        var camera = SceneKit.Camera("Backdrop Camera", Vector3.Zero, Vector3.UnitZ, 40f);
+        camera.backgroundColor = Stadium.SkyColor;
+        camera.avoidTopInset = false;
+        // Dimmed behind the menu and drifting slowly: a small picture every fifth frame is plenty.
+        camera.drawScale = 0.5f;
+        camera.drawEvery = 5;
+        camera.pictureTint = new Color(0.5f, 0.55f, 0.6f);
+        camera.gameObject.AddComponent<MenuBackdrop>();
     }
 
     private static void Wide(OrientationLayout layout, Component c, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
@@ -113,7 +128,8 @@ public static class MenuScene
     /// <summary>Ten rows of ten: button i plays level i + 1; a white frame marks the chosen one.</summary>
     private static void BuildLevelGrid(Transform canvas, menu m, OrientationLayout layout)
     {
-        var grid = UiFactory.CreateImage("LevelGrid", canvas, Panel);
+        // Clear: the dimmed stadium behind the buttons is backdrop enough, and a shade over it costs a software rasteriser every pixel.
+        var grid = UiFactory.CreateImage("LevelGrid", canvas, Color.clear);
         grid.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 262f), new(1040f, GridHeight));
         Wide(layout, grid, TopRight, new(0.5f, 1f), new(GridColumn, -130f), new(1040f, GridHeight));
         // Drawn before the buttons, so it shows as a border around the chosen one.

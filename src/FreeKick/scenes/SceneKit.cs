@@ -99,10 +99,28 @@ public static class SceneKit
     /// </summary>
     public static MenuBallFraming ShowcaseBall(string name, Color background, Material material, float degreesPerSecond = 40f)
     {
-        var camera = Camera("Main Camera", new Vector3(0f, 0f, -5f), Vector3.Zero, 30f, FreeKick.Platform.Camera.MainCameraTag);
-        camera.backgroundColor = background;
+        var framing = TurningBall(name, material, Vector3.Zero, degreesPerSecond);
+        framing.view.backgroundColor = background;
         Sun(new Vector3(40f, 30f, 0f));
-        var ball = Shape(name, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), material);
+        return framing;
+    }
+
+    /// <summary>
+    /// The showcase ball drawn over whatever the cameras before it drew (its camera clears only
+    /// the depth), kept at <paramref name="at"/>, out of sight of the other cameras.
+    /// </summary>
+    public static MenuBallFraming ShowcaseBallOver(string name, Material material, Vector3 at)
+    {
+        var framing = TurningBall(name, material, at, 40f);
+        framing.view.clearFlags = CameraClearFlags.Depth;
+        framing.view.depth = 1f;
+        return framing;
+    }
+
+    private static MenuBallFraming TurningBall(string name, Material material, Vector3 at, float degreesPerSecond)
+    {
+        var camera = Camera("Main Camera", at + new Vector3(0f, 0f, -5f), at, 30f, FreeKick.Platform.Camera.MainCameraTag);
+        var ball = Shape(name, PrimitiveType.Sphere, at, new Vector3(0.9f, 0.9f, 0.9f), material);
         ball.transform.eulerAngles = new Vector3(15f, 0f, 0f);
         ball.AddComponent<MenuBallTurner>().degreesPerSecond = degreesPerSecond;
         var framing = ball.AddComponent<MenuBallFraming>();

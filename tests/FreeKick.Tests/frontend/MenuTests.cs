@@ -271,8 +271,10 @@ public class MenuTests
 
         // The lock is hidden over the free skin; its rectangle still frames the ball.
         var frame = menu.M.Selection_Lock!.GetComponent<RectTransform>()!.screenRect;
-        var camera = EngineObject.FindObjectOfType<Camera>()!;
-        var ball = camera.WorldToScreenPoint(Vector3.Zero);
+        var framing = EngineObject.FindObjectOfType<MenuBallFraming>()!;
+        var camera = framing.view;
+        var centre = framing.transform.position;
+        var ball = camera.WorldToScreenPoint(centre);
         Assert.InRange(ball.X, frame.center.X - 1f, frame.center.X + 1f);
         Assert.InRange(ball.Y, frame.center.Y - 1f, frame.center.Y + 1f);
         // The ball as drawn, from points all over its surface, stays in its frame, clear of its neighbours.
@@ -281,7 +283,7 @@ public class MenuTests
             for (int j = 1; j < 18; j++)
             {
                 float yaw = i * MathF.PI / 18f, pitch = j * MathF.PI / 18f - MathF.PI / 2f;
-                var p = camera.WorldToScreenPoint(0.45f * new Vector3(MathF.Cos(pitch) * MathF.Sin(yaw), MathF.Sin(pitch), MathF.Cos(pitch) * MathF.Cos(yaw)));
+                var p = camera.WorldToScreenPoint(centre + 0.45f * new Vector3(MathF.Cos(pitch) * MathF.Sin(yaw), MathF.Sin(pitch), MathF.Cos(pitch) * MathF.Cos(yaw)));
                 x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
             }
         var drawn = new Rect(x0, y0, x1 - x0, y1 - y0);
