@@ -13,6 +13,8 @@ public static class NoticeWindow
     private const int Width = 540;
     private const int Height = 220;
     private const int FontSize = 22;
+    private const int Margin = 16;
+    private const int MaxLines = 6;
 
     /// <summary>Shows the lines; false when no window could be opened (no display).</summary>
     public static bool Show(string title, IReadOnlyList<string> lines, double seconds)
@@ -25,6 +27,8 @@ public static class NoticeWindow
         {
             RL.SetTargetFPS(30);
             RL.SetExitKey(KeyboardKey.Null);
+            // A reason quoted from the system (a path, a message) can be wider than the window.
+            lines = lines.SelectMany(l => Wrap(l, Width - 2 * Margin)).Take(MaxLines).ToList();
             double shown = 0;
             while (!RL.WindowShouldClose() && shown < seconds)
             {
@@ -47,5 +51,26 @@ public static class NoticeWindow
             RL.CloseWindow();
         }
         return true;
+    }
+
+    /// <summary>The line cut at spaces into pieces no wider than <paramref name="width"/>; a word wider than that is cut anywhere.</summary>
+    private static IEnumerable<string> Wrap(string line, int width)
+    {
+        var current = "";
+        foreach (var word in line.Split(' '))
+        {
+            var joined = current.Length == 0 ? word : current + " " + word;
+            if (RL.MeasureText(joined, FontSize) <= width) { current = joined; continue; }
+            if (current.Length > 0) yield return current;
+            current = word;
+            while (current.Length > 1 && RL.MeasureText(current, FontSize) > width)
+            {
+                int fits = current.Length - 1;
+                while (fits > 1 && RL.MeasureText(current[..fits], FontSize) > width) fits--;
+                yield return current[..fits];
+                current = current[fits..];
+            }
+        }
+        if (current.Length > 0) yield return current;
     }
 }

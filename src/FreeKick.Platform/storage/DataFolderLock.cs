@@ -28,6 +28,7 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock? TryTake(string folder, out string? whyNot)
     {
         var path = Path.Combine(folder, FileName);
+        FileStream? file = null;
         try
         {
             Directory.CreateDirectory(folder);
@@ -36,8 +37,9 @@ public sealed class DataFolderLock : IDisposable
                 whyNot = $"'{path}' is not a regular file";
                 return null;
             }
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            // Who holds it, for a person who looks; the lock itself is the open file.
+            file = Open(path);
+            // Who holds it, for a person who looks; the lock itself is the open file. A folder
+            // that cannot take these few bytes cannot take the progress either.
             file.SetLength(0);
             file.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
             file.Flush();
@@ -45,19 +47,38 @@ public sealed class DataFolderLock : IDisposable
             RemoveLeftovers(folder);
             return new DataFolderLock(file);
         }
-        catch (IOException) when (File.Exists(path))
-        {
-            // The runtime's own locking keeps the file closed to this process's readers too, so
-            // the holder's id (written in the file for people) is not read here.
-            whyNot = InUse;
-            return null;
-        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            whyNot = e.Message;
+            file?.Dispose();
+            whyNot = e is HeldElsewhereException ? InUse : e.Message;
             return null;
         }
     }
+
+    /// <summary>
+    /// Opens the lock file locked, or throws why not. Only a lock that another process holds is
+    /// "in use": a full disk or a folder that takes no files has a reason of its own to give.
+    /// </summary>
+    private static FileStream Open(string path)
+    {
+        try
+        {
+            // Unbuffered: a write the disk refuses fails at once, not again when the file closes.
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+        }
+        catch (IOException e) when (e.HResult == HeldElsewhere)
+        {
+            throw new HeldElsewhereException();
+        }
+    }
+
+    // How the runtime reports a lock held elsewhere: EWOULDBLOCK from flock, or a sharing violation.
+    private static readonly int HeldElsewhere =
+        OperatingSystem.IsWindows() ? unchecked((int)0x80070020)
+        : OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD() ? 35
+        : 11;
+
+    private sealed class HeldElsewhereException : IOException;
 
     public void Dispose() => file.Dispose();
 

@@ -23,6 +23,8 @@ public sealed class PrefsStore
     private Dictionary<string, int>? values;
     private bool dirty;
     private string? notSaving;
+    private bool savingStoppedOnPurpose;
+    private string? lastFailure;
 
     /// <param name="baseName">The file names' stem: "progress" gives progress.dat, progress.bak and so on.</param>
     /// <param name="what">How the log names the store's contents ("Progress", "Settings").</param>
@@ -68,6 +70,13 @@ public sealed class PrefsStore
     /// <summary>Why this run does not save (one of the store's files is a pipe or a device), or null.</summary>
     public string? SavingOff => notSaving;
 
+    /// <summary>
+    /// Why values of this run are not on disk: the disk refused the last flush, or one of the
+    /// store's files is a pipe or a device. Null when everything is saved, or when the run chose
+    /// not to save (<see cref="StopSaving"/>). A host asks after its last flush.
+    /// </summary>
+    public string? Unsaved => !dirty || savingStoppedOnPurpose ? null : lastFailure ?? notSaving;
+
     public bool HasKey(string key) => Values.ContainsKey(Checked(key));
 
     public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(Checked(key), out int v) ? v : defaultValue;
@@ -92,7 +101,11 @@ public sealed class PrefsStore
     /// Keeps this run's values in memory only, from now on: a replay that sets the store to a
     /// recorded player's progress must not write it over the folder's own.
     /// </summary>
-    public void StopSaving(string why) => notSaving ??= why;
+    public void StopSaving(string why)
+    {
+        notSaving ??= why;
+        savingStoppedOnPurpose = true;
+    }
 
     public void DeleteAll()
     {
@@ -113,11 +126,13 @@ public sealed class PrefsStore
         {
             WriteAtomically(ProgressFormat.Encode(values));
             dirty = false;
+            lastFailure = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"{what} could not be saved to '{FilePath}': {e.Message}");
+            lastFailure = e.Message;
             return false;
         }
     }

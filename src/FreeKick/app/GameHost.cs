@@ -17,6 +17,8 @@ public static class GameHost
     public const int ExitUsage = 2;
     /// <summary>An output (the event stream, the UI tree) could not be written; progress was saved.</summary>
     public const int ExitOutput = 3;
+    /// <summary>The run's progress or settings could not be saved (a full disk, a folder that takes no files).</summary>
+    public const int ExitNotSaved = 4;
 
     private static readonly TimeSpan BackgroundWait = TimeSpan.FromSeconds(10);
 
@@ -136,21 +138,26 @@ public static class GameHost
             events?.Flush();
             recorder?.Dispose();
             ReportCallbackFailures(engine.Failures, stderr);
+            bool unsaved = ReportUnsaved(engine, stderr, out string ended);
+            int code = ExitOk;
             if (events?.Failure is { } refused)
             {
-                stderr.WriteLine($"error: --events: cannot write '{options.EventsPath}': {OneLine(refused.Message)}; the run ended there, progress is saved");
-                return ExitOutput;
+                var where = options.EventsPath == GameCommandLine.StdoutPath ? "to standard output" : $"'{options.EventsPath}'";
+                stderr.WriteLine($"error: --events: cannot write {where}: {OneLine(refused.Message)}; {ended}");
+                code = ExitOutput;
             }
-            if (recorder?.Failure is { } unrecorded)
+            else if (recorder?.Failure is { } unrecorded)
             {
-                stderr.WriteLine($"error: --record-input: cannot write '{options.RecordInput}': {OneLine(unrecorded.Message)}; the run ended there, progress is saved");
-                return ExitOutput;
+                stderr.WriteLine($"error: --record-input: cannot write '{options.RecordInput}': {OneLine(unrecorded.Message)}; {ended}");
+                code = ExitOutput;
             }
-            if (uiTreeFailure is not null)
+            else if (uiTreeFailure is not null)
             {
                 stderr.WriteLine("error: " + uiTreeFailure);
-                return ExitOutput;
+                code = ExitOutput;
             }
+            // Lost progress outweighs a lost output: the code says the worse.
+            return unsaved ? ExitNotSaved : code;
         }
         catch (Exception e) when (e is not UsageException)
         {
@@ -160,9 +167,26 @@ public static class GameHost
             events?.Flush();
             stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"error: the game failed in frame {frame}: {e.GetType().Name}: {OneLine(e.Message)}"));
             stderr.WriteLine(e.StackTrace);
+            ReportUnsaved(engine, stderr, out _);
             return ExitFailure;
         }
-        return ExitOk;
+    }
+
+    /// <summary>
+    /// After the last flush: one line for each store whose values did not reach the disk, so that
+    /// a lost win is never a quiet success. True when there was one.
+    /// </summary>
+    private static bool ReportUnsaved(Engine engine, TextWriter stderr, out string ended)
+    {
+        bool any = false;
+        foreach (var (store, what) in new[] { (engine.Storage, "progress"), (engine.Settings, "settings") })
+        {
+            if (store.Unsaved is not { } why) continue;
+            stderr.WriteLine($"error: {what} could not be saved to '{store.FilePath}': {OneLine(why)}; the changes of this run are lost");
+            any = true;
+        }
+        ended = any ? "the run ended there" : "the run ended there, progress is saved";
+        return any;
     }
 
     /// <summary>
@@ -279,9 +303,15 @@ public static class GameHost
     /// </summary>
     private static UsageException RefuseFolder(GameOptions options, string folder, string? whyNot)
     {
-        if (!options.Headless && whyNot == DataFolderLock.InUse)
-            NoticeWindow.Show("Free Kick", ["Free Kick is already running.", "Close the other copy first,", "then start the game again."], seconds: 10);
-        return new UsageException($"the data folder '{folder}' cannot be used: {whyNot}; close the other copy first, or give another --data-dir");
+        bool inUse = whyNot == DataFolderLock.InUse;
+        if (!options.Headless)
+        {
+            NoticeWindow.Show("Free Kick", inUse
+                ? ["Free Kick is already running.", "Close the other copy first,", "then start the game again."]
+                : ["Free Kick cannot keep your progress:", whyNot ?? "", "Free some space or check the folder."], seconds: 10);
+        }
+        return new UsageException($"the data folder '{folder}' cannot be used: {whyNot}; "
+            + (inUse ? "close the other copy first, or give another --data-dir" : "give another --data-dir"));
     }
 
     private static InputRecorder? OpenRecorder(GameOptions options, string scene)

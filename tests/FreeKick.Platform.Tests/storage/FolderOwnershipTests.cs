@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FreeKick.Testing;
 
 namespace FreeKick.Platform.Tests;
 
@@ -79,5 +80,25 @@ public sealed class FolderOwnershipTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         Assert.Equal(kind, FileKinds.Of(path));
         Assert.Equal(FileKind.Regular, FileKinds.Of(typeof(FileKinds).Assembly.Location));
+    }
+
+    [SmallDiskFact]
+    public void A_folder_on_a_full_disk_is_refused_with_the_disks_own_reason_not_as_in_use()
+    {
+        using var disk = new FreeKick.Testing.SmallDisk();
+        var data = Directory.CreateDirectory(Path.Combine(disk.Path, "data")).FullName;
+        disk.Fill();
+
+        Assert.Null(DataFolderLock.TryTake(data, out var whyNot));
+        Assert.Contains("No space left on device", whyNot);
+    }
+
+    [Fact]
+    public void A_folder_that_takes_no_files_gives_its_own_reason()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Null(DataFolderLock.TryTake("/proc/self", out var whyNot));
+        Assert.NotNull(whyNot);
+        Assert.NotEqual(DataFolderLock.InUse, whyNot);
     }
 }

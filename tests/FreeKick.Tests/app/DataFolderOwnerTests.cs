@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FreeKick.App;
 
 namespace FreeKick.Tests.App;
 
@@ -28,7 +29,7 @@ public sealed class DataFolderOwnerTests : IDisposable
     }
 
     [Fact]
-    public void A_pipe_in_place_of_the_progress_file_is_reported_and_the_run_goes_on_without_saving()
+    public void A_pipe_in_place_of_the_progress_file_is_reported_and_the_run_goes_on_without_saving_then_says_so_in_its_exit_code()
     {
         if (!OperatingSystem.IsLinux()) return;
         var data = Path.Combine(temp.Path, "data");
@@ -38,8 +39,22 @@ public sealed class DataFolderOwnerTests : IDisposable
 
         var run = HostRun.FromArgs("--headless", "--frames", "30", "--scene", "Menu", "--data-dir", data);
 
-        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(GameHost.ExitNotSaved, run.ExitCode);
         Assert.Contains(run.StderrLines, l => l.Contains($"Progress file '{fifo}' is not a regular file (a pipe or a device); progress will not be saved this run."));
+        Assert.StartsWith($"error: progress could not be saved to '{fifo}': '{fifo}' is not a regular file", run.StderrLines[^1]);
         Assert.Equal(FileKind.Special, FileKinds.Of(fifo));
+    }
+
+    [FreeKick.Testing.SmallDiskFact]
+    public void A_data_folder_on_a_full_disk_is_refused_with_the_real_reason()
+    {
+        using var disk = new FreeKick.Testing.SmallDisk();
+        var data = Directory.CreateDirectory(Path.Combine(disk.Path, "data")).FullName;
+        disk.Fill();
+
+        var run = HostRun.FromArgs("--headless", "--frames", "1", "--data-dir", data);
+        run.AssertUsageError($"the data folder '{data}' cannot be used: No space left on device");
+        Assert.DoesNotContain("another copy", run.Stderr);
+        Assert.EndsWith("; give another --data-dir", run.StderrLines[0]);
     }
 }

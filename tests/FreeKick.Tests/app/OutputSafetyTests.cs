@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using FreeKick.App;
+using FreeKick.Testing;
 
 namespace FreeKick.Tests.App;
 
@@ -147,6 +148,39 @@ public sealed class OutputSafetyTests : IDisposable
         var refused = Assert.Throws<UsageException>(() => OutputPaths.Check(options, data, config));
         Assert.StartsWith($"{option}: '{path}' ", refused.Message);
         Assert.Contains(why, refused.Message);
+    }
+
+    [Fact]
+    public async Task A_reader_that_closes_the_event_pipe_ends_the_run_with_exit_3_after_that_frame()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var data = Path.Combine(temp.Path, "data");
+        using var game = GameProcess.Start("--headless", "--frames", "100000000", "--scene", "Demo", "--data-dir", data, "--events", "-");
+        // As `| head -1` does: one line, then the pipe is closed.
+        Assert.Contains("SceneLoaded", await game.FirstEventAsync());
+        game.Output.Close();
+        await game.WaitForExitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(GameHost.ExitOutput, game.ExitCode);
+        var lines = (await game.Errors).Split('\n');
+        Assert.Contains("error: --events: cannot write to standard output: Broken pipe; the run ended there, progress is saved", lines);
+    }
+
+    [SmallDiskFact]
+    public void A_run_whose_progress_could_not_be_saved_says_so_last_and_exits_4()
+    {
+        using var disk = new SmallDisk();
+        var data = Directory.CreateDirectory(Path.Combine(disk.Path, "data")).FullName;
+        // A lock file from an earlier run: its few bytes are rewritten in place, so the folder is
+        // taken, and only the save finds the disk full.
+        File.WriteAllText(Path.Combine(data, "freekick.lock"), "12345\n");
+        disk.Fill();
+
+        var run = HostRun.Run(new GameOptions { Headless = true, Frames = 5, DataDir = data }, SaverScene);
+
+        Assert.Equal(GameHost.ExitNotSaved, run.ExitCode);
+        Assert.Equal($"error: progress could not be saved to '{Path.Combine(data, "progress.dat")}': No space left on device : "
+            + $"'{Path.Combine(data, $"progress.{Environment.ProcessId}.tmp")}'; the changes of this run are lost", run.StderrLines[^1]);
     }
 
     private static void HardLink(string existing, string secondName)
