@@ -19,8 +19,10 @@ public class menu : Behaviour
     public static string SkinKey(int index) => "FootballSkin-" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public List<Texture2D> Skins = [];
-    private static readonly PerEngine<int> skinCounterPerEngine = new();
-    /// <summary>The football skin shown and used in play; 0 at every launch.</summary>
+    /// <summary>The settings key of the last owned skin shown, so a relaunch shows and plays it again.</summary>
+    public const string BallSkinKey = "Ball.Skin";
+    private static readonly PerEngine<int> skinCounterPerEngine = new(RememberedSkin);
+    /// <summary>The football skin shown and used in play; at launch the last owned one shown before.</summary>
     public static int Skin_Counter { get => skinCounterPerEngine.Value; set => skinCounterPerEngine.Value = value; }
     public GameObject? Selection_Lock;
     public GameObject? BuyButton;
@@ -50,7 +52,7 @@ public class menu : Behaviour
     public GameObject? LockedLevel;
     public Text? LockedLevelText;
 
-    private static readonly PerEngine<int> wornSkinPerEngine = new();
+    private static readonly PerEngine<int> wornSkinPerEngine = new(RememberedSkin);
     /// <summary>The last owned skin shown: the ball in play is always one the player owns.</summary>
     private static int wornSkin { get => wornSkinPerEngine.Value; set => wornSkinPerEngine.Value = value; }
 
@@ -139,9 +141,27 @@ public class menu : Behaviour
         bool owned = PlayerPrefs.GetInt(SkinKey(Skin_Counter), 0) == 1;
         Selection_Lock?.SetActive(!owned);
         BuyButton?.SetActive(!owned);
-        if (owned) wornSkin = Skin_Counter;
+        if (owned)
+        {
+            wornSkin = Skin_Counter;
+            RememberSkin(Skin_Counter);
+        }
         // A bought skin shows that it is the player's instead of a price; the free one stays "Free".
         if (owned && Skin_Counter > 0 && Price_text is not null) Price_text.text = "OWNED";
+    }
+
+    /// <summary>The skin kept in the settings when it is still owned (progress may have been reset), else the free one.</summary>
+    private static int RememberedSkin(Engine engine)
+    {
+        int skin = engine.Settings.GetInt(BallSkinKey, 0);
+        return skin is > 0 and < 5 && engine.Storage.GetInt(SkinKey(skin), 0) == 1 ? skin : 0;
+    }
+
+    private static void RememberSkin(int skin)
+    {
+        if (GameSettings.GetInt(BallSkinKey, 0) == skin) return;
+        GameSettings.SetInt(BallSkinKey, skin);
+        GameSettings.Save();
     }
 
     /// <summary>Before play: a locked skin shown is not worn; the ball keeps the last owned one shown.</summary>
