@@ -27,6 +27,8 @@ public class menu : Behaviour
     public GameObject? Selection_Lock;
     public GameObject? BuyButton;
     public GameObject? NoCoins;
+    /// <summary>Set by a scene whose no-coins dialog offers free coins: it stays until answered instead of going after 1.5 s.</summary>
+    public bool noCoinsWaitsForAnswer;
     public GameObject? Exit;
     public MeshRenderer? footballRenderer;
     public Text? Price_text;
@@ -221,7 +223,7 @@ public class menu : Behaviour
             else
             {
                 NoCoins?.SetActive(true);
-                StartCoroutine(nameof(DisableCoinsDialogue));
+                if (!noCoinsWaitsForAnswer) StartCoroutine(nameof(DisableCoinsDialogue));
             }
         }
         UpdateCoins();

@@ -85,7 +85,9 @@ public static class LevelScene
 
         // A light shade: the confetti falls behind the card, and the coins land on a bright counter.
         match._cleared = PlayHud.Card("Cleared", canvas, "LEVEL CLEARED", 800f, shade: 0.2f);
-        match._failed = PlayHud.Card("Failed", canvas, "LEVEL FAILED", 490f);
+        match._failed = PlayHud.Card("Failed", canvas, "LEVEL FAILED", 580f);
+        match._failedReason = UiFactory.CreateText("FailedReason", PlayHud.Box(match._failed), "", 42f, new Color(1f, 0.75f, 0.7f));
+        match._failedReason.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -180f), new(780f, 70f));
         match._reward = PlayHud.Card("Reward", canvas, "FIVE MORE SHOTS?", 220f);
         match.panelResult = PlayHud.Card("Result", canvas, "", 220f);
         match.Particle_ = PlayEffects.ConfettiRain("Particle");
@@ -128,8 +130,8 @@ public static class LevelScene
         var next = PlayHud.CardButton("Next", cleared, "NEXT LEVEL", -540f, screen.Next);
         PlayHud.CardButton("Menu", cleared, "MENU", -680f, screen.FinalNext);
         var failed = PlayHud.Box(match._failed);
-        PlayHud.CardButton("Restart", failed, "RESTART", -230f, screen.Restart);
-        PlayHud.CardButton("Menu", failed, "MENU", -370f, screen.Menubutton);
+        PlayHud.CardButton("Restart", failed, "RESTART", -320f, screen.Restart);
+        PlayHud.CardButton("Menu", failed, "MENU", -460f, screen.Menubutton);
         return next.gameObject;
     }
 }

@@ -243,7 +243,14 @@ public static class MenuScene
         DialogButton(exit, "NoExit", "NO", Orange, 170f, DeclineExit);
         m.Exit = exit;
         m.NoCoins = Dialog(canvas, "NoCoinsDialog", "Not enough coins");
-        DialogButton(m.NoCoins, "NoCoinsOk", "OK", Orange, 0f, () => m.NoCoins.SetActive(false));
+        DialogButton(m.NoCoins, "NoCoinsOk", "OK", Orange, -170f, () => m.NoCoins.SetActive(false));
+        // Too few coins: the way to more is offered at once, and the dialog waits for the answer.
+        DialogButton(m.NoCoins, "NoCoinsFree", "FREE COINS", Green, 170f, () =>
+        {
+            m.NoCoins.SetActive(false);
+            ShowReward(m);
+        });
+        m.noCoinsWaitsForAnswer = true;
         var locked = Dialog(canvas, "LockedDialog", "This level is locked");
         m.LockedLevel = locked;
         m.LockedLevelText = UiFactory.CreateText("LockedHow", locked.transform.Find("Box")!, "", 46f, new Color(0.85f, 0.9f, 1f));

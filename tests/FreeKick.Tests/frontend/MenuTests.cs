@@ -116,10 +116,9 @@ public class MenuTests
             Assert.Equal((1, left), (disk.Storage.GetInt("FootballSkin-" + skin), disk.Storage.GetInt("Coins")));
             menu.Engine.MakeCurrent();
         }
-        menu.StepSeconds(1.4f);
+        // The dialog offers free coins, so it waits for the player's answer.
+        menu.StepSeconds(3f);
         Assert.Equal(!bought, m.NoCoins.activeSelf);
-        menu.StepSeconds(0.2f);
-        Assert.False(m.NoCoins.activeSelf);
     }
 
     [Fact]
@@ -392,6 +391,11 @@ public class MenuTests
         Assert.True(m.NoCoins!.activeSelf);
         Tap(menu, "NoCoinsOk");
         Assert.False(m.NoCoins.activeSelf);
+        m.Purchase_FootBall();
+        Tap(menu, "NoCoinsFree");
+        Assert.False(m.NoCoins.activeSelf);
+        Assert.True(m._reward!.activeSelf);
+        Tap(menu, "NoReward");
 
         Assert.False(m.LevelLocks[2].activeSelf);
         Assert.True(m.LevelLocks[3].activeSelf);

@@ -28,6 +28,8 @@ public class ScoreCounting : Behaviour
     public Text _shots_rem = null!;
     public GameObject _cleared = null!;
     public GameObject _failed = null!;
+    /// <summary>On the failed card: why the level was lost.</summary>
+    public Text? _failedReason;
     public GameObject _reward = null!;
     public GameObject Particle_ = null!;
     public GameObject panelResult = null!;
@@ -130,9 +132,20 @@ public class ScoreCounting : Behaviour
 
     public void Failed()
     {
+        if (_failedReason is not null) _failedReason.text = FailReason(goalsToScore - goalsCounter, shotsAllowed - _count);
         _failed.SetActive(true);
         ShowResultAds();
         if (EngineObject.Exists(AnalyticsManager.Instance)) AnalyticsManager.Instance!.LogLevelFailSimple(menu.Levels_Counter);
+    }
+
+    /// <summary>Why a level is lost: no shot left, or too few left for the goals still needed.</summary>
+    public static string FailReason(int goalsNeeded, int shotsLeft)
+    {
+        if (shotsLeft <= 0) return "Out of shots";
+        var inv = CultureInfo.InvariantCulture;
+        string goals = goalsNeeded == 1 ? "1 goal" : goalsNeeded.ToString(inv) + " goals";
+        string shots = shotsLeft == 1 ? "1 shot" : shotsLeft.ToString(inv) + " shots";
+        return $"{goals} can no longer be reached in {shots}";
     }
 
     private static void ShowResultAds()

@@ -42,6 +42,7 @@ public class ScoreCountingTests
             Score._shots_rem = Label("ShotsLeft");
             Score._cleared = cleared;
             Score._failed = Panel("Failed", false);
+            Score._failedReason = UiFactory.CreateText("Reason", Score._failed.transform, "", 42f, Color.white);
             Score._reward = Panel("Reward", false);
             Score.Particle_ = new GameObject("Particle");
             Score.panelResult = Panel("Result", true);
@@ -193,6 +194,20 @@ public class ScoreCountingTests
         Assert.Equal(verdict == "cleared", level.Cleared);
         Assert.Equal(verdict == "failed", level.Failed);
         Assert.Empty(level.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(1, 2, "xx", "Out of shots")]
+    [InlineData(5, 8, "xxxx", "5 goals can no longer be reached in 4 shots")]
+    [InlineData(3, 12, "oxxxxxxxxxx", "2 goals can no longer be reached in 1 shot")]
+    [InlineData(3, 3, "oox", "Out of shots")]
+    public void The_failed_card_says_why_the_level_was_lost(int target, int allowed, string shots, string reason)
+    {
+        using var level = new Level(target, allowed);
+        level.Shots(shots);
+        level.StepSeconds(1.1f);
+        Assert.True(level.Failed);
+        Assert.Equal(reason, level.Score._failedReason!.text);
     }
 
     [Theory]
