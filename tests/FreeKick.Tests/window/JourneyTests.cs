@@ -87,8 +87,8 @@ public sealed class JourneyTests : IDisposable
         Assert.Equal(highValue.ToString(), Text(cleared, "SuperGoals"));
         Assert.Equal(200 + 25 * highValue, coinsWon);
 
-        // The next launch, with no size asked for: one look at the skin the player bought.
-        var (_, again) = Play(Click(shown, "RightArrow", 10), 20, "--screenshot", Path.Combine(temp.Path, "again.png"));
+        // The next launch, with no size asked for and nothing pressed: it shows the skin the player bought.
+        var (_, again) = Play("", 20, "--screenshot", Path.Combine(temp.Path, "again.png"));
         var (w, h, _) = TinyPng.Decode(File.ReadAllBytes(Path.Combine(temp.Path, "again.png")));
         Assert.Equal(Size, (w, h));
         Assert.Equal(coinsWon.ToString(), Text(again, "Coins"));
