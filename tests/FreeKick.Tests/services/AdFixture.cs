@@ -14,11 +14,13 @@ internal sealed class AdFixture : IDisposable
     public HouseAdSettings Settings => Engine.Sdk.AdSettings;
     public ScriptedNetwork Network => (ScriptedNetwork)Engine.Sdk.Network;
 
-    public AdFixture(Action<HouseAdSettings>? configure = null, Action? scene = null)
+    /// <param name="network">Wraps the house network the controller will use.</param>
+    public AdFixture(Action<HouseAdSettings>? configure = null, Action? scene = null, Func<IAdNetwork, IAdNetwork>? network = null)
     {
         Engine = new Engine(0, data);
         Engine.Log.AddSink(Log);
         configure?.Invoke(Engine.Sdk.AdSettings);
+        if (network is not null) Engine.Sdk.Ads = network(Engine.Sdk.Ads);
         Engine.SceneManager.Register("Ads", 0, () =>
         {
             new GameObject("AdManager").AddComponent<AdManager>();
@@ -48,6 +50,9 @@ internal sealed class AdFixture : IDisposable
 
     /// <summary>The ad canvas's object of that name, if shown.</summary>
     public GameObject? Shown(string name) => GameObject.Find("AdCanvas/" + name);
+
+    /// <summary>How many of the ad canvas's objects of that name are on screen.</summary>
+    public int Drawn(string name) => EngineObject.FindObjectsOfType<RectTransform>().Count(r => r.gameObject.name == name && r.gameObject.activeInHierarchy);
 
     public void Press(string path)
     {

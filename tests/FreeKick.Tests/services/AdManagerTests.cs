@@ -90,21 +90,32 @@ public class AdManagerTests
         Assert.False(ads.Ads.IsFullScreenAdShowing);
     }
 
+    private const string AdAndError = "an ad and an error", Neither = "neither an ad nor an error";
+
     public static TheoryData<string, string> LoadFailures => new()
     {
         { "fail Publisher data not found.", "Publisher data not found." },
         { "fail", HouseAdSettings.DefaultNoFill },
+        // What a vendor network may hand back: the error wins over the advertisement that came with it,
+        { AdAndError, "Partial response." },
+        // and an answer with neither is a failure too.
+        { Neither, "" },
     };
 
     [Theory]
     [MemberData(nameof(LoadFailures))]
-    public void A_failed_load_is_logged_with_the_networks_text_and_not_retried(string fill, string text)
+    public void A_failed_load_is_logged_with_the_networks_text_and_not_retried(string answer, string text)
     {
-        using var ads = new AdFixture(s =>
+        using var ads = answer switch
         {
-            var parsed = HouseAdSettings.Parse(new StringReader($"fill.interstitial = {fill}\nfill.rewarded = {fill}\nfill.app-open = {fill}"), "test");
-            foreach (var (format, outcome) in parsed.Fill) s.Fill[format] = outcome;
-        });
+            AdAndError => new AdFixture(network: house => new OddAnswerNetwork(house, withAd: true, error: text)),
+            Neither => new AdFixture(network: house => new OddAnswerNetwork(house, withAd: false, error: null)),
+            _ => new AdFixture(s =>
+            {
+                var parsed = HouseAdSettings.Parse(new StringReader($"fill.interstitial = {answer}\nfill.rewarded = {answer}\nfill.app-open = {answer}"), "test");
+                foreach (var (format, outcome) in parsed.Fill) s.Fill[format] = outcome;
+            }),
+        };
         ads.Take();
         ads.Ads.LoadInterstitialAd();
         ads.Ads.LoadRewardedAd();
@@ -116,7 +127,75 @@ public class AdManagerTests
             "Rewarded ad failed to load an ad with error : " + text,
             "app open ad failed to load an ad with error : " + text], ads.Take());
         Assert.Null(ads.Ads._interstitialAd);
+        Assert.False(ads.Ads.IsRewardedAdReady);
         Assert.False(ads.Ads.IsAppOpenAdAvailable);
+    }
+
+    private static (Action load, Action show) Format(AdFixture ads, string format) => format switch
+    {
+        "Interstitial" => (ads.Ads.LoadInterstitialAd, ads.Ads.ShowInterstitialAd),
+        "Rewarded" => (ads.Ads.LoadRewardedAd, () => ads.Ads.ShowRewardedAd(RewardType.getFreeCoins)),
+        _ => (ads.Ads.LoadAppOpenAd, ads.Ads.ShowAppOpenAd),
+    };
+
+    [Theory]
+    [InlineData("Interstitial")]
+    [InlineData("Rewarded")]
+    [InlineData("AppOpen")]
+    public void An_ad_let_go_while_on_screen_is_taken_down_and_the_game_waits_for_it_no_longer(string format)
+    {
+        using var ads = new AdFixture();
+        var (load, show) = Format(ads, format);
+        load();
+        ads.StepSeconds(1.1f);
+        show();
+        ads.Step();
+        Assert.NotNull(ads.Shown(format));
+        load();
+        ads.Step();
+        Assert.Null(ads.Shown(format));
+        Assert.False(ads.Ads.IsFullScreenAdShowing);
+        // The fresh one is free to show.
+        ads.StepSeconds(1.1f);
+        show();
+        ads.Step();
+        Assert.NotNull(ads.Shown(format));
+    }
+
+    [Fact]
+    public void The_other_formats_reloading_behind_an_ad_on_screen_leave_the_game_waiting_for_it()
+    {
+        using var ads = new AdFixture();
+        ads.Ads.LoadInterstitialAd();
+        ads.Ads.LoadRewardedAd();
+        ads.Ads.LoadAppOpenAd();
+        ads.StepSeconds(1.1f);
+        ads.Ads.ShowInterstitialAd();
+        ads.Step();
+        // As the preload does when the connection returns.
+        ads.Ads.LoadRewardedAd();
+        ads.Ads.LoadAppOpenAd();
+        ads.Step();
+        Assert.NotNull(ads.Shown("Interstitial"));
+        Assert.True(ads.Ads.IsFullScreenAdShowing);
+    }
+
+    [Theory]
+    [InlineData("SDK")]
+    [InlineData("Interstitial")]
+    [InlineData("Rewarded")]
+    [InlineData("AppOpen")]
+    public void An_answer_that_arrives_after_the_controller_is_gone_is_dropped(string what)
+    {
+        using var ads = new AdFixture();
+        if (what == "SDK") ads.Ads.InitAdSystem();
+        else Format(ads, what).load();
+        EngineObject.Destroy(ads.Ads.gameObject);
+        ads.Step();
+        ads.Take();
+        ads.StepSeconds(1.5f);
+        Assert.Empty(ads.Take());
+        Assert.Empty(ads.Log.Errors);
     }
 
     [Fact]
@@ -234,9 +313,13 @@ public class AdManagerTests
 
         ads.Ads.LoadAppOpenAd();
         ads.StepSeconds(1.1f);
-        ads.Take();
+        Assert.StartsWith("App open ad loaded with response : ", ads.Take()[^1]);
         Time.timeScale = 0f;
         ads.Engine.SetPaused(true);
+        // Nothing covers a game the player has left: the advertisement waits for the return.
+        ads.StepSeconds(1f);
+        Assert.False(background.activeSelf);
+        Assert.Null(ads.Shown("AppOpen"));
         ads.Engine.SetPaused(false);
         Assert.True(background.activeSelf);
         ads.StepSeconds(0.45f);
@@ -324,6 +407,9 @@ public class AdManagerTests
         using var ads = new AdFixture();
         ads.Take();
         ads.Ads.HideRectBannerView();
+        ads.Ads.HideBannerView();
+        ads.Ads.DestroyRectBannerView();
+        ads.Ads.DestroyBannerView();
         Assert.Empty(ads.Take());
         ads.Ads.ShowRectBannerView();
         ads.StepSeconds(1.1f);
@@ -346,6 +432,25 @@ public class AdManagerTests
         Assert.Equal(["Loading rect banner ad.", "Creating rect banner view", "Destroying rect banner view.",
             "Creating banner view", "Creating banner view", "Destroying banner view", "Destroying banner view."], ads.Take());
         Assert.False(ads.Ads.bannerShouldbeActive);
+    }
+
+    [Theory]
+    [InlineData("Banner")]
+    [InlineData("RectBanner")]
+    public void A_banner_made_anew_while_one_is_drawn_replaces_it_on_screen(string banner)
+    {
+        using var ads = new AdFixture();
+        Action create = banner == "Banner" ? ads.Ads.CreateBannerView : ads.Ads.CreateRectBannerView;
+        Action load = banner == "Banner" ? ads.Ads.LoadBannerView : ads.Ads.LoadRectBannerView;
+        Action show = banner == "Banner" ? ads.Ads.ShowBannerView : ads.Ads.ShowRectBannerView;
+        show();
+        ads.StepSeconds(1.1f);
+        Assert.Equal(1, ads.Drawn(banner));
+        create();
+        load();
+        show();
+        ads.StepSeconds(1.1f);
+        Assert.Equal(1, ads.Drawn(banner));
     }
 
     [Fact]
@@ -375,6 +480,9 @@ public class AdManagerTests
         using var ads = new AdFixture();
         var second = new GameObject("Second").AddComponent<AdManager>();
         Assert.Same(ads.Ads, AdManager.Instance);
+        EngineObject.Destroy(new GameObject("Third").AddComponent<AdManager>().gameObject);
+        ads.Step();
+        Assert.Same(ads.Ads, AdManager.Live);
         ads.Take();
         ads.Engine.SetPaused(true);
         Assert.Equal(["App State changed to : Background", "App State changed to : Background"], ads.Take());

@@ -89,6 +89,7 @@ public class GDPRScriptTests
         Assert.Equal(ServicesFixture.Startup, game.Scene);
         game.StepSeconds(3f);
         Assert.True(game.Logged("Some error with consent"));
+        Assert.Contains(game.Log.Errors, e => e.Text.Contains("The consent service did not answer in time."));
         ReachesTheMenuOnce(game);
     }
 

@@ -203,6 +203,52 @@ public class InternetCheckerTests
         game.Checker.RetryConnection();
         game.StepSeconds(5f);
         Assert.True(Frozen(game));
+        // "Connection restored" never shows beside "No internet connection".
+        Assert.False(game.Checker.internetRestoredPanel!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_failed_probe_shows_the_retry_message_its_full_four_seconds(bool returnsBetween)
+    {
+        using var game = AtTheMenu();
+        var message = game.Checker.retryMessage!;
+        game.Network.Up = false;
+        game.Checker.RetryConnection();
+        game.Step(2);
+        Assert.True(message.activeInHierarchy);
+        game.StepSeconds(1f);
+        if (returnsBetween)
+        {
+            game.Network.Up = true;
+            game.Checker.RetryConnection();
+            game.Step(2);
+            Assert.False(message.activeSelf);
+            game.Network.Up = false;
+        }
+        game.StepSeconds(1f);
+        game.Checker.RetryConnection();
+        game.Step(2);
+        Assert.True(message.activeInHierarchy);
+        // Past the first message's four seconds, not yet past the second's.
+        game.StepSeconds(3.5f);
+        Assert.True(message.activeInHierarchy, "the earlier failure's timer hid the message");
+        game.StepSeconds(0.8f);
+        Assert.False(message.activeSelf);
+    }
+
+    [Fact]
+    public void A_new_probe_interval_applies_from_the_next_wait()
+    {
+        using var game = AtTheMenu();
+        game.StepSeconds(58f);
+        Assert.Equal(1, game.Network.Requests);
+        game.Checker.checkInterval = 10f;
+        game.StepSeconds(31f);
+        Assert.Equal(2, game.Network.Requests);
+        game.StepSeconds(10f);
+        Assert.Equal(3, game.Network.Requests);
     }
 
     [Fact]
