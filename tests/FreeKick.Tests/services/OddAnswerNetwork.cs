@@ -1,3 +1,5 @@
+using FreeKick.Services;
+
 namespace FreeKick.Tests.Services;
 
 /// <summary>
