@@ -11,8 +11,10 @@ namespace FreeKick.Benchmarks;
 /// The yardstick for drawing: a plain raylib loop that draws the practice scene's meshes one by
 /// one with raylib's own material and shader, from the same cameras, in a window made as the
 /// game makes its own, with nothing else in the frame (no batching, no culling, no sorting, no
-/// lights, no trails, particles or screen overlay). The scene is played as the game's row plays it
-/// (the same kicks), stepped outside the timed part, so each frame draws what the game's would.
+/// lights, no trails, particles or screen overlay). It leaves out the same rows the game leaves out
+/// under an opaque bar, so both shade the same part of the screen. The scene is played as the
+/// game's row plays it (the same kicks), stepped outside the timed part, so each frame draws what
+/// the game's would.
 /// </summary>
 public static class BareRaylibBench
 {
@@ -31,6 +33,8 @@ public static class BareRaylibBench
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, "bare raylib");
         var gpu = new GpuCache(engine.Log);
+        // Only to ask which rows the game's canvases cover; the bare loop draws no canvas.
+        using var canvases = new UiRenderer(engine, gpu);
         var material = RL.LoadMaterialDefault();
         var cameras = new List<Camera>();
         var samples = new List<double>();
@@ -52,7 +56,8 @@ public static class BareRaylibBench
             RL.BeginDrawing();
             if (measured) work.BeginFrame();
             int meshes = 0;
-            foreach (var camera in cameras) meshes += DrawCamera(camera, engine.Rendering, gpu, material);
+            var open = canvases.OpenRows();
+            foreach (var camera in cameras) meshes += DrawCamera(camera, engine.Rendering, gpu, material, open);
             if (measured) work.EndFrame();
             RL.EndDrawing();
             gpu.EndFrame();
@@ -76,10 +81,17 @@ public static class BareRaylibBench
         return new Result(Spread.Of(perRun), counts[counts.Count / 2], result);
     }
 
-    private static unsafe int DrawCamera(Camera camera, RenderWorld world, GpuCache gpu, Raylib_cs.Material material)
+    private static unsafe int DrawCamera(Camera camera, RenderWorld world, GpuCache gpu, Raylib_cs.Material material, (int top, int bottom) open)
     {
         var c = camera.backgroundColor;
         RL.ClearBackground(new Raylib_cs.Color((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)255));
+        int height = RL.GetScreenHeight();
+        var area = camera.pixelRect;
+        int top = Math.Max(open.top, (int)MathF.Floor(height - area.yMax));
+        int bottom = Math.Min(open.bottom, (int)MathF.Ceiling(height - area.y));
+        if (bottom <= top) return 0;
+        bool trimmed = open.top > 0 || open.bottom < height;
+        if (trimmed) RL.BeginScissorMode(0, top, RL.GetScreenWidth(), bottom - top);
         var t = camera.transform;
         RL.BeginMode3D(new Camera3D(t.position, t.position + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RaylibProjection.Projection(camera));
@@ -101,6 +113,7 @@ public static class BareRaylibBench
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         RL.EndMode3D();
+        if (trimmed) RL.EndScissorMode();
         return drawn;
     }
 }
