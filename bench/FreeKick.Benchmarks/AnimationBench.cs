@@ -9,6 +9,7 @@ public static class AnimationBench
     public static Measure.Result Run()
     {
         var engine = new Engine(seed: 1, BenchData.Own());
+        using var scope = engine.Enter();
         AnimationBenchmark.BuildHumanoid(engine);
         // Tiered compilation promotes methods after a delay, not a call count: warm up for a while.
         var clock = Stopwatch.StartNew();

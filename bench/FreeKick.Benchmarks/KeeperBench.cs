@@ -42,6 +42,7 @@ public static class KeeperBench
     public static Measure.Result Run()
     {
         var engine = new Engine(seed: 1, BenchData.Own());
+        using var scope = engine.Enter();
         var keeper = KeeperFigure.Build("Keeper", null, level: 5);
         keeper.Root.transform.eulerAngles = new Vector3(0f, 180f, 0f);
         keeper.Animator.SetArm(AvatarIKGoal.LeftHand, keeper.Bone(Humanoid.LeftUpperArm), keeper.Bone(Humanoid.LeftForearm), keeper.Bone(Humanoid.LeftHand));

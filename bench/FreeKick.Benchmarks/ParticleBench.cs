@@ -20,6 +20,7 @@ public static class ParticleBench
     private static Engine Build(int width, int height)
     {
         var engine = new Engine(seed: 5, BenchData.Own());
+        using var scope = engine.Enter();
         engine.Screen.SetSize(width, height);
         var view = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         view.transform.position = new System.Numerics.Vector3(0f, 2f, -12f);

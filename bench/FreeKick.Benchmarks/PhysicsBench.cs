@@ -32,6 +32,7 @@ public static class PhysicsBench
     public static Measure.Result Run()
     {
         var engine = new Engine(seed: 1, BenchData.Own());
+        using var scope = engine.Enter();
         engine.Time.FixedDeltaTime = 0.008f;
 
         Box(new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f));

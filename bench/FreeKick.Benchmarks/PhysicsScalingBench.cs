@@ -84,6 +84,7 @@ public static class PhysicsScalingBench
     private static Engine EngineWorld(int statics, out Rigidbody ball)
     {
         var engine = new Engine(seed: 1, BenchData.Own());
+        using var scope = engine.Enter();
         engine.Time.FixedDeltaTime = 0.008f;
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(0f, -0.5f, 0f);

@@ -28,6 +28,7 @@ public static class SceneBench
     public static Engine Build(string scene, bool kicks, int width = 540, int height = 960)
     {
         var engine = new Engine(seed: 3, BenchData.Own());
+        using var scope = engine.Enter();
         engine.Screen.SetSize(width, height);
         GameScenes.Register(engine.SceneManager);
         engine.LoadFirstScene(scene);

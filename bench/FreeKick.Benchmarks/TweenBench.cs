@@ -9,6 +9,7 @@ public static class TweenBench
     public static Measure.Result Run()
     {
         var engine = new Engine(seed: 1, BenchData.Own());
+        using var scope = engine.Enter();
         Vector3[] points = [new(0f, 0f, 0f), new(1f, 0f, 0f), new(1f, 3f, 0f), new(6f, 3f, 2f), new(6f, 0f, 5f)];
         float sink = 0f;
         for (int i = 0; i < 250; i++)

@@ -21,6 +21,7 @@ public sealed class LayerWindowTests : IDisposable
         var picture = new Picture(w, h, rgba);
 
         var engine = new Engine(seed: 1);
+        using var scope = engine.Enter();
         engine.Screen.SetSize(width, height);
         var scene = LayerProbeScene.Build();
         var separate = picture.At(scene.Camera.WorldToScreenPoint(LayerProbeScene.SeparateCentre));

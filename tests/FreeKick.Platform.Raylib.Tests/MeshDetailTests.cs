@@ -6,7 +6,7 @@ public class MeshDetailTests
 {
     private static Camera MakeCamera(bool orthographic)
     {
-        var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        var engine = FreeKick.Testing.TestEngine.Entered(new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own()));
         engine.Screen.SetSize(540, 960);
         var go = new GameObject("camera");
         go.transform.position = new Vector3(0f, 1f, 0f);

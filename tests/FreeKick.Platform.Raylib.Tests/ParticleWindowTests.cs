@@ -21,6 +21,7 @@ public sealed class ParticleWindowTests : IDisposable
         var picture = new Picture(w, h, rgba);
 
         var engine = new Engine(1, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         engine.Screen.SetSize(width, height);
         var scene = ParticleProbeScene.Build();
         var centre = scene.Camera.WorldToScreenPoint(ParticleProbeScene.WorldCentre);

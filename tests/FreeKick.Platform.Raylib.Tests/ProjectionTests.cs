@@ -11,6 +11,7 @@ public class ProjectionTests
     public void Raylibs_mirrored_matrices_put_points_where_the_camera_says(int width, int height, bool orthographic)
     {
         var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         engine.Screen.SetSize(width, height);
         var go = new GameObject("camera");
         go.transform.position = new Vector3(-1f, 3f, -12f);

@@ -20,6 +20,7 @@ public class StaticBatchesTests
     public void Still_opaque_renderers_share_a_world_space_mesh_until_one_moves_or_goes()
     {
         var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         var stone = new Material(Shader.Find("Diffuse")!);
         var glass = new Material(Shader.Find("Transparent/Diffuse")!);
         var a = Cube("a", stone, new Vector3(1f, 0f, 5f));

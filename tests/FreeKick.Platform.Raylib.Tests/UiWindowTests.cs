@@ -25,6 +25,7 @@ public sealed class UiWindowTests : IDisposable
         var picture = new Picture(w, h, rgba);
 
         var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         engine.Screen.SetSize(width, height);
         var scene = UiProbeScene.Build();
         var button = scene.Button.rectTransform.screenRect;

@@ -3,7 +3,7 @@ namespace FreeKick.Platform.Raylib.Tests;
 public sealed class WindowMemoryTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("freekick-memory-").FullName;
-    private readonly Engine engine = new(0, FreeKick.Testing.IsolatedDataFolder.Own());
+    private readonly Engine engine = FreeKick.Testing.TestEngine.Entered(new(0, FreeKick.Testing.IsolatedDataFolder.Own()));
     private readonly MemoryLogSink log = new();
 
     public WindowMemoryTests() => engine.Log.AddSink(log);

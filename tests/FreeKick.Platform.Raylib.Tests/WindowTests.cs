@@ -71,6 +71,7 @@ public sealed class WindowTests : IDisposable
 
         // The same scene, headless, at the same screen size.
         var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         engine.Screen.SetSize(width, height);
         var scene = ProbeScene.Build();
         var camera = scene.Camera;

@@ -32,6 +32,7 @@ try
 {
     ProbeScene.WriteTexture(assets);
     var engine = new Engine(seed: 1);
+    using var scope = engine.Enter();
     engine.Resources.AssetsFolder = assets;
     engine.Log.AddSink(new ConsoleLogSink());
     var keyProbe = keys ? KeyProbe.Build() : null;

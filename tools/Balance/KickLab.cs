@@ -20,6 +20,8 @@ public sealed class KickLab : IDisposable
     public const float BarUnderside = PracticeScene.CrossbarHeight;
 
     private readonly Engine engine;
+    // The lab reads the game's statics between frames: its engine is current for the lab's life.
+    private readonly Engine.Scope entered;
     private readonly string dataFolder = Directory.CreateTempSubdirectory("freekick-balance-").FullName;
     private int verdicts;
     private bool touched, lastGoal;
@@ -27,6 +29,7 @@ public sealed class KickLab : IDisposable
     private KickLab(int seed, string scene)
     {
         engine = new Engine(seed, dataFolder);
+        entered = engine.Enter();
         engine.Screen.SetSize(540, 960);
         GameScenes.Register(engine.SceneManager);
         engine.LoadFirstScene(scene);
@@ -42,6 +45,7 @@ public sealed class KickLab : IDisposable
         GoalKeeper.EventBallHitGK -= OnTouch;
         engine.Shutdown();
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+        entered.Dispose();
     }
 
     private void OnVerdict(bool isGoal, Area area)

@@ -35,10 +35,10 @@ public static class AnimationBenchmark
         ("Hips/UpperLeg.R/LowerLeg.R/Foot.R/Toes.R", new(0f, -0.05f, 0.12f)),
     ];
 
-    /// <summary>Builds the figure in <paramref name="engine"/> (made current) and returns its animator.</summary>
+    /// <summary>Builds the figure in <paramref name="engine"/> and returns its animator.</summary>
     public static Animator BuildHumanoid(Engine engine)
     {
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         var root = new GameObject("Figure");
         foreach (var (path, offset) in skeleton)
         {

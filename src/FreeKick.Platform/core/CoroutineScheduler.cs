@@ -27,7 +27,8 @@ internal sealed class CoroutineScheduler
         }
         co.stack.Push(routine);
         running.Add(co);
-        Advance(co);
+        // Its first stretch runs now, in its own game even when started from outside a frame.
+        using (engine.Enter()) Advance(co);
         return co;
     }
 

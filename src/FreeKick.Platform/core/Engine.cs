@@ -3,8 +3,10 @@ namespace FreeKick.Platform;
 /// <summary>
 /// One running game: its objects, scenes, clocks, pointer, physics and log, and the frame loop
 /// that drives them. The static front doors (Time, Input, Screen, Physics, Debug, Random,
-/// SceneManager) reach the engine that is current on this thread, so several engines can run
-/// side by side in tests.
+/// SceneManager) reach the engine that is current on this thread: an engine is current only
+/// inside its own calls (a step, a scene load, the pause and quit notices) or inside a scope from
+/// <see cref="Enter"/>, and making one changes nothing for the others, so several engines can run
+/// side by side.
 /// </summary>
 public sealed class Engine
 {
@@ -32,11 +34,10 @@ public sealed class Engine
         Settings = new PrefsStore(Log, Storage, "settings", "Settings");
         Ui = new UiSystem();
         Audio = new AudioSystem();
-        MakeCurrent();
     }
 
     /// <summary>The engine running on this thread.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is current on this thread: create an Engine first.");
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is current on this thread: step one, or enter one with Engine.Enter().");
 
     public static bool HasCurrent => current is not null;
 
@@ -95,21 +96,47 @@ public sealed class Engine
     /// <summary>Told after the behaviours' pause notices: true on going to the background, false on coming back.</summary>
     public event Action<bool>? PauseChanged;
 
-    public void MakeCurrent() => current = this;
-
-    /// <summary>Runs <paramref name="make"/> with this engine current, so new objects land here.</summary>
-    public T Construct<T>(Func<T> make)
+    /// <summary>
+    /// Makes this engine current on this thread until the scope is disposed, when the engine
+    /// current before (if any) is current again: for work on the engine from outside its frames
+    /// (building a scene by hand, reading the game's statics, subscribing to its events).
+    /// </summary>
+    public Scope Enter()
     {
-        var previous = current;
+        var scope = new Scope(this, current);
         current = this;
-        try { return make(); }
-        finally { current = previous; }
+        return scope;
+    }
+
+    /// <summary>A stretch of code in which one engine is current; see <see cref="Enter"/>.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly Engine engine;
+        private readonly Engine? previous;
+
+        internal Scope(Engine engine, Engine? previous)
+        {
+            this.engine = engine;
+            this.previous = previous;
+        }
+
+        // Closed out of turn (a later scope still open), it leaves the later one current.
+        public void Dispose()
+        {
+            if (current == engine) current = previous;
+        }
+    }
+
+    /// <summary>Runs <paramref name="work"/> with this engine current (new objects land here) and returns what it gives.</summary>
+    public T Run<T>(Func<T> work)
+    {
+        using (Enter()) return work();
     }
 
     /// <summary>Loads the first scene at once, before the first frame.</summary>
     public void LoadFirstScene(string nameOrNumber)
     {
-        MakeCurrent();
+        using var scope = Enter();
         var definition = SceneManager.Resolve(nameOrNumber)
             ?? throw new ArgumentException($"There is no scene '{nameOrNumber}'.", nameof(nameOrNumber));
         SceneManager.LoadNow(definition);
@@ -118,7 +145,7 @@ public sealed class Engine
     /// <summary>One frame: input, time, starts, fixed steps, updates, animation, late updates, drawing, end of frame.</summary>
     public void Step(float realElapsed)
     {
-        MakeCurrent();
+        using var scope = Enter();
         Time.BeginFrame(realElapsed);
         // The UI takes its presses first and runs its handlers with this frame's time.
         Input.BeginFrame(Ui);
@@ -188,7 +215,7 @@ public sealed class Engine
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        MakeCurrent();
+        using var scope = Enter();
         Lifecycle.Broadcast("OnApplicationPause", b => b.OnApplicationPause(paused));
         Failures.Each("A pause listener", PauseChanged, paused);
     }
@@ -196,7 +223,7 @@ public sealed class Engine
     /// <summary>Tells every live behaviour the app is quitting; the host calls it once at the end.</summary>
     public void NotifyQuit()
     {
-        MakeCurrent();
+        using var scope = Enter();
         Lifecycle.Broadcast("OnApplicationQuit", static b => b.OnApplicationQuit());
         // After the quit notices, so values set in OnApplicationQuit are kept too.
         FlushStores();
@@ -216,6 +243,7 @@ public sealed class Engine
     /// </summary>
     public void Shutdown()
     {
+        using var scope = Enter();
         NotifyQuit();
         // A service still writing on another thread must be done before its folder may go.
         Background.WaitForAll(TimeSpan.FromSeconds(5));

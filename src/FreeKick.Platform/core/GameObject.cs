@@ -63,7 +63,7 @@ public sealed partial class GameObject : EngineObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var component = engine.Construct(static () => new T());
+        var component = engine.Run(static () => new T());
         engine.Lifecycle.Attach(this, component);
         return component;
     }
@@ -72,7 +72,7 @@ public sealed partial class GameObject : EngineObject
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
-        var component = engine.Construct(() => (Component)Activator.CreateInstance(type)!);
+        var component = engine.Run(() => (Component)Activator.CreateInstance(type)!);
         engine.Lifecycle.Attach(this, component);
         return component;
     }

@@ -215,9 +215,13 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>One lifecycle call of a component; a throw is reported and the lifecycle goes on.</summary>
+    /// <summary>
+    /// One lifecycle call of a component, with its engine current (an object added or switched on
+    /// from outside a frame wakes in its own game); a throw is reported and the lifecycle goes on.
+    /// </summary>
     private void Call(Component c, string name, Action<Component> call)
     {
+        using var scope = engine.Enter();
         try { call(c); }
         catch (Exception e) { engine.Failures.Report(name, c, e); }
     }

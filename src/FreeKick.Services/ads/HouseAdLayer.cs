@@ -22,7 +22,7 @@ internal sealed class HouseAdLayer : Behaviour
     internal Canvas canvas = null!;
     private Engine engine = null!;
 
-    public static HouseAdLayer Create(Engine engine) => engine.Construct(() =>
+    public static HouseAdLayer Create(Engine engine) => engine.Run(() =>
     {
         var go = new GameObject("AdCanvas");
         go.AddComponent<RectTransform>();

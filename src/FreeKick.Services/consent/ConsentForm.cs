@@ -82,7 +82,7 @@ public sealed class ConsentForm
     }
 
     internal static ConsentForm Open(Engine engine, ConsentAnswer? current, Action<ConsentAnswer?> closed) =>
-        engine.Construct(() => new ConsentForm(current, closed));
+        engine.Run(() => new ConsentForm(current, closed));
 
     public void ShowOptions(bool options)
     {

@@ -49,7 +49,7 @@ public static class EventBindings
 
         public void Subscribe()
         {
-            engine.MakeCurrent();
+            using var scope = engine.Enter();
             engine.Log.AddSink(log);
             engine.SceneManager.SceneLoaded += sceneLoaded;
             analyticsSdk.EventLogged += analytics;
@@ -73,7 +73,7 @@ public static class EventBindings
 
         public void Dispose()
         {
-            engine.MakeCurrent();
+            using var scope = engine.Enter();
             engine.Log.RemoveSink(log);
             engine.SceneManager.SceneLoaded -= sceneLoaded;
             analyticsSdk.EventLogged -= analytics;

@@ -74,6 +74,7 @@ public class ClipPlaybackTests
         Quaternion[] Run()
         {
             var engine = new Engine(seed: 3);
+            using var scope = engine.Enter();
             var animator = AnimationBenchmark.BuildHumanoid(engine);
             for (int i = 0; i < 400; i++) engine.Step(frameTimes[i % frameTimes.Length]);
             return [.. animator.boundBones.Select(b => b.localRotation), animator.transform.rotation, new Quaternion(animator.transform.position, 0f)];

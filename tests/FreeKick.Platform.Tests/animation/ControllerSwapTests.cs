@@ -55,7 +55,7 @@ public class ControllerSwapTests
         fresh.Step();
         Assert.Equal(Quaternion.Identity, kept.upper.localRotation);
 
-        kept.engine.MakeCurrent();
+        using var scope = kept.engine.Enter();
         long allocated = FreeKick.Testing.SteadyAllocation.Bytes(() =>
         {
             for (int turn = 0; turn < 4; turn++)

@@ -7,7 +7,7 @@ internal sealed class Rig
 {
     public const float Dt = 0.125f;
 
-    public readonly Engine engine = new();
+    public readonly Engine engine = TestEngine.Entered(new());
     public readonly GameObject figure;
     public readonly Transform upper, lower, hand;
     public readonly Animator animator;

@@ -3,7 +3,7 @@ namespace FreeKick.Platform.Tests;
 public sealed class AudioSourceTests : IDisposable
 {
     private const float Frame = 0.1f;
-    private readonly Engine engine = new();
+    private readonly Engine engine = TestEngine.Entered(new());
     private readonly string folder = Directory.CreateTempSubdirectory("freekick-sound-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

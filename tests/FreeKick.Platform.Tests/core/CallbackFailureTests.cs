@@ -59,6 +59,7 @@ public class CallbackFailureTests
         try
         {
             var engine = new Engine(dataFolder: folder);
+            using var scope = engine.Enter();
             var log = new MemoryLogSink();
             engine.Log.AddSink(log);
             var heard = new List<CallbackFailure>();

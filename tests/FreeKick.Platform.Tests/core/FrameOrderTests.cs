@@ -24,6 +24,7 @@ public class FrameOrderTests
     public void Calls_follow_the_frame_order_across_frames_a_runtime_component_and_a_scene_load()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Time.FixedDeltaTime = 0.01f;
         var calls = new List<string>();
         engine.SceneManager.Register("A", 0, () =>
@@ -74,6 +75,7 @@ public class FrameOrderTests
     public void Objects_marked_persistent_survive_a_scene_load()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         GameObject? kept = null, dropped = null;
         engine.SceneManager.Register("A", 0, () =>
         {
@@ -102,6 +104,7 @@ public class FrameOrderTests
     public void Shutdown_tells_every_behaviour_and_destroys_persistent_objects_too()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var calls = new List<string>();
         var kept = new GameObject("kept");
         EngineObject.DontDestroyOnLoad(kept);
@@ -120,6 +123,7 @@ public class FrameOrderTests
     public void Destruction_waits_for_the_end_of_the_frame()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Time.FixedDeltaTime = 1f;
         var calls = new List<string>();
         var go = new GameObject("x");
@@ -140,6 +144,7 @@ public class FrameOrderTests
     public void Deactivating_disables_the_subtree_and_reactivating_enables_it_without_a_second_awake_or_start()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Time.FixedDeltaTime = 1f;
         var calls = new List<string>();
         var parent = new GameObject("p");
@@ -166,6 +171,7 @@ public class FrameOrderTests
     public void A_component_added_to_an_inactive_object_wakes_when_it_is_activated()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Time.FixedDeltaTime = 1f;
         var calls = new List<string>();
         var go = new GameObject("x");
@@ -187,6 +193,7 @@ public class FrameOrderTests
     public void Objects_are_found_by_name_path_tag_and_type_only_while_active()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var root = new GameObject("Goal") { tag = "Net" };
         var post = new GameObject("Post");
         post.transform.SetParent(root.transform);

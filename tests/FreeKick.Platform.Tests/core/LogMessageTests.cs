@@ -8,6 +8,7 @@ public class LogMessageTests
     public void An_interpolated_line_is_built_in_the_invariant_culture_only_when_the_log_has_a_sink()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         float time = 1.5f;
         var culture = CultureInfo.CurrentCulture;
         // A decimal comma, as many players' machines have.
@@ -35,6 +36,7 @@ public class LogMessageTests
     public void A_line_heard_by_the_console_is_written_whole_and_costs_no_string()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var text = new StringWriter();
         engine.Log.AddSink(new ConsoleLogSink(text));
         float time = 3.4f;
@@ -42,6 +44,7 @@ public class LogMessageTests
         Assert.Equal("[     0] warning: End Record time : 3.4" + Environment.NewLine, text.ToString());
 
         var quiet = new Engine();
+        using var quietScope = quiet.Enter();
         using var nowhere = new StreamWriter(Stream.Null);
         quiet.Log.AddSink(new ConsoleLogSink(nowhere));
         Assert.Equal(0, FreeKick.Testing.SteadyAllocation.Bytes(() => Debug.Log($"End Record time : {time}")));

@@ -6,6 +6,7 @@ public class MainThreadQueueTests
     public void Work_posted_from_other_threads_runs_on_the_main_thread_at_the_next_frame_in_order()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var queue = engine.MainThread;
         int mainThread = Environment.CurrentManagedThreadId;
         var ran = new List<(int value, int thread)>();
@@ -24,6 +25,7 @@ public class MainThreadQueueTests
     public void A_failing_call_is_logged_the_rest_run_and_what_a_call_posts_waits_a_frame()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var log = new MemoryLogSink();
         engine.Log.AddSink(log);
         var ran = new List<string>();

@@ -10,23 +10,32 @@ public class PerEngineTests
     public void Each_engine_starts_from_the_initial_value_and_keeps_its_own()
     {
         var first = new Engine();
-        counter.Value = 3;
-        made.Value.Add("first");
+        using var scope = first.Enter();
         var heard = new List<string>();
-        announced.Value += () => heard.Add("first");
+        using (first.Enter())
+        {
+            counter.Value = 3;
+            made.Value.Add("first");
+            announced.Value += () => heard.Add("first");
+        }
 
         var second = new Engine();
-        Assert.Equal(0, counter.Value);
-        Assert.Empty(made.Value);
-        announced.Value!();
-        Assert.Empty(heard);
-        counter.Value = 5;
+        using (second.Enter())
+        {
+            Assert.Equal(0, counter.Value);
+            Assert.Empty(made.Value);
+            announced.Value!();
+            Assert.Empty(heard);
+            counter.Value = 5;
+        }
 
-        first.MakeCurrent();
-        Assert.Equal(3, counter.Value);
-        Assert.Equal(["first"], made.Value);
-        announced.Value!();
-        Assert.Equal(["first"], heard);
+        using (first.Enter())
+        {
+            Assert.Equal(3, counter.Value);
+            Assert.Equal(["first"], made.Value);
+            announced.Value!();
+            Assert.Equal(["first"], heard);
+        }
         Assert.Equal(5, counter.In(second));
     }
 
@@ -36,7 +45,7 @@ public class PerEngineTests
         var seen = new int[8];
         Parallel.For(0, seen.Length, i =>
         {
-            _ = new Engine(i);
+            using var scope = new Engine(i).Enter();
             for (int n = 0; n <= i; n++) counter.Value++;
             Thread.Sleep(1);
             seen[i] = counter.Value;

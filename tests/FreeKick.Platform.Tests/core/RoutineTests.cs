@@ -76,7 +76,7 @@ public class RoutineTests
 
     private static (Engine engine, Host host) Make(float fixedStep = 0.01f)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Entered(new Engine());
         engine.Time.FixedDeltaTime = fixedStep;
         var host = new GameObject("host").AddComponent<Host>();
         return (engine, host);

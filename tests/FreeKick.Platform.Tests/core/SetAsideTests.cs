@@ -6,6 +6,7 @@ public class SetAsideTests
     public void An_object_set_aside_leaves_the_scene_outlives_a_load_and_comes_back_without_a_second_awake_or_start()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Time.FixedDeltaTime = 1f;
         engine.SceneManager.Register("A", 0, () => { });
         engine.SceneManager.Register("B", 1, () => { });
@@ -47,6 +48,7 @@ public class SetAsideTests
     public void Only_a_root_object_can_be_set_aside()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var parent = new GameObject("p");
         var child = new GameObject("c");
         child.transform.SetParent(parent.transform);

@@ -21,6 +21,7 @@ public class TimeTests
     public void One_second_of_frames_holds_the_expected_fixed_steps(float scale, float frame, int expected)
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Time.FixedDeltaTime = 0.008f;
         engine.Time.TimeScale = scale;
         var counter = new GameObject("c").AddComponent<FixedCounter>();
@@ -35,6 +36,7 @@ public class TimeTests
     public void Scaled_time_is_bounded_by_the_largest_frame_step_and_the_scale()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Time.MaximumDeltaTime = 0.2f;
         engine.Time.TimeScale = 0.5f;
         engine.Step(1.0f);
@@ -50,6 +52,7 @@ public class TimeTests
     public void A_negative_or_missing_time_scale_is_refused(float scale)
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         Assert.Throws<ArgumentOutOfRangeException>(() => engine.Time.TimeScale = scale);
     }
 }

@@ -13,7 +13,7 @@ public class TransformTests
     [InlineData(0f, 0f, 90f, 0f, 0f, 1f)]              // roll leaves forward alone
     public void Euler_angles_turn_forward_the_left_handed_way(float x, float y, float z, float fx, float fy, float fz)
     {
-        _ = new Engine();
+        using var scope = new Engine().Enter();
         var t = new GameObject("t").transform;
         t.eulerAngles = new Vector3(x, y, z);
         Near(new Vector3(fx, fy, fz), t.forward);
@@ -22,7 +22,7 @@ public class TransformTests
     [Fact]
     public void Euler_angles_apply_z_then_x_then_y_and_read_back()
     {
-        _ = new Engine();
+        using var scope = new Engine().Enter();
         var t = new GameObject("t").transform;
         var euler = new Vector3(20f, 40f, 60f);
         t.eulerAngles = euler;
@@ -39,7 +39,7 @@ public class TransformTests
     [Fact]
     public void Children_follow_their_parent_and_conversions_round_trip()
     {
-        _ = new Engine();
+        using var scope = new Engine().Enter();
         var parent = new GameObject("p").transform;
         var child = new GameObject("c").transform;
         child.SetParent(parent);
@@ -61,7 +61,7 @@ public class TransformTests
     [Fact]
     public void Reparenting_keeps_the_world_pose_unless_told_otherwise()
     {
-        _ = new Engine();
+        using var scope = new Engine().Enter();
         var parent = new GameObject("p").transform;
         parent.position = new Vector3(5f, 0f, 0f);
         parent.eulerAngles = new Vector3(0f, 45f, 0f);
@@ -81,7 +81,7 @@ public class TransformTests
     [Fact]
     public void Look_at_and_look_rotation_point_plus_z_at_the_target()
     {
-        _ = new Engine();
+        using var scope = new Engine().Enter();
         var t = new GameObject("t").transform;
         t.position = new Vector3(0f, 0f, -20f);
         t.LookAt(new Vector3(10f, 0f, 0f));
@@ -115,7 +115,7 @@ public class TransformTests
     [Fact]
     public void Lossy_scale_follows_a_parent_rescaled_after_it_was_read()
     {
-        _ = new Engine();
+        using var scope = new Engine().Enter();
         var root = new GameObject("root").transform;
         var mid = new GameObject("mid").transform;
         var leaf = new GameObject("leaf").transform;

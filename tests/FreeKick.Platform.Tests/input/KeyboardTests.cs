@@ -6,6 +6,7 @@ public class KeyboardTests
     public void A_key_reads_pressed_once_held_while_down_and_released_once()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var seen = new List<string>();
         void Frame()
         {

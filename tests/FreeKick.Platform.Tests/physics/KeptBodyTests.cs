@@ -8,7 +8,7 @@ public class KeptBodyTests
     /// <summary>A kinematic player: the body added before its collider (as the wall's bones) or after it.</summary>
     private static (GameObject go, Rigidbody rb, BoxCollider box) Player(PhysicsScene scene, Vector3 at, bool bodyFirst)
     {
-        scene.Engine.MakeCurrent();
+        using var scope = scene.Engine.Enter();
         var go = new GameObject("Player");
         go.transform.position = at;
         Rigidbody? rb = bodyFirst ? go.AddComponent<Rigidbody>() : null;

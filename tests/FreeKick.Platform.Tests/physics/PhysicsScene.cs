@@ -8,7 +8,7 @@ internal sealed class PhysicsScene
     public const float Step = 0.008f;
     public const float BallRadius = 0.11f;
 
-    public Engine Engine { get; } = new();
+    public Engine Engine { get; } = TestEngine.Entered(new());
 
     public PhysicsScene()
     {
@@ -34,7 +34,7 @@ internal sealed class PhysicsScene
 
     public GameObject Ground(float bounciness = 0f, string tag = "Ground")
     {
-        Engine.MakeCurrent();
+        using var scope = Engine.Enter();
         var go = new GameObject("Ground") { tag = tag };
         go.transform.position = new Vector3(0f, -0.5f, 0f);
         var box = go.AddComponent<BoxCollider>();
@@ -45,7 +45,7 @@ internal sealed class PhysicsScene
 
     public Rigidbody Ball(Vector3 at, float bounciness = 0f, bool continuous = true, Vector3 velocity = default)
     {
-        Engine.MakeCurrent();
+        using var scope = Engine.Enter();
         var go = new GameObject("Ball") { tag = "Ball" };
         go.transform.position = at;
         var sphere = go.AddComponent<SphereCollider>();
@@ -63,7 +63,7 @@ internal sealed class PhysicsScene
     /// <summary>A goal post (upright) or crossbar (lying along x) of 0.06 m diameter.</summary>
     public GameObject Bar(Vector3 center, bool crossbar, float bounciness = 0.5f, string tag = "Post")
     {
-        Engine.MakeCurrent();
+        using var scope = Engine.Enter();
         var go = new GameObject(crossbar ? "Crossbar" : "Post") { tag = tag };
         go.transform.position = center;
         var bar = go.AddComponent<CylinderCollider>();
@@ -76,7 +76,7 @@ internal sealed class PhysicsScene
 
     public GameObject Box(Vector3 center, Vector3 size, bool trigger = false, string name = "Box")
     {
-        Engine.MakeCurrent();
+        using var scope = Engine.Enter();
         var go = new GameObject(name);
         go.transform.position = center;
         var box = go.AddComponent<BoxCollider>();

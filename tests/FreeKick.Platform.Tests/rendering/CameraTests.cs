@@ -6,7 +6,7 @@ public class CameraTests
 {
     private static Camera MakeCamera(int width, int height, Vector3 position, Vector3 euler, bool orthographic = false)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Entered(new Engine());
         engine.Screen.SetSize(width, height);
         var go = new GameObject("camera") { tag = Camera.MainCameraTag };
         go.transform.position = position;
@@ -108,6 +108,7 @@ public class CameraTests
     public void Main_is_the_first_enabled_tagged_camera_and_all_cameras_go_by_depth()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var untagged = new GameObject("side").AddComponent<Camera>();
         untagged.depth = -1f;
         var first = new GameObject("first") { tag = Camera.MainCameraTag }.AddComponent<Camera>();

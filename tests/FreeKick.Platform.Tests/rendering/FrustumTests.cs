@@ -11,6 +11,7 @@ public class FrustumTests
     public void A_small_box_is_kept_exactly_when_its_centre_is_drawn_on_the_screen(int width, int height, bool orthographic)
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Screen.SetSize(width, height);
         var go = new GameObject("camera");
         go.transform.position = new Vector3(1f, 2f, -9f);

@@ -7,7 +7,7 @@ public class MaterialTests
     [Fact]
     public void Shared_materials_change_together_and_material_gives_a_private_copy()
     {
-        _ = new Engine();
+        using var scope = new Engine().Enter();
         var shared = new Material(Shader.Diffuse) { color = Color.red };
         shared.SetColor("_TintColor", Color.gray);
         var a = MakeRenderer("a");
@@ -40,7 +40,7 @@ public class MaterialTests
     [Fact]
     public void A_renderer_without_a_material_gets_a_white_diffuse_one()
     {
-        _ = new Engine();
+        using var scope = new Engine().Enter();
         var r = MakeRenderer("r");
         Assert.Null(r.sharedMaterial);
         Assert.Equal(Shader.Diffuse, r.material.shader);

@@ -73,7 +73,7 @@ public class MeshTests
     [Fact]
     public void Mesh_filter_mesh_copies_the_shared_mesh_once()
     {
-        _ = new Engine();
+        using var scope = new Engine().Enter();
         var filter = new GameObject("f").AddComponent<MeshFilter>();
         var cube = Mesh.GetPrimitive(PrimitiveType.Cube);
         filter.sharedMesh = cube;

@@ -8,7 +8,7 @@ public class ParticlePictureTests
 
     private static (Engine engine, ParticlePicture picture) Make(bool threaded, int particles)
     {
-        var engine = new Engine(4);
+        var engine = TestEngine.Entered(new Engine(4));
         engine.Screen.SetSize(540, 960);
         var canvas = UiFactory.CreateCanvas("c");
         var frame = UiFactory.CreateObject("frame", canvas.transform).GetComponent<RectTransform>()!;

@@ -8,7 +8,7 @@ public class ParticleSystemTests
 
     private static ParticleSystem Fireworks(Engine engine, string name = "fx")
     {
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         var system = new GameObject(name).AddComponent<ParticleSystem>();
         system.shape = ParticleShapeType.Sphere;
         system.radius = 0.3f;
@@ -28,6 +28,7 @@ public class ParticleSystemTests
     private static List<Particle> Run(int seed, int frames)
     {
         var engine = new Engine(seed);
+        using var scope = engine.Enter();
         var system = Fireworks(engine);
         for (int i = 0; i < frames; i++) engine.Step(Frame);
         return [.. system.Particles.ToArray()];
@@ -47,8 +48,10 @@ public class ParticleSystemTests
     public void Effects_draw_from_their_own_generator_and_leave_the_games_random_numbers_alone()
     {
         var plain = new Engine(3);
+        using var scope = plain.Enter();
         float expected = plain.Random.Value;
         var withEffects = new Engine(3);
+        using var withEffectsScope = withEffects.Enter();
         Fireworks(withEffects);
         for (int i = 0; i < 30; i++) withEffects.Step(Frame);
         Assert.Equal(expected, withEffects.Random.Value);
@@ -58,6 +61,7 @@ public class ParticleSystemTests
     public void Bursts_fire_when_the_clock_passes_them_and_the_rate_adds_its_share_each_cycle()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var system = Fireworks(engine);
         system.startLifetime = 100f;
         system.maxParticles = 10_000;
@@ -83,6 +87,7 @@ public class ParticleSystemTests
     public void Without_a_loop_emission_ends_with_the_cycle_and_the_particles_then_die_out()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var system = Fireworks(engine);
         system.loop = false;
         Step(engine, 1.2f);
@@ -97,6 +102,7 @@ public class ParticleSystemTests
     public void A_particle_flies_under_gravity_and_drag_and_its_colour_and_size_follow_its_life()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var system = new GameObject("one").AddComponent<ParticleSystem>();
         system.playOnEnable = false;
         system.startSpeed = 0f;
@@ -127,6 +133,7 @@ public class ParticleSystemTests
     public void A_thousand_bursts_allocate_nothing_after_the_first()
     {
         var engine = new Engine(1);
+        using var scope = engine.Enter();
         var system = Fireworks(engine);
         system.maxParticles = 4000;
         system.rateOverTime = 0f;
@@ -150,6 +157,7 @@ public class ParticleSystemTests
     public void A_system_that_waits_from_the_first_frame_fires_its_first_burst_without_allocating()
     {
         var engine = new Engine(1);
+        using var scope = engine.Enter();
         // The same path once before, so that only the waiting system's own first time is measured.
         var earlier = Fireworks(engine, "earlier");
         earlier.Emit(10);
@@ -180,6 +188,7 @@ public class ParticleSystemTests
     public void The_pool_is_capped_at_max_particles()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var system = Fireworks(engine);
         system.maxParticles = 64;
         system.startLifetime = 10f;
@@ -191,6 +200,7 @@ public class ParticleSystemTests
     public void Pulled_particles_reach_the_attractor_and_are_counted_there()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var system = new GameObject("coins").AddComponent<ParticleSystem>();
         system.simulationSpace = ParticleSpace.Screen;
         system.transform.position = new Vector3(100f, 100f, 0f);
@@ -214,6 +224,7 @@ public class ParticleSystemTests
     public void Showing_the_object_again_replays_the_effect_and_a_hidden_one_keeps_still()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var system = Fireworks(engine);
         system.loop = false;
         system.rateOverTime = 0f;
@@ -234,6 +245,7 @@ public class ParticleSystemTests
     public void Unscaled_systems_keep_moving_while_the_game_is_stopped()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var game = Fireworks(engine, "game");
         var ui = Fireworks(engine, "ui");
         ui.useUnscaledTime = true;
@@ -251,6 +263,7 @@ public class ParticleSystemTests
     public void New_particles_start_inside_their_shape_and_head_the_way_it_sends_them(ParticleShapeType shape)
     {
         var engine = new Engine(2);
+        using var scope = engine.Enter();
         var system = new GameObject("shape").AddComponent<ParticleSystem>();
         system.playOnEnable = false;
         system.transform.position = new Vector3(5f, 1f, 0f);
@@ -294,6 +307,7 @@ public class ParticleSystemTests
     public void A_burst_that_lives_the_same_time_ends_in_one_frame_falling_and_spinning_on_the_way()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var system = new GameObject("one").AddComponent<ParticleSystem>();
         system.playOnEnable = false;
         system.startSpeed = 0f;
@@ -317,6 +331,7 @@ public class ParticleSystemTests
     public void Local_particles_move_with_their_emitter_and_world_ones_stay_behind()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         ParticleSystem Make(ParticleSpace space)
         {
             var s = new GameObject(space.ToString()).AddComponent<ParticleSystem>();

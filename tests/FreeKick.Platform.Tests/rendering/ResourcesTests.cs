@@ -5,7 +5,7 @@ namespace FreeKick.Platform.Tests;
 public sealed class ResourcesTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("freekick-assets-").FullName;
-    private readonly Engine engine = new();
+    private readonly Engine engine = TestEngine.Entered(new());
     private readonly MemoryLogSink log = new();
 
     public ResourcesTests()

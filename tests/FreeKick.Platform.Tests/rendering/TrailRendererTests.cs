@@ -11,7 +11,7 @@ public class TrailRendererTests
 
     private static (Engine engine, TrailRenderer trail) MakeTrail(float time)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Entered(new Engine());
         var trail = new GameObject("ball").AddComponent<TrailRenderer>();
         trail.time = time;
         return (engine, trail);

@@ -30,6 +30,7 @@ public class DataFolderTests
         using var root = new StoreFolder();
         var chosen = Path.Combine(root.Path, "nested", "data");
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Storage.Folder = chosen;
         engine.Storage.SetInt("Coins", 4);
         engine.Storage.Flush();

@@ -41,6 +41,7 @@ public sealed class FolderOwnershipTests : IDisposable
         Assert.Equal([DataFolderLock.FileName], folder.FileNames());
 
         var (engine, _) = folder.NewEngine();
+        using var scope = engine.Enter();
         string[]? during = null;
         engine.Storage.BeforeReplace = () => during = folder.FileNames();
         engine.Storage.SetInt("Coins", 1);
@@ -58,6 +59,7 @@ public sealed class FolderOwnershipTests : IDisposable
         Directory.CreateDirectory(folder.Path);
         MakeFifo(folder.File(name));
         var (engine, log) = folder.NewEngine();
+        using var scope = engine.Enter();
         var store = name.StartsWith("settings") ? engine.Settings : engine.Storage;
 
         // Reading would block for ever on a pipe with no writer; the store only asks what it is.

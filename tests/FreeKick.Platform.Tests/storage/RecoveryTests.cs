@@ -9,6 +9,7 @@ public class RecoveryTests : IDisposable
     private void SaveCoins(params int[] saves)
     {
         var (engine, _) = folder.NewEngine();
+        using var scope = engine.Enter();
         foreach (var coins in saves)
         {
             engine.Storage.SetInt("Coins", coins);
@@ -26,12 +27,14 @@ public class RecoveryTests : IDisposable
     {
         SaveCoins(earlier);
         var (engine, _) = folder.NewEngine();
+        using var scope = engine.Enter();
         engine.Storage.SetInt("Coins", 99);
         engine.Storage.SetInt("TotalGoals", 3);
         engine.Storage.BeforeReplace = () => throw new Crash();
         Assert.Throws<Crash>(() => engine.Storage.Flush());
 
         var (next, log) = folder.NewEngine();
+        using var nextScope = next.Enter();
         Assert.Equal(expected, next.Storage.GetInt("Coins"));
         Assert.False(next.Storage.HasKey("TotalGoals"));
         Assert.Empty(log.Entries);
@@ -62,6 +65,7 @@ public class RecoveryTests : IDisposable
         File.WriteAllBytes(folder.DataFile, bad);
 
         var (engine, log) = folder.NewEngine();
+        using var scope = engine.Enter();
         Assert.Equal(10, engine.Storage.GetInt("Coins"));
 
         var warning = Assert.Single(log.Entries, e => e.Text.Contains("damaged"));
@@ -73,6 +77,7 @@ public class RecoveryTests : IDisposable
         // Recovery is made durable by the next flush.
         engine.Shutdown();
         var (next, nextLog) = folder.NewEngine();
+        using var nextScope = next.Enter();
         Assert.Equal(10, next.Storage.GetInt("Coins"));
         Assert.Empty(nextLog.Entries);
     }
@@ -86,6 +91,7 @@ public class RecoveryTests : IDisposable
         File.WriteAllText(folder.File(PrefsStore.BackupName), "junk too");
 
         var (engine, log) = folder.NewEngine();
+        using var scope = engine.Enter();
         Assert.False(engine.Storage.HasKey("Coins"));
 
         Assert.Equal(3, log.Entries.Count(e => e.Level >= LogLevel.Warning));
@@ -102,6 +108,7 @@ public class RecoveryTests : IDisposable
         File.WriteAllText(folder.DataFile, "junk");
 
         var (engine, log) = folder.NewEngine();
+        using var scope = engine.Enter();
         Assert.Equal(10, engine.Storage.GetInt("Coins"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("damaged"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("restored from the backup"));
@@ -112,6 +119,7 @@ public class RecoveryTests : IDisposable
     {
         SaveCoins(10, 20);
         var (engine, _) = folder.NewEngine();
+        using var scope = engine.Enter();
         engine.Storage.SetInt("Coins", 30);
         // Spoiled after it was loaded, before the next flush.
         File.WriteAllText(folder.DataFile, "junk");
@@ -128,6 +136,7 @@ public class RecoveryTests : IDisposable
         File.Delete(folder.DataFile);
 
         var (engine, log) = folder.NewEngine();
+        using var scope = engine.Enter();
         Assert.Equal(10, engine.Storage.GetInt("Coins"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning);
     }

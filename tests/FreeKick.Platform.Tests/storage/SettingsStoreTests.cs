@@ -10,7 +10,7 @@ public sealed class SettingsStoreTests : IDisposable
     public void Settings_keep_a_file_of_their_own_beside_progress_and_survive_a_relaunch()
     {
         var (engine, _) = folder.NewEngine();
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         PlayerPrefs.SetInt("Coins", 300);
         GameSettings.SetInt("Coins", 1);   // same key, different store: the two never mix
         GameSettings.SetInt("Sound", 0);
@@ -18,6 +18,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal([PrefsStore.BackupName, PrefsStore.FileName, "settings.bak", PrefsStore.SettingsFileName], folder.FileNames());
         var (later, _) = folder.NewEngine();
+        using var laterScope = later.Enter();
         Assert.Equal((300, 1, 0), (later.Storage.GetInt("Coins"), later.Settings.GetInt("Coins"), later.Settings.GetInt("Sound", 1)));
         Assert.False(later.Storage.HasKey("Sound"));
     }
@@ -26,12 +27,14 @@ public sealed class SettingsStoreTests : IDisposable
     public void A_damaged_settings_file_is_set_aside_and_named_as_settings_while_progress_loads()
     {
         var (engine, _) = folder.NewEngine();
+        using var scope = engine.Enter();
         engine.Storage.SetInt("Coins", 50);
         engine.Settings.SetInt("Music", 0);
         engine.FlushStores();
         File.WriteAllText(folder.File(PrefsStore.SettingsFileName), "not a settings file");
 
         var (later, log) = folder.NewEngine();
+        using var laterScope = later.Enter();
         Assert.Equal(50, later.Storage.GetInt("Coins"));
         // The first save kept a backup of the settings as well.
         Assert.Equal(0, later.Settings.GetInt("Music", 1));
@@ -45,6 +48,7 @@ public sealed class SettingsStoreTests : IDisposable
     {
         using var other = new StoreFolder();
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Storage.Folder = other.Path;
         engine.Settings.SetInt("Hint", 1);
         engine.FlushStores();

@@ -9,7 +9,7 @@ public class StoreTests : IDisposable
     [Fact]
     public void Reads_writes_and_deletes_act_at_once_without_touching_the_disk()
     {
-        folder.NewEngine();
+        using var scope = folder.NewEngine().engine.Enter();
 
         Assert.False(PlayerPrefs.HasKey("Coins"));
         Assert.Equal(0, PlayerPrefs.GetInt("Coins"));
@@ -39,6 +39,7 @@ public class StoreTests : IDisposable
     public void Flushed_values_are_seen_by_the_next_engine_on_the_folder(string flush)
     {
         var (engine, _) = folder.NewEngine();
+        using var scope = engine.Enter();
         PlayerPrefs.SetInt("Coins", int.MaxValue);
         PlayerPrefs.SetInt("ClearedUntil", int.MinValue);
         PlayerPrefs.SetInt("FootballSkin-0", 1);
@@ -56,6 +57,7 @@ public class StoreTests : IDisposable
         }
 
         var (next, log) = folder.NewEngine();
+        using var nextScope = next.Enter();
         Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("Coins"));
         Assert.Equal(int.MinValue, PlayerPrefs.GetInt("ClearedUntil"));
         Assert.Equal(1, PlayerPrefs.GetInt("FootballSkin-0"));
@@ -78,11 +80,11 @@ public class StoreTests : IDisposable
             "", " ", "two words ", "\"quoted\" 'both'", "line\nbreak", "\r\n", "tab\tstop", "back\\slash", "\\n", "\\u0041",
             "nul\0byte", "ünïcødé ⚽ 😀", "lone \uD800 high", "lone \uDC00 low", "../../escape", "C:\\x", "/abs", "FootballSkin-3",
         ];
-        folder.NewEngine();
+        using var scope = folder.NewEngine().engine.Enter();
         for (int i = 0; i < keys.Length; i++) PlayerPrefs.SetInt(keys[i], i - 7);
         PlayerPrefs.Save();
 
-        folder.NewEngine();
+        using var relaunched = folder.NewEngine().engine.Enter();
         for (int i = 0; i < keys.Length; i++)
         {
             Assert.True(PlayerPrefs.HasKey(keys[i]), keys[i]);
@@ -96,6 +98,7 @@ public class StoreTests : IDisposable
     public void Equal_contents_give_equal_files_whatever_the_order_of_writes()
     {
         var (first, _) = folder.NewEngine();
+        using var scope = first.Enter();
         first.Storage.SetInt("b", 2);
         first.Storage.SetInt("a", 1);
         first.Storage.SetInt("ä", 3);
@@ -104,6 +107,7 @@ public class StoreTests : IDisposable
 
         using var other = new StoreFolder();
         var (second, _) = other.NewEngine();
+        using var secondScope = second.Enter();
         second.Storage.SetInt("ä", 0);
         second.Storage.SetInt("a", 1);
         second.Storage.SetInt("ä", 3);
@@ -121,6 +125,7 @@ public class StoreTests : IDisposable
         Directory.CreateDirectory(folder.Path);
         File.WriteAllText(blocked, "not a folder");
         var engine = new Engine(dataFolder: blocked);
+        using var scope = engine.Enter();
         var log = new MemoryLogSink();
         engine.Log.AddSink(log);
 
@@ -138,10 +143,10 @@ public class StoreTests : IDisposable
     {
         using var otherFolder = new StoreFolder();
         var (a, _) = folder.NewEngine();
+        using var scope = a.Enter();
         var (b, _) = otherFolder.NewEngine();
-        PlayerPrefs.SetInt("Coins", 2);
-        a.MakeCurrent();
-        PlayerPrefs.SetInt("Coins", 1);
+        using (b.Enter()) PlayerPrefs.SetInt("Coins", 2);
+        using (a.Enter()) PlayerPrefs.SetInt("Coins", 1);
 
         Assert.Equal(1, a.Storage.GetInt("Coins"));
         Assert.Equal(2, b.Storage.GetInt("Coins"));

@@ -24,6 +24,7 @@ public class TransformTweenTests
     public void Scale_and_move_tweens_reach_their_targets_on_the_frame_their_time_is_up(float duration, float dt, int frames)
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var parent = new GameObject("parent");
         parent.transform.position = new(3f, 1f, -2f);
         parent.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.2f, 0f);
@@ -59,6 +60,7 @@ public class TransformTweenTests
     public void A_delayed_tween_starts_from_the_value_it_finds_when_the_delay_ends()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var go = new GameObject("go");
         Tween.ScaleTo(go, new(2f, 2f, 2f), 0.25f).SetDelay(0.25f);
         engine.Step(0.125f);
@@ -76,6 +78,7 @@ public class TransformTweenTests
     public void The_path_goes_through_every_point_in_order_at_even_speed_and_ends_exactly_on_the_last()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var go = new GameObject("mover");
         var path = new CatmullRomPath(Points);
         const int frames = 500;
@@ -119,6 +122,7 @@ public class TransformTweenTests
     public void A_path_tween_turns_towards_its_rotation_by_the_same_eased_progress_as_it_moves(EaseType ease, float progressAtHalfTime)
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var go = new GameObject("mover");
         var start = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
         var end = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f) * start;
@@ -154,6 +158,7 @@ public class TransformTweenTests
         static List<int> Play()
         {
             var engine = new Engine();
+            using var scope = engine.Enter();
             var go = new GameObject("mover");
             var bits = new List<int>();
             Tween.MoveAlongPath(go, Points, 0.9f, Quaternion.CreateFromYawPitchRoll(1f, 0.5f, 0.2f)).SetEase(EaseType.EaseInOutSine);
@@ -177,6 +182,7 @@ public class TransformTweenTests
     public void Steady_frames_with_running_tweens_allocate_nothing_in_the_runner()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         float sink = 0f;
         for (int i = 0; i < 20; i++)
         {

@@ -15,6 +15,7 @@ public class TweenReuseTests
     public void A_finished_handle_is_made_new_with_default_options_and_one_still_in_the_runner_is_not()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var go = new GameObject("icon");
         int completed = 0;
         var first = Tween.ScaleTo(go, new Vector3(2f, 2f, 2f), 0.5f).SetEase(EaseType.EaseInQuad).SetDelay(0.25f).OnComplete(() => completed++);
@@ -52,6 +53,7 @@ public class TweenReuseTests
     public void A_value_tween_started_from_its_own_completion_gets_a_new_handle_and_a_kept_pair_allocates_nothing()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var owner = new GameObject("owner");
         var values = new List<float>(64);
         Action<float> record = values.Add;

@@ -26,6 +26,7 @@ public class TweenTests
     public void Value_tween_steps_along_its_curve_and_delivers_the_exact_end_value_before_completing(EaseType ease)
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var values = new List<float>();
         int completedAfter = -1;
         var handle = engine.Tweens.Value(2f, 10f, 0.5f, values.Add)
@@ -54,6 +55,7 @@ public class TweenTests
     public void Tweens_run_after_delayed_calls_in_creation_order_and_one_made_in_a_callback_starts_next_frame()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var probe = new GameObject("probe").AddComponent<Probe>();
         var log = probe.log;
         probe.Invoke(nameof(Probe.Ping), 0f);
@@ -78,6 +80,7 @@ public class TweenTests
     public void Delay_holds_the_tween_back_and_the_time_past_it_counts()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var values = new List<float>();
         var done = false;
         Tween.Value(0f, 8f, 0.5f, values.Add).SetDelay(0.1875f).OnComplete(() => done = true);
@@ -99,6 +102,7 @@ public class TweenTests
     public void Loops_play_their_cycles_and_complete_once_at_the_end(LoopType type, int count, float[] expected)
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var values = new List<float>();
         int completions = 0;
         Tween.Value(0f, 4f, 0.5f, values.Add).SetLoops(count, type).OnComplete(() => completions++);
@@ -115,6 +119,7 @@ public class TweenTests
     public void Loop_time_carries_over_cycle_boundaries_and_minus_one_loops_until_killed()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var values = new List<float>();
         var done = false;
         Tween.Value(0f, 4f, 0.5f, values.Add).SetLoops(2).OnComplete(() => done = true);
@@ -144,6 +149,7 @@ public class TweenTests
     public void Killing_a_tween_in_its_own_callback_stops_every_later_callback(int killAtStep)
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         int steps = 0;
         var completed = false;
         TweenHandle? handle = null;
@@ -164,6 +170,7 @@ public class TweenTests
     public void Killing_twice_a_finished_tween_or_nothing_is_harmless_and_a_kill_reaches_a_later_tween_at_once()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var log = new List<string>();
         TweenHandle? later = null;
         var first = Tween.Value(0f, 1f, 0.5f, _ =>
@@ -191,6 +198,7 @@ public class TweenTests
     public void Kill_all_of_an_object_takes_its_own_and_its_components_tweens_only()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var go = new GameObject("go");
         var probe = go.AddComponent<Probe>();
         var other = new GameObject("other");
@@ -214,6 +222,7 @@ public class TweenTests
     public void A_destroyed_target_or_owner_stops_its_tweens_without_calling_back()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var go = new GameObject("go");
         var probe = go.AddComponent<Probe>();
         var bystander = new GameObject("bystander");
@@ -243,6 +252,7 @@ public class TweenTests
     public void Time_scale_zero_freezes_tweens_and_they_resume_where_they_were()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var values = new List<float>();
         var done = false;
         var handle = Tween.Value(0f, 4f, 0.5f, values.Add).OnComplete(() => done = true);
@@ -263,6 +273,7 @@ public class TweenTests
     public void A_kept_tween_stays_complete_at_its_end_and_can_be_restarted()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var values = new List<float>();
         var handle = Tween.Value(0f, 2f, 0.25f, values.Add).SetDiscardWhenComplete(false);
         Run(engine, 4);
@@ -285,6 +296,7 @@ public class TweenTests
     public void A_failing_callback_ends_its_tween_with_a_logged_error_and_the_others_go_on()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var sink = new MemoryLogSink();
         engine.Log.AddSink(sink);
         var broken = Tween.Value(0f, 1f, 0.5f, _ => throw new InvalidOperationException("boom"));
@@ -304,7 +316,7 @@ public class TweenTests
     [InlineData(float.PositiveInfinity)]
     public void Bad_durations_and_delays_are_refused(float seconds)
     {
-        _ = new Engine();
+        using var scope = new Engine().Enter();
         Assert.Throws<ArgumentOutOfRangeException>(() => Tween.Value(0f, 1f, seconds, _ => { }));
         Assert.Throws<ArgumentOutOfRangeException>(() => Tween.Value(0f, 1f, 1f, _ => { }).SetDelay(seconds));
     }
@@ -313,6 +325,7 @@ public class TweenTests
     public void A_zero_length_tween_lands_on_its_end_value_at_the_first_step()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var values = new List<float>();
         Tween.Value(3f, 5f, 0f, values.Add).SetLoops(3, LoopType.PingPong);
         Run(engine, 2);

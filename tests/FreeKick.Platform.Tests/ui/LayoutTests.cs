@@ -6,7 +6,7 @@ public class LayoutTests
 {
     private static (Engine engine, Canvas canvas) Setup(int width, int height, float match)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Entered(new Engine());
         engine.Screen.SetSize(width, height);
         var canvas = UiFactory.CreateCanvas(matchWidthOrHeight: match);
         return (engine, canvas);

@@ -12,6 +12,7 @@ public class OrientationLayoutTests
     public void A_fit_inside_canvas_shows_the_whole_reference_layout_in_any_window(int width, int height, float scale)
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Screen.SetSize(width, height);
         var canvas = UiFactory.CreateCanvas(matchWidthOrHeight: 0f);
         canvas.fitInside = true;
@@ -23,6 +24,7 @@ public class OrientationLayoutTests
     public void A_turned_window_swaps_each_rect_to_its_placement_and_back_before_the_frame_is_drawn()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Screen.SetSize(540, 960);
         var canvas = UiFactory.CreateCanvas(matchWidthOrHeight: 0f);
         var box = RectTransform.Of(UiFactory.CreateObject("box", canvas.transform))

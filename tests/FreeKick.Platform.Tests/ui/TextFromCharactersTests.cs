@@ -6,6 +6,7 @@ public class TextFromCharactersTests
     public void A_label_set_from_characters_reads_back_as_its_text_and_changing_it_allocates_nothing()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var label = new GameObject("label").AddComponent<Text>();
         label.SetText("12.50m");
         Assert.Equal("12.50m", label.text);
@@ -29,6 +30,7 @@ public class TextFromCharactersTests
     public void A_line_that_grows_a_character_at_a_time_stops_growing_its_buffer_soon()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         var label = new GameObject("label").AddComponent<Text>();
         var line = new string('y', 48);
         label.SetText(line.AsSpan(0, 17));

@@ -15,7 +15,7 @@ internal sealed class PointerWatcher : Behaviour
 /// <summary>A 1080×1920 screen with a canvas at scale 1, so canvas units are pixels.</summary>
 internal sealed class UiTestScene
 {
-    public readonly Engine Engine = new();
+    public readonly Engine Engine = TestEngine.Entered(new());
     public readonly Canvas Canvas;
     public readonly PointerWatcher Game;
 

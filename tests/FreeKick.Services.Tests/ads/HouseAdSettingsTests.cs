@@ -43,6 +43,7 @@ public class HouseAdSettingsTests
     public void Insets_shrink_the_safe_area_and_a_canvas_lays_out_inside_it_unless_it_ignores_it()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Screen.SetSize(540, 960);
         var inside = UiFactory.CreateCanvas("Inside");
         var over = UiFactory.CreateCanvas("Over");
@@ -64,6 +65,7 @@ public class CameraTopInsetTests
     public void A_camera_that_avoids_the_top_band_draws_and_picks_below_it()
     {
         var engine = new Engine();
+        using var scope = engine.Enter();
         engine.Screen.SetSize(960, 540);
         var camera = new GameObject("Cam").AddComponent<Camera>();
         camera.transform.position = new System.Numerics.Vector3(0f, 1.7f, -20f);

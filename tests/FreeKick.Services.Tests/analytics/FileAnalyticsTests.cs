@@ -10,6 +10,7 @@ public sealed class FileAnalyticsTests : IDisposable
     public async Task Events_are_json_lines_of_name_time_and_session_in_the_data_folder()
     {
         var (engine, _) = folder.NewEngine();
+        using var scope = engine.Enter();
         var analytics = (FileAnalytics)engine.Sdk.Analytics;
         var seen = new List<string>();
         analytics.EventLogged += seen.Add;
@@ -30,6 +31,7 @@ public sealed class FileAnalyticsTests : IDisposable
 
         // A new launch is a new session, in the same file.
         var (next, _) = folder.NewEngine();
+        using var nextScope = next.Enter();
         Assert.NotEqual(analytics.SessionId, ((FileAnalytics)next.Sdk.Analytics).SessionId);
     }
 
@@ -37,6 +39,7 @@ public sealed class FileAnalyticsTests : IDisposable
     public void The_dependency_check_makes_a_missing_folder_and_a_headless_host_can_wait_for_it()
     {
         var (engine, _) = folder.NewEngine();
+        using var scope = engine.Enter();
         var check = engine.Sdk.Analytics.CheckAndFixDependenciesAsync();
         Assert.True(engine.Background.WaitForAll(TimeSpan.FromSeconds(10)));
         Assert.Equal(TaskStatus.RanToCompletion, check.Status);
@@ -50,6 +53,7 @@ public sealed class FileAnalyticsTests : IDisposable
         Directory.CreateDirectory(folder.Path);
         Directory.CreateDirectory(folder.File(FileAnalytics.FileName));
         var (engine, log) = folder.NewEngine();
+        using var scope = engine.Enter();
         Assert.NotEqual(DependencyStatus.Available, await engine.Sdk.Analytics.CheckAndFixDependenciesAsync());
         engine.Sdk.Analytics.LogEvent("complete_1");
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
@@ -72,6 +76,7 @@ public sealed class FileAnalyticsTests : IDisposable
         Directory.CreateDirectory(folder.Path);
         MakeFifo(folder.File(FileAnalytics.FileName));
         var (engine, log) = folder.NewEngine();
+        using var scope = engine.Enter();
 
         // Opening a pipe with no reader would wait for ever, in the check and in every event.
         var check = engine.Sdk.Analytics.CheckAndFixDependenciesAsync();
@@ -91,6 +96,7 @@ public sealed class FileAnalyticsTests : IDisposable
         File.WriteAllText(elsewhere, "not the game's\n");
         File.CreateSymbolicLink(folder.File(FileAnalytics.FileName), elsewhere);
         var (engine, log) = folder.NewEngine();
+        using var scope = engine.Enter();
 
         Assert.Equal(DependencyStatus.Available, await engine.Sdk.Analytics.CheckAndFixDependenciesAsync());
         engine.Sdk.Analytics.LogEvent("complete_1");

@@ -5,12 +5,14 @@ public sealed class ConsentSdkTests : IDisposable
 {
     private readonly StoreFolder folder = new();
     private readonly Engine engine;
+    private readonly Engine.Scope entered;
     private readonly LocalConsentSdk consent;
     private readonly List<FormError?> answers = [];
 
     public ConsentSdkTests()
     {
         (engine, _) = folder.NewEngine();
+        entered = engine.Enter();
         engine.Screen.SetSize(540, 960);
         consent = new LocalConsentSdk(engine, new ConsentSettings { Region = "DE" });
         engine.Sdk.Consent = consent;
@@ -90,6 +92,7 @@ public sealed class ConsentSdkTests : IDisposable
 
         // Written at once, and the next launch does not ask again.
         var (next, _) = folder.NewEngine();
+        using var scope = next.Enter();
         Assert.Equal(stored, next.Settings.GetInt(ConsentAnswer.AnswerKey));
         var again = new LocalConsentSdk(next, new ConsentSettings { Region = "DE" });
         again.RequestConsentInfoUpdate(new ConsentRequestParameters(), _ => { });
@@ -210,5 +213,6 @@ public sealed class ConsentSdkTests : IDisposable
     {
         engine.Shutdown();
         folder.Dispose();
+        entered.Dispose();
     }
 }

@@ -8,7 +8,7 @@ namespace FreeKick.Services.Tests;
 /// <summary>The real probe against a server on this machine.</summary>
 public sealed class HttpNetworkTests : IDisposable
 {
-    private readonly Engine engine = new();
+    private readonly Engine engine = TestEngine.Entered(new());
     private readonly HttpNetwork network;
     private readonly HttpListener server = new();
     private readonly string address;

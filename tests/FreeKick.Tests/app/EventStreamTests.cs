@@ -55,6 +55,7 @@ public class EventStreamTests
     public void Frame_and_time_are_the_engines_and_time_reads_back_exactly()
     {
         var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         engine.Step(1f / 60f);
         engine.Step(1f / 60f);
         var text = Write(s => s.Write("EventShoot"), engine);
@@ -68,6 +69,7 @@ public class EventStreamTests
     public void A_text_writer_gets_the_same_characters_as_a_stream_gets_bytes()
     {
         var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         var writer = new StringWriter();
         using (var stream = new EventStream(writer, engine.Time))
         {
@@ -114,6 +116,7 @@ public class EventStreamTests
     public void Writing_an_event_allocates_nothing()
     {
         var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         using var stream = new EventStream(Stream.Null, engine.Time);
         void Burst()
         {
@@ -133,6 +136,7 @@ public class EventStreamTests
     public void Scene_loads_and_log_lines_have_their_shapes(LogLevel level, string name)
     {
         var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         engine.SceneManager.Register("Menu", 1, () => { });
         engine.SceneManager.Register("Practice", -1, () => { });
         var text = Write(s =>

@@ -76,6 +76,7 @@ public sealed class HeadlessRunTests : IDisposable
         }).ExitCode);
 
         var later = new Engine(seed: 0, dataFolder: dataDir);
+        using var scope = later.Enter();
         Assert.Equal(275, later.Storage.GetInt("Coins"));
     }
 

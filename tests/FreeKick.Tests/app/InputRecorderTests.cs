@@ -34,6 +34,7 @@ public class InputRecorderTests
         };
 
         var window = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = window.Enter();
         window.Screen.SetSize(540, 960);
         var file = new MemoryStream();
         var recorder = new InputRecorder(file, "test");
@@ -56,6 +57,7 @@ public class InputRecorderTests
         var services = new ServiceScriptPlayer(ServiceScript.Parse(new StringReader(text), "recorded"), null);
         Assert.Equal(frames.Length, player.EndFrame);
         var replay = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var replayScope = replay.Enter();
         var replayedPauses = new List<string>();
         replay.Sdk.AppState.AppStateChanged += s => replayedPauses.Add($"{replay.Time.FrameCount}:{s}");
         replay.Screen.SetSize(1, 1);
@@ -77,6 +79,7 @@ public class InputRecorderTests
     {
         using var temp = new TempDir();
         var window = new Engine(0, Path.Combine(temp.Path, "player"));
+        using var scope = window.Enter();
         window.Storage.SetInt("Coins", 750);
         window.Storage.SetInt("ClearedUntil", 4);
         window.Settings.SetInt("MusicOn", 0);
@@ -92,11 +95,13 @@ public class InputRecorderTests
 
         var developer = Path.Combine(temp.Path, "developer");
         var own = new Engine(0, developer);
+        using var ownScope = own.Enter();
         own.Storage.SetInt("Coins", 5);
         own.Storage.SetInt("TotalGoals", 9);
         Assert.True(own.FlushStores());
 
         var replay = new Engine(0, developer);
+        using var replayScope = replay.Enter();
         new ScriptPlayer(InputScript.Parse(new StringReader(text), "bug.txt")).ApplyBeforeLoad(replay);
         Assert.Equal([new("ClearedUntil", 4), new KeyValuePair<string, int>("Coins", 750)], replay.Storage.Entries);
         Assert.Equal(0, replay.Settings.GetInt("MusicOn", 1));

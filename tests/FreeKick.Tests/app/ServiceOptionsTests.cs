@@ -62,6 +62,7 @@ public sealed class ServiceOptionsTests : IDisposable
     {
         var events = ServiceScript.Parse(new StringReader("3 app background # minimised\n3 down 1 1\n7 app foreground\n"), "s");
         var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         var seen = new List<(int, AppState)>();
         var player = new ServiceScriptPlayer(events, null);
         for (int frame = 0; frame <= 10; frame++)

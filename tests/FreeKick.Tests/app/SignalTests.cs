@@ -27,6 +27,7 @@ public sealed class SignalTests : IDisposable
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await game.Errors}");
         // The menu marks the free skin as owned; only the quit's flush puts it on disk.
         var saved = new Engine(0, data);
+        using var scope = saved.Enter();
         Assert.Equal(1, saved.Storage.GetInt("FootballSkin-0"));
     }
 }

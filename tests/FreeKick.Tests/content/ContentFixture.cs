@@ -7,7 +7,7 @@ internal sealed class KeeperStage : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public Engine Engine { get; } = new(3, FreeKick.Testing.IsolatedDataFolder.Own());
+    public Engine Engine { get; } = FreeKick.Testing.TestEngine.Entered(new(3, FreeKick.Testing.IsolatedDataFolder.Own()));
 
     public KeeperStage()
     {

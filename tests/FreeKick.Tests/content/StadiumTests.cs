@@ -7,7 +7,7 @@ namespace FreeKick.Tests.Content;
 
 public sealed class StadiumTests : IDisposable
 {
-    private readonly Engine engine = new(1, FreeKick.Testing.IsolatedDataFolder.Own());
+    private readonly Engine engine = FreeKick.Testing.TestEngine.Entered(new(1, FreeKick.Testing.IsolatedDataFolder.Own()));
     private readonly GameObject root;
 
     public StadiumTests() => root = Stadium.Build();

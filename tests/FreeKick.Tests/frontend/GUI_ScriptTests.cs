@@ -8,11 +8,13 @@ public class GUI_ScriptTests
     {
         private readonly string _data = Directory.CreateTempSubdirectory("freekick-gui-").FullName;
         public Engine Engine { get; }
+        private readonly Engine.Scope entered;
         public GUI_Script G { get; private set; } = null!;
 
         public Old(Action? before = null)
         {
             Engine = new Engine(0, _data);
+            entered = Engine.Enter();
             before?.Invoke();
             Engine.SceneManager.Register("Old", 1, () =>
             {
@@ -39,6 +41,7 @@ public class GUI_ScriptTests
         {
             Engine.Shutdown();
             Directory.Delete(_data, recursive: true);
+            entered.Dispose();
         }
     }
 

@@ -25,6 +25,7 @@ public class LevelsManagerTests
     public void The_level_number_sets_keeper_target_and_shots_before_the_first_frame(int level, int keeper, int goals, int shots, bool nextShown)
     {
         var engine = new Engine(0, Directory.CreateTempSubdirectory("freekick-levels-").FullName);
+        using var scope = engine.Enter();
         LevelsManager? manager = null;
         DemoShoot? demo = null;
         ScoreCounting? score = null;

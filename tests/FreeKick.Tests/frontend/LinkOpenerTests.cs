@@ -18,6 +18,7 @@ public class LinkOpenerTests
     public void Anything_but_http_or_https_is_refused_and_nothing_is_started(string? url)
     {
         var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         var log = new MemoryLogSink();
         engine.Log.AddSink(log);
         var started = new List<ProcessStartInfo>();
@@ -35,6 +36,7 @@ public class LinkOpenerTests
     {
         if (!OperatingSystem.IsLinux()) return;
         var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         var started = new List<ProcessStartInfo>();
         Assert.True(new LinkOpener(started.Add).Open(url));
         var info = Assert.Single(started);
@@ -49,6 +51,7 @@ public class LinkOpenerTests
     public void Rate_us_opens_the_store_link_from_the_setting()
     {
         var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         var started = new List<ProcessStartInfo>();
         LinkOpener.Default = new LinkOpener(started.Add);
         MenuLinks.StoreUrl = "https://example.org/store";

@@ -13,11 +13,13 @@ public class MenuTests
     {
         private readonly string _data = Directory.CreateTempSubdirectory("freekick-menu-").FullName;
         public Engine Engine { get; }
+        private readonly Engine.Scope entered;
         public menu M { get; }
 
         public Menu(Action? before = null, int width = 540, int height = 960)
         {
             Engine = new Engine(0, _data);
+            entered = Engine.Enter();
             Engine.Screen.SetSize(width, height);
             var scenes = Engine.SceneManager;
             scenes.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);
@@ -45,6 +47,7 @@ public class MenuTests
         {
             Engine.Shutdown();
             Directory.Delete(_data, recursive: true);
+            entered.Dispose();
         }
     }
 
@@ -113,8 +116,8 @@ public class MenuTests
         {
             // Both the skin and the new balance are on disk, as a later launch reads them.
             var disk = new Engine(0, Path.GetDirectoryName(menu.Engine.Storage.FilePath));
+            using var scope = disk.Enter();
             Assert.Equal((1, left), (disk.Storage.GetInt("FootballSkin-" + skin), disk.Storage.GetInt("Coins")));
-            menu.Engine.MakeCurrent();
         }
         // The dialog offers free coins, so it waits for the player's answer.
         menu.StepSeconds(3f);

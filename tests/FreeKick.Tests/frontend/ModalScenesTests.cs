@@ -14,10 +14,12 @@ public class ModalScenesTests
     {
         private readonly string data = Directory.CreateTempSubdirectory("freekick-modal-").FullName;
         public readonly Engine Engine;
+        private readonly Engine.Scope entered;
 
         public Game(int width, int height)
         {
             Engine = new Engine(0, data);
+            entered = Engine.Enter();
             Engine.Screen.SetSize(width, height);
             Engine.Sdk.Consent = new LocalConsentSdk(Engine, new ConsentSettings { Region = "US" });
             GameScenes.Register(Engine.SceneManager);
@@ -39,6 +41,7 @@ public class ModalScenesTests
         {
             Engine.Shutdown();
             Directory.Delete(data, recursive: true);
+            entered.Dispose();
         }
     }
 

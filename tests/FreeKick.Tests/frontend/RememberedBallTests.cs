@@ -15,6 +15,7 @@ public sealed class RememberedBallTests : IDisposable
     private void Launch(string scene, Action<Engine> play)
     {
         var engine = new Engine(0, data);
+        using var scope = engine.Enter();
         engine.Screen.SetSize(540, 960);
         GameScenes.Register(engine.SceneManager);
         engine.LoadFirstScene(scene);

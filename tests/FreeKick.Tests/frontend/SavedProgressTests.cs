@@ -14,6 +14,7 @@ public sealed class SavedProgressTests : IDisposable
     {
         var data = Path.Combine(temp.Path, "data");
         var writer = new Engine(0, data);
+        using var scope = writer.Enter();
         foreach (var (key, value) in new[] { ("Coins", -500), ("ClearedUntil", -5), ("FootballSkin-2", 7), ("FootballSkin-3", 1), ("TotalGoals", 12) })
             writer.Storage.SetInt(key, value);
         Assert.True(writer.Storage.Flush());
@@ -36,6 +37,7 @@ public sealed class SavedProgressTests : IDisposable
     public void Coins_are_added_without_overflow(int stored, int added, int expected)
     {
         var engine = new Engine(0, Path.Combine(temp.Path, "coins"));
+        using var scope = engine.Enter();
         engine.Storage.SetInt("Coins", stored);
         SavedProgress.AddCoins(added);
         Assert.Equal(expected, engine.Storage.GetInt("Coins"));

@@ -11,11 +11,13 @@ internal sealed class ScreenFixture : IDisposable
 
     private readonly string _data = Directory.CreateTempSubdirectory("freekick-screen-").FullName;
     public Engine Engine { get; }
+    private readonly Engine.Scope entered;
     public MemoryLogSink Log { get; } = new();
 
     public ScreenFixture(string first, int level = 1, int skin = 0, Action? before = null)
     {
         Engine = new Engine(0, _data);
+        entered = Engine.Enter();
         Engine.Log.AddSink(Log);
         menu.Levels_Counter = level;
         menu.Skin_Counter = skin;
@@ -42,5 +44,6 @@ internal sealed class ScreenFixture : IDisposable
     {
         Engine.Shutdown();
         Directory.Delete(_data, recursive: true);
+        entered.Dispose();
     }
 }

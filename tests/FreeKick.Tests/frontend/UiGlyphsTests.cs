@@ -22,6 +22,7 @@ public class UiGlyphsTests
     {
         var folder = Directory.CreateTempSubdirectory("freekick-glyphs-").FullName;
         var engine = new Engine(seed: 3, folder);
+        using var scope = engine.Enter();
         try
         {
             engine.Screen.SetSize(540, 960);

@@ -49,8 +49,7 @@ public class ShootTests
 
     /// <summary>
     /// Two games of the same seed, kicked alike: the frame a test plays differently in one of them
-    /// starts from the same ball, so the difference after it is what the pointer did. Each game's
-    /// objects are read with its own engine current.
+    /// starts from the same ball, so the difference after it is what the pointer did.
     /// </summary>
     private static (PracticeFixture moved, PracticeFixture held, Vector3 at) KickedTwins()
     {
@@ -58,21 +57,15 @@ public class ShootTests
         Vector3 at = default;
         foreach (var f in new[] { twins.Item1, twins.Item2 })
         {
-            Of(f).NewTurn(0f, -20f);
+            f.NewTurn(0f, -20f);
             var begin = AboveBall(f, 60f);
             f.Pointer(PointerAction.Down, begin);
             at = begin + new Vector3(0f, 130f, 0f);
             f.Pointer(PointerAction.Move, at);
             Assert.True(f.Shoot._isShoot);
         }
-        Assert.Equal(Of(twins.Item1).Ball.velocity, Of(twins.Item2).Ball.velocity);
+        Assert.Equal(twins.Item1.Ball.velocity, twins.Item2.Ball.velocity);
         return (twins.Item1, twins.Item2, at);
-    }
-
-    private static PracticeFixture Of(PracticeFixture f)
-    {
-        f.Engine.MakeCurrent();
-        return f;
     }
 
     [Fact]
@@ -92,7 +85,7 @@ public class ShootTests
         {
             moved.Pointer(PointerAction.Move, at);
             held.Pointer(PointerAction.Up, at);
-            Assert.Equal(Of(held).Ball.velocity, Of(moved).Ball.velocity);
+            Assert.Equal(held.Ball.velocity, moved.Ball.velocity);
         }
     }
 
@@ -127,8 +120,8 @@ public class ShootTests
         {
             moved.Pointer(PointerAction.Move, at + new Vector3(dx, dy, 0f));
             held.Pointer(PointerAction.Move, at);
-            var (heldVelocity, heldSpin) = (Of(held).Ball.velocity, held.Ball.angularVelocity);
-            var s = Of(moved).Shoot;
+            var (heldVelocity, heldSpin) = (held.Ball.velocity, held.Ball.angularVelocity);
+            var s = moved.Shoot;
             var gain = new Vector3(dx * s.factorLeftRight * s.factorLeftRightMultiply, dy * (dy > 0f ? s.factorUp : s.factorDown), 0f);
             var change = moved.Ball.velocity - heldVelocity;
             Assert.Equal(gain.X, change.X, 4);
@@ -146,13 +139,13 @@ public class ShootTests
         using (held)
         {
             int frames = 0;
-            Of(moved).Until(() => moved.Ball.transform.position.Z >= -moved.Shoot._ballControlLimit || frames++ < 0, 3f, "the ball reaching the control limit");
+            moved.Until(() => moved.Ball.transform.position.Z >= -moved.Shoot._ballControlLimit || frames++ < 0, 3f, "the ball reaching the control limit");
             held.Step(frames);
-            Assert.Equal(Of(held).Ball.velocity, Of(moved).Ball.velocity);
+            Assert.Equal(held.Ball.velocity, moved.Ball.velocity);
             moved.Pointer(PointerAction.Move, at + new Vector3(50f, 0f, 0f));
             Assert.False(moved.Shoot._canControlBall);
             held.Pointer(PointerAction.Move, at);
-            Assert.Equal(Of(held).Ball.velocity, Of(moved).Ball.velocity);
+            Assert.Equal(held.Ball.velocity, moved.Ball.velocity);
         }
     }
 

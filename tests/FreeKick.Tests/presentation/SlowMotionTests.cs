@@ -42,6 +42,7 @@ public class SlowMotionTests
     public void The_mode_and_period_choose_the_slowed_kicks(string mode, int period, string expected)
     {
         var engine = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        using var scope = engine.Enter();
         try
         {
             var slow = new GameObject("SlowMotion").AddComponent<SlowMotion>();

@@ -13,7 +13,7 @@ public class SoundSwitchesTests : IDisposable
     /// <summary>A launch of the menu on the kept data folder.</summary>
     private Engine Launch()
     {
-        var engine = new Engine(0, data);
+        var engine = FreeKick.Testing.TestEngine.Entered(new Engine(0, data));
         engine.Screen.SetSize(540, 960);
         engine.SceneManager.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);
         engine.LoadFirstScene(MenuScene.Name);

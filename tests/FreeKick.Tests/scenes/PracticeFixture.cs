@@ -10,6 +10,7 @@ internal sealed class PracticeFixture : IDisposable
     public const float Frame = 1f / 60f;
 
     public Engine Engine { get; }
+    private readonly Engine.Scope entered;
     public MemoryLogSink Log { get; } = new();
 
     /// <summary>A folder of its own when the test names none, so that no test reads or writes the player's.</summary>
@@ -19,6 +20,7 @@ internal sealed class PracticeFixture : IDisposable
     {
         if (dataFolder is null) dataFolder = ownFolder = Directory.CreateTempSubdirectory("freekick-practice-").FullName;
         Engine = new Engine(seed, dataFolder);
+        entered = Engine.Enter();
         Engine.Screen.SetSize(width, height);
         Engine.Log.AddSink(Log);
         before?.Invoke();
@@ -27,20 +29,24 @@ internal sealed class PracticeFixture : IDisposable
         Step();
     }
 
-    public Shoot Shoot => Shoot.share!;
+    // Read in this fixture's own game, whichever engine the test has entered.
+    public Shoot Shoot => Engine.Run(() => Shoot.share!);
     /// <summary>The ball's shooter, which also takes the computer's shots.</summary>
-    public ShootAI AI => ShootAI.shareAI!;
-    public GoalDetermine Judge => GoalDetermine.share!;
-    public CameraManager Director => CameraManager.share!;
+    public ShootAI AI => Engine.Run(() => ShootAI.shareAI!);
+    public GoalDetermine Judge => Engine.Run(() => GoalDetermine.share!);
+    public CameraManager Director => Engine.Run(() => CameraManager.share!);
     public Rigidbody Ball => Shoot._ball;
     public Camera MainCamera => Director._cameraMainComponent;
 
     /// <summary>A turn on a chosen spot, prepared by the scene's turn cycle (a pending automatic turn is dropped).</summary>
     public void NewTurn(float x, float z)
     {
-        Shoot.BallPositionX = x;
-        Shoot.BallPositionZ = z;
-        DemoShoot.share!.Reset(shouldRandomNewPos: false);
+        using (Engine.Enter())
+        {
+            Shoot.BallPositionX = x;
+            Shoot.BallPositionZ = z;
+            DemoShoot.share!.Reset(shouldRandomNewPos: false);
+        }
         Step();
     }
 
@@ -94,6 +100,7 @@ internal sealed class PracticeFixture : IDisposable
     /// <summary>A tap on the named control, through the pointer queue: press and lift in one frame.</summary>
     public void Press(string name)
     {
+        using var scope = Engine.Enter();
         var control = GameObject.Find(name) ?? throw new InvalidOperationException($"There is no '{name}' on screen.");
         var at = control.GetComponent<RectTransform>()!.screenRect.center;
         Engine.Input.Queue(PointerAction.Down, at.X, at.Y);
@@ -108,5 +115,6 @@ internal sealed class PracticeFixture : IDisposable
     {
         Engine.Shutdown();
         if (ownFolder is not null) Directory.Delete(ownFolder, recursive: true);
+        entered.Dispose();
     }
 }

@@ -64,6 +64,7 @@ public class SceneFlowTests : IDisposable
 
         Assert.True(File.Exists(Path.Combine(Progress, PrefsStore.FileName)));
         var reader = new Engine(0, Progress);
+        using var scope = reader.Enter();
         try
         {
             Assert.Equal(coinsWon, reader.Storage.GetInt("Coins"));

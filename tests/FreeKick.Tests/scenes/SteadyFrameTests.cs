@@ -72,6 +72,7 @@ public class SteadyFrameTests
     {
         var folder = Directory.CreateTempSubdirectory("freekick-steady-").FullName;
         var engine = new Engine(seed: 3, folder);
+        using var scope = engine.Enter();
         try
         {
             engine.Screen.SetSize(540, 960);

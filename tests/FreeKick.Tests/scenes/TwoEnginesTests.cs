@@ -1,3 +1,4 @@
+using FreeKick.Game;
 using FreeKick.App;
 using FreeKick.Scenes;
 using FreeKick.Tests.App;
@@ -90,5 +91,21 @@ public class TwoEnginesTests
         foreach (var t in threads) t.Join();
         Assert.Equal(first, streams[0]);
         Assert.Equal(second, streams[1]);
+    }
+
+    [Fact]
+    public void A_second_engine_made_beside_a_loaded_game_takes_nothing_from_it()
+    {
+        using var practice = new PracticeFixture();
+        using (practice.Engine.Enter())
+        {
+            Assert.NotNull(GoalKeeper.share);
+            using var data = new TempDir();
+            var other = new Engine(0, data.Path);
+            Assert.NotNull(GoalKeeper.share);
+            other.Step(Frame);
+            Assert.NotNull(GoalKeeper.share);
+            Assert.Null(other.Run(() => GoalKeeper.share));
+        }
     }
 }

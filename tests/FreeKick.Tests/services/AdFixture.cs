@@ -9,6 +9,7 @@ internal sealed class AdFixture : IDisposable
     private readonly string data = Directory.CreateTempSubdirectory("freekick-ads-").FullName;
 
     public Engine Engine { get; }
+    private readonly Engine.Scope entered;
     public MemoryLogSink Log { get; } = new();
     public AdManager Ads { get; }
     public HouseAdSettings Settings => Engine.Sdk.AdSettings;
@@ -18,6 +19,7 @@ internal sealed class AdFixture : IDisposable
     public AdFixture(Action<HouseAdSettings>? configure = null, Action? scene = null, Func<IAdNetwork, IAdNetwork>? network = null)
     {
         Engine = new Engine(0, data);
+        entered = Engine.Enter();
         Engine.Log.AddSink(Log);
         configure?.Invoke(Engine.Sdk.AdSettings);
         if (network is not null) Engine.Sdk.Ads = network(Engine.Sdk.Ads);
@@ -66,5 +68,6 @@ internal sealed class AdFixture : IDisposable
     {
         Engine.Shutdown();
         Directory.Delete(data, recursive: true);
+        entered.Dispose();
     }
 }

@@ -21,6 +21,7 @@ public class AdLayoutTests
     {
         string data = Directory.CreateTempSubdirectory("freekick-adlayout-").FullName;
         var engine = new Engine(0, data);
+        using var scope = engine.Enter();
         try
         {
             engine.Screen.SetSize(width, height);

@@ -13,10 +13,12 @@ public class CoinOfferFlowTests
     {
         private readonly string data = Directory.CreateTempSubdirectory("freekick-coins-").FullName;
         public Engine Engine { get; private set; }
+        private readonly Engine.Scope entered;
 
         public Game(Action<HouseAdSettings>? configure = null)
         {
             Engine = new Engine(0, data);
+            entered = Engine.Enter();
             configure?.Invoke(Engine.Sdk.AdSettings);
             GameScenes.Register(Engine.SceneManager);
             Engine.LoadFirstScene(StartupScene.Name);
@@ -49,6 +51,7 @@ public class CoinOfferFlowTests
         {
             Engine.Shutdown();
             Directory.Delete(data, recursive: true);
+            entered.Dispose();
         }
     }
 

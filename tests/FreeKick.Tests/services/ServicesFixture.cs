@@ -15,12 +15,14 @@ internal sealed class ServicesFixture : IDisposable
 
     private readonly string data = Directory.CreateTempSubdirectory("freekick-services-").FullName;
     public Engine Engine { get; }
+    private readonly Engine.Scope entered;
     public MemoryLogSink Log { get; } = new();
     public List<string> Loaded { get; } = [];
 
     public ServicesFixture(Action<ConsentSettings>? consent = null, bool load = true, bool realMenu = false)
     {
         Engine = new Engine(0, data);
+        entered = Engine.Enter();
         Engine.Screen.SetSize(540, 960);
         Engine.Log.AddSink(Log);
         menu.Levels_Counter = 1;
@@ -73,5 +75,6 @@ internal sealed class ServicesFixture : IDisposable
     {
         Engine.Shutdown();
         Directory.Delete(data, recursive: true);
+        entered.Dispose();
     }
 }

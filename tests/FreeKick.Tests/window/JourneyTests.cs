@@ -30,6 +30,7 @@ public sealed class JourneyTests : IDisposable
     private static void Seed(string folder)
     {
         var engine = new Engine(0, folder);
+        using var scope = engine.Enter();
         engine.Storage.SetInt("Coins", menu.Prices[1]);
         engine.Shutdown();
     }
@@ -99,6 +100,7 @@ public sealed class JourneyTests : IDisposable
         Assert.StartsWith("★", again.First(e => e.GetProperty("name").GetString() == "Stars").GetProperty("text").GetString());
 
         var reader = new Engine(0, Data);
+        using var scope = reader.Enter();
         try
         {
             Assert.Equal(0, reader.Settings.GetInt(SoundSwitches.MusicKey, 1));

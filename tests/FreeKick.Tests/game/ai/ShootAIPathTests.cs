@@ -5,7 +5,7 @@ namespace FreeKick.Tests.Game.AI;
 /// <summary>The computer's path, built by a bare <see cref="ShootAI"/> in an engine of its own.</summary>
 public sealed class ShootAIPathTests : IDisposable
 {
-    private readonly Engine engine = new(7, FreeKick.Testing.IsolatedDataFolder.Own());
+    private readonly Engine engine = FreeKick.Testing.TestEngine.Entered(new(7, FreeKick.Testing.IsolatedDataFolder.Own()));
     private readonly ShootAI ai;
 
     public ShootAIPathTests()

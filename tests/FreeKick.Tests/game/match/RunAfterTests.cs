@@ -11,7 +11,7 @@ public class RunAfterTests
     /// <summary>A bare engine: deferred tasks need no scene content, only the clock.</summary>
     private sealed class Bare : IDisposable
     {
-        public Engine Engine { get; } = new(0, FreeKick.Testing.IsolatedDataFolder.Own());
+        public Engine Engine { get; } = FreeKick.Testing.TestEngine.Entered(new(0, FreeKick.Testing.IsolatedDataFolder.Own()));
         public MemoryLogSink Log { get; } = new();
         public Bare() => Engine.Log.AddSink(Log);
         public void StepSeconds(float seconds)
