@@ -1,7 +1,14 @@
 namespace FreeKick.Services;
 
-/// <summary>A plain advertisement request: no targeting data.</summary>
-public sealed class AdRequest { }
+/// <summary>An advertisement request: no targeting data, and what the player's consent allows.</summary>
+public sealed class AdRequest
+{
+    /// <summary>
+    /// Only advertisements that need no consent: the player declined personalised ones (or has
+    /// not answered where an answer is required). A vendor network gets it as its non-personalised flag.
+    /// </summary>
+    public bool NonPersonalised { get; init; }
+}
 
 /// <summary>Why a load or a show failed.</summary>
 public sealed class AdError(string message)

@@ -44,17 +44,19 @@ public sealed class HouseAdNetwork : IAdNetwork
         new HouseBannerView(this, adUnitId, size, position, size == AdSize.MediumRectangle ? AdFormat.RectBanner : AdFormat.Banner);
 
     public void LoadInterstitialAd(string adUnitId, AdRequest request, Action<IInterstitialAd?, AdError?> callback) =>
-        Load(AdFormat.Interstitial, adUnitId, callback, creative => new HouseInterstitialAd(this, creative, IsTest(adUnitId)));
+        Load(AdFormat.Interstitial, adUnitId, request, callback, creative => new HouseInterstitialAd(this, creative, IsTest(adUnitId)));
 
     public void LoadRewardedAd(string adUnitId, AdRequest request, Action<IRewardedAd?, AdError?> callback) =>
-        Load(AdFormat.Rewarded, adUnitId, callback, creative => new HouseRewardedAd(this, creative, IsTest(adUnitId)));
+        Load(AdFormat.Rewarded, adUnitId, request, callback, creative => new HouseRewardedAd(this, creative, IsTest(adUnitId)));
 
     public void LoadAppOpenAd(string adUnitId, AdRequest request, Action<IAppOpenAd?, AdError?> callback) =>
-        Load(AdFormat.AppOpen, adUnitId, callback, creative => new HouseAppOpenAd(this, creative, IsTest(adUnitId)));
+        Load(AdFormat.AppOpen, adUnitId, request, callback, creative => new HouseAppOpenAd(this, creative, IsTest(adUnitId)));
 
-    private void Load<T>(AdFormat format, string adUnitId, Action<T?, AdError?> callback, Func<HouseCreative, T> make) where T : class
+    private void Load<T, THouse>(AdFormat format, string adUnitId, AdRequest request, Action<T?, AdError?> callback, Func<HouseCreative, THouse> make)
+        where T : class where THouse : HouseFullScreenAd, T
     {
         ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(request);
         After(Settings.LoadLatency, () =>
         {
             var outcome = Answer(format, adUnitId);
@@ -66,6 +68,7 @@ public sealed class HouseAdNetwork : IAdNetwork
                 return;
             }
             var ad = make(NextCreative());
+            ad.NonPersonalised = request.NonPersonalised;
             Deliver(() => callback(ad, null));
         });
     }

@@ -28,6 +28,9 @@ internal sealed class HouseBannerView : IBannerView
     public AdPosition Position { get; }
     public HouseCreative? Creative { get; private set; }
 
+    /// <summary>Whether the advertisement shown was asked for without personalisation.</summary>
+    public bool NonPersonalised { get; private set; }
+
     /// <summary>Loaded, not hidden, not destroyed.</summary>
     public bool IsDrawn => view is not null && wanted && !destroyed;
 
@@ -41,6 +44,7 @@ internal sealed class HouseBannerView : IBannerView
             if (destroyed || serial != loadSerial) return;
             var outcome = network.Answer(format, adUnitId);
             if (outcome.Mode != AdFillMode.Fill) return;
+            NonPersonalised = request.NonPersonalised;
             Fill(network.NextCreative());
         });
     }

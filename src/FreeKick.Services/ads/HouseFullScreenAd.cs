@@ -29,6 +29,9 @@ internal abstract class HouseFullScreenAd : IFullScreenAd
     }
 
     public HouseCreative Creative { get; }
+
+    /// <summary>Loaded for a request that allowed no personalisation; the response information says so.</summary>
+    public bool NonPersonalised { get; set; }
     public bool IsShowing => panel is not null;
 
     public event Action<AdValue>? OnAdPaid;
@@ -41,7 +44,7 @@ internal abstract class HouseFullScreenAd : IFullScreenAd
     public bool CanShowAd() => !used && !destroyed && network.Layer.showing is null;
 
     public ResponseInfo GetResponseInfo() =>
-        new($"{{ network: house, format: {format}, creative: {Creative.Name}{(test ? ", test: true" : "")} }}");
+        new($"{{ network: house, format: {format}, creative: {Creative.Name}{(test ? ", test: true" : "")}{(NonPersonalised ? ", personalised: false" : "")} }}");
 
     public void Destroy()
     {

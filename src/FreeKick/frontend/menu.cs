@@ -41,6 +41,8 @@ public class menu : Behaviour
     public static int Levels_Counter { get => levelsCounterPerEngine.Value; set => levelsCounterPerEngine.Value = value; }
     public GameObject? _reward;
     public GameObject? NoVideoAvailable;
+    /// <summary>The no-video dialog's words: no video ready, or one that would not play.</summary>
+    public Text? NoVideoMessage;
     public GameObject? football_selection;
     private static readonly PerEngine<menu?> instancePerEngine = new();
     public static menu? Instance { get => instancePerEngine.Value; set => instancePerEngine.Value = value; }
@@ -253,8 +255,19 @@ public class menu : Behaviour
         UpdateCoins();
     }
 
-    public void RewardVideoNotAvailable()
+    public void RewardVideoNotAvailable() => SayNoVideo("No video available");
+
+    /// <summary>The advertising controller: the rewarded video failed to open. The offer closes and says so.</summary>
+    public void RewardVideoCouldNotPlay()
     {
+        football_selection?.SetActive(true);
+        _reward?.SetActive(false);
+        SayNoVideo("Video could not be played");
+    }
+
+    private void SayNoVideo(string why)
+    {
+        if (NoVideoMessage is not null) NoVideoMessage.text = why;
         NoVideoAvailable?.SetActive(true);
         StartCoroutine(nameof(DisableNoVideoDialogue));
     }

@@ -257,6 +257,7 @@ public static class MenuScene
         m.LockedLevelText.rectTransform.Place(new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, -150f), new(0f, 90f));
         DialogButton(locked, "LockedOk", "OK", Orange, 0f, () => locked.SetActive(false));
         m.NoVideoAvailable = Dialog(canvas, "NoVideoDialog", "No video available");
+        m.NoVideoMessage = m.NoVideoAvailable.transform.Find("Box")!.Find("Message")!.GetComponent<Text>();
         var reward = Dialog(canvas, "RewardDialog", "Watch a video for 200 coins?");
         DialogButton(reward, "YesReward", "YES", Green, -170f, () => MenuAds.WatchForCoins(m, () => HideReward(m)));
         DialogButton(reward, "NoReward", "NO", Orange, 170f, () => HideReward(m));

@@ -170,7 +170,7 @@ public class AdManager : Behaviour
     {
         if (_bannerView is null) CreateBannerView();
         Debug.Log("Loading banner ad.");
-        _bannerView!.LoadAd(new AdRequest());
+        _bannerView!.LoadAd(Request());
         _bannerView.Hide();
     }
 
@@ -184,7 +184,7 @@ public class AdManager : Behaviour
         }
         CreateBannerView();
         Debug.Log("Loading banner ad.");
-        _bannerView!.LoadAd(new AdRequest());
+        _bannerView!.LoadAd(Request());
     }
 
     public void HideBannerView()
@@ -216,7 +216,7 @@ public class AdManager : Behaviour
     {
         if (_rectbannerView is null) CreateRectBannerView();
         Debug.Log("Loading rect banner ad.");
-        _rectbannerView!.LoadAd(new AdRequest());
+        _rectbannerView!.LoadAd(Request());
         _rectbannerView.Hide();
     }
 
@@ -229,7 +229,7 @@ public class AdManager : Behaviour
         }
         CreateRectBannerView();
         Debug.Log("Loading rect banner ad.");
-        _rectbannerView!.LoadAd(new AdRequest());
+        _rectbannerView!.LoadAd(Request());
     }
 
     public void HideRectBannerView()
@@ -239,30 +239,56 @@ public class AdManager : Behaviour
         _rectbannerView.Hide();
     }
 
-    // Interstitial ---------------------------------------------------------------------------
+    // Full-screen formats --------------------------------------------------------------------
 
-    public void LoadInterstitialAd()
+    /// <summary>What a full-screen format's load says in the log: starting, failing (before the error's text), loaded (before the response).</summary>
+    private sealed record LoadTexts(string Loading, string Failed, string Loaded);
+
+    private static readonly LoadTexts InterstitialTexts = new(
+        "Loading the interstitial ad.", "interstitial ad failed to load an ad with error : ", "Interstitial ad loaded with response : ");
+    private static readonly LoadTexts RewardedTexts = new(
+        "Loading the rewarded ad.", "Rewarded ad failed to load an ad with error : ", "Rewarded ad loaded with response : ");
+    private static readonly LoadTexts AppOpenTexts = new(
+        "Loading the app open ad.", "app open ad failed to load an ad with error : ", "App open ad loaded with response : ");
+
+    /// <summary>
+    /// The one load of the three formats: the held advertisement goes, a new one is asked for,
+    /// and one that comes back is kept; a failed load is logged and not retried.
+    /// </summary>
+    private void LoadFullScreen<T>(LoadTexts texts, T? held, Action forget, Action<string, AdRequest, Action<T?, AdError?>> load, string unitId, Action<T> keep)
+        where T : class, IFullScreenAd
     {
-        if (_interstitialAd is not null)
+        if (held is not null)
         {
-            Uncover(_interstitialAd);
-            _interstitialAd.Destroy();
-            _interstitialAd = null;
+            Uncover(held);
+            held.Destroy();
+            forget();
         }
-        Debug.Log("Loading the interstitial ad.");
-        network.LoadInterstitialAd(_interId, new AdRequest(), (ad, error) =>
+        Debug.Log(texts.Loading);
+        load(unitId, Request(), (ad, error) =>
         {
             if (!Exists(this)) return;
             if (ad is null || error is not null)
             {
-                Debug.LogError("interstitial ad failed to load an ad with error : " + ErrorText(error));
+                Debug.LogError(texts.Failed + ErrorText(error));
                 return;
             }
-            Debug.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());
+            Debug.Log(texts.Loaded + ad.GetResponseInfo());
+            keep(ad);
+        });
+    }
+
+    /// <summary>Every request carries the player's consent: declined (or not yet given where needed), only ads that need none.</summary>
+    private static AdRequest Request() => new() { NonPersonalised = !Engine.Current.Sdk.Consent.CanShowPersonalisedAds };
+
+    // Interstitial ---------------------------------------------------------------------------
+
+    public void LoadInterstitialAd() =>
+        LoadFullScreen(InterstitialTexts, _interstitialAd, () => _interstitialAd = null, network.LoadInterstitialAd, _interId, ad =>
+        {
             _interstitialAd = ad;
             RegisterEventHandlers(ad);
         });
-    }
 
     private void RegisterEventHandlers(IInterstitialAd ad)
     {
@@ -297,28 +323,12 @@ public class AdManager : Behaviour
 
     // Rewarded -------------------------------------------------------------------------------
 
-    public void LoadRewardedAd()
-    {
-        if (_rewardedAd is not null)
+    public void LoadRewardedAd() =>
+        LoadFullScreen(RewardedTexts, _rewardedAd, () => _rewardedAd = null, network.LoadRewardedAd, _rewardId, ad =>
         {
-            Uncover(_rewardedAd);
-            _rewardedAd.Destroy();
-            _rewardedAd = null;
-        }
-        Debug.Log("Loading the rewarded ad.");
-        network.LoadRewardedAd(_rewardId, new AdRequest(), (ad, error) =>
-        {
-            if (!Exists(this)) return;
-            if (ad is null || error is not null)
-            {
-                Debug.LogError("Rewarded ad failed to load an ad with error : " + ErrorText(error));
-                return;
-            }
-            Debug.Log("Rewarded ad loaded with response : " + ad.GetResponseInfo());
             _rewardedAd = ad;
             RegisterEventHandlers(ad);
         });
-    }
 
     private void RegisterEventHandlers(IRewardedAd ad)
     {
@@ -337,6 +347,8 @@ public class AdManager : Behaviour
             Uncover(ad);
             Debug.LogError("Rewarded ad failed to open full screen content with error : " + ErrorText(error));
             WhileAlive(LoadRewardedAd);
+            // The player pressed YES and nothing came: the offer closes with a word.
+            if (rewardType == RewardType.getFreeCoins && Exists(menu.Instance)) menu.Instance!.RewardVideoCouldNotPlay();
         };
     }
 
@@ -365,28 +377,12 @@ public class AdManager : Behaviour
 
     // App open -------------------------------------------------------------------------------
 
-    public void LoadAppOpenAd()
-    {
-        if (appOpenAd is not null)
+    public void LoadAppOpenAd() =>
+        LoadFullScreen(AppOpenTexts, appOpenAd, () => appOpenAd = null, network.LoadAppOpenAd, _appOpenId, ad =>
         {
-            Uncover(appOpenAd);
-            appOpenAd.Destroy();
-            appOpenAd = null;
-        }
-        Debug.Log("Loading the app open ad.");
-        network.LoadAppOpenAd(_appOpenId, new AdRequest(), (ad, error) =>
-        {
-            if (!Exists(this)) return;
-            if (ad is null || error is not null)
-            {
-                Debug.LogError("app open ad failed to load an ad with error : " + ErrorText(error));
-                return;
-            }
-            Debug.Log("App open ad loaded with response : " + ad.GetResponseInfo());
             appOpenAd = ad;
             RegisterEventHandlers(ad);
         });
-    }
 
     private void RegisterEventHandlers(IAppOpenAd ad)
     {

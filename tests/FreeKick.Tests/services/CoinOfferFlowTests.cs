@@ -82,16 +82,23 @@ public class CoinOfferFlowTests
         Assert.Equal(coins, game.CoinsOnDisk());
     }
 
-    [Fact]
-    public void With_no_video_to_show_the_offer_says_so_and_closes()
+    [Theory]
+    [InlineData(false, "No video available")]
+    [InlineData(true, "Video could not be played")]
+    public void With_no_video_to_show_or_one_that_fails_to_open_the_offer_says_so_and_closes(bool failsToOpen, string words)
     {
-        using var game = new Game(s => s.Fill[AdFormat.Rewarded] = AdFill.Fail("No fill."));
+        using var game = new Game(s =>
+        {
+            if (failsToOpen) s.OpenError[AdFormat.Rewarded] = "Expired.";
+            else s.Fill[AdFormat.Rewarded] = AdFill.Fail("No fill.");
+        });
         game.StepSeconds(6f);
         game.Click("MenuCanvas/FootballSelection/FreeCoins");
         game.Click("MenuCanvas/RewardDialog/Box/YesReward");
         Assert.Null(GameObject.Find("AdCanvas/Rewarded"));
         Assert.Null(GameObject.Find("MenuCanvas/RewardDialog"));
         Assert.NotNull(GameObject.Find("MenuCanvas/NoVideoDialog"));
+        Assert.Equal(words, GameObject.Find("MenuCanvas/NoVideoDialog/Box/Message")!.GetComponent<Text>()!.text);
         game.StepSeconds(1.2f);
         Assert.Null(GameObject.Find("MenuCanvas/NoVideoDialog"));
         Assert.NotNull(GameObject.Find("MenuCanvas/FootballSelection/FreeCoins"));

@@ -81,6 +81,23 @@ public class GDPRScriptTests
         Assert.Empty(game.Log.Errors);
     }
 
+    [Theory]
+    [InlineData("DE", "ConsentYes", false)]
+    [InlineData("DE", "ConsentNo", true)]
+    [InlineData("DE", "ConsentClose", true)]    // still required: only ads that need no consent
+    [InlineData("US", null, false)]             // no answer needed
+    public void The_answer_reaches_every_ad_request(string region, string? button, bool nonPersonalised)
+    {
+        using var game = new ServicesFixture(c => c.Region = region);
+        game.StepSeconds(2f);
+        if (button is not null) game.Press(ServicesFixture.Named<Button>(button));
+        game.StepSeconds(6f);
+        var loaded = game.Log.Entries.Where(e => e.Text.Contains("ad loaded with response : ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, loaded.Count);
+        Assert.All(loaded, e => Assert.Equal(nonPersonalised, e.Text.Contains("personalised: false", StringComparison.Ordinal)));
+        Assert.Equal(!nonPersonalised, game.Consent.CanShowPersonalisedAds);
+    }
+
     [Fact]
     public void A_consent_service_that_never_answers_times_out_into_the_error_path()
     {
