@@ -38,6 +38,8 @@ internal static class KeyboardMap
         map.Add((KeyCode.RightArrow, KeyboardKey.Right));
         map.Add((KeyCode.UpArrow, KeyboardKey.Up));
         map.Add((KeyCode.DownArrow, KeyboardKey.Down));
+        map.Add((KeyCode.LeftShift, KeyboardKey.LeftShift));
+        map.Add((KeyCode.RightShift, KeyboardKey.RightShift));
         return [.. map];
     }
 }

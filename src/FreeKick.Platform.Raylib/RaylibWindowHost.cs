@@ -82,6 +82,7 @@ public static unsafe class RaylibWindowHost
                     MouseButtonQueue.Drain(engine.Input, top);
                     var mouse = RL.GetMousePosition();
                     engine.Input.SetPointer(RL.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, top - mouse.Y));
+                    GamepadMap.Poll(engine.Input.Pad);
                 }
                 // F11 from the key queue too: a quick tap is gone from the key state by now.
                 if (KeyboardMap.Poll(engine.Input, KeyboardKey.F11)) RL.ToggleBorderlessWindowed();

@@ -55,6 +55,25 @@ internal sealed unsafe class UiRenderer : IDisposable
                 case Text text: DrawText(text, height); break;
             }
         }
+        DrawFocus(overlays, height);
+    }
+
+    // Drawn by the renderer, not by the controls, so a restyled control keeps it.
+    private static readonly RlColor FocusRing = new(255, 214, 64, 255);
+    private static readonly RlColor FocusEdge = new(10, 16, 32, 220);
+
+    /// <summary>A ring around the focused control, in the pass that draws it, while the keys or the pad are in use.</summary>
+    private void DrawFocus(bool overlays, int screenHeight)
+    {
+        var focus = engine.Ui.Focus;
+        if (!focus.Shown || focus.Current() is not { } control) return;
+        if ((UiSystem.RootCanvasOf(control.gameObject)?.sortingOrder >= Canvas.OverlaySortingOrder) != overlays) return;
+        var r = ToRaylib(control.rectTransform.ComputeScreenRect(out float scale), screenHeight);
+        float thick = MathF.Max(3f, MathF.Round(10f * scale));
+        var ring = new RlRectangle(r.X - thick, r.Y - thick, r.Width + 2f * thick, r.Height + 2f * thick);
+        RL.DrawRectangleLinesEx(new RlRectangle(ring.X - 2f, ring.Y - 2f, ring.Width + 4f, ring.Height + 4f), 2f, FocusEdge);
+        RL.DrawRectangleLinesEx(ring, thick, FocusRing);
+        RL.DrawRectangleLinesEx(new RlRectangle(r.X, r.Y, r.Width, r.Height), 2f, FocusEdge);
     }
 
     /// <summary>

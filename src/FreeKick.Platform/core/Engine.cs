@@ -149,7 +149,7 @@ public sealed class Engine
         Time.BeginFrame(realElapsed);
         // The UI takes its presses first and runs its handlers with this frame's time.
         Input.BeginFrame(Ui);
-        Ui.RouteKeys(Input, Failures);
+        Ui.RouteKeys(Input, Time.UnscaledDeltaTime, Failures);
         MainThread.RunPosted(Failures);
         Lifecycle.RunPendingStarts();
 

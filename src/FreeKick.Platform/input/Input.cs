@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace FreeKick.Platform;
 
-/// <summary>The pointer (mouse or first touch) of the running engine; button 0 is the only one.</summary>
+/// <summary>The pointer (mouse or first touch; button 0 is the only one), the keys and the first gamepad of the running engine.</summary>
 public static class Input
 {
     private static InputState State => Engine.Current.Input;
@@ -21,6 +21,15 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => State.KeyPressedThisFrame(key) && Reaches();
     public static bool GetKey(KeyCode key) => State.KeyHeld(key) && Reaches();
     public static bool GetKeyUp(KeyCode key) => State.KeyReleasedThisFrame(key) && Reaches();
+
+    /// <summary>Whether a gamepad is connected (the first one plugged in).</summary>
+    public static bool gamepadConnected => State.Pad.Connected;
+
+    // The pad's buttons and axes stop at a modal as the keys do: under it they read as at rest.
+    public static bool GetButtonDown(GamepadButton button) => State.Pad.ButtonDown(button) && Reaches();
+    public static bool GetButton(GamepadButton button) => State.Pad.ButtonHeld(button) && Reaches();
+    public static bool GetButtonUp(GamepadButton button) => State.Pad.ButtonUp(button) && Reaches();
+    public static float GetAxis(GamepadAxis axis) => Reaches() ? State.Pad.Axis(axis) : 0f;
 
     private static bool Reaches()
     {

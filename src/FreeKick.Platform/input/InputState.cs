@@ -3,7 +3,7 @@ using System.Numerics;
 namespace FreeKick.Platform;
 
 /// <summary>
-/// The pointer as one frame sees it. A backend or a script queues pointer events between
+/// The pointer, the keys and the pad as one frame sees them. A backend or a script queues pointer events between
 /// frames; the frame takes them all at once, so a press and a release within one frame
 /// still count as both.
 /// </summary>
@@ -20,40 +20,41 @@ public sealed class InputState
     public Vector2 Position { get; private set; }
     public int TouchCount => Held ? 1 : 0;
 
-    private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
-    private readonly bool[] keyWanted = new bool[KeyCount];
-    private readonly bool[] keyPressedSince = new bool[KeyCount];
-    private readonly bool[] keyHeld = new bool[KeyCount];
-    private readonly bool[] keyDown = new bool[KeyCount];
-    private readonly bool[] keyUp = new bool[KeyCount];
+    private readonly PressStates keys = new(Enum.GetValues<KeyCode>().Length);
+
+    /// <summary>The first connected gamepad.</summary>
+    public GamepadState Pad { get; } = new();
+
+    /// <summary>Whether the pointer was pressed this frame at all, on the UI or on the game.</summary>
+    public bool PointerPressedAnywhere { get; private set; }
 
     /// <summary>For a backend that polls the keyboard: whether the key is down now.</summary>
-    public void SetKey(KeyCode key, bool isDown)
-    {
-        if (isDown && !keyWanted[(int)key]) keyPressedSince[(int)key] = true;
-        keyWanted[(int)key] = isDown;
-    }
+    public void SetKey(KeyCode key, bool isDown) => keys.Set((int)key, isDown);
 
     /// <summary>A press and release between two frames, as a script or a test would give it.</summary>
-    public void TapKey(KeyCode key) => keyPressedSince[(int)key] = true;
+    public void TapKey(KeyCode key) => keys.Tap((int)key);
 
-    public bool KeyPressedThisFrame(KeyCode key) => keyDown[(int)key];
+    // The pad's B is the back key everywhere Esc is: the screens, the modals' back, the menu's exit.
+    public bool KeyPressedThisFrame(KeyCode key) => keys.Down((int)key) || key == KeyCode.Escape && Pad.ButtonDown(BackButton);
 
     /// <summary>Takes this frame's press of the key, so behaviours that run later do not see it (an overlay on top has it).</summary>
     public bool TakeKeyPress(KeyCode key)
     {
-        bool pressed = keyDown[(int)key];
-        keyDown[(int)key] = false;
+        bool pressed = keys.Take((int)key);
+        if (key == KeyCode.Escape) pressed |= Pad.TakeButtonPress(BackButton);
         return pressed;
     }
-    public bool KeyHeld(KeyCode key) => keyHeld[(int)key];
-    public bool KeyReleasedThisFrame(KeyCode key) => keyUp[(int)key];
+    public bool KeyHeld(KeyCode key) => keys.Held((int)key) || key == KeyCode.Escape && Pad.ButtonHeld(BackButton);
+    public bool KeyReleasedThisFrame(KeyCode key) => keys.Up((int)key) || key == KeyCode.Escape && Pad.ButtonUp(BackButton);
+
+    /// <summary>The pad's back button: B on an Xbox pad.</summary>
+    public const GamepadButton BackButton = GamepadButton.RightFaceRight;
 
     /// <summary>The pointer events waiting for the next frame, for a recorder to write down.</summary>
     public IReadOnlyList<PointerEvent> QueuedPointer => queued;
 
     /// <summary>For a recorder: whether the key is down now, and whether it was pressed since the last frame.</summary>
-    public (bool down, bool pressedSince) QueuedKey(KeyCode key) => (keyWanted[(int)key], keyPressedSince[(int)key]);
+    public (bool down, bool pressedSince) QueuedKey(KeyCode key) => keys.Queued((int)key);
 
     public void Queue(PointerEvent e) => queued.Add(e);
     public void Queue(PointerAction action, float x, float y) => queued.Add(new PointerEvent(action, new Vector2(x, y)));
@@ -75,12 +76,14 @@ public sealed class InputState
     {
         PressedThisFrame = false;
         ReleasedThisFrame = false;
+        PointerPressedAnywhere = false;
         foreach (var e in queued)
         {
             position = e.Position;
             switch (e.Action)
             {
                 case PointerAction.Down:
+                    if (!held) PointerPressedAnywhere = true;
                     if (!held)
                     {
                         heldByUi = router?.PointerDown(e.Position) == true;
@@ -100,14 +103,8 @@ public sealed class InputState
             }
         }
         queued.Clear();
-        for (int k = 0; k < KeyCount; k++)
-        {
-            bool was = keyHeld[k];
-            keyDown[k] = keyPressedSince[k];
-            keyHeld[k] = keyWanted[k] || keyPressedSince[k];
-            keyUp[k] = was && !keyWanted[k];
-            keyPressedSince[k] = false;
-        }
+        keys.BeginFrame();
+        Pad.BeginFrame();
         // A tap inside one frame still reads as held for that frame, so it can be seen.
         Held = (held && !heldByUi) || PressedThisFrame;
         Position = position;

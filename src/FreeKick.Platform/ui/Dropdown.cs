@@ -77,6 +77,8 @@ public sealed class Dropdown : Selectable
         list = UiFactory.CreateObject("Dropdown List", root.transform);
         var listRect = RectTransform.Of(list);
         listRect.Stretch();
+        // The keys walk the open list's options only.
+        engine.Ui.Focus.scope = list;
 
         var blocker = UiFactory.CreateImage("Blocker", list.transform, Color.clear);
         blocker.rectTransform.Stretch();
@@ -105,6 +107,7 @@ public sealed class Dropdown : Selectable
             selectable.owner = this;
             selectable.index = i;
             selectable.targetGraphic = item;
+            if (i == _value) selectable.Select();
             var label = UiFactory.CreateText("Label", item.transform, options[i], captionText?.fontSize ?? itemHeight * 0.5f, itemTextColor);
             label.rectTransform.Stretch();
             label.rectTransform.offsetMin = new Vector2(itemHeight * 0.3f, 0f);
@@ -116,6 +119,12 @@ public sealed class Dropdown : Selectable
     public void Hide()
     {
         if (list is null) return;
+        var focus = engine.Ui.Focus;
+        if (focus.scope == list)
+        {
+            focus.scope = null;
+            if (focus.Focused is DropdownItem) Select();
+        }
         if (list.IsAlive)
         {
             list.SetActive(false);
@@ -158,6 +167,8 @@ public sealed class DropdownItem : Selectable
 internal sealed class DropdownBlocker : Selectable
 {
     internal Dropdown? owner;
+
+    public DropdownBlocker() => focusable = false;
 
     internal override void PointerUp(Vector2 at, bool over)
     {

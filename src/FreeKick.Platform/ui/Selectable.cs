@@ -12,6 +12,18 @@ public abstract class Selectable : Behaviour
 
     public bool interactable { get; set; } = true;
 
+    /// <summary>Whether the keys and the pad can move the focus to it (an invisible click-catcher cannot).</summary>
+    public bool focusable { get; set; } = true;
+
+    /// <summary>The control the focus starts on when its screen or dialog shows: the one a player most likely wants.</summary>
+    public bool focusFirst { get; set; }
+
+    /// <summary>A pad button that presses this control wherever it can be reached (Start on a pause button).</summary>
+    public GamepadButton padShortcut { get; set; }
+
+    /// <summary>Moves the keys' and the pad's focus here (it stays only while the control can take it).</summary>
+    public void Select() => engine.Ui.Focus.Set(this);
+
     public RectTransform rectTransform => RectTransform.Of(gameObject);
 
     /// <summary>The graphic tinted by the control's state.</summary>

@@ -17,23 +17,18 @@ internal sealed class UiSystem : IPointerRouter
     private readonly List<Component> elements = [];
     private Selectable? pressed;
 
+    public UiSystem() => Focus = new UiFocus(this);
+
+    /// <summary>The keyboard's and the pad's focus.</summary>
+    internal UiFocus Focus { get; }
+
     /// <summary>Live canvases at the root (not inside another canvas), by sorting order, then creation.</summary>
     internal List<Canvas> RootCanvases()
     {
         sortedCanvases.Clear();
         foreach (var c in canvases)
             if (c.enabled && c.IsAlive && c.transform.parent?.gameObject.GetComponentInParent<Canvas>() is null) sortedCanvases.Add(c);
-        for (int i = 1; i < sortedCanvases.Count; i++)
-        {
-            var c = sortedCanvases[i];
-            int j = i - 1;
-            while (j >= 0 && Later(sortedCanvases[j], c))
-            {
-                sortedCanvases[j + 1] = sortedCanvases[j];
-                j--;
-            }
-            sortedCanvases[j + 1] = c;
-        }
+        InsertionSort.Sort(sortedCanvases, Later);
         return sortedCanvases;
     }
 
@@ -114,14 +109,16 @@ internal sealed class UiSystem : IPointerRouter
     internal bool KeysReach(Behaviour? reader) => reader is null || Reachable(reader.gameObject);
 
     /// <summary>Before the game's updates: Esc belongs to the top modal, whose back runs now.</summary>
-    internal void RouteKeys(InputState input, CallbackFailures failures)
+    internal void RouteKeys(InputState input, float unscaledDeltaTime, CallbackFailures failures)
     {
+        // The controls' handlers report their own failures.
+        Focus.Route(input, unscaledDeltaTime);
         if (TopModal() is not { } top || !input.TakeKeyPress(KeyCode.Escape) || top.back is not { } back) return;
         try { back(); }
         catch (Exception e) { failures.Report("Back", top, e); }
     }
 
-    private static Canvas? RootCanvasOf(GameObject go)
+    internal static Canvas? RootCanvasOf(GameObject go)
     {
         Canvas? root = null;
         for (var t = go.transform; t is not null; t = t.parent)
@@ -168,6 +165,7 @@ internal sealed class UiSystem : IPointerRouter
         pressed = ControlOf(hit);
         if (pressed is not null)
         {
+            Focus.PointedAt(pressed);
             pressed.isPressed = true;
             pressed.PointerDown(at);
         }

@@ -9,7 +9,7 @@ namespace FreeKick.Platform;
 /// object has one — Button, Toggle, Slider, Dropdown — else Text, else Image), <c>name</c>,
 /// <c>text</c> (what it shows: its own text, or the first text inside a button, toggle or
 /// drop-down; else null), <c>x</c>, <c>y</c>, <c>width</c>, <c>height</c> (screen pixels from the
-/// bottom-left) and <c>interactable</c>. Inactive objects and disabled components are left out.
+/// bottom-left), <c>interactable</c> and <c>focused</c> (the keys' and the pad's focus is on it). Inactive objects and disabled components are left out.
 /// </summary>
 public static class UiTree
 {
@@ -22,12 +22,13 @@ public static class UiTree
         {
             json.WriteStartArray();
             GameObject? last = null;
+            var focused = engine.Ui.Focus.Current();
             foreach (var element in engine.Ui.Elements())
             {
                 var go = element.gameObject;
                 if (go == last) continue;
                 last = go;
-                WriteObject(json, go);
+                WriteObject(json, go, focused);
             }
             json.WriteEndArray();
         }
@@ -35,7 +36,7 @@ public static class UiTree
         output.WriteLine();
     }
 
-    private static void WriteObject(Utf8JsonWriter json, GameObject go)
+    private static void WriteObject(Utf8JsonWriter json, GameObject go, Selectable? focused)
     {
         var control = Enabled<Selectable>(go);
         var text = Enabled<Text>(go);
@@ -66,6 +67,7 @@ public static class UiTree
         json.WriteNumber("width", Round(r.width));
         json.WriteNumber("height", Round(r.height));
         json.WriteBoolean("interactable", control?.interactable ?? false);
+        json.WriteBoolean("focused", control is not null && control == focused);
         json.WriteEndObject();
     }
 

@@ -7,7 +7,7 @@ namespace FreeKick.App;
 
 /// <summary>
 /// Writes everything a window run receives as an input script (--record-input): the screen size,
-/// each frame's real frame time, the pointer's events, the keys' changes and the app going to the
+/// each frame's real frame time, the pointer's events, the keys' and the gamepad's changes and the app going to the
 /// background and back (the window minimised or hidden). Replayed headless
 /// with the same seed and scene, the file gives the same event stream, so a player's bug report
 /// is a file. Each frame's lines are flushed as it starts, so a crash keeps what led to it.
@@ -17,7 +17,13 @@ public sealed class InputRecorder : IDisposable
     private static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
 
     private readonly TextWriter writer;
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Unknown).ToArray();
+    private static readonly GamepadAxis[] PadAxes = Enum.GetValues<GamepadAxis>();
+
     private readonly bool[] wasDown = new bool[Enum.GetValues<KeyCode>().Length];
+    private readonly bool[] padWasDown = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly float[] padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private bool padConnected;
     private int width;
     private int height;
     private int lastFrame;
@@ -77,6 +83,7 @@ public sealed class InputRecorder : IDisposable
             else if (pressedSince) WriteKey(frame, "tap", key);
             if (!down && was) WriteKey(frame, "up", key);
         }
+        WritePad(frame, input.Pad);
         Flush();
     }
 
@@ -104,6 +111,38 @@ public sealed class InputRecorder : IDisposable
                 Write($"# {kind} key not recordable, left out");
             else
                 Write(Invariant($"0 {kind} {value} {key}"));
+        }
+    }
+
+    private void WritePad(int frame, GamepadState pad)
+    {
+        if (pad.QueuedConnected != padConnected)
+        {
+            padConnected = pad.QueuedConnected;
+            Write(Invariant($"{frame} pad {(padConnected ? "connected" : "disconnected")}"));
+            // Pulled out, the pad let go of everything: so does the replay.
+            if (!padConnected)
+            {
+                Array.Clear(padWasDown);
+                Array.Clear(padAxes);
+            }
+        }
+        if (!padConnected) return;
+        foreach (var button in PadButtons)
+        {
+            var (down, pressedSince) = pad.QueuedButton(button);
+            bool was = padWasDown[(int)button];
+            padWasDown[(int)button] = down;
+            // A press and release between two frames is both lines, in that order.
+            if (down && !was || pressedSince && !down) Write(Invariant($"{frame} pad button {button} down"));
+            if (!down && (was || pressedSince)) Write(Invariant($"{frame} pad button {button} up"));
+        }
+        foreach (var axis in PadAxes)
+        {
+            float value = pad.QueuedAxis(axis);
+            if (value == padAxes[(int)axis]) continue;
+            padAxes[(int)axis] = value;
+            Write(Invariant($"{frame} pad axis {axis} {Exact(value)}"));
         }
     }
 

@@ -18,6 +18,12 @@ public enum ScriptedKind
     End,
     /// <summary><c>0 progress VALUE KEY</c>, <c>0 setting VALUE KEY</c>: a stored value as the recorded run started.</summary>
     Stored,
+    /// <summary><c>FRAME pad button NAME down|up</c>: a gamepad button (raylib's names).</summary>
+    PadButton,
+    /// <summary><c>FRAME pad axis NAME VALUE</c>: a gamepad axis from −1 to 1 (raylib's names; sticks' y grows downwards).</summary>
+    PadAxis,
+    /// <summary><c>FRAME pad connected|disconnected</c>: a gamepad plugged in or pulled out (a button or axis line plugs one in too).</summary>
+    PadConnection,
 }
 
 public enum KeyChange
@@ -33,12 +39,16 @@ public readonly record struct ScriptedEvent(
     PointerAction Action = default, float X = 0f, float Y = 0f,
     KeyCode Key = KeyCode.None, KeyChange Change = default,
     float Seconds = 0f, int Width = 0, int Height = 0,
-    string? StoreKey = null, int StoreValue = 0, bool InSettings = false)
+    string? StoreKey = null, int StoreValue = 0, bool InSettings = false,
+    GamepadButton Button = GamepadButton.Unknown, GamepadAxis Axis = default, bool Connected = false)
 {
     public static ScriptedEvent Pointer(int frame, PointerAction action, float x, float y) => new(frame, ScriptedKind.Pointer, action, x, y);
     public static ScriptedEvent KeyEvent(int frame, KeyChange change, KeyCode key) => new(frame, ScriptedKind.Key, Key: key, Change: change);
     public static ScriptedEvent FrameTime(int frame, float seconds) => new(frame, ScriptedKind.FrameTime, Seconds: seconds);
     public static ScriptedEvent ScreenSize(int frame, int width, int height) => new(frame, ScriptedKind.Size, Width: width, Height: height);
+    public static ScriptedEvent PadButtonEvent(int frame, GamepadButton button, bool down) =>
+        new(frame, ScriptedKind.PadButton, Button: button, Change: down ? KeyChange.Down : KeyChange.Up);
+    public static ScriptedEvent PadAxisEvent(int frame, GamepadAxis axis, float value) => new(frame, ScriptedKind.PadAxis, X: value, Axis: axis);
 }
 
 /// <summary>
@@ -62,6 +72,7 @@ public static class InputScript
         ["move"] = (string[] f, int frame, out ScriptedEvent e) => ParsePointer(f, frame, PointerAction.Move, out e),
         ["up"] = (string[] f, int frame, out ScriptedEvent e) => ParsePointer(f, frame, PointerAction.Up, out e),
         ["key"] = ParseKey,
+        ["pad"] = ParsePad,
         ["dt"] = ParseFrameTime,
         ["size"] = ParseSize,
         ["end"] = ParseEnd,
@@ -69,7 +80,7 @@ public static class InputScript
         ["setting"] = (string[] f, int frame, out ScriptedEvent e) => ParseStored(f, frame, inSettings: true, out e),
     };
 
-    private static readonly string ActionNames = "down, move, up, key, dt, size, end, progress or setting";
+    private static readonly string ActionNames = "down, move, up, key, pad, dt, size, end, progress or setting";
 
     public static IReadOnlyList<ScriptedEvent> Load(string path) => Parse(new StringReader(ReadText(path)), path);
 
@@ -160,12 +171,41 @@ public static class InputScript
             case "tap": change = KeyChange.Tap; break;
             default: return $"key change {Quote(f[2])} is not down, up or tap";
         }
-        if (!f[3].All(char.IsAsciiLetterOrDigit) || f[3].All(char.IsAsciiDigit)
-            || !Enum.TryParse(f[3], ignoreCase: false, out KeyCode key) || key == KeyCode.None)
+        if (!IsName(f[3]) || !Enum.TryParse(f[3], ignoreCase: false, out KeyCode key) || key == KeyCode.None)
             return $"key {Quote(f[3])} is not a key name such as Escape, W or F11";
         e = ScriptedEvent.KeyEvent(frame, change, key);
         return null;
     }
+
+    private static string? ParsePad(string[] f, int frame, out ScriptedEvent e)
+    {
+        e = default;
+        const string Forms = "FRAME pad button NAME down|up, FRAME pad axis NAME VALUE or FRAME pad connected|disconnected";
+        switch (f.Length >= 3 ? f[2] : "")
+        {
+            case "connected" or "disconnected" when f.Length == 3:
+                e = new ScriptedEvent(frame, ScriptedKind.PadConnection, Connected: f[2] == "connected");
+                return null;
+            case "button" when f.Length == 5:
+                if (!IsName(f[3]) || !Enum.TryParse(f[3], ignoreCase: false, out GamepadButton button) || button == GamepadButton.Unknown)
+                    return $"pad button {Quote(f[3])} is not a button name such as RightFaceDown or MiddleRight";
+                if (f[4] is not ("down" or "up")) return $"pad button change {Quote(f[4])} is not down or up";
+                e = ScriptedEvent.PadButtonEvent(frame, button, f[4] == "down");
+                return null;
+            case "axis" when f.Length == 5:
+                if (!IsName(f[3]) || !Enum.TryParse(f[3], ignoreCase: false, out GamepadAxis axis))
+                    return $"pad axis {Quote(f[3])} is not an axis name such as RightX or LeftY";
+                if (!TryParseCoordinate(f[4], out float value) || value is < -1f or > 1f)
+                    return $"pad axis value {Quote(f[4])} is not a number from -1 to 1";
+                e = ScriptedEvent.PadAxisEvent(frame, axis, value);
+                return null;
+            default:
+                return $"expected '{Forms}'";
+        }
+    }
+
+    // Enum.TryParse also takes numbers and lists; a script names a button or an axis by its name.
+    private static bool IsName(string text) => text.Length > 0 && text.All(char.IsAsciiLetterOrDigit) && !text.All(char.IsAsciiDigit);
 
     private static string? ParseFrameTime(string[] f, int frame, out ScriptedEvent e)
     {
@@ -215,7 +255,7 @@ public static class InputScript
         && float.IsFinite(value);
 }
 
-/// <summary>Plays a script into the engine, frame by frame: pointer, keys, screen size and frame times.</summary>
+/// <summary>Plays a script into the engine, frame by frame: pointer, keys, gamepad, screen size and frame times.</summary>
 public sealed class ScriptPlayer(IReadOnlyList<ScriptedEvent> events)
 {
     private int next;
@@ -268,6 +308,9 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptedEvent> events)
                 case ScriptedKind.Key when e.Change == KeyChange.Tap: input.TapKey(e.Key); break;
                 case ScriptedKind.Key: input.SetKey(e.Key, e.Change == KeyChange.Down); break;
                 case ScriptedKind.Size: engine.Screen.SetSize(e.Width, e.Height); break;
+                case ScriptedKind.PadConnection: input.Pad.SetConnected(e.Connected); break;
+                case ScriptedKind.PadButton: input.Pad.SetButton(e.Button, e.Change == KeyChange.Down); break;
+                case ScriptedKind.PadAxis: input.Pad.SetAxis(e.Axis, e.X); break;
                 case ScriptedKind.FrameTime when e.Frame == frame: seconds = e.Seconds; break;
             }
         }

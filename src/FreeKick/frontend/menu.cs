@@ -87,6 +87,8 @@ public class menu : Behaviour
         UpdateSkinLockStatus();
         UpdateSkinsDemo();
         PlayBtn?.SetActive(LevelChosen);
+        // Until a level is chosen, the keys start on the next one to play.
+        if (!LevelChosen && Levels.Count > 0) Levels[Math.Clamp(PlayerPrefs.GetInt("ClearedUntil", 0), 0, Levels.Count - 1)].focusFirst = true;
     }
 
     private static bool LevelChosen => Levels_Counter >= 1;
@@ -276,6 +278,8 @@ public class menu : Behaviour
     {
         Levels_Counter = LevelsCount;
         PlayBtn?.SetActive(LevelChosen);
+        // A level chosen, PLAY is what comes next.
+        if (LevelChosen) PlayBtn?.GetComponent<Button>()?.Select();
     }
 
     public void Loading()

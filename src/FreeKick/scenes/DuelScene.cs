@@ -37,7 +37,7 @@ public static class DuelScene
         match.textResult.alignment = TextAnchor.MiddleCenter;
         match.textResult.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -220f), new(700f, 100f));
         ModeScreens.DuelScore(card, match);
-        PlayHud.CardButton("Again", card, "PLAY AGAIN", -470f, match.OnClick_RestartGame);
+        PlayHud.CardButton("Again", card, "PLAY AGAIN", -470f, match.OnClick_RestartGame, first: true);
         PlayHud.CardButton("ResultMenu", card, "MENU", -600f, screen.Menu);
         SceneKit.ClickSounds(canvas);
     }

@@ -122,15 +122,15 @@ public static class LevelScene
         PlayHud.PauseButton(bar, screen.Pause_OnClick);
         var paused = PlayHud.Box(screen.Paused);
         SceneKit.SoundToggles(paused, new(0f, -200f));
-        PlayHud.CardButton("Resume", paused, "RESUME", -320f, screen.ResumeOnClick);
+        PlayHud.CardButton("Resume", paused, "RESUME", -320f, screen.ResumeOnClick, first: true).padShortcut = GamepadButton.MiddleRight;
         PlayHud.CardButton("Restart", paused, "RESTART", -460f, screen.Restart);
         PlayHud.CardButton("Menu", paused, "MENU", -600f, screen.Menubutton);
         var cleared = PlayHud.Box(match._cleared);
         // The last level has no next one.
-        var next = PlayHud.CardButton("Next", cleared, "NEXT LEVEL", -540f, screen.Next);
+        var next = PlayHud.CardButton("Next", cleared, "NEXT LEVEL", -540f, screen.Next, first: true);
         PlayHud.CardButton("Menu", cleared, "MENU", -680f, screen.FinalNext);
         var failed = PlayHud.Box(match._failed);
-        PlayHud.CardButton("Restart", failed, "RESTART", -320f, screen.Restart);
+        PlayHud.CardButton("Restart", failed, "RESTART", -320f, screen.Restart, first: true);
         PlayHud.CardButton("Menu", failed, "MENU", -460f, screen.Menubutton);
         return next.gameObject;
     }

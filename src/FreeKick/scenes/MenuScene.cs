@@ -189,6 +189,7 @@ public static class MenuScene
             showLoading();
         });
         m.PlayBtn = play.gameObject;
+        play.focusFirst = true;
         var row = new[]
         {
             BottomButton(canvas, "Practice", "PRACTICE", Grey, Vector2.Zero, Vector2.Zero, () => m.LoadModeScene(PracticeScene.Name), 38f),
@@ -240,7 +241,7 @@ public static class MenuScene
         var exit = Dialog(canvas, "ExitDialog", "Leave the game?");
         DialogButton(exit, "YesExit", "YES", Green, -170f, m.Yes_Exit);
         void DeclineExit() { m.No_Exit(); exit.SetActive(false); }
-        DialogButton(exit, "NoExit", "NO", Orange, 170f, DeclineExit);
+        DialogButton(exit, "NoExit", "NO", Orange, 170f, DeclineExit).focusFirst = true;
         m.Exit = exit;
         m.NoCoins = Dialog(canvas, "NoCoinsDialog", "Not enough coins");
         DialogButton(m.NoCoins, "NoCoinsOk", "OK", Orange, -170f, () => m.NoCoins.SetActive(false));
@@ -260,7 +261,7 @@ public static class MenuScene
         m.NoVideoMessage = m.NoVideoAvailable.transform.Find("Box")!.Find("Message")!.GetComponent<Text>();
         var reward = Dialog(canvas, "RewardDialog", "Watch a video for 200 coins?");
         DialogButton(reward, "YesReward", "YES", Green, -170f, () => MenuAds.WatchForCoins(m, () => HideReward(m)));
-        DialogButton(reward, "NoReward", "NO", Orange, 170f, () => HideReward(m));
+        DialogButton(reward, "NoReward", "NO", Orange, 170f, () => HideReward(m)).focusFirst = true;
         m._reward = reward;
 
         back.Add(exit, DeclineExit);
@@ -313,11 +314,12 @@ public static class MenuScene
         return shade.gameObject;
     }
 
-    private static void DialogButton(GameObject dialog, string name, string label, Color color, float x, Action onClick)
+    private static Button DialogButton(GameObject dialog, string name, string label, Color color, float x, Action onClick)
     {
         var box = dialog.transform.Find("Box")!;
         var b = UiFactory.CreateButton(name, box, label, color, Color.white, 52f);
         b.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(x, 50f), new(280f, 100f));
         b.onClick.AddListener(onClick);
+        return b;
     }
 }

@@ -56,7 +56,7 @@ public static class ModeScreens
         var card = PlayHud.Box(pause.card);
         SceneKit.SoundToggles(card, new(0f, -200f));
         match.textLevelShootAI = CardSlider("AiLevel", card, "AI LEVEL", -295f, match.OnChange_ShootAILevel);
-        PlayHud.CardButton("Resume", card, "RESUME", -440f, pause.Resume);
+        PlayHud.CardButton("Resume", card, "RESUME", -440f, pause.Resume, first: true).padShortcut = GamepadButton.MiddleRight;
         PlayHud.CardButton("Restart", card, "RESTART", -580f, pause.ResumeThen(match.OnClick_RestartGame));
         PlayHud.CardButton("PauseMenu", card, "MENU", -720f, pause.ResumeThen(screen.Menu));
         return pause;

@@ -84,6 +84,9 @@ internal static class PlayHud
         var pause = UiFactory.CreateButton("Pause", bar, "II", Orange, Color.white, 60f);
         pause.GetComponent<RectTransform>()!.Place(new(1f, 1f), new(1f, 1f), new(1f, 0.5f), new(-24f, -BarHeight / 2f), new(120f, 120f));
         pause.onClick.AddListener(onClick);
+        // Start pauses; the pause card's RESUME takes it back.
+        pause.padShortcut = GamepadButton.MiddleRight;
+        pause.focusFirst = true;
         return pause;
     }
 
@@ -177,11 +180,13 @@ internal static class PlayHud
         return value;
     }
 
-    public static Button CardButton(string name, Transform card, string text, float fromTop, Action onClick)
+    /// <summary>A wide button on a card; the first of a card's buttons made with <paramref name="first"/> takes the focus when the card shows.</summary>
+    public static Button CardButton(string name, Transform card, string text, float fromTop, Action onClick, bool first = false)
     {
         var button = UiFactory.CreateButton(name, card, text, Orange, Color.white, 52f);
         button.GetComponent<RectTransform>()!.Place(Top, Top, Centre, new(0f, fromTop), new(520f, 110f));
         button.onClick.AddListener(onClick);
+        button.focusFirst = first;
         return button;
     }
 

@@ -45,7 +45,7 @@ public static class PracticeScene
             var stopButton = PlayHud.BarButton("StopReplay", bar, "STOP", fromRight: false, 456f, 130f, replay.StopReplay);
             ModeScreens.ReplayControls(canvas, replayButton, stopButton);
             PlayHud.BarButton("SameSpot", bar, "AGAIN", fromRight: true, -24f, 200f, PracticeControls.SameSpot);
-            PlayHud.BarButton("NewSpot", bar, "NEW SPOT", fromRight: true, -240f, 230f, PracticeControls.NewSpot);
+            PlayHud.BarButton("NewSpot", bar, "NEW SPOT", fromRight: true, -240f, 230f, PracticeControls.NewSpot).focusFirst = true;
             screen.wallKick = PlayHud.BarSwitch("WallKick", bar, "WALL", 0, PracticeControls.SetWallKick);
             screen.escapeCloses = WorkshopPanel.Build(canvas, bar).CloseOnEscape;
         }

@@ -28,7 +28,7 @@ public class UiTreeTests
 
         var tree = Tree(scene.Engine);
         var play = tree.Single(e => e.GetProperty("name").GetString() == "Play");
-        Assert.Equal(["type", "name", "text", "x", "y", "width", "height", "interactable"], play.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["type", "name", "text", "x", "y", "width", "height", "interactable", "focused"], play.EnumerateObject().Select(p => p.Name));
         Assert.Equal(("Button", "PLAY", 50.0, 100.0, 200.0, 50.0, true),
             (play.GetProperty("type").GetString(), play.GetProperty("text").GetString(), play.GetProperty("x").GetDouble(), play.GetProperty("y").GetDouble(),
              play.GetProperty("width").GetDouble(), play.GetProperty("height").GetDouble(), play.GetProperty("interactable").GetBoolean()));

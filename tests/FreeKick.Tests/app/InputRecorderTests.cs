@@ -6,13 +6,18 @@ namespace FreeKick.Tests.App;
 
 public class InputRecorderTests
 {
-    /// <summary>What a frame showed the game: pointer and the keys' three readings.</summary>
+    /// <summary>What a frame showed the game: pointer, the keys' three readings and the pad's.</summary>
     private static string Seen(Engine engine)
     {
         var input = engine.Input;
         var keys = string.Join(",", new[] { KeyCode.Escape, KeyCode.W, KeyCode.F11 }.Select(k =>
             $"{k}:{(input.KeyPressedThisFrame(k) ? "P" : "")}{(input.KeyHeld(k) ? "H" : "")}{(input.KeyReleasedThisFrame(k) ? "R" : "")}"));
-        return $"{engine.Screen.Width}x{engine.Screen.Height} {input.Position} {input.PressedThisFrame}/{input.Held}/{input.ReleasedThisFrame} {keys} t={engine.Time.RealtimeSinceStartup} paused={engine.IsPaused}";
+        var pad = input.Pad;
+        var buttons = string.Join(",", new[] { GamepadButton.RightFaceDown, GamepadButton.MiddleRight }.Select(b =>
+            $"{b}:{(pad.ButtonDown(b) ? "P" : "")}{(pad.ButtonHeld(b) ? "H" : "")}{(pad.ButtonUp(b) ? "R" : "")}"));
+        var axes = string.Join(",", Enum.GetValues<GamepadAxis>().Select(a => pad.Axis(a).ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
+        return $"{engine.Screen.Width}x{engine.Screen.Height} {input.Position} {input.PressedThisFrame}/{input.Held}/{input.ReleasedThisFrame} {keys} "
+            + $"pad={pad.Connected} {buttons} {axes} t={engine.Time.RealtimeSinceStartup} paused={engine.IsPaused}";
     }
 
     [Fact]
@@ -31,6 +36,14 @@ public class InputRecorderTests
             (e => { e.Input.TapKey(KeyCode.W); e.Input.SetKey(KeyCode.F11, true); }, 0.016f),
             (e => e.Input.SetKey(KeyCode.F11, true), 0.016f),
             (e => { e.Input.TapKey(KeyCode.F11); e.Input.SetKey(KeyCode.F11, false); }, 0.016f),
+            // A pad plugged in: A held, the right stick flicked up and back, Start pressed and let go between two frames.
+            (e => { e.Input.Pad.SetConnected(true); e.Input.Pad.SetButton(GamepadButton.RightFaceDown, true); e.Input.Pad.SetAxis(GamepadAxis.RightY, -0.734f); }, 0.016f),
+            (e => { e.Input.Pad.SetAxis(GamepadAxis.RightY, -1f); e.Input.Pad.SetAxis(GamepadAxis.RightX, 1e-7f); e.Input.Pad.SetButton(GamepadButton.MiddleRight, true); e.Input.Pad.SetButton(GamepadButton.MiddleRight, false); }, 0.016f),
+            (e => { e.Input.Pad.SetAxis(GamepadAxis.RightY, 0f); e.Input.Pad.SetButton(GamepadButton.RightFaceDown, false); }, 0.016f),
+            // Pulled out with A held again: everything lets go.
+            (e => e.Input.Pad.SetButton(GamepadButton.RightFaceDown, true), 0.016f),
+            (e => { e.Input.Pad.SetAxis(GamepadAxis.LeftX, 0.5f); e.Input.Pad.SetConnected(false); }, 0.016f),
+            (e => { }, 0.016f),
         };
 
         var window = new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own());

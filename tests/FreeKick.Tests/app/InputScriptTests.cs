@@ -28,6 +28,12 @@ public class InputScriptTests
         { "5 dt 1E-05", ScriptedEvent.FrameTime(5, 1e-5f) },
         { "0 size 960 540", ScriptedEvent.ScreenSize(0, 960, 540) },
         { "9 end", new ScriptedEvent(9, ScriptedKind.End) },
+        { "6 pad button RightFaceDown down", ScriptedEvent.PadButtonEvent(6, GamepadButton.RightFaceDown, down: true) },
+        { "6 pad button MiddleRight up", ScriptedEvent.PadButtonEvent(6, GamepadButton.MiddleRight, down: false) },
+        { "7 pad axis RightY -0.75", ScriptedEvent.PadAxisEvent(7, GamepadAxis.RightY, -0.75f) },
+        { "7 pad axis LeftX 1", ScriptedEvent.PadAxisEvent(7, GamepadAxis.LeftX, 1f) },
+        { "8 pad disconnected", new ScriptedEvent(8, ScriptedKind.PadConnection) },
+        { "8 pad connected", new ScriptedEvent(8, ScriptedKind.PadConnection, Connected: true) },
         { "0 progress -3 Coins", new ScriptedEvent(0, ScriptedKind.Stored, StoreKey: "Coins", StoreValue: -3) },
         { "0 setting 1 SoundOn", new ScriptedEvent(0, ScriptedKind.Stored, StoreKey: "SoundOn", StoreValue: 1, InSettings: true) },
     };
@@ -69,6 +75,15 @@ public class InputScriptTests
     [InlineData("1 key down 3", "key '3'")]
     [InlineData("1 key down A,B", "key 'A,B'")]
     [InlineData("1 key down", "found 3 fields")]
+    [InlineData("1 pad button A down", "pad button 'A'")]
+    [InlineData("1 pad button 7 down", "pad button '7'")]
+    [InlineData("1 pad button Unknown down", "pad button 'Unknown'")]
+    [InlineData("1 pad button MiddleRight tap", "pad button change 'tap'")]
+    [InlineData("1 pad axis RightZ 0.5", "pad axis 'RightZ'")]
+    [InlineData("1 pad axis RightX 1.5", "pad axis value '1.5'")]
+    [InlineData("1 pad axis RightX NaN", "pad axis value 'NaN'")]
+    [InlineData("1 pad axis RightX", "expected 'FRAME pad button NAME down|up")]
+    [InlineData("1 pad plugged", "expected 'FRAME pad button NAME down|up")]
     [InlineData("1 dt 0", "frame time '0'")]
     [InlineData("1 dt -0.1", "frame time '-0.1'")]
     [InlineData("1 size 0 10", "size '0' '10'")]
@@ -94,7 +109,7 @@ public class InputScriptTests
     {
         var token = new string('x', 1000);
         var e = Assert.Throws<UsageException>(() => Parse($"1 {token} 1 1"));
-        Assert.Equal($"s.txt:1: action '{new string('x', 40)}…' (1000 characters) is not down, move, up, key, dt, size, end, progress or setting", e.Message);
+        Assert.Equal($"s.txt:1: action '{new string('x', 40)}…' (1000 characters) is not down, move, up, key, pad, dt, size, end, progress or setting", e.Message);
 
         e = Assert.Throws<UsageException>(() => Parse("1 down 1 1\n" + new string('0', 5000)));
         Assert.Equal("s.txt:2: the line is longer than 1024 characters", e.Message);
