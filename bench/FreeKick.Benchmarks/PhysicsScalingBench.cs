@@ -15,7 +15,7 @@ namespace FreeKick.Benchmarks;
 /// </summary>
 public static class PhysicsScalingBench
 {
-    public readonly record struct Result(int Statics, Spread EngineStep, Spread BareStep, Spread EngineRay, Spread BareRay);
+    public readonly record struct Result(int Statics, Spread EngineStep, Spread BareStep, Spread UntrimmedStep, Spread EngineRay, Spread BareRay);
 
     private const int Rays = 64;
 
@@ -32,10 +32,20 @@ public static class PhysicsScalingBench
             engine.Step(0.008f);
         });
         frame = 0;
+        // Jitter as it ships walks a pair set of at least 16,384 slots every step; the engine trims
+        // it to the pairs held (PairSetTrim), so the fair yardstick is Jitter with the same trim.
+        var untrimmedStep = Time(() =>
+        {
+            if (frame++ % 250 == 0) { bareBall.Position = new JVector(0f, 3f, 0f); bareBall.Velocity = new JVector(1f, 4f, 3f); }
+            bare.Step(0.008f, false);
+        });
+        frame = 0;
+        var trim = new PairSetTrim();
         var bareStep = Time(() =>
         {
             if (frame++ % 250 == 0) { bareBall.Position = new JVector(0f, 3f, 0f); bareBall.Velocity = new JVector(1f, 4f, 3f); }
             bare.Step(0.008f, false);
+            trim.Run(bare.DynamicTree);
         });
         var engineRay = Time(() =>
         {
@@ -54,7 +64,7 @@ public static class PhysicsScalingBench
         engine.Shutdown();
         bare.Dispose();
         GC.KeepAlive(hitSum);
-        return new Result(statics, engineStep, bareStep, engineRay, bareRay);
+        return new Result(statics, engineStep, bareStep, untrimmedStep, engineRay, bareRay);
     }
 
     private static Vector3 Direction(int i) => Vector3.Normalize(new Vector3((i % 8 - 3.5f) * 0.2f, -0.05f + (i / 8) * 0.02f, 1f));

@@ -11,6 +11,7 @@ bool menuOnly = args.Contains("--menu");
 bool drawingOnly = menuOnly || args.Contains("--drawing");
 bool scenesOnly = args.Contains("--scenes");
 bool wholeOnly = args.Contains("--whole");
+bool physicsOnly = args.Contains("--physics");
 // Published once, for the whole runs and the start-up rows.
 var builds = new Lazy<List<GameBuild>>(() => GameBuild.Find(repo));
 var output = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? Path.Combine(repo, "docs", "benchmarks.md");
@@ -25,7 +26,7 @@ Line(string.Create(CultureInfo.InvariantCulture, $"Machine: {Environment.Process
 Line($"Every figure is the median of {Measure.Runs} runs with the range of the runs in brackets. Each row first runs until tiered compilation has settled (nothing new compiled for a second), so the runs time the code a long game runs on. Allocation is counted on the game thread.");
 Line();
 
-if (!drawingOnly && !scenesOnly)
+if (!drawingOnly && !scenesOnly && !physicsOnly)
 {
 Line("## Whole headless runs");
 Line();
@@ -41,6 +42,8 @@ if (wholeOnly) return;
 
 if (!drawingOnly)
 {
+if (!physicsOnly)
+{
 Line("## The scenes, headless");
 Line();
 Line("Each run is a minute of game at 60 frames a second; *speed* is game time over wall time. The player's kicks come every three seconds (swiped and curled); goalkeeper mode and the demonstration play themselves. `dotnet run -c Release --project bench/FreeKick.Benchmarks -- --scenes` runs only these rows and prints them.");
@@ -54,19 +57,21 @@ foreach (var (scene, kicks) in SceneBench.Scenes)
 }
 Line();
 if (scenesOnly) return;
+}
 
 Line("## Physics against bare Jitter2");
 Line();
-Line("A pitch, a ball bouncing on it and static boxes; the same world built once through our engine (a whole frame of one fixed step: behaviours, transforms, contacts, the ball's sweep) and once straight in Jitter2 2.13 as it ships, stepped single-threaded. A ray: 64 casts of 200 m across the boxes, µs each.");
+Line("A pitch, a ball bouncing on it and static boxes; the same world built once through our engine (a whole frame of one fixed step: behaviours, transforms, contacts, the ball's sweep) and once straight in Jitter2 2.13, stepped single-threaded. *Bare Jitter* gets the pair-set trim the engine applies after each step (docs/physics.md: Jitter walks a pair set of at least 16,384 slots every step, the engine shrinks it to the pairs held), so the engine's own layer is what the two columns differ by; *as it ships* is Jitter without it. A ray: 64 casts of 200 m across the boxes, µs each.");
 Line();
-Line("| static boxes | engine step µs | bare Jitter step µs | engine ray µs | bare Jitter ray µs |");
-Line("|---:|---:|---:|---:|---:|");
+Line("| static boxes | engine step µs | bare Jitter step µs | bare Jitter as it ships µs | engine ray µs | bare Jitter ray µs |");
+Line("|---:|---:|---:|---:|---:|---:|");
 foreach (int statics in new[] { 50, 5_000 })
 {
     var p = PhysicsScalingBench.Run(statics);
-    Line($"| {statics:N0} | {p.EngineStep.Format(2)} | {p.BareStep.Format(2)} | {p.EngineRay.Format(3)} | {p.BareRay.Format(3)} |");
+    Line($"| {statics:N0} | {p.EngineStep.Format(2)} | {p.BareStep.Format(2)} | {p.UntrimmedStep.Format(2)} | {p.EngineRay.Format(3)} | {p.BareRay.Format(3)} |");
 }
 Line();
+if (physicsOnly) return;
 
 Line("## Engine parts");
 Line();
