@@ -27,9 +27,19 @@ public static unsafe class RaylibWindowHost
         if (WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
 
         TraceLogTo();
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        // A remembered size is only known to fit once the monitors can be asked, which needs a
+        // window: a small hidden one first, shown at its real size and place.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.FitToMonitor ? ConfigFlags.HiddenWindow : 0));
+        RL.InitWindow(settings.FitToMonitor ? WindowMemory.MinSide : settings.Width, settings.FitToMonitor ? WindowMemory.MinSide : settings.Height, settings.Title);
         if (!RL.IsWindowReady()) throw new WindowUnavailableException("no display, or no OpenGL 3.3");
+        var (openWidth, openHeight, openX, openY) = settings.FitToMonitor
+            ? MonitorFit.Fit(settings.Width, settings.Height, settings.X, settings.Y, Monitors())
+            : (settings.Width, settings.Height, settings.X, settings.Y);
+        if (settings.FitToMonitor)
+        {
+            RL.SetWindowSize(openWidth, openHeight);
+            if (openX is null) CentreOnFirstMonitor(openWidth, openHeight);
+        }
 
         var previousDraw = engine.Draw;
         var previousOutput = engine.Audio.Output;
@@ -42,7 +52,8 @@ public static unsafe class RaylibWindowHost
             RL.SetWindowMinSize(64, 64);
             RL.SetExitKey(KeyboardKey.Null);
             if (settings.TargetFps > 0) RL.SetTargetFPS(settings.TargetFps);
-            if (settings.X is { } x && settings.Y is { } y && OnAMonitor(x, y)) RL.SetWindowPosition(x, y);
+            if (openX is { } x && openY is { } y && OnAMonitor(x, y)) RL.SetWindowPosition(x, y);
+            if (settings.FitToMonitor) RL.ClearWindowState(ConfigFlags.HiddenWindow);
             var windowed = Placement(null);
             if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
 
@@ -130,16 +141,26 @@ public static unsafe class RaylibWindowHost
             : new WindowPlacement(width, height, x, y, false);
     }
 
-    /// <summary>Whether a window corner there would be on one of the monitors now attached.</summary>
-    private static bool OnAMonitor(int x, int y)
+    private static List<MonitorArea> Monitors()
     {
+        var monitors = new List<MonitorArea>();
         for (int i = 0; i < RL.GetMonitorCount(); i++)
         {
             var origin = RL.GetMonitorPosition(i);
-            if (x >= origin.X && y >= origin.Y && x < origin.X + RL.GetMonitorWidth(i) && y < origin.Y + RL.GetMonitorHeight(i)) return true;
+            monitors.Add(new MonitorArea((int)origin.X, (int)origin.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
         }
-        return false;
+        return monitors;
     }
+
+    private static void CentreOnFirstMonitor(int width, int height)
+    {
+        if (RL.GetMonitorCount() == 0) return;
+        var origin = RL.GetMonitorPosition(0);
+        RL.SetWindowPosition((int)origin.X + (RL.GetMonitorWidth(0) - width) / 2, (int)origin.Y + (RL.GetMonitorHeight(0) - height) / 2);
+    }
+
+    /// <summary>Whether a window corner there would be on one of the monitors now attached.</summary>
+    private static bool OnAMonitor(int x, int y) => Monitors().Any(m => m.Holds(x, y));
 
     /// <summary>Why a window cannot be opened here, or null when it may be. GLFW cannot recover from a missing display, so ask first.</summary>
     public static string? WhyNoWindow() =>

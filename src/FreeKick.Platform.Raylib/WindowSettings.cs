@@ -14,6 +14,12 @@ public sealed record WindowSettings
     public int? X { get; init; }
     public int? Y { get; init; }
 
+    /// <summary>
+    /// The size and place are remembered from an earlier launch rather than asked for: they are
+    /// brought onto the monitor before the window shows.
+    /// </summary>
+    public bool FitToMonitor { get; init; }
+
     /// <summary>Called as the window closes with its last windowed size and position and whether it was full screen.</summary>
     public Action<WindowPlacement>? Closing { get; init; }
 

@@ -221,6 +221,7 @@ public static class GameHost
             X = left?.X,
             Y = left?.Y,
             Fullscreen = options.Fullscreen || restored is { Fullscreen: true },
+            FitToMonitor = restored is not null,
             Closing = placement => WindowMemory.Save(memory, placement, engine.Log),
             FrameLimit = options.Frames ?? script?.EndFrame,
             ScreenshotPath = options.Screenshot,

@@ -44,4 +44,38 @@ public sealed class RememberedWindowTests : IDisposable
         Assert.Contains("ignored", errors);
         Assert.Contains("width=540", File.ReadAllText(Memory));
     }
+
+    [WindowFact]
+    public void A_remembered_window_larger_than_the_screen_opens_within_it_and_is_saved_back_so()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Memory)!);
+        File.WriteAllText(Memory, "width=16384\nheight=16384\nx=5000\ny=5000\nfullscreen=false\n");
+        // The virtual display is 1280×1024.
+        var (size, _) = Launch();
+        Assert.True(size.w <= 1280 && size.h <= 1024, $"opened at {size.w}x{size.h}");
+        var saved = File.ReadAllLines(Memory).Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
+        Assert.True(int.Parse(saved["width"]) <= 1280 && int.Parse(saved["height"]) <= 1024, $"saved as {saved["width"]}x{saved["height"]}");
+    }
+
+    [WindowFact]
+    public void A_pipe_as_the_window_file_is_reported_not_waited_on_and_a_polite_kill_ends_the_window()
+    {
+        const string session = """
+            mkdir -p "$XDG_CONFIG_HOME/freekick" && mkfifo "$XDG_CONFIG_HOME/freekick/window.ini" || exit 9
+            "$DOTNET" "$GAME" --scene Menu --data-dir "$DIR/data" 2> "$DIR/errors" & game=$!
+            for i in $(seq 300); do grep -q "Window settings" "$DIR/errors" && break; sleep 0.1; done
+            sleep 1
+            kill -TERM $game
+            for i in $(seq 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
+            kill -0 $game 2>/dev/null && { kill -KILL $game; echo "still running"; }
+            wait $game; echo "exit=$?"
+            cat "$DIR/errors"
+            """;
+        var (code, output) = WindowRunner.RunSession(session, typeof(GameHost).Assembly.Location, folder, TimeSpan.FromSeconds(60));
+
+        Assert.True(code == 0, output);
+        Assert.Contains("exit=0", output);
+        Assert.DoesNotContain("still running", output);
+        Assert.Contains("ignored: it is not a regular file (a pipe or a device)", output);
+    }
 }
