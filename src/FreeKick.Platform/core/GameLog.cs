@@ -91,6 +91,8 @@ public sealed class ConsoleLogSink : ILogSink
         Span<char> head = stackalloc char[32];
         head.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"[{line.Frame,6}] {level}: ", out int length);
         output.Write(head[..length]);
-        output.WriteLine(line.Text);
+        // Logged text quotes files and paths from outside: no byte of theirs may drive the terminal.
+        ControlCharacters.WriteLines(output, line.Text);
+        output.WriteLine();
     }
 }

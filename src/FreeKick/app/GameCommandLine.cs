@@ -124,6 +124,26 @@ public sealed partial class GameCommandLine
 
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args, ParserConfiguration);
 
+    /// <summary>A parse error in the game's own words: the library's wording is kept only for what it alone finds.</summary>
+    public static string Describe(ParseResult result, ParseError error)
+    {
+        switch (error.SymbolResult)
+        {
+            case OptionResult { Tokens.Count: 0 } missing:
+                var name = missing.Option.Name;
+                return $"{name}: a value must follow it, as in '{name} {missing.Option.HelpName ?? "VALUE"}'";
+            case OptionResult { Tokens.Count: > 1 } repeated:
+                return $"{repeated.Option.Name}: given {repeated.Tokens.Count} times; give it once";
+            case CommandResult when result.UnmatchedTokens.Count > 0:
+                var token = result.UnmatchedTokens[0];
+                return token.StartsWith('-')
+                    ? $"there is no option '{token}'; see --help"
+                    : $"'{token}' is neither an option nor the value of one; see --help";
+            default:
+                return error.Message;
+        }
+    }
+
     private static readonly ParserConfiguration ParserConfiguration = new()
     {
         // '@name' would be read as a response file; paths given to options are taken as written.

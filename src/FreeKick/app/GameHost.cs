@@ -30,7 +30,7 @@ public static class GameHost
         if (result.Errors.Count > 0)
         {
             // The first error alone: the others usually follow from it.
-            stderr.WriteLine("error: " + OneLine(result.Errors[0].Message));
+            stderr.WriteLine("error: " + OneLine(GameCommandLine.Describe(result, result.Errors[0])));
             return ExitUsage;
         }
         return result.Invoke(new InvocationConfiguration
@@ -340,5 +340,6 @@ public static class GameHost
         }
     }
 
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+    /// <summary>A message on one line of the terminal, any other control character in what it quotes escaped.</summary>
+    private static string OneLine(string text) => ControlCharacters.Escape(text.Replace("\r\n", " ").Replace('\n', ' ').Trim());
 }

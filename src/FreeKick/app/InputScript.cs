@@ -141,10 +141,10 @@ public static class InputScript
         return error;
     }
 
-    /// <summary>A token as an error shows it: quoted, and cut short when long.</summary>
+    /// <summary>A token as an error shows it: quoted, control characters escaped, and cut short when long.</summary>
     internal static string Quote(string token) => token.Length <= QuotedChars
-        ? $"'{token}'"
-        : string.Create(CultureInfo.InvariantCulture, $"'{token[..QuotedChars]}…' ({token.Length} characters)");
+        ? $"'{ControlCharacters.Escape(token)}'"
+        : string.Create(CultureInfo.InvariantCulture, $"'{ControlCharacters.Escape(token[..QuotedChars])}…' ({token.Length} characters)");
 
     private static string FieldCount(string form, int found) =>
         $"expected '{form}', found {found} field{(found == 1 ? "" : "s")}";

@@ -73,22 +73,17 @@ public class AdManager : Behaviour
         if (ad is not null && ReferenceEquals(covering, ad)) covering = null;
     }
 
+    // A set-up that throws is the engine's to report, as for every other call: logged with its
+    // name, and the game goes on.
     protected override void Awake()
     {
-        try
+        KeepScreenOn();
+        if (!Exists(Instance))
         {
-            KeepScreenOn();
-            if (!Exists(Instance))
-            {
-                Instance = this;
-                DontDestroyOnLoad(gameObject);
-            }
-            AppStateEventNotifier.AppStateChanged += OnAppStateChanged;
+            Instance = this;
+            DontDestroyOnLoad(gameObject);
         }
-        catch (Exception)
-        {
-            // Advertising is optional: a controller that failed to set up still answers its callers.
-        }
+        AppStateEventNotifier.AppStateChanged += OnAppStateChanged;
     }
 
     protected override void OnDestroy()
@@ -99,8 +94,7 @@ public class AdManager : Behaviour
 
     protected override void Start()
     {
-        try { KeepScreenOn(); }
-        catch (Exception) { }
+        KeepScreenOn();
         if (enableTestAds)
         {
             var test = network.TestUnitIds;
