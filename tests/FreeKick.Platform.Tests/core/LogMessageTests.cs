@@ -56,13 +56,13 @@ public class LogMessageTests
         var engine = new Engine();
         var text = new StringWriter();
         engine.Log.AddSink(new ConsoleLogSink(text));
-        Debug.LogWarning("Window settings 'cfg' ignored: line 1: unknown setting '\u001b[2J\r\u0085\u202Ex'\n   at a trace\tline");
+        engine.Log.Warning("Window settings 'cfg' ignored: line 1: unknown setting '\u001b[2J\r\u0085\u202Ex'\n   at a trace\tline");
         Assert.Equal(@"[     0] warning: Window settings 'cfg' ignored: line 1: unknown setting '\x1B[2J\x0D\x85\u202Ex'" + "\n   at a trace\tline" + Environment.NewLine, text.ToString());
 
         // Nothing to escape, nothing allocated.
         var quiet = new Engine();
         using var nowhere = new StreamWriter(Stream.Null);
         quiet.Log.AddSink(new ConsoleLogSink(nowhere));
-        Assert.Equal(0, FreeKick.Testing.SteadyAllocation.Bytes(() => Debug.Log("a plain line\n  and its trace")));
+        Assert.Equal(0, FreeKick.Testing.SteadyAllocation.Bytes(() => quiet.Log.Info("a plain line\n  and its trace")));
     }
 }
