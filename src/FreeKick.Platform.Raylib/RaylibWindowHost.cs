@@ -50,6 +50,7 @@ public static unsafe class RaylibWindowHost
         try
         {
             RL.SetWindowMinSize(64, 64);
+            SetIcon(settings.IconFile, engine.Log);
             RL.SetExitKey(KeyboardKey.Null);
             if (settings.TargetFps > 0) RL.SetTargetFPS(settings.TargetFps);
             if (openX is { } x && openY is { } y && OnAMonitor(x, y)) RL.SetWindowPosition(x, y);
@@ -163,6 +164,21 @@ public static unsafe class RaylibWindowHost
     private static bool OnAMonitor(int x, int y) => Monitors().Any(m => m.Holds(x, y));
 
     /// <summary>Why a window cannot be opened here, or null when it may be. GLFW cannot recover from a missing display, so ask first.</summary>
+    private static void SetIcon(string? file, GameLog log)
+    {
+        if (file is null) return;
+        if (!File.Exists(file))
+        {
+            log.Warning($"No window icon at '{file}'; the window keeps the desktop's default.");
+            return;
+        }
+        var image = RL.LoadImage(file);
+        if (image.Width <= 0) return;
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
+    }
+
     public static string? WhyNoWindow() =>
         OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))

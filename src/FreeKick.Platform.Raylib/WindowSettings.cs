@@ -31,6 +31,9 @@ public sealed record WindowSettings
 
     public string Title { get; init; } = "Free Kick";
 
+    /// <summary>A PNG the window shows as its icon (the task bar, the window list); none when null or missing.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>Frames a second to wait for; 0 draws as fast as possible.</summary>
     public int TargetFps { get; init; } = 60;
 

@@ -1,12 +1,13 @@
 using FreeKick.AssetGen;
 
-// Writes the shirt and number textures, the sounds and the house advertisements into assets/ (the repository's, or the folder given).
+// Writes the shirt and number textures, the sounds, the house advertisements, the game's icon and the menu's symbols into assets/ (the repository's, or the folder given).
 string root = args.Length > 0 ? args[0] : FindRepositoryAssets();
 Uniforms.WriteAll(Path.Combine(root, "Uniform"));
 Numbers.WriteAll(Path.Combine(root, "Numbers"));
 Sounds.WriteAll(Path.Combine(root, "Sound"));
 Ads.WriteAll(Path.Combine(root, "Ads"));
-Console.WriteLine($"Wrote {Uniforms.Kits.Length} uniforms, {Numbers.Last - Numbers.First + 1} numbers, {Sounds.All.Length} sounds and {2 * FreeKick.Services.HouseCreative.All.Count} advertisements to {Path.GetFullPath(root)}");
+Icons.WriteAll(Path.Combine(root, "Icon"), Path.Combine(root, "Icons"));
+Console.WriteLine($"Wrote {Uniforms.Kits.Length} uniforms, {Numbers.Last - Numbers.First + 1} numbers, {Sounds.All.Length} sounds, {2 * FreeKick.Services.HouseCreative.All.Count} advertisements, the game's icon and {Icons.Symbols.Length} symbols to {Path.GetFullPath(root)}");
 
 static string FindRepositoryAssets()
 {

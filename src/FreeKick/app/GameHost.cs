@@ -225,6 +225,7 @@ public static class GameHost
             Closing = placement => WindowMemory.Save(memory, placement, engine.Log),
             FrameLimit = options.Frames ?? script?.EndFrame,
             ScreenshotPath = options.Screenshot,
+            IconFile = Path.Combine(engine.Resources.AssetsFolder, "Icon", "freekick.png"),
             FixedFrameTime = script is null && options.Screenshot is null ? null : options.FrameDt,
             ReadPointer = script is null,
             BeforeFrame = f =>
