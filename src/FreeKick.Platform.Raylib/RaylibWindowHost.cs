@@ -87,6 +87,8 @@ public static unsafe class RaylibWindowHost
                 int width = RL.GetScreenWidth();
                 int height = RL.GetScreenHeight();
                 if (width > 0 && height > 0) engine.Screen.SetSize(width, height);
+                // The window may have moved to a monitor of another scale.
+                engine.Screen.SetContentScale(RL.GetWindowScaleDPI().X);
                 if (settings.ReadPointer)
                 {
                     // Every press and release since the last frame, then where the pointer is now.

@@ -13,6 +13,17 @@ public sealed class ScreenState
         Height = height;
     }
 
+    /// <summary>
+    /// Pixels per density-independent pixel: the monitor's content scale (1 on an ordinary desktop
+    /// monitor, 2 on a doubled one), not the window's size. Headless runs keep 1.
+    /// </summary>
+    public float ContentScale { get; private set; } = 1f;
+
+    public void SetContentScale(float scale)
+    {
+        if (float.IsFinite(scale) && scale > 0f) ContentScale = scale;
+    }
+
     private float insetLeft, insetBottom, insetRight, insetTop;
 
     /// <summary>

@@ -29,6 +29,12 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public const int OverlaySortingOrder = 999;
 
+    /// <summary>
+    /// When set, a canvas unit is a density-independent pixel: the scale is the screen's content
+    /// scale, whatever the window's size (what an advertisement's sizes are given in).
+    /// </summary>
+    public bool densityIndependent { get; set; }
+
     public int sortingOrder { get; set; }
 
     /// <summary>When set the canvas covers the whole screen; otherwise the screen's safe area (what a banner leaves free).</summary>
@@ -43,6 +49,7 @@ public sealed class Canvas : Behaviour
         get
         {
             var screen = area;
+            if (densityIndependent) return engine.Screen.ContentScale;
             if (fitInside)
                 return MathF.Min(screen.width / MathF.Max(referenceResolution.X, 1f), screen.height / MathF.Max(referenceResolution.Y, 1f));
             float byWidth = MathF.Log2(screen.width / MathF.Max(referenceResolution.X, 1f));

@@ -105,6 +105,18 @@ internal sealed class UiSystem : IPointerRouter
         return top is null || go.transform.IsChildOf(top.transform) || DrawnAfter(go, top.gameObject) && RootCanvasOf(go) != RootCanvasOf(top.gameObject);
     }
 
+    /// <summary>The screen rectangles of the interactable controls a press can reach, on root canvases drawn below <paramref name="belowSortingOrder"/>.</summary>
+    internal void ReachableControls(List<Rect> into, int belowSortingOrder)
+    {
+        into.Clear();
+        foreach (var c in Elements())
+        {
+            if (c is not Selectable { interactable: true } control) continue;
+            if (RootCanvasOf(control.gameObject) is not { } root || root.sortingOrder >= belowSortingOrder) continue;
+            if (Reachable(control.gameObject)) into.Add(RectTransform.Of(control.gameObject).ComputeScreenRect(out _));
+        }
+    }
+
     /// <summary>Keys read by a behaviour (none: the engine or a test) reach it unless a modal covers it.</summary>
     internal bool KeysReach(Behaviour? reader) => reader is null || Reachable(reader.gameObject);
 

@@ -34,6 +34,19 @@ internal sealed class HouseBannerView : IBannerView
     /// <summary>Loaded, not hidden, not destroyed.</summary>
     public bool IsDrawn => view is not null && wanted && !destroyed;
 
+    /// <summary>The medium rectangle: it keeps off the controls instead of taking a band of the screen.</summary>
+    public bool IsRectangle => format == AdFormat.RectBanner;
+
+    private bool covered;
+
+    /// <summary>Kept off the screen while it has no place clear of the controls; shown again once it has.</summary>
+    public void Cover(bool cover)
+    {
+        if (covered == cover) return;
+        covered = cover;
+        view?.SetActive(IsDrawn && !covered);
+    }
+
     public void LoadAd(AdRequest request)
     {
         if (destroyed) return;
@@ -80,7 +93,7 @@ internal sealed class HouseBannerView : IBannerView
         if (view is not null) EngineObject.Destroy(view);
         var layer = network.Layer;
         var path = format == AdFormat.RectBanner ? creative.RectPath : creative.BannerPath;
-        var image = HouseAdArt.Creative(format == AdFormat.RectBanner ? "RectBanner" : "Banner", layer.transform, creative, path);
+        var image = HouseAdArt.Creative(format == AdFormat.RectBanner ? "RectBanner" : "Banner", layer.bannerCanvas.transform, creative, path);
         image.rectTransform.Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new(Size.Width, Size.Height));
         HouseAdArt.Badge(image.transform, network.IsTest(adUnitId), new(0f, 1f));
         view = image.gameObject;
@@ -89,7 +102,7 @@ internal sealed class HouseBannerView : IBannerView
 
     private void Refresh()
     {
-        view?.SetActive(IsDrawn);
+        view?.SetActive(IsDrawn && !covered);
         network.Layer.Relayout();
     }
 

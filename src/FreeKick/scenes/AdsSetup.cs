@@ -18,10 +18,10 @@ public static class AdsSetup
         ads._appOpenId = ids.AppOpen;
         ads.enableTestAds = settings.EnableTestAds;
         // The banner along the top: in a wide window the resting ball sits too low for a bottom
-        // one. The rectangle in the bottom-right corner, which in a landscape window leaves the
-        // screens a column on the left.
+        // one. The rectangle centred along the bottom; where it would cover a control it moves
+        // to a corner, the middle or the top.
         ads.bannerPosition = AdPosition.Top;
-        ads.rectBannerPos = AdPosition.BottomRight;
+        ads.rectBannerPos = AdPosition.Bottom;
         ads.appOpenBG = AppOpenBackground(go.transform);
         return ads;
     }

@@ -51,7 +51,8 @@ internal sealed class AdFixture : IDisposable
     private int taken;
 
     /// <summary>The ad canvas's object of that name, if shown.</summary>
-    public GameObject? Shown(string name) => GameObject.Find("AdCanvas/" + name);
+    /// <summary>A shown full-screen advertisement, or a shown banner (they have a canvas of their own).</summary>
+    public GameObject? Shown(string name) => GameObject.Find("AdCanvas/" + name) ?? GameObject.Find("BannerCanvas/" + name);
 
     /// <summary>How many of the ad canvas's objects of that name are on screen.</summary>
     public int Drawn(string name) => EngineObject.FindObjectsOfType<RectTransform>().Count(r => r.gameObject.name == name && r.gameObject.activeInHierarchy);

@@ -5,7 +5,7 @@ using FreeKick.Services;
 
 namespace FreeKick.Tests.Services;
 
-/// <summary>No advertisement covers a control or the ball, in every window shape.</summary>
+/// <summary>No advertisement covers a control a press can reach, or the ball, and the rectangle lays nothing out anew, in every window shape.</summary>
 public class AdLayoutTests
 {
     private const float Frame = 1f / 60f;
@@ -32,9 +32,15 @@ public class AdLayoutTests
             Assert.True(banner.width > 0f, "the menu shows the banner");
             AssertClear("menu", banner);
 
+            var layout = Controls();
             menu.Instance!.Exit_OnClick();
             Step(engine, 1.5f);
-            AssertClear("menu's exit dialog", banner, Drawn("RectBanner"));
+            var rectangle = Drawn("RectBanner");
+            // Its own size in density-independent pixels (1 px each here), whatever the window.
+            Assert.Equal((300f, 250f), (rectangle.width, rectangle.height));
+            AssertClear("menu's exit dialog", banner, rectangle);
+            // The rectangle lays nothing out anew: every control of the menu is where it was.
+            Assert.Equal(layout, Controls().Where(c => layout.ContainsKey(c.Key)).ToDictionary());
 
             SceneManager.LoadScene(LevelScene.BuildNumber);
             Step(engine, 3f);
@@ -55,7 +61,11 @@ public class AdLayoutTests
             }
 
             EngineObject.FindObjectOfType<GamePlayS>()!.Pause_OnClick();
-            Step(engine, 1.5f);
+            // The pause's interstitial first; once it is closed the card's controls are the ones to keep clear.
+            Step(engine, 3.5f);
+            engine.Input.TapKey(KeyCode.Escape);
+            Step(engine, 0.5f);
+            Assert.Null(GameObject.Find("AdCanvas/Interstitial"));
             AssertClear("pause card", Drawn("Banner"), Drawn("RectBanner"));
         }
         finally
@@ -71,15 +81,23 @@ public class AdLayoutTests
     }
 
     private static Rect Drawn(string name) =>
-        GameObject.Find("AdCanvas/" + name)?.GetComponent<RectTransform>()!.screenRect ?? throw new InvalidOperationException($"{name} is not shown");
+        GameObject.Find("BannerCanvas/" + name)?.GetComponent<RectTransform>()!.screenRect ?? throw new InvalidOperationException($"{name} is not shown");
 
-    /// <summary>Every interactable control of the screens stays off the advertisements and inside the window.</summary>
+    private static bool OfTheScreens(Selectable control) =>
+        control.isActiveAndEnabled && control.interactable && control.transform.root.name is not ("AdCanvas" or "BannerCanvas");
+
+    private static Dictionary<string, Rect> Controls() =>
+        EngineObject.FindObjectsOfType<Selectable>().Where(OfTheScreens)
+            .ToDictionary(c => c.transform.root.name + "/" + c.transform.parent?.name + "/" + c.name, c => c.GetComponent<RectTransform>()!.screenRect);
+
+    /// <summary>Every control a press can reach stays off the advertisements and inside the window.</summary>
     private static void AssertClear(string where, params Rect[] ads)
     {
         int checkedControls = 0;
         foreach (var control in EngineObject.FindObjectsOfType<Selectable>())
         {
-            if (!control.isActiveAndEnabled || !control.interactable || control.transform.root.name == "AdCanvas") continue;
+            // Under a dialog's shade the menu's controls cannot be pressed, and may lie under the rectangle.
+            if (!OfTheScreens(control) || !UiReach.Reachable(control.gameObject)) continue;
             var r = control.GetComponent<RectTransform>()!.screenRect;
             foreach (var ad in ads)
                 Assert.False(r.Overlaps(ad), $"{where}: {control.name} {r} lies under an advertisement {ad}");
