@@ -26,6 +26,9 @@ public class NetBulge : Behaviour
     private int columns, rows;
     private Vector3[] rest = [];
     private Vector3[] moved = [];
+    // The bulge falls off as a Gaussian, which splits into a factor per cord across and one per cord up.
+    private float[] acrossFalloff = [];
+    private float[] upFalloff = [];
     private Vector2 hit;
     private float strength;
     private double hitTime = double.NaN;
@@ -79,12 +82,22 @@ public class NetBulge : Behaviour
         float su = Vector3.Dot(scale, across), sv = Vector3.Dot(scale, up), so = MathF.Max(Vector3.Dot(scale, Vector3.Abs(outward)), 1e-4f);
         float r2 = radius * radius;
         var push = outward * (out_ / so);
-        for (int i = 0; i < rest.Length; i++)
+        for (int c = 0; c <= columns; c++)
         {
-            var p = rest[i];
-            float du = (Vector3.Dot(p, across) - hit.X) * su, dv = (Vector3.Dot(p, up) - hit.Y) * sv;
-            moved[i] = p + push * MathF.Exp(-(du * du + dv * dv) / r2);
+            float du = ((float)c / columns - 0.5f - hit.X) * su;
+            acrossFalloff[c] = MathF.Exp(-du * du / r2);
         }
+        for (int r = 0; r <= rows; r++)
+        {
+            float dv = ((float)r / rows - 0.5f - hit.Y) * sv;
+            upFalloff[r] = MathF.Exp(-dv * dv / r2);
+        }
+        for (int side = 0, i = 0; side < 2; side++)
+            for (int r = 0; r <= rows; r++)
+            {
+                var rowPush = push * upFalloff[r];
+                for (int c = 0; c <= columns; c++, i++) moved[i] = rest[i] + rowPush * acrossFalloff[c];
+            }
         cloth.SetVertices(moved);
     }
 
@@ -123,6 +136,8 @@ public class NetBulge : Behaviour
                     else triangles.AddRange([a, e, d, a, b, e]);
                 }
         moved = (Vector3[])rest.Clone();
+        acrossFalloff = new float[columns + 1];
+        upFalloff = new float[rows + 1];
         cloth = new Mesh { name = name + " cloth", vertices = rest, normals = normals, uv = uv, triangles = [.. triangles] };
     }
 }
