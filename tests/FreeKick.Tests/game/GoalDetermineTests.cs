@@ -75,7 +75,7 @@ public class GoalDetermineTests
     }
 
     [Fact]
-    public void The_post_touch_of_a_posts_own_collision_reaches_the_judge()
+    public void The_post_touch_of_a_posts_own_collision_reaches_the_judge_and_takes_the_ball_out_of_the_keepers_reach()
     {
         using var f = new PracticeFixture();
         using var verdicts = new Verdicts();
@@ -84,15 +84,57 @@ public class GoalDetermineTests
         f.Ball.transform.position = new Vector3(-3.72f, 1f, -1.5f);
         f.Judge.eventShoot();
         f.Ball.velocity = new Vector3(0f, 0f, 20f);
+        Assert.Equal(1, GoalKeeper.share!._isTouchedTheBall);
         f.Until(() => f.Judge._poleArea != Area.None, 1f, "a post touch");
         Assert.Equal(Area.CornerLeft, f.Judge._poleArea);
         Assert.InRange(f.Judge._contactPointWithPole.Z, -0.2f, 0.01f);
+        // Its hands stop reaching for a ball off the frame.
+        Assert.Equal(0, GoalKeeper.share._isTouchedTheBall);
+    }
+
+    [Fact]
+    public void Something_else_that_hits_a_post_is_no_post_touch_of_the_ball()
+    {
+        using var f = new PracticeFixture();
+        using var verdicts = new Verdicts();
+        HoldBallAt(f, new Vector3(0f, 2.2f, -1f));
+        var other = new GameObject("Boot");
+        other.AddComponent<SphereCollider>().radius = 0.11f;
+        var body = other.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        other.transform.position = new Vector3(-3.72f, 1f, -1.5f);
+        body.velocity = new Vector3(0f, 0f, 20f);
+        f.StepSeconds(0.3f);
+        Assert.True(other.transform.position.Z < 0f, "it went through the post");
+        Assert.Equal(Area.None, f.Judge._poleArea);
+        Assert.Equal(1, GoalKeeper.share!._isTouchedTheBall);
+
+        f.Ball.transform.position = new Vector3(0f, 2.2f, 0.3f);
+        f.Step();
+        Assert.Equal((true, Area.Top), (verdicts.seen[0].isGoal, verdicts.seen[0].area));
+    }
+
+    [Theory]
+    [InlineData(1.4f, 1.76f, 3.2f, 2.36f, Area.Top)]          // from under the band to the corner, over the band's edge at the line
+    [InlineData(-2.0f, 0.9f, -3.5f, 2.4f, Area.Left)]         // rising into the corner, still low at the line
+    public void The_area_is_where_the_ball_crossed_the_line_not_where_it_was_judged(float x0, float y0, float x1, float y1, Area area)
+    {
+        using var f = new PracticeFixture();
+        using var verdicts = new Verdicts();
+        // A third of its way from a point in front of the line to one inside the goal is on the line.
+        HoldBallAt(f, new Vector3(x0, y0, -0.1f));
+        f.Ball.transform.position = new Vector3(x1, y1, 0.2f);
+        // A frame of two physics steps: the crossing is in the first.
+        f.Engine.Step(0.05f);
+        var (isGoal, got, _) = Assert.Single(verdicts.seen);
+        Assert.Equal((true, area), (isGoal, got));
     }
 
     [Theory]
     [InlineData(0f, 0f, 1f)]          // stopped short of the line
     [InlineData(2f, 0.3f, 1f)]        // rolling on slowly off the centre line
     [InlineData(-11f, 4f, 1f)]        // wide and drifting further out
+    [InlineData(5f, 1f, 1f)]          // slow, drifting out past 4 m
     public void A_ball_that_stops_short_or_drifts_away_is_a_miss_after_a_second(float x, float speed, float after)
     {
         using var f = new PracticeFixture();
@@ -111,6 +153,27 @@ public class GoalDetermineTests
         }, 3f, "a verdict");
         Assert.Equal((false, Area.None), (verdicts.seen[0].isGoal, verdicts.seen[0].area));
         Assert.InRange(verdicts.seen[0].time - start, after, after + 0.1f);
+    }
+
+    [Theory]
+    [InlineData(7f, 4f)]              // fast and drifting out, within 10 m: a curler may come back
+    [InlineData(-9.5f, 4f)]
+    [InlineData(3f, 1f)]              // slow, within 4 m
+    public void A_ball_still_on_its_way_within_its_speeds_allowance_is_followed(float x, float speed)
+    {
+        using var f = new PracticeFixture();
+        using var verdicts = new Verdicts();
+        f.Ball.useGravity = false;
+        f.Ball.drag = 0f;
+        f.Ball.transform.position = new Vector3(x, 1f, -12f);
+        f.Judge.eventShoot();
+        var velocity = Vector3.Normalize(new Vector3(MathF.Sign(x) * 0.3f, 0f, 3f)) * speed;
+        for (int i = 0; i < 120; i++)
+        {
+            f.Ball.velocity = velocity;
+            f.Step();
+        }
+        Assert.Empty(verdicts.seen);
     }
 
     [Fact]
