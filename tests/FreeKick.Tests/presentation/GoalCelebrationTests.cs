@@ -67,6 +67,10 @@ public class GoalCelebrationTests
         // Thrown at the end of the card's first frame, once no advertisement came over it.
         f.Step();
         Assert.Equal(CoinFlight.CoinsFor(2), flight.coins.particleCount);
+        // The card's words stay readable under the rain: the coins are all that is drawn over the canvases.
+        Assert.True(rain.particleCount > 0);
+        Assert.All(EngineObject.FindObjectsOfType<ParticleSystem>().Where(p => p.simulationSpace == ParticleSpace.Screen && p.particleCount > 0 && !p.underCanvases),
+            p => Assert.Same(flight.coins, p));
         f.Step();
         Assert.True(flight.coins.Particles[0].position.Y < flight.to.screenRect.center.Y, $"{flight.coins.Particles[0].position} {flight.to.screenRect} {flight.from.screenRect}");
         f.Until(() => flight.counter.isPulsing, seconds: 3f, what: "the first coin at the counter");
