@@ -35,6 +35,9 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool densityIndependent { get; set; }
 
+    /// <summary>Above 0, the scale itself (pixels per unit), set by what fits a layout into the window; 0 leaves the other rules.</summary>
+    public float constantScale { get; set; }
+
     public int sortingOrder { get; set; }
 
     /// <summary>When set the canvas covers the whole screen; otherwise the screen's safe area (what a banner leaves free).</summary>
@@ -49,6 +52,7 @@ public sealed class Canvas : Behaviour
         get
         {
             var screen = area;
+            if (constantScale > 0f) return constantScale;
             if (densityIndependent) return engine.Screen.ContentScale;
             if (fitInside)
                 return MathF.Min(screen.width / MathF.Max(referenceResolution.X, 1f), screen.height / MathF.Max(referenceResolution.Y, 1f));

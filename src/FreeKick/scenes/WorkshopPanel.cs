@@ -13,7 +13,7 @@ namespace FreeKick.Scenes;
 internal static class WorkshopPanel
 {
     private const float Margin = 30f, TitleHeight = 100f, HeadingHeight = 64f, RowHeight = 76f, GroupGap = 20f;
-    private const float CaptionWidth = 220f, ValueWidth = 160f;
+    private const float CaptionWidth = 220f, ValueWidth = 160f, GapUnderBar = 16f;
     private static readonly Color ShadeColor = new(0f, 0f, 0f, 0.45f);
     private static readonly Color CardColor = new(0.05f, 0.09f, 0.2f);
     private static readonly Color CaptionColor = new(0.7f, 0.75f, 0.85f);
@@ -30,7 +30,12 @@ internal static class WorkshopPanel
         tune.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, TopLeft, new(24f, -16f), new(200f, 80f));
         tune.GetComponentInChildren<Text>()!.fontSize = 40f;
 
-        var panel = UiFactory.CreateObject("WorkshopPanel", canvas);
+        // On a canvas of its own over the screen's, so that it can be drawn smaller where the
+        // window is too short for it.
+        var screenCanvas = canvas.GetComponent<Canvas>()!;
+        var own = UiFactory.CreateCanvas("WorkshopCanvas");
+        own.sortingOrder = screenCanvas.sortingOrder + 1;
+        var panel = UiFactory.CreateObject("WorkshopPanel", own.transform);
         panel.GetComponent<RectTransform>()!.Stretch();
         workshop.panel = panel;
         // The shade takes every press below the bar, so no swipe kicks while the panel is open.
@@ -40,7 +45,7 @@ internal static class WorkshopPanel
         var card = UiFactory.CreateImage("Card", panel.transform, CardColor).rectTransform;
         card.Stretch();
         card.offsetMin = new Vector2(Margin, Margin);
-        card.offsetMax = new Vector2(-Margin, -PlayHud.BarHeight - 16f);
+        card.offsetMax = new Vector2(-Margin, -PlayHud.BarHeight - GapUnderBar);
 
         var title = Label("WorkshopTitle", card.transform, "TUNE", 56f, Color.white, TextAnchor.MiddleLeft);
         title.fontStyle = FontStyle.Bold;
@@ -57,6 +62,11 @@ internal static class WorkshopPanel
         BuildShot(workshop, shotGroup);
         BuildKeeper(workshop, keeperGroup);
         BuildComputer(workshop, computerGroup);
+        // After the orientation layout, which places the groups first.
+        var fit = own.gameObject.AddComponent<WorkshopFit>();
+        (fit.canvas, fit.screen, fit.bar, fit.shade, fit.card) = (own, screenCanvas, bar.GetComponent<RectTransform>()!, shade, card);
+        fit.groups.AddRange([shotGroup.GetComponent<RectTransform>()!, keeperGroup.GetComponent<RectTransform>()!, computerGroup.GetComponent<RectTransform>()!]);
+        (fit.margin, fit.gapUnderBar, fit.bottomPadding) = (Margin, GapUnderBar, 10f);
         panel.SetActive(false);
         return workshop;
     }

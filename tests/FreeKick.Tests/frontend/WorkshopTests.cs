@@ -45,6 +45,31 @@ public class WorkshopTests
     private static Workshop Workshop => EngineObject.FindObjectOfType<Workshop>()!;
 
     [Theory]
+    [InlineData(540, 960, 0f)]
+    [InlineData(960, 540, 50f)]
+    [InlineData(1280, 720, 50f)]
+    [InlineData(1920, 1080, 50f)]
+    [InlineData(1600, 500, 50f)]
+    [InlineData(420, 1000, 50f)]
+    public void The_panel_fits_under_the_bar_at_every_window_shape_with_or_without_a_banner(int width, int height, float banner)
+    {
+        using var game = new PracticeFixture(width: width, height: height);
+        game.Engine.Screen.SetInsets(0f, 0f, 0f, banner);
+        game.Step();
+        Click(game, "Tune");
+        Assert.True(Workshop.isOpen);
+        float barBottom = RectOf("TopBar").y;
+        var card = RectOf("WorkshopCanvas/WorkshopPanel/Card");
+        Assert.True(card.yMax <= barBottom + 0.5f && card.y >= -0.5f, $"the card {card} is not between the bar's bottom {barBottom} and the window's");
+        foreach (var control in GameObject.Find("WorkshopPanel")!.GetComponentsInChildren<Selectable>())
+        {
+            var r = control.rectTransform.screenRect;
+            Assert.True(r.x >= card.x - 0.5f && r.y >= card.y - 0.5f && r.xMax <= card.xMax + 0.5f && r.yMax <= card.yMax + 0.5f,
+                $"{control.gameObject.name} at {r} leaves the card {card}");
+        }
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(960, 540)]
     public void Tune_opens_the_panel_over_play_which_takes_the_swipes_and_close_t_and_escape_return_to_play(int width, int height)
