@@ -31,6 +31,9 @@ public static class Input
     public static bool GetButtonUp(GamepadButton button) => State.Pad.ButtonUp(button) && Reaches();
     public static float GetAxis(GamepadAxis axis) => Reaches() ? State.Pad.Axis(axis) : 0f;
 
+    /// <summary>While the behaviour can be reached, the pad's left stick steers it rather than moving the UI's focus.</summary>
+    public static void SteerWithLeftStick(Behaviour owner) => Engine.Current.Ui.Focus.leftStickOwner = owner;
+
     private static bool Reaches()
     {
         var engine = Engine.Current;

@@ -31,6 +31,8 @@ internal static class KeeperControlPanel
         panel._buttonGKRight = right.gameObject;
         BannerClearance.KeepAllOff(left.transform);
         BannerClearance.KeepAllOff(right.transform);
+        var pad = left.gameObject.AddComponent<PadKeeperSteps>();
+        (pad.left, pad.right, pad.stepLeft, pad.stepRight) = (left, right, panel.OnClick_GKMoveLeft, panel.OnClick_GKMoveRight);
 
         float reserved = reservedUnderBar;
         if (goalkeeperMode)

@@ -20,6 +20,7 @@ public static class KeeperScene
         new GameObject("DemoGoalKeeper").AddComponent<DemoGoalKeeper>();
 
         var (canvas, bar, _) = PlayHud.MenuBar("KeeperCanvas");
+        SceneKit.PadLegend(canvas, SceneKit.PadMoves, "LEFT STICK OR LB / RB: STEP THE KEEPER");
         ModeScreens.Keeper(bar);
         KeeperControlPanel.Build(canvas, bar, goalkeeperMode: true, reservedUnderBar: 0f);
         SceneKit.ClickSounds(canvas);

@@ -24,6 +24,7 @@ public static class LevelScene
         BuildZones();
         var canvas = UiFactory.CreateCanvas("GameplayCanvas").transform;
         var bar = PlayHud.TopBar(canvas);
+        SceneKit.PadLegend(canvas, "D-PAD: MOVE · A: PRESS · START: PAUSE", SceneKit.PadKick);
         var match = BuildMatch(canvas, bar);
         var next = BuildScreen(canvas, bar, match);
         SceneKit.ClickSounds(canvas);

@@ -46,6 +46,10 @@ public static class MenuScene
         BuildSceneButtons(canvas, m, layout);
         MenuEffects.Build(canvas, framing);
         MenuPrivacy.Build(canvas, layout, host);
+        // Between the mode buttons and PLAY in portrait, under the mode buttons in landscape.
+        var legend = SceneKit.PadLegend(canvas, "D-PAD OR LEFT STICK: MOVE · A: PRESS · B: BACK", fontSize: 26f, placeForPlay: false);
+        legend.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 106f), new(1000f, 34f));
+        Wide(layout, legend, TopRight, Centre, new(GridColumn, -1020f), new(1000f, 50f));
         BuildDialogs(canvas, m, host.AddComponent<MenuBackKey>());
         SceneKit.Sounds(SOUND_NAME.BG_Menu);
         SceneKit.ClickSounds(canvas);

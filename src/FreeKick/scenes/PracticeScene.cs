@@ -34,6 +34,7 @@ public static class PracticeScene
     public static void BuildScreen(bool computerShoots)
     {
         var (canvas, bar, screen) = PlayHud.MenuBar("PracticeCanvas");
+        SceneKit.PadLegend(canvas, SceneKit.PadMoves, computerShoots ? null : SceneKit.PadKick);
         if (!computerShoots)
         {
             // The last kick again, ball and keeper; the computer's own kicks would cut across it.
@@ -105,6 +106,7 @@ public static class PracticeScene
         shoot._distanceMinZ = 16.5f;
         shoot._enableTouch = true;
         shoot._isInTutorial = false;
+        ball.AddComponent<PadSwipe>();
 
         var director = cameras.AddComponent<CameraManager>();
         director._cameraMain = main.gameObject;

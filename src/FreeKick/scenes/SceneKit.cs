@@ -87,6 +87,38 @@ public static class SceneKit
     }
 
     /// <summary>A click for every button under <paramref name="canvas"/>, hidden panels' too.</summary>
+    public const string PadMoves = "D-PAD: MOVE · A: PRESS · B: BACK";
+    public const string PadKick = "RIGHT STICK: FLICK TO KICK, HOLD TO CURL";
+
+    /// <summary>
+    /// A strip of what the pad does on this screen (one or two lines), shown while a pad is
+    /// connected: a play screen's at the bottom in portrait, under the bar at the left in
+    /// landscape, where the ball is drawn lower. Returns it, for a screen that places it itself.
+    /// </summary>
+    public static RectTransform PadLegend(Transform canvas, string moves, string? play = null, float fontSize = 36f, bool placeForPlay = true)
+    {
+        float height = (play is null ? 1 : 2) * (fontSize + 16f) + 8f;
+        var strip = UiFactory.CreateImage("PadLegend", canvas, new Color(0.03f, 0.06f, 0.14f, 0.8f));
+        strip.raycastTarget = false;
+        strip.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 12f), new(1000f, height));
+        if (placeForPlay)
+        {
+            var layout = canvas.GetComponent<OrientationLayout>() ?? canvas.gameObject.AddComponent<OrientationLayout>();
+            layout.Landscape(strip.rectTransform, new Placement(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(20f, -PlayHud.BarHeight - 20f), new(1000f, height)));
+        }
+        BannerClearance.KeepAllOff(strip.transform);
+        float lineHeight = fontSize + 16f;
+        var lines = play is null ? new[] { moves } : new[] { moves, play };
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = UiFactory.CreateText("PadLegendLine", strip.transform, lines[i], fontSize, Color.white);
+            line.rectTransform.Place(new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, -4f - i * lineHeight), new(-20f, lineHeight));
+        }
+        strip.gameObject.SetActive(false);
+        new GameObject("PadLegendSwitch").AddComponent<PadLegend>().legend = strip.gameObject;
+        return strip.rectTransform;
+    }
+
     public static void ClickSounds(Transform canvas)
     {
         foreach (var button in canvas.gameObject.GetComponentsInChildren<Button>(includeInactive: true))
