@@ -15,13 +15,18 @@ public static class WavFile
 
     private const ushort Pcm = 1, Float = 3, Extensible = 0xFFFE;
 
-    public static AudioClip? Load(string file, string name)
+    public static AudioClip? Load(string file, string name) => Read(file, name, Decode);
+
+    internal delegate AudioClip? Decoder(ReadOnlySpan<byte> file, string name, out string reason);
+
+    /// <summary>A sound file through its decoder; null when it is missing, too large to be a sound, or unreadable.</summary>
+    internal static AudioClip? Read(string file, string name, Decoder decode)
     {
         try
         {
             var info = new FileInfo(file);
             if (!info.Exists || info.Length > LargestFile) return null;
-            return Decode(File.ReadAllBytes(file), name, out _);
+            return decode(File.ReadAllBytes(file), name, out _);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -124,9 +129,11 @@ public static class WavFile
         "data"u8.CopyTo(w[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(w[40..], dataBytes);
         for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(w[(44 + i * 2)..], (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * 32767f));
+            BinaryPrimitives.WriteInt16LittleEndian(w[(44 + i * 2)..], To16(samples[i]));
         return file;
     }
+
+    internal static short To16(float sample) => (short)Math.Round(Math.Clamp(sample, -1f, 1f) * 32767f);
 
     private static AudioClip? Refuse(string why, out string reason)
     {
