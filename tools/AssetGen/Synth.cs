@@ -6,7 +6,7 @@ namespace FreeKick.AssetGen;
 /// </summary>
 internal static class Synth
 {
-    public const int Rate = 22050;
+    public const int Rate = 44100;
 
     // Partials above this would fold back as unrelated tones.
     private const double Highest = 0.45 * Rate;
@@ -88,23 +88,12 @@ internal static class Synth
         };
     }
 
-    /// <summary>Fades both ends of an effect (so it neither starts nor stops on a click) and sets its peak.</summary>
-    public static double[] Effect(double[] s, double peakDb)
+    /// <summary>Fades both ends of an effect, so it neither starts nor stops on a click.</summary>
+    public static void FadeEnds(double[] s)
     {
         int fadeIn = Frames(0.001), fadeOut = Math.Min(Frames(0.012), s.Length / 8);
         for (int i = 0; i < fadeIn; i++) s[i] *= Smooth(i / (double)fadeIn);
         for (int i = 0; i < fadeOut; i++) s[^(i + 1)] *= Smooth(i / (double)fadeOut);
-        return Peak(s, peakDb);
-    }
-
-    /// <summary>Scales a buffer so its loudest sample sits at <paramref name="db"/> below full scale.</summary>
-    public static double[] Peak(double[] s, double db)
-    {
-        double peak = s.Max(Math.Abs);
-        if (peak == 0) throw new InvalidOperationException("A sound came out silent.");
-        double scale = Math.Pow(10, db / 20) / peak;
-        for (int i = 0; i < s.Length; i++) s[i] *= scale;
-        return s;
     }
 
     /// <summary>
@@ -138,7 +127,7 @@ internal static class Synth
     /// Turns a seamless loop to begin at its quietest point in the last few milliseconds before the
     /// loop point, so the first play starts near silence too and the downbeat stays whole.
     /// </summary>
-    public static double[] StartQuietly(double[] loop)
+    public static float[] StartQuietly(float[] loop)
     {
         int n = loop.Length, best = 0;
         double quietest = double.MaxValue;
@@ -178,16 +167,17 @@ internal sealed class Noise(ulong seed)
 /// <summary>A two-pole filter after the audio EQ cookbook (R. Bristow-Johnson), retunable while it runs.</summary>
 internal sealed class Biquad
 {
-    private enum Kind { LowPass, HighPass, BandPass }
+    private enum Kind { LowPass, HighPass, BandPass, HighShelf }
 
     private readonly Kind kind;
-    private readonly double q;
+    private readonly double q, shelf;
     private double b0, b1, b2, a1, a2, z1, z2;
 
-    private Biquad(Kind kind, double hz, double q)
+    private Biquad(Kind kind, double hz, double q, double gainDb = 0)
     {
         this.kind = kind;
         this.q = q;
+        shelf = Math.Pow(10, gainDb / 40);
         Tune(hz);
     }
 
@@ -198,17 +188,28 @@ internal sealed class Biquad
     /// <summary>Unity gain at <paramref name="hz"/>; a higher <paramref name="q"/> is a narrower band.</summary>
     public static Biquad BandPass(double hz, double q) => new(Kind.BandPass, hz, q);
 
+    /// <summary>Lifts everything above <paramref name="hz"/> by <paramref name="gainDb"/>.</summary>
+    public static Biquad HighShelf(double hz, double gainDb, double q) => new(Kind.HighShelf, hz, q, gainDb);
+
     public void Tune(double hz)
     {
         double w = 2 * Math.PI * Math.Min(hz, 0.49 * Synth.Rate) / Synth.Rate;
-        double cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * q), a0 = 1 + alpha;
+        double cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * q);
+        if (kind == Kind.HighShelf)
+        {
+            double a = shelf, root = 2 * Math.Sqrt(a) * alpha, a0 = (a + 1) - (a - 1) * cos + root;
+            (b0, b1, b2) = (a * ((a + 1) + (a - 1) * cos + root) / a0, -2 * a * ((a - 1) + (a + 1) * cos) / a0, a * ((a + 1) + (a - 1) * cos - root) / a0);
+            (a1, a2) = (2 * ((a - 1) - (a + 1) * cos) / a0, ((a + 1) - (a - 1) * cos - root) / a0);
+            return;
+        }
+        double n0 = 1 + alpha;
         (b0, b1, b2) = kind switch
         {
             Kind.LowPass => ((1 - cos) / 2, 1 - cos, (1 - cos) / 2),
             Kind.HighPass => ((1 + cos) / 2, -(1 + cos), (1 + cos) / 2),
             _ => (alpha, 0.0, -alpha),
         };
-        (b0, b1, b2, a1, a2) = (b0 / a0, b1 / a0, b2 / a0, -2 * cos / a0, (1 - alpha) / a0);
+        (b0, b1, b2, a1, a2) = (b0 / n0, b1 / n0, b2 / n0, -2 * cos / n0, (1 - alpha) / n0);
     }
 
     public double Next(double x)

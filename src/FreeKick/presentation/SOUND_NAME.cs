@@ -19,4 +19,7 @@ public enum SOUND_NAME
     BG_Menu = 13,
     BG_Menu1 = 14,
     None = 15,
+    // The crowd's answers to a shot that nearly went in and to one far wide.
+    Crowd_Ooh = 16,
+    Crowd_Groan = 17,
 }

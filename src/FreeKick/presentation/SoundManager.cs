@@ -8,13 +8,13 @@ namespace FreeKick.Presentation;
 /// </summary>
 public class SoundManager : Behaviour
 {
-    /// <summary>Resource paths by sound, in the order of <see cref="SOUND_NAME"/>.</summary>
+    /// <summary>Resource paths by sound, in the order of <see cref="SOUND_NAME"/>; none for <see cref="SOUND_NAME.None"/>.</summary>
     public static readonly IReadOnlyList<string> Paths =
     [
         "Sound/shoot", "Sound/goalkeeper_catch", "Sound/whistle", "Sound/crowd_goal", "Sound/crowd_goal2",
         "Sound/crowd_out", "Sound/button", "Sound/ball_hit_bar", "Sound/ball_hit_net", "Sound/ball_hit_player_wall",
         "Sound/ball_hit_goal_signal", "Sound/ball_hit_goal_extra_signal", "Sound/BG_crowd", "Sound/BG_Football_Menu",
-        "Sound/BG_Football_Fast",
+        "Sound/BG_Football_Fast", "", "Sound/crowd_ooh", "Sound/crowd_groan",
     ];
 
     private static readonly PerEngine<SoundManager?> sharePerEngine = new();
@@ -32,9 +32,7 @@ public class SoundManager : Behaviour
     public bool _backUpStateSFX = true;
     public bool _backUpStateBG = true;
 
-    // The sounds before this one are effects, the rest music.
-    private const int FirstMusic = (int)SOUND_NAME.BG_Crowd;
-    private readonly GameObject?[] preparedSFX = new GameObject?[FirstMusic];
+    private readonly GameObject?[] preparedSFX = new GameObject?[Paths.Count];
 
     public bool IsSFXOn
     {
@@ -75,14 +73,19 @@ public class SoundManager : Behaviour
         // The effects' emitters too, put by until each one's first request: the first goal of a
         // game then builds no objects mid-play.
         // All made before any is put by, so the engine's list of sources has room for them all.
-        for (int i = 0; i < FirstMusic; i++) preparedSFX[i] = CreateEmitter((SOUND_NAME)i);
-        foreach (var emitter in preparedSFX) emitter!.SetActive(false);
+        for (int i = 0; i < Paths.Count; i++)
+            if (IsEffect((SOUND_NAME)i)) preparedSFX[i] = CreateEmitter((SOUND_NAME)i);
+        foreach (var emitter in preparedSFX) emitter?.SetActive(false);
     }
+
+    /// <summary>The background tracks sit in the middle of the table, between the first effects and the crowd's later ones.</summary>
+    private static bool IsEffect(SOUND_NAME type) =>
+        type is >= SOUND_NAME.Shoot and < SOUND_NAME.BG_Crowd or > SOUND_NAME.None && (int)type < Paths.Count;
 
     private GameObject? TakePrepared(SOUND_NAME type)
     {
         int i = (int)type;
-        if (i < 0 || i >= FirstMusic || preparedSFX[i] is not { } emitter) return null;
+        if (i < 0 || i >= preparedSFX.Length || preparedSFX[i] is not { } emitter) return null;
         preparedSFX[i] = null;
         if (!Exists(emitter)) return null;
         emitter.SetActive(true);
@@ -127,6 +130,12 @@ public class SoundManager : Behaviour
         emitter.GetComponent<AudioSource>()!.Play();
         recheckAllSound();
         return emitter;
+    }
+
+    /// <summary>Stops an effect that is playing, if it has an emitter; it starts from the top when next played.</summary>
+    public void stopSoundSFX(SOUND_NAME type)
+    {
+        if (soundSFX.TryGetValue(type, out var emitter) && Exists(emitter)) emitter.GetComponent<AudioSource>()!.Stop();
     }
 
     /// <summary>Switches the background track; none when it is already the one playing.</summary>

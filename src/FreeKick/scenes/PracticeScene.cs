@@ -119,8 +119,11 @@ public static class PracticeScene
         director.testXZ = 0.8f;
         director.testY = 5f;
 
+        var stands = SceneKit.Sounds(SOUND_NAME.BG_Crowd).gameObject;
+        stands.AddComponent<SimpleSoundLogic>();
+        stands.AddComponent<CrowdReaction>();
+
         // Slowed near the goal on every fourth kick.
-        SceneKit.Sounds(SOUND_NAME.BG_Crowd).gameObject.AddComponent<SimpleSoundLogic>();
         var slow = new GameObject("SlowMotion").AddComponent<SlowMotion>();
         slow._slowMotionAfterCount = 4;
         slow._slowMotionRange = 3f;

@@ -1,3 +1,6 @@
+using FreeKick.AssetGen;
+using FreeKick.Presentation;
+
 namespace FreeKick.Tests.Content;
 
 public class AssetTests
@@ -13,10 +16,14 @@ public class AssetTests
     public static readonly string[] Effects =
     [
         "shoot", "goalkeeper_catch", "whistle", "crowd_goal", "crowd_goal2", "crowd_out", "button", "ball_hit_bar", "ball_hit_net",
-        "ball_hit_player_wall", "ball_hit_goal_signal", "ball_hit_goal_extra_signal",
+        "ball_hit_player_wall", "ball_hit_goal_signal", "ball_hit_goal_extra_signal", "crowd_ooh", "crowd_groan",
     ];
 
-    public static readonly string[] Loops = ["BG_crowd", "BG_Football_Menu", "BG_Football_Fast"];
+    /// <summary>The loops by what they are for, and how long each must run before it comes round again.</summary>
+    public static readonly (string Name, SoundKind Kind, float Seconds)[] Loops =
+    [
+        ("BG_crowd", SoundKind.Bed, 30f), ("BG_Football_Menu", SoundKind.Music, 60f), ("BG_Football_Fast", SoundKind.Music, 60f),
+    ];
 
     [Fact]
     public void Every_uniform_and_shirt_number_loads_from_the_folder_next_to_the_program()
@@ -53,33 +60,65 @@ public class AssetTests
     }
 
     [Fact]
-    public void Every_sound_loads_as_mono_below_full_scale_and_the_loops_meet_at_their_seam()
+    public void Every_sound_is_mono_at_44_1_kHz_as_loud_as_its_kind_and_peaks_below_full_scale()
     {
         using var stage = new KeeperStage();
         stage.Engine.Resources.AssetsFolder = RepositoryAssets();
         var faults = new List<string>();
-        var peaks = new Dictionary<string, float>();
-        foreach (var name in Effects.Concat(Loops))
+        var loudness = new Dictionary<string, double>();
+        foreach (var (name, kind) in Effects.Select(e => (e, SoundKind.Effect)).Concat(Loops.Select(l => (l.Name, l.Kind))))
         {
             var clip = Resources.Load<AudioClip>("Sound/" + name);
-            if (clip is not { channels: 1, samples: > 0 })
+            if (clip is not { channels: 1, frequency: 44100, samples: > 0 })
             {
                 faults.Add($"{name}: {clip?.ToString() ?? "missing"}");
                 continue;
             }
             var samples = clip.Samples;
-            float peak = 0;
-            foreach (float x in samples) peak = Math.Max(peak, Math.Abs(x));
-            peaks[name] = peak;
-            // A rendering that was never scaled down is clamped flat against full scale.
-            if (peak is < 0.1f or > 0.99f) faults.Add($"{name}: peak {peak}");
-            // A step of −46 dBFS is lost under a loop; one cut off where its notes still ring jumps further.
-            if (Loops.Contains(name) && Math.Abs(samples[0] - samples[^1]) > 0.005f)
-                faults.Add($"{name}: jumps from {samples[^1]} to {samples[0]} at the loop point");
+            double level = loudness[name] = Loudness.Measure(samples, kind), peak = Loudness.PeakDb(samples);
+            if (Math.Abs(level - Loudness.Target(kind)) > Loudness.Tolerance)
+                faults.Add($"{name}: {level:0.0} LUFS, the target for {kind} is {Loudness.Target(kind)}");
+            if (peak > Loudness.PeakCeiling) faults.Add($"{name}: peaks at {peak:0.00} dBFS");
+            // A rendering pushed into full scale comes out flat-topped: the same loud value again and again.
+            for (int i = 2; i < samples.Length; i++)
+                if (Math.Abs(samples[i]) > 0.7f && samples[i] == samples[i - 1] && samples[i] == samples[i - 2])
+                {
+                    faults.Add($"{name}: flat at {samples[i]} from sample {i - 2}");
+                    break;
+                }
         }
         Assert.Empty(faults);
         // The beds play under everything else.
-        Assert.True(Loops.Max(l => peaks[l]) < Effects.Min(e => peaks[e]), "the loops are quieter than the effects");
+        Assert.True(Loops.Max(l => loudness[l.Name]) < Effects.Min(e => loudness[e]), "the loops are quieter than the effects");
+    }
+
+    [Fact]
+    public void The_loops_run_long_enough_and_each_end_runs_on_into_its_start_without_a_step()
+    {
+        using var stage = new KeeperStage();
+        stage.Engine.Resources.AssetsFolder = RepositoryAssets();
+        var faults = new List<string>();
+        foreach (var (name, _, seconds) in Loops)
+        {
+            var clip = Resources.Load<AudioClip>("Sound/" + name)!;
+            if (clip.length < seconds) faults.Add($"{name}: {clip.length:0.0} s, under {seconds} s");
+            var s = clip.Samples;
+            // What the last two samples promise for the next one, against what the first one is:
+            // a loop cut where its notes still ring misses by far more than −40 dBFS.
+            float promised = 2 * s[^1] - s[^2];
+            if (Math.Abs(s[0] - s[^1]) > 0.01f || Math.Abs(s[0] - promised) > 0.01f || Math.Abs((s[1] - s[0]) - (s[^1] - s[^2])) > 0.01f)
+                faults.Add($"{name}: ends ... {s[^2]}, {s[^1]} and starts {s[0]}, {s[1]} ...");
+        }
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void The_sound_folder_holds_the_game_s_sounds_and_nothing_else()
+    {
+        var files = Directory.GetFiles(Path.Combine(RepositoryAssets(), "Sound")).Select(Path.GetFileNameWithoutExtension).Order();
+        var paths = SoundManager.Paths.Where(p => p.Length > 0).Select(p => p["Sound/".Length..]).Order();
+        Assert.Equal(paths, files);
+        Assert.Equal(paths, Effects.Concat(Loops.Select(l => l.Name)).Order());
     }
 
     private static string RepositoryAssets()

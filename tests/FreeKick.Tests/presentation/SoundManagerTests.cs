@@ -13,7 +13,7 @@ public sealed class SoundManagerTests : IDisposable
     /// <summary>A second of silence at every path of the table, in an assets folder of the test's own.</summary>
     public SoundManagerTests()
     {
-        foreach (var path in SoundManager.Paths)
+        foreach (var path in SoundManager.Paths.Where(p => p.Length > 0))
         {
             var file = Path.Combine(assets, path + ".wav");
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
@@ -58,7 +58,7 @@ public sealed class SoundManagerTests : IDisposable
         sounds.playSoundSFX(SOUND_NAME.Shoot);
         // Put by until asked for: nothing in the scene plays it or shows it.
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<AudioSource>(), s => s.gameObject.name == "Whistle");
-        for (var effect = SOUND_NAME.GoalKeeper_Catch; effect < SOUND_NAME.BG_Crowd; effect++)
+        foreach (var effect in Enum.GetValues<SOUND_NAME>().Where(s => s is > SOUND_NAME.Shoot and < SOUND_NAME.BG_Crowd or > SOUND_NAME.None))
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             var emitter = sounds.playSoundSFX(effect);
