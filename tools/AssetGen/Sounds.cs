@@ -45,7 +45,7 @@ internal static class Sounds
         Directory.CreateDirectory(folder);
         foreach (var stale in Directory.GetFiles(folder).Where(f => Path.GetExtension(f) is ".wav" or ".qoa"))
             if (!All.Any(s => s.FileName == Path.GetFileName(stale))) File.Delete(stale);
-        Console.WriteLine($"{"sound",-28} {"seconds",8} {"LUFS",6} {"peak dBFS",9}");
+        Console.WriteLine($"{"sound",-30} {"seconds",8} {"LUFS",6} {"peak dBFS",9}");
         foreach (var sound in All)
         {
             var raw = sound.Make();
@@ -58,7 +58,7 @@ internal static class Sounds
             File.WriteAllBytes(Path.Combine(folder, sound.FileName), bytes);
             var written = (sound.Loops ? QoaFile.Decode(bytes, sound.Name, out _) : WavFile.Decode(bytes, sound.Name, out _))!;
             Levels.Check(sound.Name, written.Samples, sound.Kind);
-            Console.WriteLine($"{sound.FileName,-28} {written.length,8:0.00} {Loudness.Measure(written.Samples, sound.Kind),6:0.0} {Loudness.PeakDb(written.Samples),9:0.0}");
+            Console.WriteLine($"{sound.FileName,-30} {written.length,8:0.00} {Loudness.Measure(written.Samples, sound.Kind),6:0.0} {Loudness.PeakDb(written.Samples),9:0.0}");
         }
     }
 

@@ -33,6 +33,24 @@ public class SoundManager : Behaviour
     public bool _backUpStateBG = true;
 
     private readonly GameObject?[] preparedSFX = new GameObject?[Paths.Count];
+    private float _musicVolume = 1f, _effectsVolume = 1f;
+
+    /// <summary>
+    /// How loud the background tracks play, 0 to 1 (1 at the start): every music emitter's volume.
+    /// The master volume over everything is <see cref="AudioListener.volume"/>; the switches mute on top.
+    /// </summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => SetVolume(soundBG, _musicVolume = Mathf.Clamp01(value));
+    }
+
+    /// <summary>How loud the effects play, 0 to 1 (1 at the start): every effect emitter's volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => SetVolume(soundSFX, _effectsVolume = Mathf.Clamp01(value));
+    }
 
     public bool IsSFXOn
     {
@@ -127,7 +145,9 @@ public class SoundManager : Behaviour
         }
         var emitter = TakePrepared(type) ?? CreateEmitter(type);
         soundSFX[type] = emitter;
-        emitter.GetComponent<AudioSource>()!.Play();
+        var source = emitter.GetComponent<AudioSource>()!;
+        source.volume = _effectsVolume;
+        source.Play();
         recheckAllSound();
         return emitter;
     }
@@ -150,7 +170,7 @@ public class SoundManager : Behaviour
                 emitter = existing;
                 var source = existing.GetComponent<AudioSource>()!;
                 source.Play();
-                source.volume = 1f;
+                source.volume = _musicVolume;
             }
             else
             {
@@ -163,7 +183,7 @@ public class SoundManager : Behaviour
             soundBG[type] = emitter;
             var source = emitter.GetComponent<AudioSource>()!;
             source.loop = true;
-            source.volume = 1f;
+            source.volume = _musicVolume;
             source.Play();
         }
         if (currentThemeSound != SOUND_NAME.None && soundBG.TryGetValue(currentThemeSound, out var previous))
@@ -199,6 +219,12 @@ public class SoundManager : Behaviour
         EventRecheckAllSound?.Invoke(isBGMusicOn, isSFXOn);
         Mute(soundBG, !isBGMusicOn);
         Mute(soundSFX, !isSFXOn);
+    }
+
+    private static void SetVolume(Dictionary<SOUND_NAME, GameObject> registry, float volume)
+    {
+        foreach (var emitter in registry.Values)
+            if (Exists(emitter)) emitter.GetComponent<AudioSource>()!.volume = volume;
     }
 
     private static void Mute(Dictionary<SOUND_NAME, GameObject> registry, bool mute)

@@ -124,6 +124,29 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void Music_and_effects_volumes_reach_every_emitter_of_their_kind_now_and_later_under_the_switches()
+    {
+        var crowd = sounds.playSoundBackGround(SOUND_NAME.BG_Crowd)!;
+        var kick = sounds.playSoundSFX(SOUND_NAME.Shoot);
+        sounds.MusicVolume = 0.5f;
+        sounds.EffectsVolume = 2f;
+        Assert.Equal((0.5f, 1f), (Source(crowd).volume, Source(kick).volume));
+        sounds.EffectsVolume = 0.25f;
+        var cheer = sounds.playSoundSFX(SOUND_NAME.Crowd_Goal);
+        var menu = sounds.playSoundBackGround(SOUND_NAME.BG_Menu)!;
+        Assert.Equal((0.25f, 0.25f, 0.5f), (Source(kick).volume, Source(cheer).volume, Source(menu).volume));
+        // Switched back, a track comes in at the music's volume, not the full one it once had.
+        sounds.MusicVolume = -1f;
+        Assert.Equal(0f, sounds.MusicVolume);
+        sounds.MusicVolume = 0.8f;
+        Assert.Equal(0.8f, Source(sounds.playSoundBackGround(SOUND_NAME.BG_Crowd)!).volume);
+        sounds.IsSFXOn = false;
+        Assert.Equal((true, 0f), (Source(cheer).mute, Source(cheer).effectiveVolume));
+        sounds.IsSFXOn = true;
+        Assert.Equal(0.25f, Source(cheer).effectiveVolume);
+    }
+
+    [Fact]
     public void A_pause_turns_both_switches_off_and_the_return_restores_them()
     {
         sounds.IsBGMusicOn = false;
