@@ -4,17 +4,18 @@ using RL = Raylib_cs.Raylib;
 namespace FreeKick.Platform.Raylib;
 
 /// <summary>
-/// Plays the engine's sources on the sound device. Each clip is loaded once; each source gets its
-/// own alias of it, so two sources of one clip play independently. The engine's play heads lead:
-/// a new <see cref="AudioSource.Play"/> restarts the sound, pause and stop follow, a looping
-/// source starts again when raylib's sound ends.
+/// Plays the engine's sources on the sound device. Each effect's clip is loaded once; each source
+/// gets its own alias of it, so two sources of one clip play independently. A looping source is
+/// streamed instead, so that its end runs on into its start without a gap. The engine's play heads
+/// lead: a new <see cref="AudioSource.Play"/> restarts the sound, pause and stop follow.
 /// </summary>
 internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
-    private sealed class Voice(AudioClip clip, Sound sound)
+    private sealed class Voice(AudioClip clip, bool loops, IDeviceVoice device)
     {
         public readonly AudioClip Clip = clip;
-        public readonly Sound Sound = sound;
+        public readonly bool Loops = loops;
+        public readonly IDeviceVoice Device = device;
         public int PlayCount;
         public bool Held;
     }
@@ -69,10 +70,10 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
                 Drop(source);
                 continue;
             }
-            if (!voices.TryGetValue(source, out var voice) || !ReferenceEquals(voice.Clip, clip))
+            if (!voices.TryGetValue(source, out var voice) || !ReferenceEquals(voice.Clip, clip) || voice.Loops != source.loop)
             {
                 Drop(source);
-                voice = new Voice(clip, RL.LoadSoundAlias(SoundOf(clip)));
+                voice = new Voice(clip, source.loop, source.loop ? new LoopStream(clip) : new SoundVoice(RL.LoadSoundAlias(SoundOf(clip))));
                 voices[source] = voice;
             }
             Follow(source, voice, audio.Paused);
@@ -85,29 +86,29 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     private static void Follow(AudioSource source, Voice voice, bool listenerPaused)
     {
-        var sound = voice.Sound;
-        RL.SetSoundVolume(sound, source.effectiveVolume);
+        var device = voice.Device;
+        device.SetVolume(source.effectiveVolume);
         bool restart = source.playCount != voice.PlayCount;
         if (source.isPlaying && !listenerPaused)
         {
-            if (restart) RL.PlaySound(sound);
-            else if (voice.Held) RL.ResumeSound(sound);
-            else if (source.loop && !RL.IsSoundPlaying(sound)) RL.PlaySound(sound);
+            if (restart) device.Play();
+            else if (voice.Held) device.Resume();
+            device.Keep();
             voice.PlayCount = source.playCount;
             voice.Held = false;
         }
         else if (source.isPlaying || source.isPaused)
         {
             // Held: a restart asked for meanwhile waits, its count behind, until the sound may play.
-            if (RL.IsSoundPlaying(sound))
+            if (device.IsPlaying)
             {
-                RL.PauseSound(sound);
+                device.Pause();
                 voice.Held = true;
             }
         }
         else
         {
-            if (RL.IsSoundPlaying(sound) || voice.Held) RL.StopSound(sound);
+            if (device.IsPlaying || voice.Held) device.Stop();
             voice.PlayCount = source.playCount;
             voice.Held = false;
         }
@@ -125,26 +126,23 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         return sound;
     }
 
-    /// <summary>The sources the device holds a sound for (for the window tests).</summary>
+    /// <summary>The sources the device holds a sound or a stream for (for the window tests).</summary>
     internal int VoiceCount => voices.Count;
 
-    /// <summary>The clips loaded on the device (for the window tests).</summary>
+    /// <summary>The sources streamed because they loop (for the window tests).</summary>
+    internal int StreamCount => voices.Values.Count(v => v.Loops);
+
+    /// <summary>The effects' clips loaded on the device (for the window tests).</summary>
     internal int ClipCount => clips.Count;
 
     private void Drop(AudioSource source)
     {
-        if (!voices.Remove(source, out var voice)) return;
-        RL.StopSound(voice.Sound);
-        RL.UnloadSoundAlias(voice.Sound);
+        if (voices.Remove(source, out var voice)) voice.Device.Release();
     }
 
     public void Dispose()
     {
-        foreach (var voice in voices.Values)
-        {
-            RL.StopSound(voice.Sound);
-            RL.UnloadSoundAlias(voice.Sound);
-        }
+        foreach (var voice in voices.Values) voice.Device.Release();
         voices.Clear();
         foreach (var sound in clips.Values) RL.UnloadSound(sound);
         clips.Clear();

@@ -5,8 +5,8 @@ namespace FreeKick.WindowProbe;
 
 /// <summary>
 /// Drives the sound device through a source's life: play, pause, resume, stop, a looping clip,
-/// a clip swapped, a source destroyed, and checks that the device keeps one sound per live
-/// source and each clip loaded once. Ends with the first failure in <see cref="Failure"/>, or none.
+/// a clip swapped, a source destroyed, and checks that the device keeps one sound (or, for the
+/// loop, one stream) per live source and each effect's clip loaded once. Ends with the first failure in <see cref="Failure"/>, or none.
 /// (Whether the speakers follow is for the ear: no timed device can be had here.)
 /// </summary>
 internal sealed class SoundProbe : Behaviour
@@ -57,12 +57,16 @@ internal sealed class SoundProbe : Behaviour
         switch (Time.frameCount)
         {
             case 3: once.Play(); twin.Play(); looping.Play(); break;
-            case 5: Expect(device.VoiceCount == 3 && device.ClipCount == 2, $"{device.VoiceCount} sounds for 3 sources, {device.ClipCount} clips loaded for 2"); break;
+            case 5:
+                // The two effects share one loaded clip; the loop is streamed.
+                Expect(device.VoiceCount == 3 && device.ClipCount == 1 && device.StreamCount == 1,
+                    $"{device.VoiceCount} voices for 3 sources, {device.ClipCount} clips loaded for 1, {device.StreamCount} streams for 1");
+                break;
             case 6: once.Pause(); break;
             case 8: once.UnPause(); break;
             case 10: once.Stop(); once.Play(); AudioListener.volume = 0.5f; break;
             case 12: once.clip = second; once.Play(); break;
-            case 14: Expect(device.VoiceCount == 3 && device.ClipCount == 3, "a swapped clip did not get its own sound"); break;
+            case 14: Expect(device.VoiceCount == 3 && device.ClipCount == 2, "a swapped clip did not get its own sound"); break;
             case 15: Destroy(looping.gameObject); twin.enabled = false; break;
             case 17:
                 Expect(device.VoiceCount == 1, $"{device.VoiceCount} sounds kept for 1 live source");
