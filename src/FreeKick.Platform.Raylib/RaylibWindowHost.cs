@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
@@ -7,201 +6,37 @@ using RL = Raylib_cs.Raylib;
 namespace FreeKick.Platform.Raylib;
 
 /// <summary>
-/// Runs an engine in a native window: each frame it hands the pointer and the window size to
-/// the engine, steps it, and draws its scene from the engine's Draw hook. Minimising or hiding
-/// the window sends the app to the background (focus alone does not); F11 toggles full screen. Quick clicks and key taps between two frames still count. Stops when the window closes, the game quits or the frame
-/// limit is reached, and can then write the last frame as PNG.
+/// Runs an engine in a native window through the one <see cref="FrameDriver"/>, with the settings'
+/// frame hooks; stops when the window closes, the game quits or the frame limit is reached, and
+/// can then write the last frame as PNG.
 /// </summary>
 public static unsafe class RaylibWindowHost
 {
-    private const float FirstFrameTime = 1f / 60f;
-
     /// <summary>Runs until the end; returns the number of frames the game was stepped.</summary>
     public static int Run(Engine engine, WindowSettings settings)
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(settings);
-        if (settings.Width <= 0 || settings.Height <= 0) throw new ArgumentOutOfRangeException(nameof(settings), $"Window size {settings.Width}x{settings.Height} must be positive.");
-        if (settings.FrameLimit is < 0) throw new ArgumentOutOfRangeException(nameof(settings), "The frame limit cannot be negative.");
-
-        if (WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
-
-        TraceLogTo();
-        // A remembered size is only known to fit once the monitors can be asked, which needs a
-        // window: a small hidden one first, shown at its real size and place.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.FitToMonitor ? ConfigFlags.HiddenWindow : 0));
-        RL.InitWindow(settings.FitToMonitor ? WindowMemory.MinSide : settings.Width, settings.FitToMonitor ? WindowMemory.MinSide : settings.Height, settings.Title);
-        if (!RL.IsWindowReady()) throw new WindowUnavailableException("no display, or no OpenGL 3.3");
-        var (openWidth, openHeight, openX, openY) = settings.FitToMonitor
-            ? MonitorFit.Fit(settings.Width, settings.Height, settings.X, settings.Y, Monitors())
-            : (settings.Width, settings.Height, settings.X, settings.Y);
-        if (settings.FitToMonitor)
+        using var window = new RaylibWindow(engine, settings);
+        var driver = new FrameDriver(engine, window, settings.FixedFrameTime is { } fixedTime ? new FixedClock(fixedTime) : window)
         {
-            RL.SetWindowSize(openWidth, openHeight);
-            if (openX is null) CentreOnFirstMonitor(openWidth, openHeight);
-        }
-
-        var previousDraw = engine.Draw;
-        var previousOutput = engine.Audio.Output;
-        var audio = RaylibAudio.Open(engine.Log);
-        if (audio is not null) engine.Audio.Output = audio;
-        SceneRenderer? renderer = null;
-        int frames = 0;
-        try
-        {
-            RL.SetWindowMinSize(64, 64);
-            SetIcon(settings.IconFile, engine.Log);
-            RL.SetExitKey(KeyboardKey.Null);
-            if (settings.TargetFps > 0) RL.SetTargetFPS(settings.TargetFps);
-            if (openX is { } x && openY is { } y && OnAMonitor(x, y)) RL.SetWindowPosition(x, y);
-            if (settings.FitToMonitor) RL.ClearWindowState(ConfigFlags.HiddenWindow);
-            var windowed = Placement(null);
-            if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
-
-            if (settings.ReadPointer) MouseButtonQueue.TryInstall();
-            renderer = new SceneRenderer(engine);
-            engine.Draw = renderer.Draw;
-            bool background = false;
-            while (!RL.WindowShouldClose() && !engine.QuitRequested && (settings.FrameLimit is not { } limit || frames < limit))
+            FrameLimit = settings.FrameLimit,
+            Prepare = frame =>
             {
-                bool minimised = RL.IsWindowMinimized();
-                // On a desktop the app is in the background while its window is minimised or
-                // hidden; another window taking focus is not that, a player switches all the time.
-                bool nowBackground = minimised || RL.IsWindowHidden();
-                if (nowBackground != background)
-                {
-                    background = nowBackground;
-                    engine.SetPaused(background);
-                }
-                float elapsed = RL.GetFrameTime();
-                if (minimised)
-                {
-                    // Nothing to draw; keep the window answering until it is restored.
-                    RL.BeginDrawing();
-                    RL.EndDrawing();
-                    RL.WaitTime(0.05);
-                    continue;
-                }
-
-                if (!FullScreen) windowed = Placement(windowed);
-                int width = RL.GetScreenWidth();
-                int height = RL.GetScreenHeight();
-                if (width > 0 && height > 0) engine.Screen.SetSize(width, height);
-                // The window may have moved to a monitor of another scale.
-                engine.Screen.SetContentScale(RL.GetWindowScaleDPI().X);
-                if (settings.ReadPointer)
-                {
-                    // Every press and release since the last frame, then where the pointer is now.
-                    float top = engine.Screen.Height;
-                    MouseButtonQueue.Drain(engine.Input, top);
-                    var mouse = RL.GetMousePosition();
-                    engine.Input.SetPointer(RL.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, top - mouse.Y));
-                    GamepadMap.Poll(engine.Input.Pad);
-                }
-                // F11 from the key queue too: a quick tap is gone from the key state by now.
-                if (KeyboardMap.Poll(engine.Input, KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-                settings.BeforeFrame?.Invoke(frames + 1);
-                float step = settings.FrameTime?.Invoke(frames + 1) ?? settings.FixedFrameTime ?? (elapsed > 0f ? elapsed : FirstFrameTime);
-                settings.BeforeStep?.Invoke(frames + 1, step);
-
-                RL.BeginDrawing();
-                engine.Step(step);
-                RL.EndDrawing();
-                frames++;
-            }
-            if (settings.ScreenshotPath is { } path)
-            {
-                // The back buffer is gone after the swap: draw the unchanged scene once more and read it.
-                RL.BeginDrawing();
-                renderer.Draw();
-                Rlgl.DrawRenderBatchActive();
-                WriteScreenshot(path);
-                RL.EndDrawing();
-            }
-            settings.Closing?.Invoke(windowed with { Fullscreen = FullScreen });
-        }
-        finally
-        {
-            engine.Draw = previousDraw;
-            engine.Audio.Output = previousOutput;
-            audio?.Dispose();
-            renderer?.Dispose();
-            MouseButtonQueue.Uninstall();
-            RL.CloseWindow();
-        }
+                settings.BeforeFrame?.Invoke(frame);
+                return settings.FrameTime?.Invoke(frame);
+            },
+            BeforeStep = settings.BeforeStep,
+        };
+        int frames = driver.Run();
+        window.Finish();
         return frames;
     }
 
-    private static bool FullScreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
-
-    /// <summary>Where the window is; the last placement again while it has not moved, so a frame makes no new one.</summary>
-    private static WindowPlacement Placement(WindowPlacement? last)
-    {
-        var at = RL.GetWindowPosition();
-        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight(), x = (int)at.X, y = (int)at.Y;
-        return last is { Fullscreen: false } same && same.Width == width && same.Height == height && same.X == x && same.Y == y
-            ? same
-            : new WindowPlacement(width, height, x, y, false);
-    }
-
-    private static List<MonitorArea> Monitors()
-    {
-        var monitors = new List<MonitorArea>();
-        for (int i = 0; i < RL.GetMonitorCount(); i++)
-        {
-            var origin = RL.GetMonitorPosition(i);
-            monitors.Add(new MonitorArea((int)origin.X, (int)origin.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
-        }
-        return monitors;
-    }
-
-    private static void CentreOnFirstMonitor(int width, int height)
-    {
-        if (RL.GetMonitorCount() == 0) return;
-        var origin = RL.GetMonitorPosition(0);
-        RL.SetWindowPosition((int)origin.X + (RL.GetMonitorWidth(0) - width) / 2, (int)origin.Y + (RL.GetMonitorHeight(0) - height) / 2);
-    }
-
-    /// <summary>Whether a window corner there would be on one of the monitors now attached.</summary>
-    private static bool OnAMonitor(int x, int y) => Monitors().Any(m => m.Holds(x, y));
-
     /// <summary>Why a window cannot be opened here, or null when it may be. GLFW cannot recover from a missing display, so ask first.</summary>
-    private static void SetIcon(string? file, GameLog log)
-    {
-        if (file is null) return;
-        if (!File.Exists(file))
-        {
-            log.Warning($"No window icon at '{file}'; the window keeps the desktop's default.");
-            return;
-        }
-        var image = RL.LoadImage(file);
-        if (image.Width <= 0) return;
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.SetWindowIcon(image);
-        RL.UnloadImage(image);
-    }
-
     public static string? WhyNoWindow() =>
         OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
             ? "no display (DISPLAY is not set)"
             : null;
-
-    private static void WriteScreenshot(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var image = RL.LoadImageFromScreen();
-        try
-        {
-            if (!RL.ExportImage(image, full)) throw new IOException($"Could not write the screenshot {full}.");
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
-    }
 
     /// <summary>raylib prints to standard output, which the game keeps for its event stream: its lines go to standard error.</summary>
     internal static void TraceLogTo()

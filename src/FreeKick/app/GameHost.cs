@@ -20,8 +20,6 @@ public static class GameHost
     /// <summary>The run's progress or settings could not be saved (a full disk, a folder that takes no files).</summary>
     public const int ExitNotSaved = 4;
 
-    private static readonly TimeSpan BackgroundWait = TimeSpan.FromSeconds(10);
-
     /// <summary>Parses <paramref name="args"/> and runs; help and version go to <paramref name="stdout"/>.</summary>
     public static int RunCommandLine(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -109,28 +107,29 @@ public static class GameHost
         try
         {
             engine.LoadFirstScene(scene.Name);
-            if (options.Headless)
+            var window = options.Headless ? null : OpenWindow(engine, options, player.IsEmpty ? null : player);
+            // One driver for both: a window run and its headless replay do the same each frame.
+            var driver = new FrameDriver(engine, window ?? (IFrameWindow)new HeadlessWindow(engine), ClockFor(options, player, window))
             {
-                int frames = options.Frames ?? player.EndFrame ?? GameOptions.DefaultFrames;
-                for (frame = 1; frame <= frames; frame++)
-                {
-                    float seconds = player.QueueFor(frame, engine) ?? options.FrameDt;
-                    services.ApplyFor(frame, engine);
-                    // What the services run elsewhere lands in the same frame on every run.
-                    engine.Background.WaitForAll(BackgroundWait);
-                    engine.Step(seconds);
-                    FlushEvents();
-                    if (engine.QuitRequested) break;
-                }
-            }
-            else
-            {
-                RunWindow(engine, options, player.IsEmpty ? null : player, recorder, f =>
+                FrameLimit = options.Headless ? options.Frames ?? player.EndFrame ?? GameOptions.DefaultFrames : options.Frames ?? player.EndFrame,
+                Prepare = f =>
                 {
                     frame = f;
+                    float? seconds = player.QueueFor(f, engine);
                     services.ApplyFor(f, engine);
-                    FlushEvents();
-                });
+                    return seconds;
+                },
+                BeforeStep = recorder is null ? null : (f, seconds) => recorder.Frame(f, seconds, engine),
+                AfterStep = _ => FlushEvents(),
+            };
+            try
+            {
+                driver.Run();
+                window?.Finish();
+            }
+            finally
+            {
+                window?.Dispose();
             }
             recorder?.End();
             string? uiTreeFailure = options.UiTree is null || events?.Failure is not null ? null : WriteUiTree(engine, options.UiTree);
@@ -203,17 +202,14 @@ public static class GameHost
     }
 
     /// <summary>
-    /// The game in a native window. A pointer script replaces the mouse. Scripted runs and
-    /// screenshot runs step by the fixed frame time, so they play exactly like the headless run
-    /// of the same options and a screenshot can be reproduced.
+    /// The game in a native window, as the player left it unless the command line asks for a
+    /// size. A pointer script replaces the mouse.
     /// </summary>
-    private static void RunWindow(Engine engine, GameOptions options, ScriptPlayer? script, InputRecorder? recorder, Action<int> frameStarted)
+    private static RaylibWindow OpenWindow(Engine engine, GameOptions options, ScriptPlayer? script)
     {
-        // The window as the player left it, unless the command line asks for a size.
         var memory = WindowMemory.DefaultPath();
         var left = WindowMemory.Load(memory, engine.Log);
         var restored = options.SizeGiven ? null : left;
-        float? scriptedTime = null;
         var settings = new WindowSettings
         {
             Width = restored?.Width ?? options.Width,
@@ -223,29 +219,27 @@ public static class GameHost
             Fullscreen = options.Fullscreen || restored is { Fullscreen: true },
             FitToMonitor = restored is not null,
             Closing = placement => WindowMemory.Save(memory, placement, engine.Log),
-            FrameLimit = options.Frames ?? script?.EndFrame,
             ScreenshotPath = options.Screenshot,
             IconFile = Path.Combine(engine.Resources.AssetsFolder, "Icon", "freekick.png"),
-            FixedFrameTime = script is null && options.Screenshot is null ? null : options.FrameDt,
             ReadPointer = script is null,
-            BeforeFrame = f =>
-            {
-                frameStarted(f);
-                scriptedTime = script?.QueueFor(f, engine);
-            },
-            // A recorded session plays at the frame times it was recorded with.
-            FrameTime = _ => scriptedTime,
-            BeforeStep = recorder is null ? null : (f, seconds) => recorder.Frame(f, seconds, engine),
         };
         try
         {
-            RaylibWindowHost.Run(engine, settings);
+            return new RaylibWindow(engine, settings);
         }
         catch (WindowUnavailableException e)
         {
             throw new UsageException($"cannot open a window: {e.Message}; run with --headless");
         }
     }
+
+    /// <summary>
+    /// A player's window runs on real time. Headless runs, scripted runs and screenshot runs step
+    /// by the fixed frame time, so a window run plays exactly like the headless run of the same
+    /// options and a screenshot can be reproduced; a recorded session plays at its recorded times.
+    /// </summary>
+    private static IFrameClock ClockFor(GameOptions options, ScriptPlayer script, RaylibWindow? window) =>
+        window is not null && script.IsEmpty && options.Screenshot is null ? window : new FixedClock(options.FrameDt);
 
     /// <summary>The visible controls of the last frame, so that scripts can find and press them. Returns what went wrong, or null.</summary>
     private static string? WriteUiTree(Engine engine, string path)
