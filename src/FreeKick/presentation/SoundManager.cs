@@ -86,11 +86,11 @@ public class SoundManager : Behaviour
     {
         _backUpStateSFX = isSFXOn;
         _backUpStateBG = isBGMusicOn;
-        // Read up front, so that the first goal does not stall a frame reading its sound files.
-        for (int i = 0; i < Paths.Count; i++) getSound((SOUND_NAME)i);
-        // The effects' emitters too, put by until each one's first request: the first goal of a
-        // game then builds no objects mid-play.
+        // Every effect's emitter, with its clip read, is made up front and put by until its first
+        // request: the first goal of a game then neither reads a file nor builds an object mid-play.
         // All made before any is put by, so the engine's list of sources has room for them all.
+        // The background tracks, a minute each, are read when asked for: a scene asks for its own
+        // at its first frame, and the others are never read at all.
         for (int i = 0; i < Paths.Count; i++)
             if (IsEffect((SOUND_NAME)i)) preparedSFX[i] = CreateEmitter((SOUND_NAME)i);
         foreach (var emitter in preparedSFX) emitter?.SetActive(false);
