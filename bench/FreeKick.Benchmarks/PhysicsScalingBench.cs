@@ -47,11 +47,16 @@ public static class PhysicsScalingBench
             bare.Step(0.008f, false);
             trim.Run(bare.DynamicTree);
         });
-        var engineRay = Time(() =>
+        Spread engineRay;
+        // Rays are cast between frames, as a tool would: through the engine's front door, with it entered.
+        using (engine.Enter())
         {
-            for (int i = 0; i < Rays; i++)
-                if (Physics.Raycast(new Vector3(0f, 1f, -5f), Direction(i), out var hit, 200f)) hitSum += hit.point;
-        }, Rays);
+            engineRay = Time(() =>
+            {
+                for (int i = 0; i < Rays; i++)
+                    if (Physics.Raycast(new Vector3(0f, 1f, -5f), Direction(i), out var hit, 200f)) hitSum += hit.point;
+            }, Rays);
+        }
         var tree = bare.DynamicTree;
         var bareRay = Time(() =>
         {
