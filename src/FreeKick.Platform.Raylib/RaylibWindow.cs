@@ -24,6 +24,7 @@ public sealed unsafe class RaylibWindow : IFrameWindow, IFrameClock, IDisposable
     private readonly SceneRenderer renderer;
     private WindowPlacement windowed;
     private bool background;
+    private bool shownFullScreen;
     private float elapsed;
 
     public RaylibWindow(Engine engine, WindowSettings settings)
@@ -66,6 +67,7 @@ public sealed unsafe class RaylibWindow : IFrameWindow, IFrameClock, IDisposable
             if (settings.FitToMonitor) RL.ClearWindowState(ConfigFlags.HiddenWindow);
             windowed = Placement(null);
             if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
+            engine.Screen.FullScreen = shownFullScreen = FullScreen;
 
             if (settings.ReadPointer) MouseButtonQueue.TryInstall();
             renderer = new SceneRenderer(engine);
@@ -118,6 +120,9 @@ public sealed unsafe class RaylibWindow : IFrameWindow, IFrameClock, IDisposable
         }
         // F11 from the key queue too: a quick tap is gone from the key state by now.
         if (KeyboardMap.Poll(engine.Input, KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        // The game asked for the other state since the last frame (its settings' switch).
+        else if (engine.Screen.FullScreen != shownFullScreen) RL.ToggleBorderlessWindowed();
+        engine.Screen.FullScreen = shownFullScreen = FullScreen;
         return true;
     }
 

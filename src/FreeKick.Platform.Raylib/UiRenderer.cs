@@ -130,11 +130,24 @@ internal sealed unsafe class UiRenderer : IDisposable
             var source = new RlRectangle(0, 0, gpu.Width, -gpu.Height);
             RL.DrawTexturePro(gpu, source, rect, Vector2.Zero, 0f, tint);
         }
+        else if (image.cornerRadius > 0f)
+        {
+            // raylib's roundness is the corner's radius over half the shorter side.
+            float roundness = image.cornerRadius * 2f;
+            if (image.shadow)
+            {
+                var below = new RlRectangle(rect.X, rect.Y + MathF.Max(2f, rect.Height * 0.07f), rect.Width, rect.Height);
+                RL.DrawRectangleRounded(below, roundness, CornerSegments, new RlColor((byte)0, (byte)0, (byte)0, (byte)(tint.A * 0.35f)));
+            }
+            RL.DrawRectangleRounded(rect, roundness, CornerSegments, tint);
+        }
         else
         {
             RL.DrawRectangleRec(rect, tint);
         }
     }
+
+    private const int CornerSegments = 6;
 
     private void DrawText(Text text, int screenHeight)
     {

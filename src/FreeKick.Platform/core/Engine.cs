@@ -32,6 +32,7 @@ public sealed class Engine
         Animation = new AnimationSystem(this);
         Storage = new PrefsStore(Log, dataFolder);
         Settings = new PrefsStore(Log, Storage, "settings", "Settings");
+        Career = new PrefsStore(Log, Storage, "career", "Career");
         Ui = new UiSystem();
         Audio = new AudioSystem();
     }
@@ -67,6 +68,8 @@ public sealed class Engine
     public PrefsStore Storage { get; }
     /// <summary>The player's settings, beside progress in a file of their own (same folder as <see cref="Storage"/>).</summary>
     public PrefsStore Settings { get; }
+    /// <summary>The player's record of play (kicks, verdicts, where the shots crossed), beside progress in a file of its own.</summary>
+    public PrefsStore Career { get; }
     /// <summary>Work other threads hand to this engine's main thread; run once a frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
     /// <summary>Work started on other threads for this engine (service calls); shutdown waits for it.</summary>
@@ -149,6 +152,7 @@ public sealed class Engine
         Time.BeginFrame(realElapsed);
         // The UI takes its presses first and runs its handlers with this frame's time.
         Input.BeginFrame(Ui);
+        Ui.Hover(Input.Position);
         Ui.RouteKeys(Input, Time.UnscaledDeltaTime, Failures);
         MainThread.RunPosted(Failures);
         Lifecycle.RunPendingStarts();
@@ -234,7 +238,8 @@ public sealed class Engine
     {
         bool progress = Storage.Flush();
         bool settings = Settings.Flush();
-        return progress && settings;
+        bool career = Career.Flush();
+        return progress && settings && career;
     }
 
     /// <summary>

@@ -24,6 +24,12 @@ public sealed class ScreenState
         if (float.IsFinite(scale) && scale > 0f) ContentScale = scale;
     }
 
+    /// <summary>
+    /// Whether the game fills the monitor. The game sets it to ask; the window sets it when the
+    /// player toggles it (F11). Headless it is only a value.
+    /// </summary>
+    public bool FullScreen { get; set; }
+
     private float insetLeft, insetBottom, insetRight, insetTop;
 
     /// <summary>

@@ -22,6 +22,15 @@ internal sealed class RenderWorld
     /// <summary>Light that reaches every surface, added to the lights' shading.</summary>
     public Color ambientLight = new(0.2f, 0.2f, 0.2f);
 
+    private float _particleShare = 1f;
+
+    /// <summary>The share of the particles every system emits (a player's "fewer effects"); 1 emits them all.</summary>
+    public float particleShare
+    {
+        get => _particleShare;
+        set => _particleShare = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
     /// <summary>After the late updates, before drawing: the trails take this frame's positions and the particles move.</summary>
     internal void BeforeDraw()
     {
@@ -86,5 +95,12 @@ public static class RenderSettings
     {
         get => Engine.Current.Rendering.ambientLight;
         set => Engine.Current.Rendering.ambientLight = value;
+    }
+
+    /// <summary>The share of the particles every system emits, 0 to 1.</summary>
+    public static float particleShare
+    {
+        get => Engine.Current.Rendering.particleShare;
+        set => Engine.Current.Rendering.particleShare = value;
     }
 }

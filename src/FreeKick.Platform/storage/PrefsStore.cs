@@ -137,6 +137,32 @@ public sealed class PrefsStore
         }
     }
 
+    /// <summary>
+    /// Writes every value as a file of the store's own format under <paramref name="name"/> in
+    /// the folder (a backup a player can put back), never over an existing file. Returns its
+    /// path, or null with an error in the log when it could not be written.
+    /// </summary>
+    public string? SaveCopy(string name)
+    {
+        if (name.IndexOfAny(['/', '\\']) >= 0 || name is "" or "." or "..") throw new ArgumentException($"'{name}' is not a file name.", nameof(name));
+        var path = Path.Combine(Folder, name);
+        var temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            WriteDurably(temp, ProgressFormat.Encode(Values));
+            // Move without overwriting: a copy of the same name already there is kept.
+            File.Move(temp, path, overwrite: false);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception f) when (f is IOException or UnauthorizedAccessException) { }
+            log.Error($"{what} could not be copied to '{path}': {e.Message}");
+            return null;
+        }
+    }
+
     private Dictionary<string, int> Values => values ??= Load();
 
     private static string Checked(string key) => key ?? throw new ArgumentNullException(nameof(key));

@@ -21,6 +21,18 @@ public abstract class Graphic : Behaviour
 public sealed class Image : Graphic
 {
     public Texture2D? texture { get; set; }
+
+    private float _cornerRadius;
+
+    /// <summary>Rounded corners, as a share of the shorter side (0 square, 0.5 a pill); plain images only.</summary>
+    public float cornerRadius
+    {
+        get => _cornerRadius;
+        set => _cornerRadius = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 0.5f);
+    }
+
+    /// <summary>A soft dark copy drawn under a rounded image, a little lower, so it stands off what is behind.</summary>
+    public bool shadow { get; set; } = true;
 }
 
 public enum TextAnchor

@@ -42,10 +42,16 @@ public abstract class Selectable : Behaviour
     public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>Brighter while the pointer is over it, so a desktop player sees what a click would hit.</summary>
+    public Color highlightedColor { get; set; } = new(1.18f, 1.18f, 1.18f);
+
     /// <summary>Held down by the pointer now.</summary>
     public bool isPressed { get; internal set; }
 
-    internal Color currentTint => !interactable ? disabledColor : isPressed ? pressedColor : normalColor;
+    /// <summary>The pointer is over it now.</summary>
+    public bool isHovered { get; internal set; }
+
+    internal Color currentTint => !interactable ? disabledColor : isPressed ? pressedColor : isHovered ? highlightedColor : normalColor;
 
     internal virtual void PointerDown(Vector2 at) { }
     internal virtual void PointerDrag(Vector2 at) { }
@@ -55,6 +61,7 @@ public abstract class Selectable : Behaviour
     internal override void EngineDisable()
     {
         isPressed = false;
+        isHovered = false;
         base.EngineDisable();
     }
 }

@@ -169,6 +169,19 @@ internal sealed class UiSystem : IPointerRouter
         return 0;
     }
 
+    private Selectable? hovered;
+
+    /// <summary>The control under the pointer, for its hover tint; none under a modal that covers it.</summary>
+    internal void Hover(Vector2 at)
+    {
+        var hit = HitTest(at);
+        var control = hit is not null && Reachable(hit.gameObject) ? ControlOf(hit) : null;
+        if (control == hovered) return;
+        if (hovered is not null) hovered.isHovered = false;
+        hovered = control;
+        if (control is not null) control.isHovered = true;
+    }
+
     public bool PointerDown(Vector2 at)
     {
         var hit = HitTest(at);

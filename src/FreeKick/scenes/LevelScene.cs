@@ -125,7 +125,8 @@ public static class LevelScene
         SceneKit.SoundToggles(paused, new(0f, -200f));
         PlayHud.CardButton("Resume", paused, "RESUME", -320f, screen.ResumeOnClick, first: true).padShortcut = GamepadButton.MiddleRight;
         PlayHud.CardButton("Restart", paused, "RESTART", -460f, screen.Restart);
-        PlayHud.CardButton("Menu", paused, "MENU", -600f, screen.Menubutton);
+        PlayHud.CardButtonPair(paused, -600f, PlayHud.CardButton("Menu", paused, "MENU", -600f, screen.Menubutton),
+            PlayHud.CardButton("PauseSettings", paused, "SETTINGS", -600f, SettingsScreen.Build().Open));
         var cleared = PlayHud.Box(match._cleared);
         // The last level has no next one.
         var next = PlayHud.CardButton("Next", cleared, "NEXT LEVEL", -540f, screen.Next, first: true);

@@ -44,6 +44,12 @@ public static class MenuScene
         framing.fill = 0.86f;
         BuildLevelGrid(canvas, m, layout);
         BuildSceneButtons(canvas, m, layout);
+        var settings = SettingsScreen.Build();
+        var screens = new List<(string name, string label, string icon, float x, float wideX, Action open)>
+        {
+            ("Settings", "SETTINGS", "settings", 400f, SkinColumn + 275f, settings.Open),
+        };
+        foreach (var s in screens) ScreenButton(canvas, layout, s.name, s.label, s.icon, s.x, s.wideX, s.open);
         MenuEffects.Build(canvas, framing);
         MenuPrivacy.Build(canvas, layout, host);
         // Between the mode buttons and PLAY in portrait, under the mode buttons in landscape.
@@ -287,6 +293,27 @@ public static class MenuScene
     {
         m._reward?.SetActive(false);
         m.football_selection?.SetActive(true);
+    }
+
+    /// <summary>
+    /// A button that opens a screen, beside PLAY: with its symbol and word in portrait, its symbol
+    /// alone in landscape, where the row is narrower.
+    /// </summary>
+    private static void ScreenButton(Transform canvas, OrientationLayout layout, string name, string label, string icon, float x, float wideX, Action open)
+    {
+        var b = UiStyle.Button(name, canvas, label, UiStyle.Grey, 34f);
+        b.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0.5f), new(x, 190f), new(250f, 100f));
+        b.onClick.AddListener(open);
+        UiStyle.WithIcon(b, icon);
+        Wide(layout, b, TopLeft, Centre, new(wideX, -940f), new(100f, 100f));
+        var text = b.transform.Find("Text")!.gameObject;
+        var symbol = b.transform.Find(name + "Icon")!.GetComponent<RectTransform>()!;
+        layout.turned += landscape =>
+        {
+            text.SetActive(!landscape);
+            symbol.anchorMin = symbol.anchorMax = landscape ? new(0.5f, 0.5f) : new(0f, 0.5f);
+            symbol.anchoredPosition = landscape ? Vector2.Zero : new(60f, 0f);
+        };
     }
 
     private static Button Button(Transform parent, string name, string label, Color color, Vector2 fromTop, Vector2 size, Action onClick, float fontSize = 52f)

@@ -58,7 +58,8 @@ public static class ModeScreens
         match.textLevelShootAI = CardSlider("AiLevel", card, "AI LEVEL", -295f, match.OnChange_ShootAILevel);
         PlayHud.CardButton("Resume", card, "RESUME", -440f, pause.Resume, first: true).padShortcut = GamepadButton.MiddleRight;
         PlayHud.CardButton("Restart", card, "RESTART", -580f, pause.ResumeThen(match.OnClick_RestartGame));
-        PlayHud.CardButton("PauseMenu", card, "MENU", -720f, pause.ResumeThen(screen.Menu));
+        PlayHud.CardButtonPair(card, -720f, PlayHud.CardButton("PauseMenu", card, "MENU", -720f, pause.ResumeThen(screen.Menu)),
+            PlayHud.CardButton("PauseSettings", card, "SETTINGS", -720f, SettingsScreen.Build().Open));
         return pause;
     }
 

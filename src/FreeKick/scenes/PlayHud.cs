@@ -190,6 +190,16 @@ internal static class PlayHud
         return button;
     }
 
+    /// <summary>Two card buttons side by side in one row, where one wide button would stand.</summary>
+    public static void CardButtonPair(Transform card, float fromTop, Button left, Button right)
+    {
+        foreach (var (button, x) in new[] { (left, -135f), (right, 135f) })
+        {
+            button.GetComponent<RectTransform>()!.Place(Top, Top, Centre, new(x, fromTop), new(250f, 110f));
+            button.transform.Find("Text")!.GetComponent<Text>()!.fontSize = UiStyle.Body;
+        }
+    }
+
     private static Text Label(string name, Transform parent, string text, float size, Color color, TextAnchor alignment)
     {
         var label = UiFactory.CreateText(name, parent, text, size, color);

@@ -63,6 +63,7 @@ public static class SceneKit
         var go = new GameObject("SoundManager");
         var sounds = go.AddComponent<SoundManager>();
         go.AddComponent<SoundSwitches>();
+        go.AddComponent<PlayerSettings>();
         go.AddComponent<BackgroundTrack>().track = background;
         return sounds;
     }

@@ -22,6 +22,7 @@ public sealed class ParticleSystem : Renderer
     private bool seeded;
     private float cycleTime;
     private float emitDebt;
+    private float shareDebt;
     private bool emitting;
 
     // Main.
@@ -152,6 +153,14 @@ public sealed class ParticleSystem : Renderer
     public void Emit(int howMany)
     {
         EnsureStorage();
+        float share = engine.Rendering.particleShare;
+        if (share < 1f)
+        {
+            // What a share leaves of small bursts adds up, so a tenth of ten one-particle puffs is one.
+            shareDebt += howMany * share;
+            howMany = (int)shareDebt;
+            shareDebt -= howMany;
+        }
         var origin = Origin(out var rotation);
         for (int i = 0; i < howMany && count < particles.Length; i++) Spawn(origin, rotation);
     }
