@@ -21,6 +21,9 @@ public abstract class Selectable : Behaviour
     /// <summary>A pad button that presses this control wherever it can be reached (Start on a pause button).</summary>
     public GamepadButton padShortcut { get; set; }
 
+    /// <summary>The running engine's focused control (the keys' and the pad's), or null.</summary>
+    public static Selectable? focused => Engine.Current.Ui.Focus.Current();
+
     /// <summary>Moves the keys' and the pad's focus here (it stays only while the control can take it).</summary>
     public void Select() => engine.Ui.Focus.Set(this);
 

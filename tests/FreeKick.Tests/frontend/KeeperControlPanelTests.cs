@@ -79,6 +79,41 @@ public class KeeperControlPanelTests
     }
 
     [Fact]
+    public void The_pads_left_stick_and_shoulders_step_the_players_keeper_and_the_stick_leaves_the_focus_alone_meanwhile()
+    {
+        float KeeperXAfter(Action<GamepadState> hold, Action<PracticeFixture>? before = null)
+        {
+            using var game = new PracticeFixture(scene: KeeperScene.Name);
+            FreeKick.Presentation.SlowMotion.share!._mode = "Never";
+            game.Step(2);
+            before?.Invoke(game);
+            var focused = Selectable.focused;
+            hold(game.Engine.Input.Pad);
+            game.StepSeconds(1f);
+            // In goal, the stick steers the keeper, not the focus.
+            if (before is null && !GoalKeeperHorizontalFly.share!.IsAIControl) Assert.Equal(focused, Selectable.focused);
+            return GoalKeeperHorizontalFly.share!._cachedTrans.position.X;
+        }
+        float Held(string button) => KeeperXAfter(_ => { }, game =>
+        {
+            var at = Named(button).GetComponent<RectTransform>()!.screenRect.center;
+            game.Engine.Input.Queue(PointerAction.Down, at.X, at.Y);
+        });
+        // The pad steps as the buttons do: left as "<", right as ">".
+        float still = KeeperXAfter(pad => pad.SetConnected(true));
+        float byLeft = Held("GKLeft"), byRight = Held("GKRight");
+        Assert.True(MathF.Abs(byLeft - still) > 0.3f && MathF.Abs(byRight - still) > 0.3f);
+        Assert.Equal(byLeft, KeeperXAfter(pad => pad.SetAxis(GamepadAxis.LeftX, -1f)), 3);
+        Assert.Equal(byLeft, KeeperXAfter(pad => pad.SetButton(GamepadButton.LeftTrigger1, true)), 3);
+        Assert.Equal(byRight, KeeperXAfter(pad => pad.SetAxis(GamepadAxis.LeftX, 0.9f)), 3);
+        Assert.Equal(byRight, KeeperXAfter(pad => pad.SetButton(GamepadButton.RightTrigger1, true)), 3);
+        // With the computer in goal the steps are gone, and the pad does not move its keeper.
+        var computer = KeeperXAfter(pad => pad.SetAxis(GamepadAxis.LeftX, -1f), game => Click(game, "BeGoalKeeper"));
+        var computerStill = KeeperXAfter(pad => pad.SetConnected(true), game => Click(game, "BeGoalKeeper"));
+        Assert.Equal(computerStill, computer, 3);
+    }
+
+    [Fact]
     public void The_fly_slider_sets_the_fly_distance_and_follows_the_level()
     {
         using var game = new PracticeFixture(scene: KeeperScene.Name);
