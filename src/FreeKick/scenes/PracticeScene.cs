@@ -151,7 +151,7 @@ public static class PracticeScene
         if (computerShoots)
         {
             var computer = new GameObject("ComputerShooter").AddComponent<DemoShootAI>();
-            computer.forceShootByAI = true;
+            computer.shootsFromStart = true;
             computer.shootAfter = 1.5f;
         }
         else
