@@ -2,11 +2,16 @@ using FreeKick.Presentation;
 
 namespace FreeKick.Frontend;
 
-/// <summary>The SOUND and MUSIC switches of a screen; they follow the settings, so the M key shows on them.</summary>
+/// <summary>
+/// The SOUND and MUSIC switches of a screen; they follow the settings, so the M key shows on them,
+/// and say ON or OFF in words (a filled box alone did not read as a switch's state).
+/// </summary>
 public class SoundToggles : Behaviour
 {
     public Toggle effects = null!;
     public Toggle music = null!;
+    public Text? effectsLabel;
+    public Text? musicLabel;
 
     protected override void Start() => Follow();
 
@@ -14,7 +19,10 @@ public class SoundToggles : Behaviour
 
     private void Follow()
     {
-        if (effects.isOn != SoundSwitches.Effects) effects.SetIsOnWithoutNotify(SoundSwitches.Effects);
-        if (music.isOn != SoundSwitches.Music) music.SetIsOnWithoutNotify(SoundSwitches.Music);
+        bool sound = SoundSwitches.Effects, tunes = SoundSwitches.Music;
+        if (effects.isOn != sound) effects.SetIsOnWithoutNotify(sound);
+        if (music.isOn != tunes) music.SetIsOnWithoutNotify(tunes);
+        if (effectsLabel is not null) effectsLabel.SetText(sound ? "SOUND ON" : "SOUND OFF");
+        if (musicLabel is not null) musicLabel.SetText(tunes ? "MUSIC ON" : "MUSIC OFF");
     }
 }

@@ -3,7 +3,7 @@ namespace FreeKick.Presentation;
 /// <summary>
 /// The player's sound and music switches: kept in the settings store across launches, put on the
 /// scene's sound manager before its first frame, and flipped by the screens' switches and the
-/// mute key M (which silences both, or brings both back when both are off).
+/// mute key M (which silences both, and brings back the switches as the player had them).
 /// </summary>
 public class SoundSwitches : Behaviour
 {
@@ -30,10 +30,22 @@ public class SoundSwitches : Behaviour
 
     public static void SetMusic(bool on) => Set(Effects, on);
 
+    /// <summary>The switches as they were before M silenced them, so that M brings back the player's own.</summary>
+    public const string BeforeMuteKey = "Sound.BeforeMute";
+
     public static void ToggleMute()
     {
-        bool anyOn = Effects || Music;
-        Set(!anyOn, !anyOn);
+        if (Effects || Music)
+        {
+            GameSettings.SetInt(BeforeMuteKey, (Effects ? 1 : 0) | (Music ? 2 : 0));
+            Set(false, false);
+            return;
+        }
+        // Both off by hand, never muted: M brings both.
+        int before = GameSettings.GetInt(BeforeMuteKey, 3);
+        if ((before & 3) == 0) before = 3;
+        GameSettings.DeleteKey(BeforeMuteKey);
+        Set((before & 1) != 0, (before & 2) != 0);
     }
 
     private static void Set(bool effects, bool music)

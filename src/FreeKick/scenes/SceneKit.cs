@@ -72,18 +72,20 @@ public static class SceneKit
     public static SoundToggles SoundToggles(Transform parent, Vector2 at, float fontSize = 44f)
     {
         var holder = UiFactory.CreateObject("SoundSwitches", parent);
-        holder.GetComponent<RectTransform>()!.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), at, new(560f, 80f));
+        holder.GetComponent<RectTransform>()!.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), at, new(680f, 80f));
         Toggle Switch(string name, string label, float x, Action<bool> set)
         {
             var toggle = UiFactory.CreateToggle(name, holder.transform, label, isOn: true, fontSize: fontSize);
             toggle.onValueChanged.AddListener(set);
-            toggle.GetComponent<RectTransform>()!.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(x, 0f), new(250f, 70f));
+            toggle.GetComponent<RectTransform>()!.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(x, 0f), new(320f, 70f));
             UiFactory.LayOutToggle(toggle);
             return toggle;
         }
         var toggles = holder.AddComponent<SoundToggles>();
-        toggles.effects = Switch("SoundEffects", "SOUND", -140f, SoundSwitches.SetEffects);
-        toggles.music = Switch("SoundMusic", "MUSIC", 140f, SoundSwitches.SetMusic);
+        toggles.effects = Switch("SoundEffects", "SOUND ON", -170f, SoundSwitches.SetEffects);
+        toggles.music = Switch("SoundMusic", "MUSIC ON", 170f, SoundSwitches.SetMusic);
+        toggles.effectsLabel = toggles.effects.GetComponentInChildren<Text>();
+        toggles.musicLabel = toggles.music.GetComponentInChildren<Text>();
         return toggles;
     }
 

@@ -63,7 +63,7 @@ public class SoundSwitchesTests : IDisposable
     }
 
     [Fact]
-    public void M_mutes_both_and_brings_both_back_and_the_switches_show_it()
+    public void M_mutes_both_and_brings_back_the_players_own_switches_and_the_switches_say_so()
     {
         var engine = Launch();
         try
@@ -73,10 +73,20 @@ public class SoundSwitchesTests : IDisposable
                 engine.Input.TapKey(SoundSwitches.MuteKey);
                 engine.Step(1f / 60f);
             }
+            string Words(string name) => Switch(name).GetComponentInChildren<Text>()!.text;
             Click(engine, "SoundEffects");
+            Assert.Equal(("SOUND OFF", "MUSIC ON"), (Words("SoundEffects"), Words("SoundMusic")));
             M();   // one still on: both off
             Assert.False(SoundManager.share!.IsSFXOn || SoundManager.share.IsBGMusicOn);
             Assert.False(Switch("SoundEffects").isOn || Switch("SoundMusic").isOn);
+            Assert.Equal(("SOUND OFF", "MUSIC OFF"), (Words("SoundEffects"), Words("SoundMusic")));
+            M();   // back as the player had them: the sound stays off
+            Assert.False(SoundManager.share.IsSFXOn);
+            Assert.True(SoundManager.share.IsBGMusicOn);
+            Assert.Equal(("SOUND OFF", "MUSIC ON"), (Words("SoundEffects"), Words("SoundMusic")));
+
+            // Both switched off by hand: M brings both.
+            Click(engine, "SoundMusic");
             M();
             Assert.True(SoundManager.share.IsSFXOn && SoundManager.share.IsBGMusicOn);
             Assert.True(Switch("SoundEffects").isOn && Switch("SoundMusic").isOn);
