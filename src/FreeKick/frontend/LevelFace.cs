@@ -2,13 +2,13 @@ namespace FreeKick.Frontend;
 
 /// <summary>
 /// What a level button reads: its number large and in the middle, or, once the level is cleared,
-/// the number over a row of stars (or a tick), the stars a little more than half the button. Sized in canvas
+/// the number over a row of stars (or a tick), each filling half the button. Sized in canvas
 /// units so that the number is read at a phone-sized window, where a button is about 50 px wide.
 /// </summary>
 public static class LevelFace
 {
     public const float NumberSize = 42f;
-    public const float MarkedNumberSize = 30f;
+    public const float MarkedNumberSize = 34f;
     // As large as three stars go across the button: at 34 they were too small to read in a portrait window.
     public const float MarkSize = 44f;
     // "100" at the full size would run past the button's sides.
@@ -21,7 +21,7 @@ public static class LevelFace
         number.fontStyle = FontStyle.Bold;
         var mark = UiFactory.CreateText("Stars", button.transform, "", MarkSize, new Color(1f, 0.95f, 0.55f));
         mark.fontStyle = FontStyle.Bold;
-        mark.rectTransform.Place(new(0f, 0f), new(1f, 0.56f), new(0.5f, 0f), Vector2.Zero, Vector2.Zero);
+        mark.rectTransform.Place(new(0f, 0f), new(1f, 0.5f), new(0.5f, 0f), Vector2.Zero, Vector2.Zero);
         Show(button, mark, "");
         return mark;
     }
@@ -38,7 +38,7 @@ public static class LevelFace
         }
         else
         {
-            number.rectTransform.Place(new(0f, 0.52f), new(1f, 1f), new(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+            number.rectTransform.Place(new(0f, 0.5f), new(1f, 1f), new(0.5f, 1f), Vector2.Zero, Vector2.Zero);
             number.fontSize = MarkedNumberSize * (number.text.Length > 2 ? LongNumberShrink : 1f);
         }
     }
