@@ -85,7 +85,7 @@ public static class GameHost
         using var realNetwork = engine.Sdk.Network as IDisposable;
 
         // Before the outputs, so that it is still in place while they close.
-        using var signals = QuitSignals.Register(engine);
+        using var signals = QuitSignals.Register(engine, stderr);
         using var events = OpenEvents(options.EventsPath, engine.Time, stdout);
         engine.Log.AddSink(new ConsoleLogSink(stderr));
         using var bindings = events is null ? null : EventBindings.Attach(engine, events);

@@ -47,7 +47,7 @@ public sealed class SpecialFileTests : IDisposable
         using var game = GameProcess.Start("--headless", "--data-dir", temp.File("data"), "--ad-settings", fifo);
         // Nothing is written before the settings are read; give the game time to wait on the pipe.
         await Task.Delay(TimeSpan.FromSeconds(1));
-        Assert.False(game.HasExited, await ErrorsIfEnded(game));
+        Assert.False(game.HasExited, "the game ended before the signal");
         GameProcess.Signal("TERM", game.Id);
         await game.WaitForExitAsync(TimeSpan.FromSeconds(10));
         // Ended by the signal itself: nothing of the run had begun, so nothing was there to save.
@@ -71,6 +71,4 @@ public sealed class SpecialFileTests : IDisposable
         Assert.Contains("is not a regular file (a pipe or a device); analytics will not be written this run.", await game.Errors);
         await rest;
     }
-
-    private static async Task<string> ErrorsIfEnded(GameProcess game) => game.HasExited ? await game.Errors : "";
 }
