@@ -28,6 +28,8 @@ public static class BareRaylibBench
     {
         if (RaylibWindowHost.WhyNoWindow() is not null) return null;
         var engine = SceneBench.Build(FreeKick.Scenes.PracticeScene.Name, kicks: true, width, height);
+        // The loop reads the scene between frames (cameras, canvases, renderers): the engine stays entered.
+        using var scope = engine.Enter();
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);

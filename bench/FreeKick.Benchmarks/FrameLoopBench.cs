@@ -15,7 +15,8 @@ public static class FrameLoopBench
     {
         var engine = new FreeKick.Platform.Engine(seed: 1, BenchData.Own());
         engine.Time.FixedDeltaTime = 0.008f;
-        for (int i = 0; i < 1_000; i++) new FreeKick.Platform.GameObject($"b{i}").AddComponent<Spinner>();
+        using (engine.Enter())
+            for (int i = 0; i < 1_000; i++) new FreeKick.Platform.GameObject($"b{i}").AddComponent<Spinner>();
         return Measure.Frames("frame loop, 1,000 behaviours (2 fixed steps a frame)", () => engine.Step(1f / 60f));
     }
 }
