@@ -102,6 +102,12 @@ public sealed partial class Animator : Behaviour
         EnsureBones();
     }
 
+    /// <summary>
+    /// Starts over as its controller was first bound: every parameter at its default, every layer
+    /// in its default state from the start, nothing pending. The bones are posed by the next update.
+    /// </summary>
+    public void StartOver() => ResetStates();
+
     // Lifecycle ---------------------------------------------------------------------------
 
     internal override void EngineEnable()

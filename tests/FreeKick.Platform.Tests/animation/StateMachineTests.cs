@@ -282,6 +282,29 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void Starting_over_puts_every_parameter_at_its_default_and_the_layer_in_its_default_state_from_the_start()
+    {
+        var controller = Rig.Controller(Idle(loop: true), Dive(length: 4f));
+        controller.AddFloat("Far", 0.25f);
+        controller.AddInt("Move");
+        controller.layers[0].states[0].AddTransition(controller.layers[0].states[1]).AddCondition(AnimatorConditionMode.Greater, "Far", 0.5f);
+        var rig = new Rig(controller);
+        rig.animator.SetFloat("Far", 0.9f);
+        rig.animator.SetInteger("Move", -1);
+        rig.Step(3);
+        Assert.Equal("Dive", rig.State.name);
+
+        rig.animator.StartOver();
+        Assert.Equal(0.25f, rig.animator.GetFloat("Far"));
+        Assert.Equal(0, rig.animator.GetInteger("Move"));
+        Assert.Equal("Idle", rig.State.name);
+        rig.Step();
+        Assert.Equal("Idle", rig.State.name);
+        Assert.Equal(Rig.Dt, rig.State.normalizedTime, 6);
+        Expect.Rotation(Rig.Z(0f), rig.upper.localRotation);
+    }
+
+    [Fact]
     public void A_controller_is_checked_when_assigned_and_its_shape_is_fixed_afterwards()
     {
         var bad = Rig.Controller(Idle(), Dive());

@@ -78,6 +78,41 @@ internal sealed class PracticeFixture : IDisposable
     }
 
     /// <summary>
+    /// A swipe whose kick crosses the goal line at <paramref name="aim"/>: the finger ends over the
+    /// ground on the kick's course, after an upward travel that gives the lift the drop asks for.
+    /// </summary>
+    public void KickAt(Vector3 aim)
+    {
+        var (from, to) = SwipeAt(aim);
+        Swipe(from, to);
+        Assert.True(Shoot._isShoot);
+    }
+
+    /// <summary>Where a swipe for <see cref="KickAt"/> starts and ends on the screen, this turn.</summary>
+    public (Vector3 from, Vector3 to) SwipeAt(Vector3 aim)
+    {
+        var pivot = Shoot._ballParent;
+        var from = pivot.InverseTransformPoint(Shoot._cachedTrans.position);
+        var to = pivot.InverseTransformPoint(aim);
+        // The approach speed is held; across and up the ball slows by its drag, and falls.
+        float vz = Shoot._zVelocity;
+        float t = (to.Z - from.Z) / vz;
+        float k = MathF.Max(Ball.drag, 1e-4f);
+        float g = -Physics.gravity.Y;
+        float reach = (1f - MathF.Exp(-k * t)) / k;
+        float vx = (to.X - from.X) / reach;
+        float vy = (to.Y - from.Y + g * t / k) / reach - g / k;
+        // A ground point on that course, well short of the keeper.
+        var ground = pivot.TransformPoint(from + new Vector3(vx, 0f, vz) * (0.6f * t));
+        ground.Y = 0f;
+        var end = MainCamera.WorldToScreenPoint(ground);
+        float lift = vy / Shoot.factorUp;
+        // A short lift still needs a swipe of the qualifying length: the rest goes sideways.
+        float aside = lift < Shoot.minDistance ? MathF.Sqrt(Shoot.minDistance * Shoot.minDistance - lift * lift) + 2f : 0f;
+        return (new Vector3(end.X - aside, end.Y - lift, 0f), new Vector3(end.X, end.Y, 0f));
+    }
+
+    /// <summary>
     /// A swipe through the engine's pointer queue, as the host feeds it: the press in one frame, the
     /// move in the next; the finger lifts in the frame after, whatever the test does then.
     /// </summary>

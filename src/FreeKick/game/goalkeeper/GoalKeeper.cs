@@ -97,13 +97,25 @@ public class GoalKeeper : Behaviour
 
     public void eventShootFinish(bool isGoal, Area area) => _isShootEnd = true;
 
-    /// <summary>A new turn: idle, in reach of the ball again, and placed on the bisector.</summary>
+    /// <summary>
+    /// A new turn: the keeper as the scene started it, idle, in reach of the ball again, and placed
+    /// on the bisector. Both animators start over too: the clone's state is the dive its parameters
+    /// pick, and the last shot's parameters left in it would time and size this turn's first dive.
+    /// </summary>
     public void reset()
     {
         _isTouchedTheBall = 1;
         _isJumped = true;
         _partsOnBall.Clear();
         _lastOnBall = float.NegativeInfinity;
+        _direction = _distance = _height = 0f;
+        hitWeight = 0f;
+        isShot = false;
+        _jumpDuration = 1f;
+        _speedBall = _timeLeftForBallToReachEndPoint = _startTime = 0f;
+        _animator.StartOver();
+        // A keeper reset before its first frame has not found its clone yet.
+        if (_animatorSave is not null) _animatorSave.StartOver();
         // From its start, unless idle is already playing.
         _animator.Play(Idle, 0);
         placeGK();

@@ -86,11 +86,18 @@ public class GoalKeeperHorizontalFly : Behaviour
 
     public void MoveGKToRight() => _animator.SetInteger("move", 1);
 
+    /// <summary>
+    /// Ends any shot or drift, and forgets the last dive: a shot judged while its dive still played
+    /// would otherwise read as a landing in the next turn's centre dive and drift it sideways.
+    /// </summary>
     public void reset()
     {
         _postSaveMoveDurationDeltaTime = 0f;
         justFinishSaving = false;
         _isShoot = false;
+        isSaving = previousIsSaving = false;
+        deltaX = beginX = endX = _sign = 0f;
+        _postSaveMoveSpeed = 1f;
     }
 
     public void eventShoot() => _isShoot = true;
