@@ -200,15 +200,7 @@ public static class PracticeScene
 
         var hands = model.AddComponent<GoalKeeperHandling>();
         hands._body = root;
-        hands._grip = [.. KeeperHandling.Grip];
-        hands._softShot = KeeperHandling.SoftShot;
-        hands._hardShot = KeeperHandling.HardShot;
-        hands._spillAngleOnBody = KeeperHandling.SpillAngleOnBody;
-        hands._spillAngleAtStretch = KeeperHandling.SpillAngleAtStretch;
-        hands._bodyHalfWidth = KeeperHandling.BodyHalfWidth;
-        hands._stretch = KeeperHandling.Stretch;
-        hands._stretchSlip = KeeperHandling.StretchSlip;
-        hands._spillKeep = KeeperHandling.SpillKeep;
+        hands._tuning = KeeperHandling.Game;
 
         var step = model.AddComponent<GoalKeeperRootMotion>();
         step._body = root;

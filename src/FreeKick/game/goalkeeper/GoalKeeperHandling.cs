@@ -10,20 +10,8 @@ public class GoalKeeperHandling : Behaviour
     private static readonly PerEngine<GoalKeeperHandling?> sharePerEngine = new();
     public static GoalKeeperHandling? share { get => sharePerEngine.Value; set => sharePerEngine.Value = value; }
 
-    /// <summary>Chance of holding a hard shot, by level; scene data.</summary>
-    public float[] _grip = [];
-    /// <summary>Incoming speeds, m/s, between which the chance of a spill grows from none to the level's full one.</summary>
-    public float _softShot = 12f, _hardShot = 22f;
-    /// <summary>
-    /// How far a spilled ball turns off its path, degrees: off the body it squirms away sideways;
-    /// at the end of a stretch the fingertips only push it on, past them.
-    /// </summary>
-    public float _spillAngleOnBody = 70f, _spillAngleAtStretch = 15f;
-    /// <summary>Distances across from the keeper's middle, metres: within the first the ball met the body, from the second the hands at full stretch.</summary>
-    public float _bodyHalfWidth = 0.3f, _stretch = 0.9f;
-    /// <summary>How much of its grip a keeper loses at full stretch: fingertips hold less than the chest.</summary>
-    public float _stretchSlip = 0.3f;
-    public float _spillKeep = 0.6f;
+    /// <summary>How this keeper holds, given whole by the scene; without it every shot it touches is held.</summary>
+    public HandlingTuning? _tuning;
     /// <summary>The keeper's body, whose x is its middle.</summary>
     public Transform? _body;
 
@@ -44,6 +32,7 @@ public class GoalKeeperHandling : Behaviour
     {
         ball = Shoot.share?._ball;
         _body ??= transform;
+        if (_tuning is null) Debug.LogError($"GoalKeeperHandling on '{name}' has no tuning: the keeper holds every shot it touches.");
     }
 
     protected override void OnDestroy()
@@ -63,28 +52,31 @@ public class GoalKeeperHandling : Behaviour
     /// <summary>The chance that a shot coming in at <paramref name="speed"/>, met <paramref name="across"/> metres from the keeper's middle, spills at the current level.</summary>
     public float SpillChance(float speed, float across)
     {
-        float grip = (level < _grip.Length ? _grip[level] : 1f) * (1f - _stretchSlip * StretchOf(across));
-        float hard = Math.Clamp((speed - _softShot) / MathF.Max(_hardShot - _softShot, 1e-3f), 0f, 1f);
+        if (_tuning is not { } t) return 0f;
+        float grip = (level < t.Grip.Count ? t.Grip[level] : 1f) * (1f - t.StretchSlip * StretchOf(across));
+        float hard = Math.Clamp((speed - t.SoftShot) / MathF.Max(t.HardShot - t.SoftShot, 1e-3f), 0f, 1f);
         return (1f - grip) * hard;
     }
 
     /// <summary>A shot's first touch on a hand or arm at <paramref name="contact"/>: held, or spilled on.</summary>
     public void FirstTouch(Vector3 contact)
     {
-        if (ball is null) return;
+        if (ball is null || _tuning is null) return;
         float side = contact.X - _body!.position.X;
         float chance = SpillChance(incoming.Length(), MathF.Abs(side));
         if (!(chance > 0f) || Random.value >= chance) return;
         // Met square on, it squirms off towards the open side of the goal.
         if (MathF.Abs(side) < CentreBand) side = -_body.position.X;
-        ball.velocity = Spilled(incoming, side, SpillAngle(MathF.Abs(side)), _spillKeep);
+        ball.velocity = Spilled(incoming, side, SpillAngle(MathF.Abs(side)), _tuning.SpillKeep);
     }
 
     /// <summary>The turn of a ball spilled <paramref name="across"/> metres from the keeper's middle, degrees.</summary>
-    public float SpillAngle(float across) => _spillAngleOnBody + (_spillAngleAtStretch - _spillAngleOnBody) * StretchOf(across);
+    public float SpillAngle(float across) =>
+        _tuning is not { } t ? 0f : t.SpillAngleOnBody + (t.SpillAngleAtStretch - t.SpillAngleOnBody) * StretchOf(across);
 
     /// <summary>0 for a ball met on the body, 1 at the hands' full stretch.</summary>
-    private float StretchOf(float across) => Math.Clamp((across - _bodyHalfWidth) / MathF.Max(_stretch - _bodyHalfWidth, 1e-3f), 0f, 1f);
+    private float StretchOf(float across) =>
+        _tuning is not { } t ? 0f : Math.Clamp((across - t.BodyHalfWidth) / MathF.Max(t.Stretch - t.BodyHalfWidth, 1e-3f), 0f, 1f);
 
     /// <summary>
     /// The way a spilled ball goes on: its path turned across by <paramref name="angle"/> degrees

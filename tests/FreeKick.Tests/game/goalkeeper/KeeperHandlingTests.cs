@@ -1,3 +1,4 @@
+using FreeKick.Content;
 using FreeKick.Game;
 using FreeKick.Tests.Scenes;
 
@@ -16,11 +17,30 @@ public class KeeperHandlingTests
     {
         using var f = new PracticeFixture();
         var hands = GoalKeeperHandling.share!;
-        hands._grip = [.. Enumerable.Repeat(grip, 14)];
-        hands._softShot = 12f;
-        hands._hardShot = 22f;
-        (hands._bodyHalfWidth, hands._stretch, hands._stretchSlip) = (0.3f, 0.9f, 0.3f);
+        hands._tuning = hands._tuning! with { Grip = [.. Enumerable.Repeat(grip, 14)], SoftShot = 12f, HardShot = 22f, BodyHalfWidth = 0.3f, Stretch = 0.9f, StretchSlip = 0.3f };
         Assert.Equal(chance, hands.SpillChance(speed, across), 3);
+    }
+
+    [Theory]
+    [InlineData("Practice")]
+    [InlineData("Level")]
+    [InlineData("Duel")]
+    [InlineData("Keeper")]
+    [InlineData("Demo")]
+    public void Every_play_scene_keeper_holds_as_the_game_s_handling_says(string scene)
+    {
+        using var f = new PracticeFixture(scene: scene);
+        Assert.Same(KeeperHandling.Game, GoalKeeperHandling.share!._tuning);
+    }
+
+    [Fact]
+    public void A_keeper_without_its_handling_says_so_and_holds_every_shot()
+    {
+        using var f = new PracticeFixture();
+        var hands = new GameObject("Hands").AddComponent<GoalKeeperHandling>();
+        f.Step();
+        Assert.Contains(f.Log.Errors, e => e.Text.Contains("has no tuning"));
+        Assert.Equal(0f, hands.SpillChance(40f, 1f));
     }
 
     [Theory]
@@ -31,7 +51,7 @@ public class KeeperHandlingTests
     {
         using var f = new PracticeFixture();
         var hands = GoalKeeperHandling.share!;
-        (hands._spillAngleOnBody, hands._spillAngleAtStretch, hands._bodyHalfWidth, hands._stretch) = (70f, 15f, 0.3f, 0.9f);
+        hands._tuning = hands._tuning! with { SpillAngleOnBody = 70f, SpillAngleAtStretch = 15f, BodyHalfWidth = 0.3f, Stretch = 0.9f };
         Assert.Equal(degrees, hands.SpillAngle(across), 3);
 
         var spilled = GoalKeeperHandling.Spilled(new Vector3(0f, -2f, 20f), side: -1f, angle: 90f, keep: 0.5f);
@@ -42,9 +62,7 @@ public class KeeperHandlingTests
     private static (int touches, Vector3 after) ShootAtTheKeeper(PracticeFixture f, float grip)
     {
         var hands = GoalKeeperHandling.share!;
-        hands._grip = [.. Enumerable.Repeat(grip, 14)];
-        hands._softShot = 0f;
-        hands._hardShot = 1f;
+        hands._tuning = hands._tuning! with { Grip = [.. Enumerable.Repeat(grip, 14)], SoftShot = 0f, HardShot = 1f };
         f.NewTurn(0f, -20f);
         var keeper = GoalKeeper.share!;
         var x = keeper._cachedTrans!.position.X;
