@@ -161,10 +161,11 @@ public class GamePlaySTests
 
     public static TheoryData<string, string, string, string, string> Shots => new()
     {
-        // shots ('o' goal, 'x' miss), target, shots left, panel after the verdict, coins shown
+        // shots ('o' goal, '*' goal in a top corner, 'x' miss), target, shots left, panel after the verdict, coins shown
         // Level 1 of the table: 3 goals in 12 shots.
         { "", "0/3", "12", "", "40" },
         { "ooo", "3 / 3", "9", "Cleared", "240" },
+        { "o*xo", "3 / 3", "8", "Cleared", "265" },
         { "xxxxxxxxxx", "0/3", "2", "Failed", "40" },
     };
 
@@ -176,22 +177,45 @@ public class GamePlaySTests
         game.Step();
         var match = EngineObject.FindObjectOfType<ScoreCounting>()!;
         Assert.Equal(("40", 3, 12), (game.Screen.ShowCoins.text, match.goalsToScore, match.shotsAllowed));
-        foreach (char shot in shots) GoalDetermine.EventFinishShoot?.Invoke(shot == 'o', shot == 'o' ? Area.Top : Area.None);
+        foreach (char shot in shots) GoalDetermine.EventFinishShoot?.Invoke(shot is 'o' or '*', shot switch { 'o' => Area.Normal, '*' => Area.CornerLeft, _ => Area.None });
         Assert.Equal((target, left), (match._target_text.text, match._shots_rem.text));
         game.StepSeconds(2.5f);
         Assert.Equal(panel == "Cleared", match._cleared.activeSelf);
         Assert.Equal(panel == "Failed", match._failed.activeSelf);
         Assert.Equal(coins, game.Screen.ShowCoins.text);
-        if (panel == "Cleared") Assert.Equal("+200", match._cleared.transform.Find("Card/CoinsWon")!.GetComponent<Text>()!.text);
+        if (panel == "Cleared") Assert.Equal("+" + (int.Parse(coins) - 40), match._cleared.transform.Find("Card/CoinsWon")!.GetComponent<Text>()!.text);
         Assert.Empty(game.Log.Errors);
     }
 
+    [Fact]
+    public void A_kick_into_a_top_corner_passes_two_zones_and_pays_one_super_goal()
+    {
+        using var game = new Tests.Scenes.PracticeFixture(scene: LevelScene.Name);
+        var match = EngineObject.FindObjectOfType<ScoreCounting>()!;
+        var verdicts = new List<(bool isGoal, Area area)>();
+        GoalEvent onVerdict = (isGoal, area) => verdicts.Add((isGoal, area));
+        GoalDetermine.EventFinishShoot += onVerdict;
+        try
+        {
+            game.Step(10);
+            game.KickAt(new Vector3(3.2f, 2.1f, 0f));
+            game.Until(() => verdicts.Count > 0, 5f, "the verdict");
+            game.Step(30);
+        }
+        finally
+        {
+            GoalDetermine.EventFinishShoot -= onVerdict;
+        }
+        Assert.Equal((true, Area.CornerRight), verdicts.Single());
+        Assert.Equal(1, match.superGoals);
+    }
+
     [Theory]
-    [InlineData(0f, 1, 0)]       // the band under the bar
-    [InlineData(-3f, 1, 30)]     // a top corner: a super goal, and the bonus
-    [InlineData(3f, 1, 30)]
-    [InlineData(0f, 0, 0, 0.5f)] // low and central: no zone
-    public void A_ball_through_the_top_or_a_corner_counts_for_the_level(float x, int superGoals, int bonus, float y = 2.05f)
+    [InlineData(0f, true, 0)]         // the band under the bar
+    [InlineData(-3f, true, 30)]       // a top corner: its star puff, and the bonus
+    [InlineData(3f, true, 30)]
+    [InlineData(0f, false, 0, 0.5f)]  // low and central: no zone
+    public void A_ball_through_a_zone_sets_off_its_star_puff_and_pays_no_super_goal_the_judge_did_not_rule(float x, bool puff, int bonus, float y = 2.05f)
     {
         using var game = new ScreenFixture(ScreenFixture.Level);
         var match = EngineObject.FindObjectOfType<ScoreCounting>()!;
@@ -202,6 +226,8 @@ public class GamePlaySTests
         body.position = new Vector3(x, y, -0.5f);
         body.velocity = new Vector3(0f, 0f, 5f);
         game.StepSeconds(0.2f);
-        Assert.Equal((superGoals, bonus), (match.superGoals, match.CountGoalMe));
+        Assert.Equal((0, bonus), (match.superGoals, match.CountGoalMe));
+        Assert.Equal(puff, GameObject.FindObjectsOfType<increaseScore>().Concat<Behaviour>(GameObject.FindObjectsOfType<increaseSco>())
+            .Any(z => z.transform.GetChild(0).gameObject.activeSelf));
     }
 }

@@ -21,7 +21,7 @@ public class SuperGoalZoneTests
 
     [Theory]
     [MemberData(nameof(Crossings))]
-    public void A_ball_through_a_high_value_area_is_one_super_goal_and_elsewhere_none(float x, float y, Area area)
+    public void A_goal_the_judge_rules_in_a_high_value_area_is_one_super_goal_and_elsewhere_none(float x, float y, Area area)
     {
         using var game = new ScreenFixture(ScreenFixture.Level);
         var judge = GoalDetermine.share!;
@@ -29,8 +29,9 @@ public class SuperGoalZoneTests
         Assert.Equal(area, (Area)areaOf.Invoke(judge, [new Vector3(x, y, 0.3f)])!);
 
         var match = EngineObject.FindObjectOfType<ScoreCounting>()!;
-        // From just behind the keeper's line, so nothing stands between the ball and the net.
+        // A kick, from just behind the keeper's line, so nothing stands between the ball and the net.
         var ball = Shoot.share!._ball;
+        Shoot.EventShoot?.Invoke();
         ball.transform.position = new Vector3(x, y, -0.3f);
         ball.velocity = new Vector3(0f, 0f, 25f);
         ball.angularVelocity = Vector3.Zero;
@@ -40,7 +41,7 @@ public class SuperGoalZoneTests
         bool highValue = area is not (Area.Normal or Area.None);
         Assert.Equal(highValue ? 1 : 0, match.superGoals);
 
-        // The next kick arms the zones again.
+        // The next kick is judged, and pays, on its own.
         Shoot.EventShoot?.Invoke();
         ball.transform.position = new Vector3(x, y, -0.3f);
         ball.velocity = new Vector3(0f, 0f, 25f);

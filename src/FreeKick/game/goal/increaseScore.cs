@@ -3,7 +3,12 @@
 
 namespace FreeKick.Game;
 
-/// <summary>A high-value zone in the goal: a ball passing through counts as a super goal of the level.</summary>
+/// <summary>
+/// A high-value zone in the goal: a ball passing through sets off its star puff. The level's super
+/// goals are not counted here but at the judge's verdict, from the area it rules: a ball through a
+/// zone that the judge does not rule a high-value goal pays nothing, and a corner, which passes two
+/// zones, pays once.
+/// </summary>
 public class increaseScore : Behaviour
 {
     public GameObject? Par_obj;
@@ -13,8 +18,6 @@ public class increaseScore : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.gameObject.CompareTag("Ball")) return;
-        var match = FindObjectOfType<ScoreCounting>();
-        if (match is not null) match.superGoals += 1;
         Par_obj?.SetActive(true);
         Invoke(nameof(delay_), 1f);
     }

@@ -75,6 +75,8 @@ public class ScoreCounting : Behaviour
         {
             UserJustScored();
             goalsCounter++;
+            // Paid as the judge rules it: once a goal, in a high-value area only.
+            if (area.IsHighValue()) superGoals++;
             Span<char> target = stackalloc char[32];
             if (target.TryWrite(CultureInfo.InvariantCulture, $"{goalsCounter} / {goalsToScore}", out int length)) _target_text.SetText(target[..length]);
         }

@@ -58,10 +58,23 @@ public class ScoreCountingTests
 
         public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
 
-        /// <summary>Finishes one shot per character: 'o' a goal, 'x' a miss.</summary>
+        /// <summary>
+        /// Finishes one shot per character as the judge rules it: 'o' a goal in the middle, '*' a goal
+        /// in the top corner, 'x' a miss, 'p' a miss off the post by the corner.
+        /// </summary>
         public void Shots(string shots)
         {
-            foreach (char shot in shots) GoalDetermine.EventFinishShoot?.Invoke(shot == 'o', shot == 'o' ? Area.Top : Area.None);
+            foreach (char shot in shots)
+            {
+                var (isGoal, area) = shot switch
+                {
+                    'o' => (true, Area.Normal),
+                    '*' => (true, Area.CornerLeft),
+                    'p' => (false, Area.CornerLeft),
+                    _ => (false, Area.None),
+                };
+                GoalDetermine.EventFinishShoot?.Invoke(isGoal, area);
+            }
         }
 
         public bool Cleared => Score._cleared.activeSelf;
@@ -76,7 +89,7 @@ public class ScoreCountingTests
     }
 
     [Fact]
-    public void Zone_triggers_count_every_pass_of_the_ball_and_flash_their_effect_for_a_second()
+    public void Zone_triggers_flash_their_effect_for_a_second_at_every_pass_of_the_ball_and_pay_no_super_goal()
     {
         using var level = new Level(goalsToScore: 3, shotsAllowed: 10);
         GameObject Zone<T>(string name, float x) where T : Behaviour, new()
@@ -113,7 +126,8 @@ public class ScoreCountingTests
         Through(body, 0f);
         Through(body, 3f);
         Through(other.GetComponent<Rigidbody>()!, 0f);
-        Assert.Equal(2, level.Score.superGoals);
+        // Super goals wait for the judge's verdict.
+        Assert.Equal(0, level.Score.superGoals);
         Assert.Equal(30, level.Score.CountGoalMe);
         Assert.True(bonusEffect.activeSelf);
         level.StepSeconds(1.1f);
@@ -229,15 +243,16 @@ public class ScoreCountingTests
     }
 
     [Theory]
-    [InlineData(0, 200)]
-    [InlineData(2, 250)]
-    [InlineData(3, 275)]
-    public void Victory_pays_200_coins_and_25_per_high_value_goal(int superGoals, int coins)
+    [InlineData("o", 0, 200)]
+    // A miss off the post by the corner is in a high-value area, but no goal: it pays nothing.
+    [InlineData("*po*", 2, 250)]
+    [InlineData("*x**", 3, 275)]
+    public void Victory_pays_200_coins_and_25_per_goal_the_judge_rules_high_value(string shots, int superGoals, int coins)
     {
-        using var level = new Level(1, 3, before: () => PlayerPrefs.SetInt("Coins", 40));
-        level.Score.superGoals = superGoals;   // as the zone triggers raise it during play
-        level.Shots("o");
+        using var level = new Level(shots.Count(c => c is 'o' or '*'), 10, before: () => PlayerPrefs.SetInt("Coins", 40));
+        level.Shots(shots);
         level.StepSeconds(2.2f);
+        Assert.Equal(superGoals, level.Score.superGoals);
         Assert.Equal(40 + coins, PlayerPrefs.GetInt("Coins"));
         Assert.False(level.Engine.Storage.IsDirty, "a won level is on disk before the game quits");
         Assert.All(level.Score.superGoalsTexts, t => Assert.Equal(superGoals.ToString(), t.text));
