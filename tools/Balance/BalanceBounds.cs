@@ -3,16 +3,22 @@ namespace FreeKick.Balance;
 /// <summary>The difficulty curve the game promises, checked against a run.</summary>
 public static class BalanceBounds
 {
-    /// <summary>
-    /// The levels the curve is checked at, each against the next: the weakest computer keeper to
-    /// the player's own. Level 0 is a keeper of its own kind (it dives late and flies far).
-    /// </summary>
-    public static readonly int[] CurveLevels = [.. Enumerable.Range(1, 13)];
+    /// <summary>The computer's levels, weakest to strongest; 13 is the player's own keeper.</summary>
+    public static readonly int[] ComputerLevels = [.. Enumerable.Range(0, 13)];
+    public const int PlayerLevel = 13;
 
-    public const double TopKeeperTouchesHighCorners = 1.0 / 3.0;
-    public const double WeakKeeperSavesLowPostShots = 1.0 / 5.0;
+    /// <summary>
+    /// A well-placed top corner is rarely saved; the strongest computer keeper still gets a hand to
+    /// one in five. (A touched top corner is nearly always kept out, so touching a third would save a third.)
+    /// </summary>
+    public const double HighCornerSavedAtMost = 0.25;
+    public const double StrongestTouchesHighCorners = 1.0 / 5.0;
+    /// <summary>A low shot 1 m inside a post: the strongest computer keeper saves at most two in three, the weakest at most one in five.</summary>
+    public const double StrongestSavesLowPostShots = 2.0 / 3.0;
+    public const double WeakestSavesLowPostShots = 1.0 / 5.0;
     public const double WeakKeeperSavesShotsAtIt = 2.0 / 3.0;
-    public const double HighCornerBeatsTopKeeper = 0.5;
+    /// <summary>How many more of the chest-high shots at it than of the 1 m ones a keeper may save: 30 cm must not turn it into a wall.</summary>
+    public const double ChestStepAtMost = 0.2;
     public const double DemoTouches = 1.0 / 8.0;
     public const int DemoLevel = 5;
 
@@ -29,27 +35,49 @@ public static class BalanceBounds
     {
         var failures = new List<string>();
         var open = new List<string>();
-        var levels = CurveLevels.Where(l => results.Levels.Contains(l)).ToArray();
         foreach (var target in BalanceTargets.All)
-        {
-            var cells = levels.Select(l => results.At(l, target)).OfType<CellResult>().ToArray();
-            if (cells.Length == 0) continue;
-            // Each level against the one above it, so no stretch of the curve can sag unseen.
-            for (int i = 1; i < cells.Length; i++)
+            foreach (bool first in new[] { false, true })
             {
-                var (a, b) = (cells[i - 1], cells[i]);
-                if (b.SaveRate < a.SaveRate - Noise(a, b))
-                    failures.Add($"{BalanceTargets.Describe(target)}: level {b.Level} saves {b.SaveRate:P0}, fewer than level {a.Level}'s {a.SaveRate:P0}");
+                var cells = ComputerLevels.Select(l => results.At(l, target, first)).OfType<CellResult>().ToArray();
+                // Each level against every one below it: neither a sudden drop nor a long sag passes.
+                for (int j = 1; j < cells.Length; j++)
+                {
+                    var b = cells[j];
+                    var worst = cells.Take(j).Where(a => b.SaveRate < a.SaveRate - Noise(a, b)).MaxBy(a => a.SaveRate - b.SaveRate);
+                    if (worst is not null)
+                        failures.Add($"{Name(target, first)}: level {b.Level} saves {b.SaveRate:P0}, fewer than level {worst.Level}'s {worst.SaveRate:P0}");
+                }
+                if (first || target == BalanceTarget.Computer || cells.Length == 0) continue;
+                var all = cells.Concat(new[] { results.At(PlayerLevel, target) }.OfType<CellResult>()).ToArray();
+                if (all.All(c => c.Saved == c.Shots)) failures.Add($"{BalanceTargets.Describe(target)}: saved always");
+                if (all.All(c => c.Saved == 0)) failures.Add($"{BalanceTargets.Describe(target)}: never saved");
             }
-            if (target == BalanceTarget.Computer) continue;
-            if (cells.All(c => c.Saved == c.Shots)) failures.Add($"{BalanceTargets.Describe(target)}: saved always");
-            if (cells.All(c => c.Saved == 0)) failures.Add($"{BalanceTargets.Describe(target)}: never saved");
+
+        // Every kick meets the keeper the scene started with: cell by cell, and over all levels of
+        // a target, where a gap a few kicks a cell cannot show adds up.
+        foreach (var later in results.Cells.Where(c => !c.First))
+            if (results.At(later.Level, later.Target, first: true) is { } first && Math.Abs(later.SaveRate - first.SaveRate) > Noise(first, later))
+                failures.Add($"{BalanceTargets.Describe(later.Target)}: level {later.Level} saves {later.SaveRate:P0} of later kicks, {first.SaveRate:P0} of first kicks");
+        foreach (var target in results.Targets)
+        {
+            var laters = Pooled(results.Cells.Where(c => c.Target == target && !c.First && results.At(c.Level, target, first: true) is not null));
+            var firsts = Pooled(results.Cells.Where(c => c.Target == target && c.First));
+            if (laters.Shots > 0 && firsts.Shots > 0 && Math.Abs(laters.SaveRate - firsts.SaveRate) > Noise(firsts, laters))
+                failures.Add($"{BalanceTargets.Describe(target)}: all levels save {laters.SaveRate:P0} of later kicks, {firsts.SaveRate:P0} of first kicks");
         }
 
-        Bound(results.At(1, BalanceTarget.LowInsidePost), c => c.SaveRate, WeakKeeperSavesLowPostShots, atMost: true, "level 1 saves low shots inside a post", failures, open);
-        Bound(results.At(1, BalanceTarget.AtKeeper), c => c.SaveRate, WeakKeeperSavesShotsAtIt, atMost: true, "level 1 saves shots at it", failures, open);
-        Bound(results.At(13, BalanceTarget.HighCorner), c => c.TouchRate, TopKeeperTouchesHighCorners, atMost: false, "level 13 touches high corners", failures, open);
-        Bound(results.At(13, BalanceTarget.HighCorner), c => c.GoalRate, HighCornerBeatsTopKeeper, atMost: false, "high corners beat level 13", failures, open);
+        foreach (int level in ComputerLevels)
+        {
+            Bound(results.At(level, BalanceTarget.HighCorner), c => c.SaveRate, HighCornerSavedAtMost, atMost: true, $"level {level} saves high corners", failures, open);
+            if (results.At(level, BalanceTarget.AtKeeper) is { } low && results.At(level, BalanceTarget.AtKeeperChest) is { } chest
+                && chest.SaveRate - low.SaveRate > ChestStepAtMost + Noise(low, chest))
+                failures.Add($"level {level} saves {chest.SaveRate:P0} of the chest-high shots at it, {low.SaveRate:P0} of those at 1 m");
+        }
+        int strongest = ComputerLevels[^1], weakest = 1;
+        Bound(results.At(strongest, BalanceTarget.HighCorner), c => c.TouchRate, StrongestTouchesHighCorners, atMost: false, $"level {strongest} touches high corners", failures, open);
+        Bound(results.At(strongest, BalanceTarget.LowInsidePost), c => c.SaveRate, StrongestSavesLowPostShots, atMost: true, $"level {strongest} saves low shots inside a post", failures, open);
+        Bound(results.At(weakest, BalanceTarget.LowInsidePost), c => c.SaveRate, WeakestSavesLowPostShots, atMost: true, $"level {weakest} saves low shots inside a post", failures, open);
+        Bound(results.At(weakest, BalanceTarget.AtKeeper), c => c.SaveRate, WeakKeeperSavesShotsAtIt, atMost: true, $"level {weakest} saves shots at it", failures, open);
 
         if (results.Demo is { } demo)
         {
@@ -59,12 +87,25 @@ public static class BalanceBounds
         return new Verdict(failures, open);
     }
 
-    /// <summary>Two standard errors of the difference of two rates: a drop smaller than this is the sample's noise.</summary>
+    private static string Name(BalanceTarget target, bool first) => BalanceTargets.Describe(target) + (first ? " (first kicks)" : "");
+
+    private static CellResult Pooled(IEnumerable<CellResult> cells)
+    {
+        var list = cells.ToList();
+        return new CellResult(-1, list.Count > 0 ? list[0].Target : default, list.Count > 0 && list[0].First,
+            list.Sum(c => c.Shots), list.Sum(c => c.Touched), list.Sum(c => c.Saved), list.Sum(c => c.Goals));
+    }
+
+    /// <summary>
+    /// Three standard errors of the difference of two rates: a gap smaller than this is the
+    /// sample's noise. Three, not two: a run compares hundreds of pairs, and at two one pair in
+    /// forty would fail by chance alone.
+    /// </summary>
     public static double Noise(CellResult a, CellResult b)
     {
         double p = (double)(a.Saved + b.Saved) / Math.Max(1, a.Shots + b.Shots);
         double se = Math.Sqrt(p * (1 - p) * (1.0 / Math.Max(1, a.Shots) + 1.0 / Math.Max(1, b.Shots)));
-        return Math.Max(2 * se, 0.03);
+        return Math.Max(3 * se, 0.03);
     }
 
     /// <summary>

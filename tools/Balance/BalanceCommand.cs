@@ -3,9 +3,9 @@ using System.Globalization;
 namespace FreeKick.Balance;
 
 /// <summary>
-/// <c>balance [--shots N] [--seed S] [--jobs J] [--out DIR]</c> plays every cell and writes the
-/// report; <c>balance worker LEVEL TARGET SHOTS SEED</c> and <c>balance demo FRAMES SEED</c> play one
-/// cell in this process and print its result line.
+/// <c>balance [--shots N] [--first-shots N] [--seed S] [--jobs J] [--out DIR]</c> plays every cell and
+/// writes the report; <c>balance worker LEVEL TARGET first|later SHOTS SEED</c> and
+/// <c>balance demo FRAMES SEED</c> play one cell and print its result line.
 /// </summary>
 public static class BalanceCommand
 {
@@ -15,8 +15,9 @@ public static class BalanceCommand
         {
             if (args.Length > 0 && args[0] == "worker")
             {
-                Expect(args, 5);
-                stdout.WriteLine(KickLab.Play(Int(args[1]), Enum.Parse<BalanceTarget>(args[2]), Int(args[3]), Int(args[4])).ToLine());
+                Expect(args, 6);
+                bool first = args[3] switch { "first" => true, "later" => false, _ => throw new ArgumentException($"'{args[3]}' is not first or later.") };
+                stdout.WriteLine(KickLab.Play(Int(args[1]), Enum.Parse<BalanceTarget>(args[2]), first, Int(args[4]), Int(args[5])).ToLine());
                 return 0;
             }
             if (args.Length > 0 && args[0] == "demo")
@@ -44,16 +45,17 @@ public static class BalanceCommand
             switch (args[i])
             {
                 case "--shots": plan = plan with { Shots = Positive(Value()) }; break;
+                case "--first-shots": plan = plan with { FirstShots = Int(Value()) is >= 0 and var n ? n : throw new ArgumentException("--first-shots takes 0 or more.") }; break;
                 case "--seed": plan = plan with { Seed = Int(Value()) }; break;
                 case "--jobs": plan = plan with { Jobs = Positive(Value()) }; break;
                 case "--demo-frames": plan = plan with { DemoFrames = Positive(Value()) }; break;
                 case "--out": output = Value(); break;
                 case "--small": plan = BalancePlan.Small with { Seed = plan.Seed }; break;
-                default: throw new ArgumentException($"Unknown option '{args[i]}'. Options: --shots N, --seed S, --jobs J, --demo-frames N, --out DIR, --small (the test's run).");
+                default: throw new ArgumentException($"Unknown option '{args[i]}'. Options: --shots N, --first-shots N, --seed S, --jobs J, --demo-frames N, --out DIR, --small (the test's run).");
             }
         }
         var started = DateTime.UtcNow;
-        stdout.WriteLine($"Playing {plan.Cells.Count} cells of {plan.Shots} kicks and the demonstration in {plan.Jobs} threads...");
+        stdout.WriteLine($"Playing {plan.Cells.Count} cells ({plan.Shots} later kicks, {plan.FirstShots} first kicks) and the demonstration in {plan.Jobs} threads...");
         var results = WorkerPool.Run(plan, stderr);
         var verdict = BalanceBounds.Check(results);
         Directory.CreateDirectory(output);

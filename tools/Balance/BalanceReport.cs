@@ -18,17 +18,18 @@ public static class BalanceReport
     public static string Table(BalanceResults results)
     {
         var s = new StringBuilder();
-        s.AppendLine("| level | target | saved | touched | goal | shots |");
-        s.AppendLine("|---:|---|---:|---:|---:|---:|");
+        s.AppendLine("| level | target | kicks | saved | touched | goal | shots |");
+        s.AppendLine("|---:|---|---|---:|---:|---:|---:|");
         foreach (var target in results.Targets)
             foreach (var level in results.Levels)
-                if (results.At(level, target) is { } c)
-                    s.AppendLine(Row(level.ToString(CultureInfo.InvariantCulture), BalanceTargets.Describe(target), c));
+                foreach (bool first in new[] { false, true })
+                    if (results.At(level, target, first) is { } c)
+                        s.AppendLine(Row(level.ToString(CultureInfo.InvariantCulture), BalanceTargets.Describe(target), c));
         return s.ToString();
     }
 
     private static string Row(string level, string target, CellResult c) =>
-        $"| {level} | {target} | {Percent(c.SaveRate)} | {Percent(c.TouchRate)} | {Percent(c.GoalRate)} | {c.Shots} |";
+        $"| {level} | {target} | {c.Kicks} | {Percent(c.SaveRate)} | {Percent(c.TouchRate)} | {Percent(c.GoalRate)} | {c.Shots} |";
 
     private static string Percent(double rate) => (rate * 100).ToString("F0", CultureInfo.InvariantCulture) + " %";
 
@@ -37,18 +38,21 @@ public static class BalanceReport
         var s = new StringBuilder();
         s.AppendLine("# Keeper balance");
         s.AppendLine();
-        s.AppendLine("Written by `dotnet run -c Release --project tools/Balance` (options: `--shots N` a cell, `--seed S`,");
-        s.AppendLine("`--jobs J` cells at once, `--demo-frames N`, `--out DIR`). Each cell is played in an engine");
-        s.AppendLine("of its own on a seed of its own, so the same seed gives the same table.");
+        s.AppendLine("Written by `dotnet run -c Release --project tools/Balance` (options: `--shots N` later kicks a");
+        s.AppendLine("cell, `--first-shots N` first kicks a cell, `--seed S`, `--jobs J` cells at once, `--demo-frames N`,");
+        s.AppendLine("`--out DIR`). Each cell is played on a seed of its own, so the same seed gives the same table.");
         s.AppendLine();
-        s.AppendLine($"This run: seed {plan.Seed}, {plan.Shots} kicks a cell, {results.Cells.Sum(c => c.Shots)} kicks in all, {took.TotalSeconds:F0} s in {plan.Jobs} threads.");
+        s.AppendLine($"This run: seed {plan.Seed}, {plan.Shots} later and {plan.FirstShots} first kicks a cell, {results.Cells.Sum(c => c.Shots)} kicks in all, {took.TotalSeconds:F0} s in {plan.Jobs} threads.");
         s.AppendLine();
         s.AppendLine("**How a cell is played.** The practice scene at 60 frames a second, slow motion off; every kick");
         s.AppendLine("from a new random spot (the game's own), straight at the target with the turn's own approach");
         s.AppendLine($"speed, aimed with {KickLab.AimNoise} m of noise (one standard deviation) across and up. The keeper");
         s.AppendLine("stands on its bisector as in play; \"at the keeper\" aims at its x. A post-side target picks its");
-        s.AppendLine("side at random. The computer's row plays the demonstration's curled wall kicks with its turns");
-        s.AppendLine("quickened (0.3 s to the next turn and to the shot). *Touched*: the keeper touched the ball;");
+        s.AppendLine($"side at random. The wall kick lines the wall up and is bent {KickLab.CurlBend} m across by the finger's strokes");
+        s.AppendLine("(one a frame while the shot takes them) into the corner away from the wall. The computer's row");
+        s.AppendLine("plays the demonstration's curled wall kicks with its turns quickened (0.3 s to the next turn and");
+        s.AppendLine("to the shot). *Later* kicks follow a first kick in one scene, as a player's run goes on;");
+        s.AppendLine("*first* kicks are each the first kick of a fresh scene. *Touched*: the keeper touched the ball;");
         s.AppendLine("*saved*: touched and no goal; *goal*: the judge's goal, touched or not.");
         s.AppendLine();
         s.AppendLine($"![Save rate against keeper level]({PlotName})");
@@ -63,15 +67,18 @@ public static class BalanceReport
         s.AppendLine();
         s.AppendLine("## The bounds");
         s.AppendLine();
-        s.AppendLine($"Checked by `BalanceBounds` here and, on a smaller run (levels 1 to 13, {BalancePlan.Small.Shots} kicks a cell, the player's");
-        s.AppendLine("kicks), by the balance test: from level 1 to 13 no level saves clearly more of a target than");
-        s.AppendLine("the level above it (a drop within two standard errors of the difference of the two samples is");
-        s.AppendLine("noise: about 10 points for 200 kicks a cell, 18 for 60); no target is saved always or never;");
-        s.AppendLine("level 13 touches at least a third of the high corners, and they still beat it more often than");
-        s.AppendLine("not; level 1 saves at most a fifth of the low shots inside a post and at most two thirds of the");
-        s.AppendLine("shots at it; the demonstration's keeper plays level 5 and touches at least one computer shot in");
-        s.AppendLine("eight. A rate past one of these bounds by less than two standard errors of its sample is listed,");
-        s.AppendLine("not failed. Level 0 (late dives, far flights) is a keeper of its own kind and not on the curve.");
+        s.AppendLine($"Checked by `BalanceBounds` here and, on a smaller run ({BalancePlan.Small.Shots} later and {BalancePlan.Small.FirstShots} first kicks a cell, the");
+        s.AppendLine("player's kicks), by the balance test. For every target, first kicks and later kicks alike, no");
+        s.AppendLine("computer level (0 to 12) saves clearly fewer than a level below it (a drop within three standard");
+        s.AppendLine("errors of the difference of the two samples is noise); later kicks are saved as often as first");
+        s.AppendLine("kicks, within the same noise; no target is saved always or never. Closer to real football: at");
+        s.AppendLine($"every computer level a high corner is saved at most {BalanceBounds.HighCornerSavedAtMost:P0} of the time, and level 12 still");
+        s.AppendLine($"touches {BalanceBounds.StrongestTouchesHighCorners:P0} of them; level 12 saves at most {BalanceBounds.StrongestSavesLowPostShots:P0} of the low shots by a post and level 1");
+        s.AppendLine($"at most {BalanceBounds.WeakestSavesLowPostShots:P0}; level 1 saves at most {BalanceBounds.WeakKeeperSavesShotsAtIt:P0} of the shots at it, and no level saves more");
+        s.AppendLine($"than {BalanceBounds.ChestStepAtMost:P0} more of the chest-high ones than of those at 1 m. The demonstration's keeper plays");
+        s.AppendLine($"level {BalanceBounds.DemoLevel} and touches at least one computer shot in eight. A rate past one of these bounds by less than");
+        s.AppendLine("two standard errors of its sample is listed, not failed. Level 13 is the player's own keeper:");
+        s.AppendLine("it is reported, not held to the computer's curve.");
         s.AppendLine();
         if (verdict.Passed) s.AppendLine("This run is within every enforced bound.");
         else foreach (var f in verdict.Failures) s.AppendLine("- Out of bounds: " + f);
@@ -80,38 +87,53 @@ public static class BalanceReport
         s.AppendLine("**Shots at the keeper.** The keeper stands on the bisector of the angle between the ball and");
         s.AppendLine("the posts, so a kick aimed at it meets it at every level: what a level changes is whether it");
         s.AppendLine("holds the ball. The first touch of a hard shot (12 m/s and over, fully from 22 m/s) is held at");
-        s.AppendLine("the level's grip (`KeeperHandling.Grip`, 15 % at level 0 to 95 % at level 13, 30 % of it lost");
+        s.AppendLine("the level's grip (`KeeperHandling.Game`, 15 % at level 0 to 95 % at level 13, 30 % of it lost");
         s.AppendLine("at full stretch); otherwise the ball spills off the keeper, sideways off its body, pushed on");
         s.AppendLine("past the gloves at full stretch.");
         s.AppendLine();
-        s.AppendLine("**The curve's content.** Level 1 dives late by its rule (70 % of the measured dive), so it");
-        s.AppendLine("reaches no ball wide of it; from level 2 the computer's keepers dive slower than authored");
-        s.AppendLine("(`KeeperControllers.DiveSpeed`, 0.65 rising to 0.79 at level 12), their dives carry the body");
-        s.AppendLine("little (`DiveReach` 0.1: the level's fly distance does it) and their grip rises evenly, so the");
-        s.AppendLine("low shots by a post go from almost never saved to about three in four, level by level. From");
-        s.AppendLine("level 9 the fly distances of the level table (1.8 to 2.1 m) carry a dive far enough for the");
-        s.AppendLine("top corners, so those levels' high dives rise less (`DiveLift` 0.8 down to 0.4) and the top");
-        s.AppendLine("corners stay under the player's keeper (13), which is quicker and reaches with its own dive.");
-        s.AppendLine("The fly distances themselves are the level table's and stay.");
+        s.AppendLine("**The curve's content.** A dive is timed to meet the ball, so how fast a level dives");
+        s.AppendLine("(`KeeperControllers.DiveSpeed`) decides where in its dive the ball arrives and how far the level");
+        s.AppendLine("table's fly has carried the body by then. Level 1 dives late by its rule (70 % of the measured");
+        s.AppendLine("dive) and reaches no ball wide of it. Levels 2 to 5 dive quick (0.8 to 0.95 of the authored");
+        s.AppendLine("clips) and short of their fly distances; from level 6 the dives are slow (0.6 rising to 0.68),");
+        s.AppendLine("so that the longer flights of the level table (1.5 to 2.1 m, which stay as they are) leave the");
+        s.AppendLine("low shots by a post beatable, and the top corners mostly beyond reach. Level 12's high dives");
+        s.AppendLine("rise higher (`DiveLift` 1.6) so that it still gets a hand to some top corners. A touched top");
+        s.AppendLine("corner is nearly always kept out (it goes onto the frame or over), so the strongest keeper");
+        s.AppendLine("touching a third of them would save a third: it is held to a fifth.");
+        s.AppendLine("The grip rises evenly, so shots at the keeper are held more level by level.");
         return s.ToString();
     }
 
     private static void Plot(BalanceResults results, string path)
     {
         var plot = new ScottPlot.Plot();
+        var palette = new ScottPlot.Palettes.Category10();
+        int index = 0;
         foreach (var target in results.Targets)
         {
+            var color = palette.GetColor(index++);
             var cells = results.Levels.Select(l => results.At(l, target)).OfType<CellResult>().ToArray();
             var line = plot.Add.Scatter(cells.Select(c => (double)c.Level).ToArray(), cells.Select(c => c.SaveRate * 100).ToArray());
             line.LegendText = BalanceTargets.Describe(target);
+            line.Color = color;
             line.LineWidth = 2;
             line.MarkerSize = 6;
+            // First kicks: the same colour, open markers and no line.
+            var firsts = results.Levels.Select(l => results.At(l, target, first: true)).OfType<CellResult>().ToArray();
+            if (firsts.Length == 0) continue;
+            var dots = plot.Add.Scatter(firsts.Select(c => (double)c.Level).ToArray(), firsts.Select(c => c.SaveRate * 100).ToArray());
+            dots.Color = color;
+            dots.LineWidth = 0;
+            dots.MarkerSize = 9;
+            dots.MarkerShape = ScottPlot.MarkerShape.OpenCircle;
         }
-        plot.Title("Saved, by keeper level and target");
+        plot.Title("Saved, by keeper level and target (lines: later kicks, circles: first kicks)");
         plot.XLabel("keeper level");
         plot.YLabel("saved (%)");
         plot.Axes.SetLimits(-0.5, 13.5, 0, 100);
-        plot.ShowLegend(ScottPlot.Alignment.LowerRight);
-        plot.SavePng(path, 900, 560);
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
+        plot.ShowLegend(ScottPlot.Edge.Bottom);
+        plot.SavePng(path, 1000, 720);
     }
 }

@@ -18,6 +18,8 @@ public sealed class KickLab : IDisposable
     public const float AimNoise = 0.1f;
     public const float PostInnerX = PracticeScene.HalfMouth;
     public const float BarUnderside = PracticeScene.CrossbarHeight;
+    /// <summary>The player's curled wall kick: how far the finger bends it across, metres, and how high it crosses the line.</summary>
+    public const float CurlBend = 2.5f, CurlHeight = 1.6f;
 
     private readonly Engine engine;
     // The lab reads the game's statics between frames: its engine is current for the lab's life.
@@ -61,31 +63,75 @@ public sealed class KickLab : IDisposable
         for (int i = 0; i < frames; i++) engine.Step(Frame);
     }
 
-    /// <summary>Kicks <paramref name="shots"/> balls at a target against a keeper level.</summary>
-    public static CellResult Play(int level, BalanceTarget target, int shots, int seed)
+    /// <summary>
+    /// Kicks <paramref name="shots"/> balls at a target against a keeper level: each the first kick
+    /// of a fresh scene, or (<paramref name="first"/> false) the kicks after a first one in one scene.
+    /// </summary>
+    public static CellResult Play(int level, BalanceTarget target, bool first, int shots, int seed)
     {
-        if (target == BalanceTarget.Computer) return PlayComputer(level, shots, seed);
-        using var lab = new KickLab(seed, PracticeScene.Name);
-        lab.PrepareForKicks(level);
-        int touchedCount = 0, saved = 0, goals = 0;
-        for (int i = 0; i < shots; i++)
+        var count = new Tally();
+        if (first)
         {
-            var (isGoal, wasTouched) = lab.KickOnce(target);
-            if (wasTouched) touchedCount++;
-            if (isGoal) goals++;
-            else if (wasTouched) saved++;
+            for (int i = 0; i < shots; i++)
+            {
+                int own = unchecked(seed + i * 104729);
+                if (target == BalanceTarget.Computer) count.Add(PlayComputer(level, 1, own));
+                else
+                {
+                    using var lab = new KickLab(own, PracticeScene.Name);
+                    lab.PrepareForKicks(level, target);
+                    count.Add(lab.KickOnce(target));
+                }
+            }
         }
-        return new CellResult(level, target, shots, touchedCount, saved, goals);
+        else if (target == BalanceTarget.Computer)
+        {
+            count.Add(PlayComputer(level, shots, seed, skipFirst: true));
+        }
+        else
+        {
+            using var lab = new KickLab(seed, PracticeScene.Name);
+            lab.PrepareForKicks(level, target);
+            lab.KickOnce(target);
+            for (int i = 0; i < shots; i++) count.Add(lab.KickOnce(target));
+        }
+        return new CellResult(level, target, first, count.Shots, count.Touched, count.Saved, count.Goals);
     }
 
-    /// <summary>The computer's own shots, with their wall, at a keeper level; the turns as the demonstration runs them, only quicker.</summary>
-    public static CellResult PlayComputer(int level, int shots, int seed)
+    /// <summary>Shots, touches, saves and goals added up.</summary>
+    private sealed class Tally
+    {
+        public int Shots, Touched, Saved, Goals;
+
+        public void Add((bool isGoal, bool touched) kick)
+        {
+            Shots++;
+            if (kick.touched) Touched++;
+            if (kick.isGoal) Goals++;
+            else if (kick.touched) Saved++;
+        }
+
+        public void Add(CellResult c)
+        {
+            Shots += c.Shots;
+            Touched += c.Touched;
+            Saved += c.Saved;
+            Goals += c.Goals;
+        }
+    }
+
+    /// <summary>
+    /// The computer's own shots, with their wall, at a keeper level; the turns as the demonstration
+    /// runs them, only quicker. <paramref name="skipFirst"/> leaves the scene's first shot uncounted.
+    /// </summary>
+    public static CellResult PlayComputer(int level, int shots, int seed, bool skipFirst = false)
     {
         using var lab = new KickLab(seed, DemoScene.Name);
         GoalKeeperLevel.share!.setLevel(level);
         SlowMotion.share!._mode = "Never";
         Find<AutoResetAfterShootFinish>().resetAfter = 0.3f;
         Find<DemoShootAI>().shootAfter = 0.3f;
+        if (skipFirst) lab.CountComputerShots(level, 1, frameLimit: 600);
         return lab.CountComputerShots(level, shots, frameLimit: shots * 600);
     }
 
@@ -123,33 +169,50 @@ public sealed class KickLab : IDisposable
         {
             Shoot.EventShoot -= onShoot;
         }
-        return new CellResult(GoalKeeperLevel.share!._level == level ? level : GoalKeeperLevel.share._level, BalanceTarget.Computer,
+        return new CellResult(GoalKeeperLevel.share!._level, BalanceTarget.Computer, First: false,
             kicked - (inFlight ? 1 : 0), touchedCount, saved, goals);
     }
 
     private static T Find<T>() where T : Component =>
         EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
 
-    private void PrepareForKicks(int level)
+    private void PrepareForKicks(int level, BalanceTarget target)
     {
         GoalKeeperLevel.share!.setLevel(level);
         SlowMotion.share!._mode = "Never";
         // The lab sets each turn up itself.
         GameObject.Find("AutoReset")?.SetActive(false);
+        // The wall lines up at every new turn from now on.
+        DemoShoot.share!._isWallKick = target == BalanceTarget.CurledWallKick;
     }
 
-    /// <summary>One turn on a new spot and a straight kick at the target; returns when the judge has spoken.</summary>
+    /// <summary>One turn on a new spot and a kick at the target; returns when the judge has spoken.</summary>
     private (bool isGoal, bool touched) KickOnce(BalanceTarget target)
     {
         DemoShoot.share!.Reset(shouldRandomNewPos: true);
         Step(2);
         var shot = Shoot.share!;
-        var aim = AimPoint(target, GoalKeeper.share!._cachedTrans!.position.X);
-        aim += new Vector3(Gaussian() * AimNoise, Gaussian() * AimNoise, 0f);
-        Kick(shot, aim);
+        var noise = new Vector3(Gaussian() * AimNoise, Gaussian() * AimNoise, 0f);
+        float bend = 0f;
+        Vector3 aim;
+        if (target == BalanceTarget.CurledWallKick)
+        {
+            // The wall stands towards the near post: struck wide of the far post, the ball is bent
+            // back in, into the far corner.
+            float far = shot._cachedTrans.position.X < 0f ? 1f : -1f;
+            bend = -far * CurlBend;
+            aim = new Vector3(far * (PostInnerX - 0.5f) - bend, CurlHeight, 0f);
+        }
+        else aim = AimPoint(target, GoalKeeper.share!._cachedTrans!.position.X);
+        var curl = Kick(shot, aim + noise, bend);
         touched = false;
         int seen = verdicts;
-        for (int frame = 0; frame < 8 * 60 && verdicts == seen; frame++) Step();
+        for (int frame = 0; frame < 8 * 60 && verdicts == seen; frame++)
+        {
+            // The finger keeps bending the ball while the shot still takes it.
+            if (frame < curl.frames) Bend(shot, curl.perFrame);
+            Step();
+        }
         return (verdicts != seen && lastGoal, touched);
     }
 
@@ -160,6 +223,7 @@ public sealed class KickLab : IDisposable
         return target switch
         {
             BalanceTarget.AtKeeper => new Vector3(keeperX, 1f, 0f),
+            BalanceTarget.AtKeeperChest => new Vector3(keeperX, 1.3f, 0f),
             BalanceTarget.AtKeeperHigh => new Vector3(keeperX, 1.9f, 0f),
             BalanceTarget.LowInsidePost => new Vector3(side * (PostInnerX - 1f), 0.3f, 0f),
             BalanceTarget.HighCorner => new Vector3(side * (PostInnerX - 0.5f), BarUnderside - 0.5f, 0f),
@@ -170,9 +234,11 @@ public sealed class KickLab : IDisposable
     /// <summary>
     /// The kick the swipe would make, aimed at a point: the approach speed along the pivot is the
     /// turn's own (the shot holds it), the sideways and upward speeds are solved against the
-    /// ball's drag and gravity so the ball crosses the line at the point.
+    /// ball's drag and gravity so the ball crosses the line at the point. A <paramref name="bend"/>
+    /// (metres across, at the line) is made by the finger's later strokes, one a frame as long as
+    /// the shot takes them: it returns how many frames and how much each adds across.
     /// </summary>
-    private static void Kick(Shoot shot, Vector3 aim)
+    private static (int frames, float perFrame) Kick(Shoot shot, Vector3 aim, float bend)
     {
         var pivot = shot._ballParent;
         var from = pivot.InverseTransformPoint(shot._cachedTrans.position);
@@ -181,13 +247,30 @@ public sealed class KickLab : IDisposable
         float t = (to.Z - from.Z) / vz;
         float k = MathF.Max(shot._ball.drag, 1e-4f);
         float g = -Physics.gravity.Y;
-        float reach = (1f - MathF.Exp(-k * t)) / k;
-        float vx = (to.X - from.X) / reach;
-        float vy = (to.Y - from.Y + g * t / k) / reach - g / k;
+        float Reach(float time) => (1f - MathF.Exp(-k * time)) / k;
+        float vx = (to.X - from.X) / Reach(t);
+        float vy = (to.Y - from.Y + g * t / k) / Reach(t) - g / k;
         shot._isShoot = true;
         shot._ball.velocity = pivot.TransformDirection(new Vector3(vx, vy, vz));
         shot._ball.angularVelocity = new Vector3(0f, vx, 0f);
         Shoot.EventShoot?.Invoke();
+        if (bend == 0f) return (0, 0f);
+
+        // The strokes count until the ball comes within the control limit of the goal; the first
+        // comes in the frame after the kick.
+        float controlled = (-shot._ballControlLimit - shot._cachedTrans.position.Z) / shot._ball.velocity.Z;
+        int frames = Math.Max(1, (int)(controlled / Frame));
+        float sum = 0f;
+        for (int i = 0; i < frames; i++) sum += Reach(t - i * Frame);
+        return (frames, bend / sum);
+    }
+
+    private static void Bend(Shoot shot, float across)
+    {
+        var pivot = shot._ballParent;
+        var v = pivot.InverseTransformDirection(shot._ball.velocity);
+        v.X += across;
+        shot._ball.velocity = pivot.TransformDirection(v);
     }
 
     // Box–Muller on the engine's own random numbers, so a seed gives the same kicks.

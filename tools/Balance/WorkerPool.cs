@@ -9,19 +9,24 @@ namespace FreeKick.Balance;
 public static class WorkerPool
 {
     private abstract record Job;
-    private sealed record CellJob(int Level, BalanceTarget Target, int Shots, int Seed) : Job;
+    private sealed record CellJob(int Level, BalanceTarget Target, bool First, int Shots, int Seed) : Job;
     private sealed record DemoJob(int Frames, int Seed) : Job;
 
     public static BalanceResults Run(BalancePlan plan, TextWriter log)
     {
         var jobs = new List<Job>();
-        foreach (var (level, target) in plan.Cells)
-            jobs.Add(new CellJob(level, target, plan.Shots, plan.SeedOf(level, target)));
+        foreach (var (level, target, first) in plan.Cells)
+            jobs.Add(new CellJob(level, target, first, plan.ShotsOf(first), plan.SeedOf(level, target, first)));
         if (plan.DemoFrames > 0) jobs.Add(new DemoJob(plan.DemoFrames, plan.Seed));
 
         var results = new CellResult[jobs.Count];
         // The longest cells (the computer's, the demonstration) first, so they do not finish last alone.
-        var order = Enumerable.Range(0, jobs.Count).OrderByDescending(i => jobs[i] is DemoJob or CellJob { Target: BalanceTarget.Computer }).ToArray();
+        var order = Enumerable.Range(0, jobs.Count).OrderByDescending(i => jobs[i] switch
+        {
+            DemoJob or CellJob { Target: BalanceTarget.Computer } => 2,
+            CellJob { First: true } => 1,
+            _ => 0,
+        }).ToArray();
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, plan.Jobs) };
         Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), options, i => results[i] = Play(jobs[i]));
 
@@ -38,7 +43,7 @@ public static class WorkerPool
 
     private static CellResult Play(Job job) => job switch
     {
-        CellJob c => KickLab.Play(c.Level, c.Target, c.Shots, c.Seed),
+        CellJob c => KickLab.Play(c.Level, c.Target, c.First, c.Shots, c.Seed),
         DemoJob d => KickLab.PlayDemo(d.Frames, d.Seed),
         _ => throw new ArgumentOutOfRangeException(nameof(job)),
     };
@@ -47,7 +52,10 @@ public static class WorkerPool
 /// <summary>A run's cells, and the demonstration's own count when it was played.</summary>
 public sealed record BalanceResults(IReadOnlyList<CellResult> Cells, CellResult? Demo, int DemoFrames)
 {
-    public CellResult? At(int level, BalanceTarget target) => Cells.FirstOrDefault(c => c.Level == level && c.Target == target);
+    public CellResult? At(int level, BalanceTarget target, bool first = false) =>
+        Cells.FirstOrDefault(c => c.Level == level && c.Target == target && c.First == first);
+
+    public bool HasFirstKicks => Cells.Any(c => c.First);
 
     public IEnumerable<int> Levels => Cells.Select(c => c.Level).Distinct().Order();
 

@@ -11,13 +11,16 @@ public static class KeeperControllers
     public const int Levels = 14;
 
     /// <summary>
-    /// How much faster than the authored clips a level's keeper dives and catches. The computer's
-    /// levels from 2 dive slower than authored and a little quicker level by level; the player's
-    /// keeper (13) is the quickest. Level 1 dives late by its rule whatever its speed.
-    /// docs/balance.md shows the curve this gives.
+    /// How much faster than the authored clips a level's keeper dives and catches. A dive is timed to
+    /// meet the ball, so its speed decides where in the dive the ball arrives and how far the body has
+    /// flown by then. Levels 2 to 5 dive quick and short of their fly distance; from level 6 the dives
+    /// are slow, so that the level table's longer flights (1.5 to 2.1 m) still leave the low shots by a
+    /// post beatable: saved about one in six at level 2 rising to about two in three at level 12,
+    /// with the top corners rarely saved. The player's keeper (13) is the quickest. Level 1 dives late
+    /// by its rule whatever its speed. docs/balance.md shows the curve this gives.
     /// </summary>
     public static readonly float[] DiveSpeed =
-        [1.00f, 1.00f, 0.65f, 0.72f, 0.735f, 0.75f, 0.755f, 0.757f, 0.765f, 0.775f, 0.78f, 0.785f, 0.79f, 1.22f];
+        [1.00f, 1.00f, 0.95f, 0.82f, 0.80f, 0.92f, 0.595f, 0.61f, 0.63f, 0.64f, 0.65f, 0.675f, 0.68f, 1.22f];
 
     public const float ReturnToIdle = 0.25f, MoveBlend = 0.12f;
 
@@ -37,13 +40,11 @@ public static class KeeperControllers
         [1.00f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.93f];
 
     /// <summary>
-    /// How high a level's high dives rise, against the authored dive. From level 9 the level
-    /// table's fly distance carries a dive far enough to reach the top corners, so those levels
-    /// rise less: they save more of the low shots by a post level by level, while the top corners
-    /// stay under the player's keeper (13).
+    /// How high a level's high dives rise, against the authored dive. Level 12's slow dive would
+    /// barely reach the top corners: it rises higher, so it still gets a hand to some of them.
     /// </summary>
     public static readonly float[] DiveLift =
-        [1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 0.80f, 0.60f, 0.50f, 0.40f, 1.00f];
+        [1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.60f, 1.00f];
 
     public static float DiveSpeedOf(int level) => DiveSpeed[CheckLevel(level)];
 

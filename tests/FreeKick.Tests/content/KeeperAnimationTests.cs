@@ -68,7 +68,7 @@ public class KeeperAnimationTests
     }
 
     [Fact]
-    public void The_strongest_computer_levels_rise_less_in_their_high_dives_and_low_dives_stay_as_they_are()
+    public void The_strongest_computer_level_rises_highest_in_its_high_dives_and_low_dives_stay_as_they_are()
     {
         (float high, float low) Boots(int level)
         {
@@ -82,10 +82,10 @@ public class KeeperAnimationTests
             float low = Dive(stage, keeper, KeeperAnimations.Save, KeeperAnimations.FarDiveLength).highestBoot;
             return (high, low);
         }
-        var (l8, l9, l12) = (Boots(8), Boots(9), Boots(12));
-        Assert.True(l8.high > l9.high && l9.high > l12.high, $"high dives' boots: {l8.high:0.00}, {l9.high:0.00}, {l12.high:0.00} m at levels 8, 9, 12");
-        Assert.True(l12.high > 0.05f, $"level 12's high dive still leaves the ground ({l12.high:0.00} m)");
-        Assert.Equal(l8.low, l12.low, 1);
+        var (l2, l11, l12) = (Boots(2), Boots(11), Boots(12));
+        Assert.True(l12.high > l11.high && l11.high > 0.05f, $"high dives' boots: {l11.high:0.00}, {l12.high:0.00} m at levels 11, 12");
+        Assert.Equal(l2.high, l11.high, 2);
+        Assert.Equal(l11.low, l12.low, 1);
     }
 
     [Theory]
@@ -225,11 +225,12 @@ public class KeeperAnimationTests
         for (int level = 0; level < KeeperControllers.Levels; level++)
             Assert.Equal(KeeperAnimations.FarDiveLength / KeeperControllers.DiveSpeedOf(level), durations[level], 3);
         // The player's keeper is the quickest; the computer's from level 2 dive slower than
-        // authored and quicker level by level.
+        // authored, those from 6 slowest and quicker level by level.
         Assert.Equal(durations.Min(), durations[^1]);
         Assert.True(durations[^1] > 0.5f);
-        Assert.True(durations[2] > durations[1]);
-        for (int level = 2; level < 12; level++) Assert.True(durations[level + 1] < durations[level], $"level {level + 1} dives no quicker than {level}");
+        Assert.All(Enumerable.Range(2, 11), level => Assert.True(durations[level] > durations[1], $"level {level} dives slower than authored"));
+        Assert.True(durations.Skip(2).Take(4).Max() < durations.Skip(6).Take(7).Min(), "levels 2 to 5 dive quicker than 6 to 12");
+        for (int level = 6; level < 12; level++) Assert.True(durations[level + 1] < durations[level], $"level {level + 1} dives no quicker than {level}");
         Assert.Throws<ArgumentOutOfRangeException>(() => KeeperControllers.Keeper(KeeperControllers.Levels));
     }
 
