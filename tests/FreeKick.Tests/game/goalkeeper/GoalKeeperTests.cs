@@ -91,6 +91,45 @@ public class GoalKeeperTests
         Assert.Equal(heightBefore, keeper._animatorSave.GetFloat("height"));
     }
 
+    [Theory]
+    [InlineData(1.4f)]
+    [InlineData(-1.4f)]
+    public void Only_the_hand_on_the_balls_side_reaches_for_it(float side)
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        keeper.freeHitWeight = AnimationCurve.Constant(0f, 10f, 0.4f);
+        keeper.distanceWeight = AnimationCurve.Constant(0f, 100f, 1f);
+        float x = keeper._cachedTrans!.position.X;
+        Fly(f, keeper, new Vector3(x + side, 1f, -6f), 10f, new Vector3(x + side, 1f, -0.5f));
+        f.Until(() => keeper._animator.GetCurrentAnimatorStateInfo(0).IsName("save"), 1f, "the dive");
+        f.Step();
+        // Facing the kicker, the keeper's left hand is on the +x side.
+        float left = keeper._animator.GetIKPositionWeight(AvatarIKGoal.LeftHand);
+        float right = keeper._animator.GetIKPositionWeight(AvatarIKGoal.RightHand);
+        Assert.Equal(side > 0f ? (0.8f, 0f) : (0f, 0.8f), (MathF.Round(left, 3), MathF.Round(right, 3)));
+    }
+
+    [Fact]
+    public void A_reloaded_scene_leaves_as_many_listeners_on_the_games_events_as_the_first_load()
+    {
+        using var f = new PracticeFixture();
+        KeeperRig.Install(f);
+        static int[] Listeners() =>
+        [
+            Shoot.EventShoot?.GetInvocationList().Length ?? 0,
+            GoalDetermine.EventFinishShoot?.GetInvocationList().Length ?? 0,
+            GoalKeeperLevel.EventChangeLevel?.GetInvocationList().Length ?? 0,
+            GoalKeeper.EventBallHitGK?.GetInvocationList().Length ?? 0,
+            Shoot.EventOnCollisionEnter?.GetInvocationList().Length ?? 0,
+        ];
+        var first = Listeners();
+        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+        f.Step(3);
+        KeeperRig.Install(f);
+        Assert.Equal(first, Listeners());
+    }
+
     [Fact]
     public void A_touch_after_the_verdict_raises_no_keeper_touch()
     {

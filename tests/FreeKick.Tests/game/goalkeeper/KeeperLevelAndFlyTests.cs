@@ -56,26 +56,30 @@ public class KeeperLevelAndFlyTests
     }
 
     [Theory]
-    [InlineData(1.0f, 0.4f, 0)]      // inside the reach plus a little: no step
-    [InlineData(3.0f, 1.5f, -1)]     // far: the shift is capped and the keeper steps towards the ball
-    public void The_fly_plan_shifts_the_body_so_the_hand_meets_the_ball(float side, float shift, int move)
+    [InlineData(0f, 1.0f, 0.4f, 0)]       // inside the reach plus a little: no step
+    [InlineData(0f, 3.0f, 1.5f, -1)]      // far: the shift is capped and the keeper steps towards the ball
+    [InlineData(1.0f, 0f, -0.4f, 0)]      // off the centre, towards a ball between it and the middle
+    [InlineData(-1.0f, 0.5f, 0.9f, -1)]
+    [InlineData(1.2f, -2.0f, -1.5f, 1)]
+    public void The_fly_plan_shifts_the_body_so_the_hand_meets_the_ball(float keeperX, float ballX, float shift, int move)
     {
         using var f = new PracticeFixture();
         var keeper = KeeperRig.Install(f);
         var fly = GoalKeeperHorizontalFly.share!;
         fly.setFlyDistance(1.5f);
         var clone = GoalKeeperClone.share!;
-        float k = keeper._cachedTrans!.position.X;
-        keeper._direction = 1f;
-        keeper._ballTarget.position = new Vector3(k + side, 1f, -0.5f);
+        var at = keeper._cachedTrans!.position;
+        keeper._cachedTrans.position = new Vector3(keeperX, at.Y, at.Z);
+        keeper._direction = ballX > keeperX ? 1f : 0f;
+        keeper._ballTarget.position = new Vector3(ballX, 1f, -0.5f);
         BallTarget.share!.enabled = false;
         clone.enabled = false;
-        clone.nearDistanceLeft = 0.6f;
+        clone.nearDistanceLeft = clone.nearDistanceRight = 0.6f;
 
         fly.calculateFlyingDistance();
-        Assert.Equal(shift, fly.deltaX, 4);
-        Assert.Equal(k + shift, fly.endX, 4);
-        Assert.Equal(2f * shift, fly._postSaveMoveSpeed, 4);
+        Assert.Equal(MathF.Abs(shift), fly.deltaX, 4);
+        Assert.Equal(keeperX + shift, fly.endX, 4);
+        Assert.Equal(2f * MathF.Abs(shift), fly._postSaveMoveSpeed, 4);
         Assert.Equal(move, keeper._animator.GetInteger("move"));
     }
 
