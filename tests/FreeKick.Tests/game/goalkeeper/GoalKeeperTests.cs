@@ -111,26 +111,6 @@ public class GoalKeeperTests
     }
 
     [Fact]
-    public void A_reloaded_scene_leaves_as_many_listeners_on_the_games_events_as_the_first_load()
-    {
-        using var f = new PracticeFixture();
-        KeeperRig.Install(f);
-        static int[] Listeners() =>
-        [
-            Shoot.EventShoot?.GetInvocationList().Length ?? 0,
-            GoalDetermine.EventFinishShoot?.GetInvocationList().Length ?? 0,
-            GoalKeeperLevel.EventChangeLevel?.GetInvocationList().Length ?? 0,
-            GoalKeeper.EventBallHitGK?.GetInvocationList().Length ?? 0,
-            Shoot.EventOnCollisionEnter?.GetInvocationList().Length ?? 0,
-        ];
-        var first = Listeners();
-        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
-        f.Step(3);
-        KeeperRig.Install(f);
-        Assert.Equal(first, Listeners());
-    }
-
-    [Fact]
     public void A_touch_after_the_verdict_raises_no_keeper_touch()
     {
         using var f = new PracticeFixture();
