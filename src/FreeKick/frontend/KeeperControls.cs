@@ -3,9 +3,10 @@ using FreeKick.Game;
 namespace FreeKick.Frontend;
 
 /// <summary>
-/// What goalkeeper mode adds to the keeper's control panel: the IN GOAL switch follows who keeps
-/// goal, and SHOOT (shown while the computer keeps goal) lets the computer kick at once instead
-/// of after its wait, once a turn; how to move is said only while the player keeps goal.
+/// What the keeper's control panel says and, in goalkeeper mode, adds: how to move is said only
+/// while the player keeps goal (the duel too); the IN GOAL switch follows who keeps goal, and SHOOT
+/// (shown while the computer keeps goal) lets the computer kick at once instead of after its wait,
+/// once a turn.
 /// </summary>
 public class KeeperControls : Behaviour
 {

@@ -27,7 +27,9 @@ public static class DuelScene
         PlayHud.Caption("AiCaption", bar, "AI", new Vector2(170f, -40f));
         match.textCountGoalAI = PlayHud.Counter("GoalsAI", bar, new Vector2(170f, -102f));
         // In the computer's kicks the player keeps goal with the step buttons; built before the
-        // cards so that a shown card covers them and takes their presses.
+        // cards so that a shown card covers them and takes their presses. How to move stays said
+        // under the bar meanwhile (the turn's banner says it for a moment only).
+        ModeScreens.HowToMove(bar, 16f);
         KeeperControlPanel.Build(canvas, bar, goalkeeperMode: false, reservedUnderBar: 0f);
         // The computer's level and RESTART sit on the pause card, off the pitch.
         ModeScreens.Duel(canvas, bar, match, screen);

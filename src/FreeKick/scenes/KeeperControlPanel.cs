@@ -35,9 +35,10 @@ internal static class KeeperControlPanel
         (pad.left, pad.right, pad.stepLeft, pad.stepRight) = (left, right, panel.OnClick_GKMoveLeft, panel.OnClick_GKMoveRight);
 
         float reserved = reservedUnderBar;
+        var controls = panel.gameObject.AddComponent<KeeperControls>();
+        controls.howToMove = bar.Find("HowToMove")?.gameObject;
         if (goalkeeperMode)
         {
-            var controls = panel.gameObject.AddComponent<KeeperControls>();
             controls.driver = EngineObject.FindObjectOfType<DemoGoalKeeper>();
             // One strip under the bar, the switch left of the slider, so the space above the goal stays for the steps.
             controls.inGoal = PlayHud.BarSwitch("BeGoalKeeper", bar, "IN GOAL", 0, panel.OnToggle_BeGoalKeeper);
@@ -58,7 +59,6 @@ internal static class KeeperControlPanel
             shoot.GetComponentInChildren<Text>()!.fontSize = 40f;
             controls.shoot = shoot;
             panel._buttonShoot = shoot.gameObject;
-            controls.howToMove = bar.Find("HowToMove")?.gameObject;
             reserved = MathF.Max(reserved, 86f + 16f);
         }
 

@@ -88,13 +88,19 @@ public static class ModeScreens
         PlayHud.Caption("ConcededCaption", bar, "CONCEDED", new Vector2(150f, -40f));
         tally.concededLabel = PlayHud.Counter("Conceded", bar, new Vector2(150f, -102f));
         tally.concededLabel.color = new Color(1f, 0.45f, 0.4f);
+        // Centred under the keeper panel's strip, between the step buttons.
+        HowToMove(bar, 112f);
+        return tally;
+    }
+
+    /// <summary>How to move the keeper, on a plate centred <paramref name="underBar"/> units under the bar; the keeper's panel shows it while the player keeps goal.</summary>
+    public static void HowToMove(Transform bar, float underBar)
+    {
         var how = UiFactory.CreateImage("HowToMove", bar, new Color(0.03f, 0.06f, 0.14f, 0.75f));
         how.raycastTarget = false;
-        // Centred under the keeper panel's strip, between the step buttons.
-        how.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 1f), new(0f, -112f), new(540f, 64f));
-        var words = UiFactory.CreateText("HowToMoveText", how.transform, "HOLD < OR > TO MOVE", 36f, Color.white);
+        how.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 1f), new(0f, -underBar), new(540f, 64f));
+        var words = UiFactory.CreateText("HowToMoveText", how.transform, TurnAnnouncer.HowToMove, 36f, Color.white);
         words.rectTransform.Stretch();
-        return tally;
     }
 
     /// <summary>A slider row on a card: caption on the left, the slider, and its value on the right; returns the value label.</summary>

@@ -20,7 +20,9 @@ public static class PlayEffects
         var canvas = UiFactory.CreateCanvas("BannerCanvas");
         canvas.sortingOrder = -1;
         var verdicts = new GameObject("VerdictBanner").AddComponent<VerdictBanner>();
-        verdicts.banner = CreateBanner("Banner", canvas.transform, heightFraction: 0.64f);
+        // In a wide window the goal is where a banner high up would be: there the verdict goes on
+        // the grass between the goal and the ball.
+        verdicts.banner = CreateBanner("Banner", canvas.transform, heightFraction: 0.64f, wideFraction: 0.4f);
 
         BuildHints(canvas.transform);
 
@@ -49,20 +51,21 @@ public static class PlayEffects
         hand.rectTransform.Place(Vector2.Zero, Vector2.Zero, new(0.5f, 0.85f), Vector2.Zero, new(200f, 200f));
         hints.firstKick = panel;
         hints.hand = hand;
+        hints.words = strip.rectTransform;
         // Low on the screen: by the time a kick bends, the ball has flown off up the pitch.
         hints.curl = CreateBanner("CurlCue", canvas, heightFraction: 0.2f);
         hints.curl.title.fontSize = 130f;
     }
 
     /// <summary>A full-width strip at a height of the screen, with a title and a line under it; nothing in it takes presses.</summary>
-    public static Banner CreateBanner(string name, Transform canvas, float heightFraction)
+    public static Banner CreateBanner(string name, Transform canvas, float heightFraction, float? wideFraction = null)
     {
         var strip = UiFactory.CreateImage(name, canvas, new Color(0.02f, 0.04f, 0.1f, 0.62f));
         strip.raycastTarget = false;
         strip.rectTransform.Place(new(0f, heightFraction), new(1f, heightFraction), new(0.5f, 0.5f), Vector2.Zero, new(0f, 300f));
-        // A wide window shows the goal higher up: the banner goes above it there, and slimmer.
+        // A wide window shows the goal higher up: the banner goes higher there (or where asked), and slimmer.
         var layout = canvas.GetComponent<OrientationLayout>() ?? canvas.gameObject.AddComponent<OrientationLayout>();
-        float wide = MathF.Min(heightFraction + 0.1f, 0.74f);
+        float wide = wideFraction ?? MathF.Min(heightFraction + 0.1f, 0.74f);
         layout.Landscape(strip.rectTransform, new Placement(new(0f, wide), new(1f, wide), new(0.5f, 0.5f), Vector2.Zero, new(0f, 260f)));
         var title = UiFactory.CreateText("Title", strip.transform, "", 170f, Color.white);
         title.fontStyle = FontStyle.Bold;

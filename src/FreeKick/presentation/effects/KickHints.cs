@@ -23,6 +23,8 @@ public class KickHints : Behaviour
     public bool showFirstKick;
     public GameObject firstKick = null!;
     public Image hand = null!;
+    /// <summary>The strip with the hint's words: the hand stops under it (in a wide window it crossed them).</summary>
+    public RectTransform? words;
     public Banner curl = null!;
 
     private bool kicked;
@@ -107,7 +109,10 @@ public class KickHints : Behaviour
         float rise = Mathf.Clamp01(t / 0.7f);
         float eased = 1f - (1f - rise) * (1f - rise);
         float swerve = t > 0.45f ? (t - 0.45f) * 220f : 0f;
-        rect.anchoredPosition = new Vector2(ball.X / scale + swerve, ball.Y / scale - 150f + eased * 420f);
+        float from = ball.Y / scale - 150f, to = from + 420f;
+        // The fingertip (the pivot, near the hand's top) stays a little under the words' strip.
+        if (words is not null) to = MathF.Max(from + 120f, MathF.Min(to, words.screenRect.y / scale - 40f));
+        rect.anchoredPosition = new Vector2(ball.X / scale + swerve, from + eased * (to - from));
         float alpha = t < 0.1f ? t / 0.1f : t > 0.8f ? Mathf.Clamp01((1f - t) / 0.2f) : 1f;
         hand.color = new Color(1f, 1f, 1f, alpha);
     }
