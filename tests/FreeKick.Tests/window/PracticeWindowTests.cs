@@ -26,8 +26,11 @@ public sealed class PracticeWindowTests : IDisposable
     public void The_practice_window_draws_the_world_the_way_the_game_picks_it(int width, int height)
     {
         var screenshot = Path.Combine(folder, "practice.png");
+        // The first-kick hint seen: its white hand rising from the ball would count as ball.
+        var seen = Path.Combine(folder, "seen.txt");
+        File.WriteAllText(seen, $"0 setting 1 {FreeKick.Presentation.KickHints.FirstKickKey}\n");
         WindowRunner.Run(typeof(GameHost).Assembly.Location,
-            "--scene", "Practice", "--seed", Seed.ToString(), "--size", $"{width}x{height}", "--frames", Frames.ToString(), "--screenshot", screenshot);
+            "--scene", "Practice", "--seed", Seed.ToString(), "--size", $"{width}x{height}", "--frames", Frames.ToString(), "--screenshot", screenshot, "--input", seen);
         var (w, h, rgba) = TinyPng.Decode(File.ReadAllBytes(screenshot));
         Assert.Equal((width, height), (w, h));
         var picture = new Picture(w, h, rgba);
