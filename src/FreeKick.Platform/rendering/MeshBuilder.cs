@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace FreeKick.Platform;
 
-/// <summary>Generates the built-in meshes. Each triangle is turned to face along its vertices' normals.</summary>
-internal sealed class MeshBuilder(int segments = MeshBuilder.FineSegments)
+/// <summary>
+/// Builds meshes face by face (the built-in primitives, and the game's own shapes). Each triangle
+/// is turned to face along its vertices' normals, so no caller has to get the winding right.
+/// </summary>
+public sealed class MeshBuilder(int segments = MeshBuilder.FineSegments)
 {
     /// <summary>Segments around the round primitives as <see cref="Mesh.GetPrimitive"/> makes them.</summary>
     public const int FineSegments = 32;
@@ -12,12 +15,13 @@ internal sealed class MeshBuilder(int segments = MeshBuilder.FineSegments)
     private readonly int Segments = segments;
     private readonly int Rings = segments / 2;
 
-    public readonly List<Vector3> Vertices = [];
-    public readonly List<Vector3> Normals = [];
-    public readonly List<Vector2> Uvs = [];
-    public readonly List<int> Triangles = [];
+    internal readonly List<Vector3> Vertices = [];
+    internal readonly List<Vector3> Normals = [];
+    internal readonly List<Vector2> Uvs = [];
+    internal readonly List<int> Triangles = [];
 
-    private int Add(Vector3 position, Vector3 normal, Vector2 uv)
+    /// <summary>Adds a vertex; returns its index.</summary>
+    public int Add(Vector3 position, Vector3 normal, Vector2 uv)
     {
         Vertices.Add(position);
         Normals.Add(normal);
@@ -25,8 +29,8 @@ internal sealed class MeshBuilder(int segments = MeshBuilder.FineSegments)
         return Vertices.Count - 1;
     }
 
-    // Winding follows the normals, so no generator below has to get it right by hand.
-    private void Triangle(int a, int b, int c)
+    /// <summary>A triangle of three added vertices, wound to face along their normals; one of no area is left out.</summary>
+    public void Triangle(int a, int b, int c)
     {
         var face = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
         if (face.LengthSquared() < 1e-14f) return;
@@ -36,7 +40,8 @@ internal sealed class MeshBuilder(int segments = MeshBuilder.FineSegments)
         Triangles.Add(c);
     }
 
-    private void QuadFace(int a, int b, int c, int d)
+    /// <summary>A quad of four added vertices in order round it, as two triangles.</summary>
+    public void QuadFace(int a, int b, int c, int d)
     {
         Triangle(a, b, c);
         Triangle(a, c, d);
@@ -165,5 +170,16 @@ internal sealed class MeshBuilder(int segments = MeshBuilder.FineSegments)
         int c = Add(new Vector3(0.5f, 0.5f, 0f), n, new Vector2(1f, 1f));
         int d = Add(new Vector3(-0.5f, 0.5f, 0f), n, new Vector2(0f, 1f));
         QuadFace(a, b, c, d);
+    }
+
+    /// <summary>A mesh of its own, free to change, of everything built so far.</summary>
+    public Mesh ToMesh(string name)
+    {
+        var mesh = new Mesh { name = name };
+        mesh.vertices = [.. Vertices];
+        mesh.normals = [.. Normals];
+        mesh.uv = [.. Uvs];
+        mesh.triangles = [.. Triangles];
+        return mesh;
     }
 }
