@@ -58,6 +58,53 @@ public class KeeperHandlingTests
         Assert.True(Vector3.Distance(new Vector3(-10f, -1f, 0f), spilled) < 1e-4f, $"turned square across, at half speed: {spilled}");
     }
 
+    /// <summary>The handling at a grip for every level, with a hard shot along +z as it comes in.</summary>
+    private static GoalKeeperHandling HardShotComingIn(PracticeFixture f, float grip)
+    {
+        var hands = GoalKeeperHandling.share!;
+        hands._tuning = hands._tuning! with { Grip = [.. Enumerable.Repeat(grip, 14)], SoftShot = 12f, HardShot = 22f, BodyHalfWidth = 0.3f, Stretch = 0.9f, StretchSlip = 0.3f };
+        f.Ball.useGravity = false;
+        f.Ball.velocity = new Vector3(0f, 0f, 25f);
+        f.Engine.Step(Time.fixedDeltaTime);
+        return hands;
+    }
+
+    [Theory]
+    [InlineData(0f, 0.3f, 1)]       // off the keeper's +x side, on that way
+    [InlineData(0f, -0.3f, -1)]
+    [InlineData(0.6f, 0f, -1)]      // square on, towards the open side of the goal
+    [InlineData(-0.6f, 0.05f, 1)]
+    public void A_spill_goes_off_the_side_the_ball_met_and_from_square_on_towards_the_open_goal(float keeperX, float across, int way)
+    {
+        using var f = new PracticeFixture();
+        var hands = HardShotComingIn(f, grip: 0f);
+        var body = hands._body!;
+        body.position = new Vector3(keeperX, body.position.Y, body.position.Z);
+        f.Ball.velocity = Vector3.Zero;
+        hands.FirstTouch(new Vector3(keeperX + across, 1f, -0.5f));
+        var spilled = f.Ball.velocity;
+        Assert.True(spilled.Z > 0f && MathF.Sign(spilled.X) == way, $"spilled {spilled}");
+    }
+
+    [Theory]
+    [InlineData(0f, 400, 400)]
+    [InlineData(0.5f, 160, 240)]
+    [InlineData(1f, 0, 0)]
+    public void Of_many_hard_shots_on_the_body_the_grip_holds_its_share(float grip, int least, int most)
+    {
+        using var f = new PracticeFixture();
+        var hands = HardShotComingIn(f, grip);
+        float x = hands._body!.position.X;
+        int spills = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            f.Ball.velocity = Vector3.Zero;
+            hands.FirstTouch(new Vector3(x + 0.2f, 1f, -0.5f));
+            if (f.Ball.velocity != Vector3.Zero) spills++;
+        }
+        Assert.InRange(spills, least, most);
+    }
+
     /// <summary>A hard straight shot at the keeper's chest, kicked the way the shot controller kicks it; the ball's velocity as the touch leaves it.</summary>
     private static (int touches, Vector3 after) ShootAtTheKeeper(PracticeFixture f, float grip)
     {
