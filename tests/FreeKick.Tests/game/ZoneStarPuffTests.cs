@@ -23,13 +23,22 @@ public class ZoneStarPuffTests
         var match = EngineObject.FindObjectOfType<ScoreCounting>()!;
         int before = match._countGoalMe;
         var ball = Shoot.share!._ball;
-        ball.transform.position = new Vector3(x, y, -0.3f);
-        ball.velocity = new Vector3(0f, 0f, 25f);
-        ball.angularVelocity = Vector3.Zero;
-        game.Step(6);
+        void Kick()
+        {
+            ball.transform.position = new Vector3(x, y, -0.3f);
+            ball.velocity = new Vector3(0f, 0f, 25f);
+            ball.angularVelocity = Vector3.Zero;
+            game.Step(6);
+        }
+        Kick();
         Assert.Equal(zones, string.Join(' ', Zones.Where(z => Puff(z).activeSelf)));
         Assert.Equal(before + counted, match._countGoalMe);
         game.Step(60);
         Assert.All(Zones, z => Assert.False(Puff(z).activeSelf, $"{z} still puffing"));
+
+        // The net put the zones away; the next kick brings them back.
+        Shoot.EventShoot?.Invoke();
+        Kick();
+        Assert.Equal(zones, string.Join(' ', Zones.Where(z => Puff(z).activeSelf)));
     }
 }
