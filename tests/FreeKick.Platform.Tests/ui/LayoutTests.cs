@@ -25,6 +25,24 @@ public class LayoutTests
         Assert.Equal(new Rect(0, 0, width, height), RectTransform.Of(canvas.gameObject).screenRect);
     }
 
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1920, 1080, 2f)]
+    public void A_density_independent_canvas_follows_the_monitors_content_scale_not_the_window(int width, int height, float contentScale)
+    {
+        var (engine, canvas) = Setup(width, height, 0.5f);
+        canvas.densityIndependent = true;
+        engine.Screen.SetContentScale(contentScale);
+        var box = UiFactory.CreateImage("Box", canvas.transform, Color.white);
+        box.rectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(300f, 250f));
+        Assert.Equal(new Rect(0, 0, 300f * contentScale, 250f * contentScale), box.rectTransform.screenRect);
+        // A scale that makes no sense is not taken.
+        engine.Screen.SetContentScale(float.NaN);
+        engine.Screen.SetContentScale(0f);
+        Assert.Equal(contentScale, canvas.scaleFactor);
+    }
+
     public static TheoryData<int, int, float, Vector2, Vector2, Vector2, Vector2, Vector2, Rect> Placements => new()
     {
         // Centred, centre pivot, at half scale.
