@@ -31,6 +31,8 @@ internal static class KeeperControlPanel
         panel._buttonGKRight = right.gameObject;
         BannerClearance.KeepAllOff(left.transform);
         BannerClearance.KeepAllOff(right.transform);
+        // A stray press there only steps the keeper: MENU, first in reading order, left the mode.
+        left.focusFirst = true;
         var pad = left.gameObject.AddComponent<PadKeeperSteps>();
         (pad.left, pad.right, pad.stepLeft, pad.stepRight) = (left, right, panel.OnClick_GKMoveLeft, panel.OnClick_GKMoveRight);
 
@@ -58,6 +60,7 @@ internal static class KeeperControlPanel
             shoot.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new(0f, 1f), new(24f, -16f - 86f), new(200f, 80f));
             shoot.GetComponentInChildren<Text>()!.fontSize = 40f;
             controls.shoot = shoot;
+            shoot.focusFirst = true;
             panel._buttonShoot = shoot.gameObject;
             reserved = MathF.Max(reserved, 86f + 16f);
         }

@@ -11,15 +11,21 @@ public class UiFocusTests
 
         public Grid()
         {
-            for (int row = 0; row < 2; row++)
-                for (int col = 0; col < 3; col++)
+            // Made backwards on purpose: reading order comes from the layout, not from creation.
+            for (int row = 1; row >= 0; row--)
+                for (int col = 2; col >= 0; col--)
                 {
                     string name = $"{"AB"[row]}{col + 1}";
-                    // Out of creation order on purpose: reading order comes from the layout.
-                    var b = UiTestScene.At(UiFactory.CreateButton(name, Scene.Root, name, Color.blue, Color.white), 100 + col * 300, 1400 - row * 300, 200, 100);
+                    // A2 is taller and sits a little lower: still in its row.
+                    var (y, h) = name == "A2" ? (1360f, 160f) : (1400f - row * 300f, 100f);
+                    var b = UiTestScene.At(UiFactory.CreateButton(name, Scene.Root, name, Color.blue, Color.white), 100 + col * 300, y, 200, h);
                     b.onClick.AddListener(() => Clicks[name] = Clicks.GetValueOrDefault(name) + 1);
                     Cells[row, col] = b;
                 }
+            // Off screen, hidden and not interactable: never focused.
+            UiTestScene.At(UiFactory.CreateButton("Off", Scene.Root, "OFF", Color.blue, Color.white), 1200, 1400, 200, 100);
+            UiTestScene.At(UiFactory.CreateButton("Below", Scene.Root, "BELOW", Color.blue, Color.white), 100, -300, 200, 100);
+            UiTestScene.At(UiFactory.CreateButton("Dead", Scene.Root, "DEAD", Color.blue, Color.white), 100, 1000, 200, 100).interactable = false;
         }
 
         public string? Focused => Scene.Engine.Ui.Focus.Current()?.name;
@@ -127,22 +133,26 @@ public class UiFocusTests
     public void A_focused_slider_moves_with_left_and_right_and_a_hidden_control_hands_the_focus_to_its_nearest()
     {
         var g = new Grid();
-        var slider = UiTestScene.At(UiFactory.CreateSlider("Volume", g.Scene.Root, 0.5f), 100, 200, 800, 60);
+        var slider = UiTestScene.At(UiFactory.CreateSlider("Volume", g.Scene.Root, 0f), 100, 200, 800, 60);
+        slider.minValue = 10f;
+        slider.maxValue = 20f;
+        slider.value = 15f;
         float changed = -1f;
         slider.onValueChanged.AddListener(v => changed = v);
         slider.Select();
         g.Tap(KeyCode.RightArrow);      // shows the focus
         g.Tap(KeyCode.RightArrow);
-        Assert.Equal(0.55f, changed, 3);
+        Assert.Equal(15.5f, changed, 3);
         g.Tap(KeyCode.LeftArrow);
         g.Tap(KeyCode.LeftArrow);
-        Assert.Equal(0.45f, changed, 3);
+        Assert.Equal(14.5f, changed, 3);
         Assert.Equal("Volume", g.Focused);
 
         g.Cells[0, 2].Select();
         g.Cells[0, 2].gameObject.SetActive(false);
         g.Scene.Frame();
-        Assert.Equal("A2", g.Focused);
+        // B3 by a hair: A2 sits a little lower than A3.
+        Assert.Equal("B3", g.Focused);
         g.Cells[1, 2].Select();
         g.Cells[1, 2].interactable = false;
         Assert.Equal("B2", g.Focused);
@@ -174,14 +184,78 @@ public class UiFocusTests
         g.Scene.Frame();
         Assert.Equal(1, g.Clicks["B3"]);
 
-        pad.SetAxis(GamepadAxis.LeftY, 0.9f);   // down
-        g.Scene.Frame();
-        pad.SetAxis(GamepadAxis.LeftY, 0f);
-        g.Scene.Frame();
-        Assert.Equal("B1", g.Focused);
+        foreach (var (x, y, expected) in new[] { (0.2f, 0.9f, "B1"), (0.9f, -0.3f, "B2"), (-0.1f, -0.8f, "A2"), (-0.7f, 0.4f, "A1") })
+        {
+            pad.SetAxis(GamepadAxis.LeftX, x);
+            pad.SetAxis(GamepadAxis.LeftY, y);
+            g.Scene.Frame();
+            // Held, it moves once (until the repeat); back at rest, it is ready again.
+            g.Scene.Frame();
+            pad.SetAxis(GamepadAxis.LeftX, 0f);
+            pad.SetAxis(GamepadAxis.LeftY, 0f);
+            g.Scene.Frame();
+            Assert.Equal(expected, g.Focused);
+        }
         g.Scene.Engine.Ui.Focus.leftStickOwner = g.Scene.Game;
-        pad.SetAxis(GamepadAxis.LeftY, -0.9f);
+        pad.SetAxis(GamepadAxis.LeftY, 0.9f);
         g.Scene.Frame();
-        Assert.Equal("B1", g.Focused);
+        Assert.Equal("A1", g.Focused);
+    }
+
+    [Fact]
+    public void An_open_drop_down_list_keeps_the_focus_on_its_options_and_closing_it_gives_it_back_to_the_drop_down()
+    {
+        var g = new Grid();
+        var choice = UiTestScene.At(UiFactory.CreateDropdown("Side", g.Scene.Root, ["LEFT", "RIGHT", "BOTH"]), 100, 600, 300, 80);
+        choice.value = 1;
+        choice.Select();
+        g.Tap(KeyCode.Return);
+        Assert.True(choice.isExpanded);
+        Assert.Equal("Item 1: RIGHT", g.Focused);
+        var seen = new List<string?>();
+        for (int i = 0; i < 3; i++)
+        {
+            g.Tap(KeyCode.Tab);
+            seen.Add(g.Focused);
+        }
+        Assert.Equal(["Item 2: BOTH", "Item 0: LEFT", "Item 1: RIGHT"], seen);
+        g.Tap(KeyCode.UpArrow);
+        g.Tap(KeyCode.Return);
+        Assert.False(choice.isExpanded);
+        Assert.Equal(0, choice.value);
+        Assert.Equal("Side", g.Focused);
+    }
+
+    [Fact]
+    public void Two_modals_one_over_the_other_give_the_focus_back_in_turn()
+    {
+        var g = new Grid();
+        GameObject Dialog(string name, float y)
+        {
+            var d = UiFactory.CreateObject(name, g.Scene.Root);
+            RectTransform.Of(d).Stretch();
+            d.AddComponent<Modal>();
+            UiTestScene.At(UiFactory.CreateButton(name + "Ok", d.transform, "OK", Color.green, Color.white), 100, y, 200, 100);
+            UiTestScene.At(UiFactory.CreateButton(name + "No", d.transform, "NO", Color.green, Color.white), 400, y, 200, 100);
+            d.SetActive(false);
+            return d;
+        }
+        var first = Dialog("First", 800);
+        var second = Dialog("Second", 500);
+        g.Cells[1, 1].Select();
+        g.Scene.Frame();
+        first.SetActive(true);
+        g.Tap(KeyCode.Tab);
+        g.Tap(KeyCode.Tab);
+        Assert.Equal("FirstNo", g.Focused);
+        second.SetActive(true);
+        g.Scene.Frame();
+        Assert.Equal("SecondOk", g.Focused);
+        second.SetActive(false);
+        g.Scene.Frame();
+        Assert.Equal("FirstNo", g.Focused);
+        first.SetActive(false);
+        g.Scene.Frame();
+        Assert.Equal("B2", g.Focused);
     }
 }
