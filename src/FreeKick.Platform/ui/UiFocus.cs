@@ -306,16 +306,15 @@ internal sealed class UiFocus
             if (c == focused) continue;
             var to = c.rectTransform.ComputeScreenRect(out _);
             var d = to.center - from.center;
-            // Screen y grows upwards.
-            (float along, float across, float gap) = move switch
+            // Screen y grows upwards; ahead that way means its middle is past this one's.
+            (float along, float across) = move switch
             {
-                Move.Up => (d.Y, d.X, to.y - from.yMax),
-                Move.Down => (-d.Y, d.X, from.y - to.yMax),
-                Move.Right => (d.X, d.Y, to.x - from.xMax),
-                _ => (-d.X, d.Y, from.x - to.xMax),
+                Move.Up => (d.Y, d.X),
+                Move.Down => (-d.Y, d.X),
+                Move.Right => (d.X, d.Y),
+                _ => (-d.X, d.Y),
             };
-            // Ahead that way: past the middle, and not overlapping more than half of it.
-            if (along <= 0f || gap < -0.5f * (move is Move.Up or Move.Down ? from.height : from.width)) continue;
+            if (along <= 0f) continue;
             float score = along + 2f * MathF.Abs(across);
             if (score < bestScore)
             {
