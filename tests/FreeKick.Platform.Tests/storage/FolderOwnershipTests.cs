@@ -29,6 +29,28 @@ public sealed class FolderOwnershipTests : IDisposable
         }
         using var again = DataFolderLock.TryTake(folder.Path, out _);
         Assert.NotNull(again);
+        again.Dispose();
+        // For a person who looks: who held it last.
+        Assert.Equal(Environment.ProcessId + "\n", File.ReadAllText(folder.File(DataFolderLock.FileName)));
+    }
+
+    [Fact]
+    public void Two_names_of_one_file_have_one_identity_and_other_files_another()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(folder.Path);
+        var file = folder.File("a.txt");
+        File.WriteAllText(file, "a");
+        File.WriteAllText(folder.File("b.txt"), "a");
+        File.CreateSymbolicLink(folder.File("link"), file);
+        using (var ln = Process.Start("ln", [file, folder.File("hard")])) ln.WaitForExit();
+
+        var identity = FileKinds.IdentityOf(file);
+        Assert.NotNull(identity);
+        Assert.Equal(identity, FileKinds.IdentityOf(folder.File("link")));
+        Assert.Equal(identity, FileKinds.IdentityOf(folder.File("hard")));
+        Assert.NotEqual(identity, FileKinds.IdentityOf(folder.File("b.txt")));
+        Assert.Null(FileKinds.IdentityOf(folder.File("missing")));
     }
 
     [Fact]
