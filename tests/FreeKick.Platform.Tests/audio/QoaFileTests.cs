@@ -4,35 +4,40 @@ namespace FreeKick.Platform.Tests;
 
 public class QoaFileTests
 {
-    /// <summary>A stereo clip over two of the format's frames and a part slice: a chirp on the left, a quiet hum on the right.</summary>
-    public static AudioClip Chirp(int frames = 5120 * 2 + 37)
+    /// <summary>A chirp on the first channel and, in stereo, a quiet hum on the second; by default over two of the format's frames and a part slice.</summary>
+    public static AudioClip Chirp(int frames = 5120 * 2 + 37, int channels = 2)
     {
-        var clip = AudioClip.Create("chirp", frames, 2, 44100);
-        var samples = new float[frames * 2];
+        var clip = AudioClip.Create("chirp", frames, channels, 44100);
+        var samples = new float[frames * channels];
         double phase = 0;
         for (int i = 0; i < frames; i++)
         {
             phase += (100 + 4000.0 * i / frames) / 44100;
-            samples[2 * i] = (float)(0.7 * Math.Sin(2 * Math.PI * phase));
-            samples[2 * i + 1] = (float)(0.05 * Math.Sin(2 * Math.PI * 60 * i / 44100));
+            samples[channels * i] = (float)(0.7 * Math.Sin(2 * Math.PI * phase));
+            if (channels == 2) samples[2 * i + 1] = (float)(0.05 * Math.Sin(2 * Math.PI * 60 * i / 44100));
         }
         clip.SetData(samples, 0);
         return clip;
     }
 
-    [Fact]
-    public void A_clip_comes_back_in_a_fifth_of_the_room_close_to_what_went_in_channel_by_channel()
+    // A file is an 8-byte header, then frames of 5,120 samples: an 8-byte header, 16 bytes of
+    // filter state a channel, and 8 bytes for every 20 samples of every channel.
+    [Theory]
+    [InlineData(1, 5120 * 2 + 37, 8 + 2 * (8 + 16 + 256 * 8) + (8 + 16 + 2 * 8))]
+    [InlineData(2, 5120 * 2 + 37, 8 + 2 * (8 + 32 + 256 * 16) + (8 + 32 + 2 * 16))]
+    [InlineData(1, 5120, 8 + 8 + 16 + 256 * 8)]
+    public void A_clip_comes_back_in_a_fifth_of_the_room_close_to_what_went_in_channel_by_channel(int channels, int frames, int size)
     {
-        var clip = Chirp();
+        var clip = Chirp(frames, channels);
         var bytes = QoaFile.Encode(clip);
-        Assert.InRange(bytes.Length, clip.Samples.Length * 2 / 5, clip.Samples.Length * 2 / 4);
+        Assert.Equal(size, bytes.Length);
         var back = QoaFile.Decode(bytes, "chirp", out var reason);
         Assert.True(back is not null, reason);
-        Assert.Equal((2, clip.samples, 44100), (back.channels, back.samples, back.frequency));
-        for (int channel = 0; channel < 2; channel++)
+        Assert.Equal((channels, clip.samples, 44100), (back.channels, back.samples, back.frequency));
+        for (int channel = 0; channel < channels; channel++)
         {
             double signal = 0, error = 0;
-            for (int i = channel; i < clip.Samples.Length; i += 2)
+            for (int i = channel; i < clip.Samples.Length; i += channels)
             {
                 signal += clip.Samples[i] * clip.Samples[i];
                 error += Math.Pow(back.Samples[i] - clip.Samples[i], 2);

@@ -32,17 +32,21 @@ public class CrowdReactionTests
     }
 
     [Theory]
-    [InlineData(-3.72f, 1f, true)]     // into the left post
-    [InlineData(4.3f, 1f, true)]       // 0.64 m wide of the right post
-    [InlineData(-1f, 3.2f, true)]      // 0.76 m over the bar
-    [InlineData(4.9f, 3f, false)]      // over the corner, 1.4 m off
-    [InlineData(6.5f, 1f, false)]      // far wide
-    [InlineData(0f, 4.6f, false)]      // high over
-    public void A_shot_that_comes_close_draws_an_ooh_at_once_and_one_far_off_a_groan_at_the_verdict(float x, float y, bool near)
+    [InlineData(-3.72f, 1f, 0f, 20f, true)]     // into the left post
+    [InlineData(4.3f, 1f, 0f, 20f, true)]       // 0.64 m wide of the right post
+    [InlineData(-4.3f, 1f, 0f, 20f, true)]      // and of the left
+    [InlineData(3.3f, 1f, 10f, 20f, true)]      // angled out across the line 0.39 m wide
+    [InlineData(-1f, 3.2f, 0f, 20f, true)]      // 0.76 m over the bar
+    [InlineData(4.9f, 3f, 0f, 20f, false)]      // over the corner, 1.4 m off
+    [InlineData(4.3f, 1f, 20f, 20f, false)]     // close to the post, but angled out to 2.1 m wide at the line
+    [InlineData(6.5f, 1f, 0f, 20f, false)]      // far wide
+    [InlineData(0f, 4.6f, 0f, 20f, false)]      // high over
+    [InlineData(4.3f, 1f, 0f, -5f, false)]      // in line with a near miss, but going away: it never reaches the goal
+    public void A_shot_that_comes_close_draws_an_ooh_at_once_and_one_far_off_a_groan_at_the_verdict(float x, float y, float across, float forward, bool near)
     {
         using var f = new PracticeFixture();
         var verdicts = Verdicts(f, out var touches);
-        Fly(f, new Vector3(x, y, -1.5f), new Vector3(0f, 0f, 20f));
+        Fly(f, new Vector3(x, y, -1.5f), new Vector3(across, 0f, forward));
         // The ball is past the line within a tenth of a second: an "ooh" starts there, before any verdict.
         f.StepSeconds(0.2f);
         Assert.Equal((near, false), Crowd());
@@ -102,5 +106,16 @@ public class CrowdReactionTests
         Fly(f, new Vector3(6.5f, 1f, -1.5f), new Vector3(0f, 0f, 20f));
         f.Until(() => verdicts.Count > 1, 3f, "the second verdict");
         Assert.Equal((false, true), Crowd());
+    }
+
+    [Fact]
+    public void A_removed_reaction_is_heard_no_more()
+    {
+        using var f = new PracticeFixture();
+        EngineObject.Destroy(EngineObject.FindObjectOfType<CrowdReaction>()!);
+        f.Step();
+        Shoot.EventShoot?.Invoke();
+        GoalDetermine.EventFinishShoot?.Invoke(false, Area.None);
+        Assert.Equal((false, false), Crowd());
     }
 }
