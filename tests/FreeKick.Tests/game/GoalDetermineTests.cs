@@ -1,4 +1,5 @@
 using FreeKick.Game;
+using FreeKick.Presentation;
 using FreeKick.Tests.Scenes;
 
 namespace FreeKick.Tests.Game;
@@ -88,8 +89,9 @@ public class GoalDetermineTests
         f.Until(() => f.Judge._poleArea != Area.None, 1f, "a post touch");
         Assert.Equal(Area.CornerLeft, f.Judge._poleArea);
         Assert.InRange(f.Judge._contactPointWithPole.Z, -0.2f, 0.01f);
-        // Its hands stop reaching for a ball off the frame.
+        // Its hands stop reaching for a ball off the frame, and the bar rings.
         Assert.Equal(0, GoalKeeper.share._isTouchedTheBall);
+        Assert.True(SoundManager.share!.soundSFX.ContainsKey(SOUND_NAME.Ball_Hit_Bar));
     }
 
     [Fact]
