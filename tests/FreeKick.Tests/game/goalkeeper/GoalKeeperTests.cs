@@ -111,6 +111,34 @@ public class GoalKeeperTests
     }
 
     [Fact]
+    public void The_animators_follow_where_the_ball_will_cross_and_the_side_is_kept_once_the_dive_starts()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        float x = keeper._cachedTrans!.position.X;
+        Fly(f, keeper, new Vector3(x + 1.4f, 1.2f, -12f), 10f, new Vector3(x + 1.4f, 1.2f, -0.5f));
+        f.Step(3);
+        float Param(Animator a, string name) => a.GetFloat(name);
+        foreach (var a in new[] { keeper._animator, keeper._animatorSave })
+        {
+            Assert.Equal(keeper._direction, Param(a, "direction"), 4);
+            Assert.Equal(keeper._distance, Param(a, "distance"), 4);
+            Assert.Equal(keeper._height, Param(a, "height"), 4);
+        }
+        Assert.Equal(1f, keeper._direction);
+        Assert.True(keeper._distance > 0.4f && keeper._height > 0.4f, $"distance {keeper._distance}, height {keeper._height}");
+
+        f.Until(() => keeper._animator.GetCurrentAnimatorStateInfo(0).IsName("save"), 1.5f, "the dive");
+        // The ball swerves to the other side, lower: the dive keeps its side, its reach and height follow.
+        keeper._ballTarget.position = new Vector3(x - 1.0f, 0.5f, -0.5f);
+        f.Step(2);
+        Assert.Equal(1f, Param(keeper._animator, "direction"));
+        Assert.Equal(keeper._distance, Param(keeper._animator, "distance"), 4);
+        Assert.Equal(keeper._height, Param(keeper._animatorSave, "height"), 4);
+        Assert.True(keeper._height < 0.2f, $"height {keeper._height}");
+    }
+
+    [Fact]
     public void A_touch_after_the_verdict_raises_no_keeper_touch()
     {
         using var f = new PracticeFixture();

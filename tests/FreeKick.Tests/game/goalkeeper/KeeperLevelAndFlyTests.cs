@@ -84,6 +84,34 @@ public class KeeperLevelAndFlyTests
     }
 
     [Fact]
+    public void During_the_dive_the_body_flies_from_where_it_stood_to_the_planned_end()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        var fly = GoalKeeperHorizontalFly.share!;
+        fly.setFlyDistance(1.5f);
+        float x = keeper._cachedTrans!.position.X;
+        f.Ball.useGravity = false;
+        f.Ball.transform.position = new Vector3(x + 3f, 1f, -12f);
+        f.Ball.velocity = new Vector3(0f, 0f, 10f);
+        BallTarget.share!.enabled = false;
+        keeper._ballTarget.position = new Vector3(x + 3f, 1f, -0.5f);
+        Shoot.EventShoot!();
+        f.Until(() => keeper._animator.GetCurrentAnimatorStateInfo(0).IsName("save"), 1.5f, "the dive");
+        float begin = fly.beginX, end = fly.endX;
+        Assert.True(end > begin + 0.5f, $"planned from {begin} to {end}");
+        var seen = new List<(float t, float x)>();
+        while (keeper._animator.GetCurrentAnimatorStateInfo(0) is var state && state.IsName("save"))
+        {
+            seen.Add((state.normalizedTime, keeper._cachedTrans.position.X));
+            f.Step();
+        }
+        // Towards the ball all the way (the step it takes meanwhile adds a little), and there as the dive ends.
+        Assert.All(seen.Zip(seen.Skip(1)), p => Assert.True(p.Second.x >= p.First.x - 1e-4f, $"back from {p.First} to {p.Second}"));
+        Assert.True(seen.Count > 10 && seen[^1].x > begin + 0.8f * (end - begin), $"{seen.Count} frames, last at {seen[^1].x}");
+    }
+
+    [Fact]
     public void A_ball_inside_the_right_hands_reach_shifts_the_body_away_from_it()
     {
         using var f = new PracticeFixture();
