@@ -37,6 +37,8 @@ public static class EventBindings
         private readonly Action introBegins = () => events.Write("EventBeginIntroMovement");
         private readonly Action introEnds = () => events.Write("EventEndIntroMovement");
         private readonly Action keeperTouch = () => events.Write("EventBallHitGK");
+        private readonly Action<Vector2> crossLine = at =>
+            events.Begin("EventCrossGoalLine").Add("x", MathF.Round(at.X, 3)).Add("y", MathF.Round(at.Y, 3)).End();
         private readonly Action<LevelGK, int> levelChanged = (row, level) =>
             events.Begin("EventChangeLevel")
                 .BeginObject("levelData").Add("responsive", row._responsive).Add("flyDistance", row._flyDistance).Add("moveSpeed", row._moveSpeed).EndObject()
@@ -65,6 +67,7 @@ public static class EventBindings
             CameraManager.EventBeginIntroMovement += introBegins;
             CameraManager.EventEndIntroMovement += introEnds;
             GoalKeeper.EventBallHitGK += keeperTouch;
+            GoalLineWatcher.EventCrossGoalLine += crossLine;
             GoalKeeperLevel.EventChangeLevel += levelChanged;
             GoalKeeperHorizontalFly.EventChangeFlyDistance += flyDistance;
             GoalKeeperHorizontalFly.EventChangeIsAIControl += aiControl;
@@ -89,6 +92,7 @@ public static class EventBindings
             CameraManager.EventBeginIntroMovement -= introBegins;
             CameraManager.EventEndIntroMovement -= introEnds;
             GoalKeeper.EventBallHitGK -= keeperTouch;
+            GoalLineWatcher.EventCrossGoalLine -= crossLine;
             GoalKeeperLevel.EventChangeLevel -= levelChanged;
             GoalKeeperHorizontalFly.EventChangeFlyDistance -= flyDistance;
             GoalKeeperHorizontalFly.EventChangeIsAIControl -= aiControl;

@@ -47,6 +47,7 @@ public static class MenuScene
         var settings = SettingsScreen.Build();
         var screens = new List<(string name, string label, string icon, float x, float wideX, Action open)>
         {
+            ("Career", "CAREER", "career", -400f, SkinColumn - 275f, CareerScreen.Build().Open),
             ("Settings", "SETTINGS", "settings", 400f, SkinColumn + 275f, settings.Open),
         };
         foreach (var s in screens) ScreenButton(canvas, layout, s.name, s.label, s.icon, s.x, s.wideX, s.open);
@@ -81,7 +82,8 @@ public static class MenuScene
     /// <summary>The title at the top left and the coins at the top right, in both orientations.</summary>
     private static void BuildHeader(Transform canvas, menu m)
     {
-        var coinIcon = UiFactory.CreateImage("CoinIcon", canvas, new Color(1f, 0.82f, 0.1f));
+        var coinIcon = UiFactory.CreateImage("CoinIcon", canvas, Color.white);
+        coinIcon.texture = Resources.Load<Texture2D>("Icons/coin");
         coinIcon.rectTransform.Place(new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-300f, -40f), new(70f, 70f));
         m.coinsText = UiFactory.CreateText("Coins", canvas, "0", 60f, Color.white);
         m.coinsText.alignment = TextAnchor.MiddleLeft;
@@ -199,6 +201,8 @@ public static class MenuScene
             showLoading();
         });
         m.PlayBtn = play.gameObject;
+        play.GetComponent<Image>()!.cornerRadius = 0.22f;
+        UiStyle.WithIcon(play, "play");
         play.focusFirst = true;
         var row = new[]
         {
@@ -301,7 +305,7 @@ public static class MenuScene
     /// </summary>
     private static void ScreenButton(Transform canvas, OrientationLayout layout, string name, string label, string icon, float x, float wideX, Action open)
     {
-        var b = UiStyle.Button(name, canvas, label, UiStyle.Grey, 34f);
+        var b = UiStyle.Button(name, canvas, label, UiStyle.Grey, 30f);
         b.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0.5f), new(x, 190f), new(250f, 100f));
         b.onClick.AddListener(open);
         UiStyle.WithIcon(b, icon);

@@ -75,6 +75,8 @@ public static class PracticeScene
 
         var goal = BuildGoal(out var netMaterial);
         var judge = goal.GetComponent<GoalDetermine>()!;
+        goal.AddComponent<GoalLineWatcher>();
+        new GameObject("CareerRecorder").AddComponent<FreeKick.Frontend.CareerRecorder>();
         // Six players wait in the pool; a wall kick lines up two to six of them.
         WallKit.Build(judge._poleLeft!, judge._poleRight!, Country.Spain);
         // Before the ball: the keeper's first frame must come before the shot's, which places it.

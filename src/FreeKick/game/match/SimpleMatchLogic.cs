@@ -49,7 +49,8 @@ public class SimpleMatchLogic : Behaviour
         }
     }
 
-    private bool ComputerKicks => _count % 2 == 1;
+    /// <summary>The computer takes this turn's kick (every second one).</summary>
+    public bool ComputerKicks => _count % 2 == 1;
 
     protected override void Start()
     {
