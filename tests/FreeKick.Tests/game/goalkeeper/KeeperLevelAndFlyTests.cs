@@ -112,6 +112,27 @@ public class KeeperLevelAndFlyTests
     }
 
     [Fact]
+    public void The_players_keeper_steps_only_while_a_finger_is_down_and_the_computers_stands_between_shots()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        var fly = GoalKeeperHorizontalFly.share!;
+        fly.IsAIControl = false;
+        f.Engine.Input.Queue(PointerAction.Down, 270f, 500f);
+        keeper._animator.SetInteger("move", 1);
+        f.Step(2);
+        Assert.Equal(1, keeper._animator.GetInteger("move"));
+        f.Engine.Input.Queue(PointerAction.Up, 270f, 500f);
+        f.Step(2);
+        Assert.Equal(0, keeper._animator.GetInteger("move"));
+
+        fly.IsAIControl = true;
+        keeper._animator.SetInteger("move", -1);
+        f.Step();
+        Assert.Equal(0, keeper._animator.GetInteger("move"));
+    }
+
+    [Fact]
     public void A_ball_inside_the_right_hands_reach_shifts_the_body_away_from_it()
     {
         using var f = new PracticeFixture();
