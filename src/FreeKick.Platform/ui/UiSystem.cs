@@ -170,10 +170,18 @@ internal sealed class UiSystem : IPointerRouter
     }
 
     private Selectable? hovered;
+    private Vector2 hoveredAt = new(float.NaN, float.NaN);
+    private int sinceHover;
+    private const int HoverRecheckFrames = 15;
 
     /// <summary>The control under the pointer, for its hover tint; none under a modal that covers it.</summary>
     internal void Hover(Vector2 at)
     {
+        // A hit test walks every shown control: while the pointer rests, a look now and then
+        // keeps up with screens that open under it.
+        if (at == hoveredAt && ++sinceHover < HoverRecheckFrames) return;
+        hoveredAt = at;
+        sinceHover = 0;
         var hit = HitTest(at);
         var control = hit is not null && Reachable(hit.gameObject) ? ControlOf(hit) : null;
         if (control == hovered) return;
