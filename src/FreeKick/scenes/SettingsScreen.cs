@@ -117,9 +117,13 @@ public static class SettingsScreen
     private static Toggle Switch(string name, Transform card, string caption, float fromTop)
     {
         Caption(name + "Caption", card, caption, fromTop);
-        var toggle = UiFactory.CreateToggle(name, card, "", isOn: false, fontSize: UiStyle.Body);
-        toggle.GetComponent<RectTransform>()!.Place(Top, Top, new(0f, 0.5f), new(-110f, fromTop), new(80f, 70f));
+        var toggle = UiFactory.CreateToggle(name, card, SwitchWords.Off, isOn: false, fontSize: UiStyle.Body);
+        // Wide enough for the box and its ON or OFF, which a press hits as well.
+        toggle.GetComponent<RectTransform>()!.Place(Top, Top, new(0f, 0.5f), new(-110f, fromTop), new(240f, 70f));
         UiFactory.LayOutToggle(toggle);
+        var words = toggle.gameObject.AddComponent<SwitchWords>();
+        words.toggle = toggle;
+        words.label = toggle.transform.GetChild(1).gameObject.GetComponent<Text>()!;
         return toggle;
     }
 }

@@ -60,6 +60,21 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_switches_say_ON_or_OFF_as_they_stand_however_they_were_set()
+    {
+        using var game = Launch();
+        var s = OpenSettings();
+        string Words(Toggle t) => t.transform.GetChild(1).gameObject.GetComponent<Text>()!.text;
+        game.Step();
+        Assert.Equal(("OFF", "OFF"), (Words(s.fullScreen), Words(s.fewerEffects)));
+        // One pressed, the other set from outside, as F11 sets full screen.
+        s.fewerEffects.isOn = true;
+        game.Engine.Screen.FullScreen = true;
+        game.Step(2);
+        Assert.Equal(("ON", "ON"), (Words(s.fullScreen), Words(s.fewerEffects)));
+    }
+
+    [Fact]
     public void Fewer_effects_leaves_a_tenth_of_a_goals_particles()
     {
         int GoalParticles()
