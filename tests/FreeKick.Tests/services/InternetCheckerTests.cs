@@ -5,6 +5,7 @@ using FreeKick.Testing;
 namespace FreeKick.Tests.Services;
 
 /// <summary>The connectivity monitor over a scripted network, from the real start-up scene on.</summary>
+[Collection(AloneCollection.Name)]
 public class InternetCheckerTests
 {
     private static ServicesFixture AtTheMenu()
