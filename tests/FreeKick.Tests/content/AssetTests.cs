@@ -121,10 +121,5 @@ public class AssetTests
         Assert.Equal(paths, Effects.Concat(Loops.Select(l => l.Name)).Order());
     }
 
-    private static string RepositoryAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "FreeKick.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("The tests run inside the repository.");
-    }
+    private static string RepositoryAssets() => Repository.PathOf("assets");
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using FreeKick.Tests.App;
 
 namespace FreeKick.Tests.Golden;
@@ -41,6 +40,5 @@ public class GoldenStreamTests
         Assert.True(expected.Length == actual.Length, $"{scene}: {expected.Length} lines kept, {actual.Length} now");
     }
 
-    private static string Kept(string name, [CallerFilePath] string here = "") =>
-        Path.Combine(Path.GetDirectoryName(here)!, name);
+    private static string Kept(string name) => Repository.PathOf("tests", "FreeKick.Tests", "golden", name);
 }
