@@ -14,12 +14,12 @@ public class CrowdReaction : Behaviour
     public float nearMissDistance = 1f;
 
     private bool _judging, _oohed;
-    private Vector3 _ballBefore;
 
     protected override void Start()
     {
         Shoot.EventShoot += OnShoot;
         GoalKeeper.EventBallHitGK += OnKeeperTouch;
+        GoalLineWatcher.EventCrossGoalLine += OnCrossGoalLine;
         GoalDetermine.EventFinishShoot += OnFinishShoot;
     }
 
@@ -27,6 +27,7 @@ public class CrowdReaction : Behaviour
     {
         Shoot.EventShoot -= OnShoot;
         GoalKeeper.EventBallHitGK -= OnKeeperTouch;
+        GoalLineWatcher.EventCrossGoalLine -= OnCrossGoalLine;
         GoalDetermine.EventFinishShoot -= OnFinishShoot;
     }
 
@@ -34,7 +35,6 @@ public class CrowdReaction : Behaviour
     {
         _judging = true;
         _oohed = false;
-        if (Judge is { _ball: { } ball }) _ballBefore = ball.position;
     }
 
     private void OnKeeperTouch()
@@ -44,22 +44,19 @@ public class CrowdReaction : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!_judging || Judge is not { _ball: { } ball } judge) return;
         // The judge notes a touch of the frame only while it follows a shot.
-        if (judge._poleArea != Area.None) Ooh();
-        var now = ball.position;
-        float line = judge._pointDown.position.Z;
-        if (_ballBefore.Z < line && now.Z >= line)
-        {
-            var at = Vector3.Lerp(_ballBefore, now, (line - _ballBefore.Z) / (now.Z - _ballBefore.Z));
-            float outside = OutsideMouth(judge, at);
-            if (outside > 0f && outside <= nearMissDistance) Ooh();
-        }
-        _ballBefore = now;
+        if (_judging && Judge is { } judge && judge._poleArea != Area.None) Ooh();
+    }
+
+    private void OnCrossGoalLine(Vector2 at)
+    {
+        if (!_judging || Judge is not { } judge) return;
+        float outside = OutsideMouth(judge, at);
+        if (outside > 0f && outside <= nearMissDistance) Ooh();
     }
 
     /// <summary>How far a point on the goal line lies outside the mouth between the posts and under the bar; 0 inside.</summary>
-    private static float OutsideMouth(GoalDetermine judge, Vector3 at)
+    private static float OutsideMouth(GoalDetermine judge, Vector2 at)
     {
         float dx = MathF.Max(judge._pointLeft.position.X - at.X, at.X - judge._pointRight.position.X);
         float dy = at.Y - judge._pointUp.position.Y;
