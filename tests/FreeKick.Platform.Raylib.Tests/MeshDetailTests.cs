@@ -2,11 +2,15 @@ using System.Numerics;
 
 namespace FreeKick.Platform.Raylib.Tests;
 
-public class MeshDetailTests
+public class MeshDetailTests : IDisposable
 {
-    private static Camera MakeCamera(bool orthographic)
+    private readonly FreeKick.Testing.TestEngines engines = new();
+
+    public void Dispose() => engines.Dispose();
+
+    private Camera MakeCamera(bool orthographic)
     {
-        var engine = FreeKick.Testing.TestEngine.Entered(new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own()));
+        var engine = engines.Enter(new Engine(0, FreeKick.Testing.IsolatedDataFolder.Own()));
         engine.Screen.SetSize(540, 960);
         var go = new GameObject("camera");
         go.transform.position = new Vector3(0f, 1f, 0f);

@@ -3,7 +3,8 @@ namespace FreeKick.Platform.Raylib.Tests;
 public sealed class WindowMemoryTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("freekick-memory-").FullName;
-    private readonly Engine engine = FreeKick.Testing.TestEngine.Entered(new(0, FreeKick.Testing.IsolatedDataFolder.Own()));
+    private readonly FreeKick.Testing.TestEngine entered = new(new(0, FreeKick.Testing.IsolatedDataFolder.Own()));
+    private Engine engine => entered.Engine;
     private readonly MemoryLogSink log = new();
 
     public WindowMemoryTests() => engine.Log.AddSink(log);
@@ -12,6 +13,7 @@ public sealed class WindowMemoryTests : IDisposable
     {
         engine.Shutdown();
         Directory.Delete(folder, recursive: true);
+        entered.Dispose();
     }
 
     private string File_ => Path.Combine(folder, "cfg", WindowMemory.FileName);

@@ -68,7 +68,7 @@ public class BlendTreeTests
             .AddChild(Rig.Pose("Low", "Upper", Rig.Z(0f), length: 1f), 0f)
             .AddChild(Rig.Pose("High", "Upper", Rig.Z(80f), length: 3f), 1f);
         controller.AddState("Move", tree);
-        var rig = new Rig(controller);
+        using var rig = new Rig(controller);
         rig.animator.SetFloat("Speed", speed);
         rig.Step();
 
@@ -94,7 +94,7 @@ public class BlendTreeTests
             .AddChild(Rig.Pose("I0", "Upper", Rig.Z(20f)), 0f)
             .AddChild(Rig.Pose("I1", "Upper", Rig.Z(60f)), 1f);
         controller.AddState("S", BlendTree.Simple1D("A").AddChild(Rig.Pose("O0", "Upper", Rig.Z(0f)), 0f).AddChild(inner, 1f));
-        var rig = new Rig(controller);
+        using var rig = new Rig(controller);
         foreach (var (a, b, degrees) in new[] { (0f, 0f, 0f), (1f, 0f, 20f), (1f, 0f, 20f), (1f, 1f, 60f), (1f, 0.5f, 40f), (0.5f, 0f, 10f), (0f, 0.5f, 0f), (1f, 0.5f, 40f) })
         {
             rig.animator.SetFloat("A", a);
@@ -112,7 +112,7 @@ public class BlendTreeTests
         controller.AddState("Turn", BlendTree.Simple1D("Speed")
             .AddChild(Rig.Pose("Left", "Upper", Rig.Z(170f)), 0f)
             .AddChild(Rig.Pose("Right", "Upper", Rig.Z(-170f)), 1f));
-        var rig = new Rig(controller);
+        using var rig = new Rig(controller);
         rig.Step();
         Expect.Rotation(Rig.Z(180f), rig.upper.localRotation);
     }
@@ -130,7 +130,7 @@ public class BlendTreeTests
             .AddChild(Rig.Pose("O0", "Upper/Lower", Rig.Z(0f)), 0f)
             .AddChild(inner, 1f);
         controller.AddState("S", outer);
-        var rig = new Rig(controller);
+        using var rig = new Rig(controller);
         rig.animator.SetFloat("A", 1f);
         rig.animator.SetFloat("B", 0.5f);
         rig.Step();

@@ -25,7 +25,7 @@ public class ClipPlaybackTests
     [InlineData(2, true, 2f, 90f, 30f, 0.5f)]
     public void A_clip_is_sampled_at_its_keys_and_slerped_between(int frames, bool loop, float speed, float upperDeg, float lowerDeg, float normalizedTime)
     {
-        var rig = new Rig(Rig.Controller(Swing(loop)));
+        using var rig = new Rig(Rig.Controller(Swing(loop)));
         rig.animator.speed = speed;
         rig.Step(frames);
 
@@ -44,7 +44,7 @@ public class ClipPlaybackTests
     {
         var clip = new AnimationClip("Turn", 1f);
         clip.SetRotationCurve("Upper", new(0f, Quaternion.Identity), new(1f, Rig.Y(170f)));
-        var rig = new Rig(Rig.Controller(clip));
+        using var rig = new Rig(Rig.Controller(clip));
         rig.animator.speed = 0.24f / Rig.Dt;
         rig.Step();
         Expect.Rotation(Quaternion.Slerp(Quaternion.Identity, Rig.Y(170f), 0.24f), rig.upper.localRotation);
@@ -56,7 +56,7 @@ public class ClipPlaybackTests
     {
         var clip = Rig.Pose("Lift", "Upper", Rig.Z(30f));
         clip.SetRotationCurve("Nowhere/Bone", new RotationKey(0f, Rig.Z(10f)));
-        var rig = new Rig(Rig.Controller(clip));
+        using var rig = new Rig(Rig.Controller(clip));
         var logs = new MemoryLogSink();
         rig.engine.Log.AddSink(logs);
         rig.hand.localRotation = Rig.Y(5f);
@@ -91,20 +91,21 @@ public class ClipPlaybackTests
     {
         // A clip alone skips the weighted sum; a tree of the same clip twice at half weight goes
         // through it. The hand, animated only by the other state, must fall back to its rest pose.
-        (Rig rig, Transform[] bones) Build(bool alone)
+        Transform[] Build(Rig rig, bool alone)
         {
             var swing = Swing(loop: true);
             var c = new AnimatorController();
             c.AddFloat("Mix", 0.5f);
             c.AddState("Swing", alone ? swing : BlendTree.Simple1D("Mix").AddChild(swing, 0f).AddChild(swing, 1f));
             c.AddState("Wave", Rig.Pose("Wave", "Upper/Lower/Hand", Rig.Z(40f)));
-            var rig = new Rig();
             rig.hand.localRotation = Rig.Y(5f);
             rig.animator.runtimeAnimatorController = c;
-            return (rig, [rig.upper, rig.lower, rig.hand]);
+            return [rig.upper, rig.lower, rig.hand];
         }
-        var (alone, aloneBones) = Build(alone: true);
-        var (mixed, mixedBones) = Build(alone: false);
+        using var alone = new Rig();
+        var aloneBones = Build(alone, alone: true);
+        using var mixed = new Rig();
+        var mixedBones = Build(mixed, alone: false);
         float[] frameTimes = [1f / 60f, 0.021f, 1f / 30f, 0.0137f];
         for (int i = 0; i < 200; i++)
         {
@@ -130,7 +131,7 @@ public class ClipPlaybackTests
     [InlineData(false, false)]
     public void An_animator_rebound_while_switched_off_plays_its_first_frame_without_binding(bool rebind, bool free)
     {
-        var rig = new Rig(Rig.Controller(Rig.Pose("bend", "Upper/Lower", Rig.Z(30f))));
+        using var rig = new Rig(Rig.Controller(Rig.Pose("bend", "Upper/Lower", Rig.Z(30f))));
         rig.figure.SetActive(false);
         if (rebind) rig.animator.Rebind();
         rig.Step(3);

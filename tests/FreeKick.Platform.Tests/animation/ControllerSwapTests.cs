@@ -21,8 +21,8 @@ public class ControllerSwapTests
     public void A_controller_set_again_plays_as_if_bound_anew_and_swapping_allocates_nothing()
     {
         var (a, b) = Controllers();
-        var kept = new Rig(a);
-        var fresh = new Rig(a);
+        using var kept = new Rig(a);
+        using var fresh = new Rig(a);
         kept.Step(3);
         fresh.Step(3);
 

@@ -34,7 +34,7 @@ public class InverseKinematicsTests
 
     private static Vector3 AnimatedHand()
     {
-        var rig = BentArm();
+        using var rig = BentArm();
         rig.Step();
         return rig.hand.position;
     }
@@ -50,7 +50,7 @@ public class InverseKinematicsTests
     {
         var animated = AnimatedHand();
         var target = Shoulder + new Vector3(0.3f, 0.2f, 0.3f);
-        var rig = BentArm();
+        using var rig = BentArm();
         var reach = rig.figure.AddComponent<Reach>();
         reach.target = target;
         reach.weight = weight;
@@ -68,7 +68,7 @@ public class InverseKinematicsTests
     [Fact]
     public void The_elbow_keeps_bending_the_way_the_clip_bends_it()
     {
-        var rig = BentArm();
+        using var rig = BentArm();
         var target = Shoulder + new Vector3(0.35f, -0.1f, 0.1f);
         rig.animator.SetIKPosition(AvatarIKGoal.RightHand, target);
         rig.animator.SetIKPositionWeight(AvatarIKGoal.RightHand, 1f);
@@ -85,7 +85,7 @@ public class InverseKinematicsTests
     [Fact]
     public void An_unreachable_target_straightens_the_arm_towards_it()
     {
-        var rig = BentArm();
+        using var rig = BentArm();
         var target = new Vector3(2f, 2.5f, 1f);
         rig.animator.SetIKPosition(AvatarIKGoal.RightHand, target);
         rig.animator.SetIKPositionWeight(AvatarIKGoal.RightHand, 1f);
@@ -99,7 +99,7 @@ public class InverseKinematicsTests
     [Fact]
     public void A_straight_arm_bends_backwards_and_the_solve_starts_from_the_clip_pose_every_frame()
     {
-        var rig = new Rig(Rig.Controller(Rig.Pose("Straight", "Upper", Quaternion.Identity)));
+        using var rig = new Rig(Rig.Controller(Rig.Pose("Straight", "Upper", Quaternion.Identity)));
         rig.animator.SetArm(AvatarIKGoal.LeftHand, rig.upper, rig.lower, rig.hand);
         var target = Shoulder + new Vector3(0.4f, 0f, 0f);
         rig.animator.SetIKPosition(AvatarIKGoal.LeftHand, target);
@@ -117,7 +117,7 @@ public class InverseKinematicsTests
     [Fact]
     public void An_arm_must_be_a_chain_of_parent_child_and_grandchild()
     {
-        var rig = new Rig();
+        using var rig = new Rig();
         Assert.Throws<ArgumentException>(() => rig.animator.SetArm(AvatarIKGoal.LeftHand, rig.upper, rig.hand, rig.lower));
         Assert.Throws<ArgumentException>(() => rig.animator.SetArm(AvatarIKGoal.LeftFoot, rig.upper, rig.lower, rig.hand));
     }

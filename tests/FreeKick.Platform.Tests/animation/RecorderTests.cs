@@ -17,7 +17,7 @@ public class RecorderTests
     [Fact]
     public void Playback_poses_the_bones_between_recorded_frames_and_holds_the_states()
     {
-        var rig = Swinging();
+        using var rig = Swinging();
         rig.Step(2);
         rig.animator.StartRecording(0);
         Assert.Equal(AnimatorRecorderMode.Record, rig.animator.recorderMode);
@@ -59,7 +59,7 @@ public class RecorderTests
     [Fact]
     public void A_limited_recording_keeps_the_newest_frames_and_playback_waits_for_the_recording_to_stop()
     {
-        var rig = Swinging();
+        using var rig = Swinging();
         Assert.Equal(-1f, rig.animator.recorderStartTime);
         Assert.Equal(-1f, rig.animator.recorderStopTime);
         rig.animator.StartRecording(3);
@@ -79,7 +79,7 @@ public class RecorderTests
     [Fact]
     public void An_unlimited_recording_grows_past_its_first_buffer()
     {
-        var rig = Swinging();
+        using var rig = Swinging();
         rig.animator.StartRecording(0);
         var poses = new List<Quaternion>();
         for (int i = 0; i < 150; i++)

@@ -2,18 +2,20 @@ using System.Numerics;
 
 namespace FreeKick.Platform.Tests;
 
-/// <summary>A figure with a three-bone arm "Upper/Lower/Hand" (0.3 m bones along +x) and an animator.</summary>
-internal sealed class Rig
+/// <summary>A figure with a three-bone arm "Upper/Lower/Hand" (0.3 m bones along +x) and an animator, its engine entered until disposed.</summary>
+internal sealed class Rig : IDisposable
 {
     public const float Dt = 0.125f;
 
-    public readonly Engine engine = TestEngine.Entered(new());
+    private readonly TestEngine entered = new(new());
+    public readonly Engine engine;
     public readonly GameObject figure;
     public readonly Transform upper, lower, hand;
     public readonly Animator animator;
 
     public Rig(AnimatorController? controller = null)
     {
+        engine = entered.Engine;
         figure = new GameObject("Figure");
         upper = Bone("Upper", figure.transform, new Vector3(0f, 1.5f, 0f));
         lower = Bone("Lower", upper, new Vector3(0.3f, 0f, 0f));
@@ -29,6 +31,8 @@ internal sealed class Rig
         t.localPosition = offset;
         return t;
     }
+
+    public void Dispose() => entered.Dispose();
 
     public void Step(int frames = 1)
     {

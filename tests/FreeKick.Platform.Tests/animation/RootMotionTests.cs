@@ -32,7 +32,7 @@ public class RootMotionTests
     [InlineData(false, true, 0f)]
     public void Root_motion_moves_the_object_only_when_applied_and_not_handled_by_a_behaviour(bool apply, bool handler, float metres)
     {
-        var rig = new Rig(Rig.Controller(Run()));
+        using var rig = new Rig(Rig.Controller(Run()));
         // Facing +x: the clip's forward becomes world +x.
         rig.figure.transform.rotation = Rig.Y(90f);
         rig.figure.transform.position = new Vector3(0f, 0f, 5f);
@@ -51,7 +51,7 @@ public class RootMotionTests
     [Fact]
     public void A_looping_clip_carries_its_motion_over_the_loop()
     {
-        var rig = new Rig(Rig.Controller(Run()));
+        using var rig = new Rig(Rig.Controller(Run()));
         rig.animator.applyRootMotion = true;
         // 1.5 s in frames of 0.125 s, so frames straddle the wrap at 1 s.
         rig.Step(12);
@@ -64,7 +64,7 @@ public class RootMotionTests
     {
         var clip = Rig.Pose("Turn", "Upper", Rig.Z(0f), loop: false);
         clip.SetRootRotationCurve(new(0f, Quaternion.Identity), new(1f, Rig.Y(90f)));
-        var rig = new Rig(Rig.Controller(clip));
+        using var rig = new Rig(Rig.Controller(clip));
         rig.animator.applyRootMotion = true;
         rig.Step(4);
         Expect.Rotation(Rig.Y(45f), rig.figure.transform.rotation);
@@ -92,7 +92,7 @@ public class RootMotionTests
         var controller = Rig.Controller(Run());
         controller.AddLayer("Second").ikPass = true;
         controller.AddLayer("Third");
-        var rig = new Rig(controller);
+        using var rig = new Rig(controller);
         var order = rig.figure.AddComponent<Order>();
         order.bone = rig.upper;
         rig.Step();

@@ -33,7 +33,7 @@ public class StateMachineTests
         var controller = Rig.Controller(Idle(), Dive());
         controller.AddParameter("P", type, initial);
         controller.layers[0].states[0].AddTransition(controller.layers[0].states[1]).AddCondition(mode, "P", threshold);
-        var rig = new Rig(controller);
+        using var rig = new Rig(controller);
         rig.Step(2);
         Assert.True(rig.State.IsName("Idle"));
 
@@ -65,7 +65,8 @@ public class StateMachineTests
         var t = controller.layers[0].states[0].AddTransition(controller.layers[0].states[1]);
         t.hasExitTime = true;
         t.exitTime = exitTime;
-        var names = Names(new Rig(controller), 14);
+        using var rig = new Rig(controller);
+        var names = Names(rig, 14);
         Assert.Equal(frame - 1, names.IndexOf("Dive"));
         Assert.All(names.Take(frame - 1), n => Assert.Equal("Idle", n));
     }
@@ -78,7 +79,7 @@ public class StateMachineTests
         var t = controller.layers[0].states[0].AddTransition(controller.layers[0].states[1]).AddCondition(AnimatorConditionMode.If, "Go");
         t.hasExitTime = true;
         t.exitTime = 0.5f;
-        var rig = new Rig(controller);
+        using var rig = new Rig(controller);
         rig.Step(5);
         // Too late for this loop's 0.5: the next chance is at 1.5.
         rig.animator.SetBool("Go", true);
@@ -96,7 +97,7 @@ public class StateMachineTests
         var t = controller.layers[0].states[0].AddTransition(controller.layers[0].states[1]).AddCondition(AnimatorConditionMode.If, "Go");
         t.duration = duration;
         t.hasFixedDuration = fixedDuration;
-        var rig = new Rig(controller);
+        using var rig = new Rig(controller);
         rig.Step();
         rig.animator.SetBool("Go", true);
 
@@ -123,7 +124,7 @@ public class StateMachineTests
     {
         var walk = new AnimationClip("Walk", 2f, loop: true);
         walk.SetRotationCurve("Upper", new(0f, Rig.Z(0f)), new(2f, Rig.Z(80f)));
-        var rig = new Rig(Rig.Controller(Idle(), walk));
+        using var rig = new Rig(Rig.Controller(Idle(), walk));
         rig.Step(2);
 
         rig.animator.Play("Walk", 0, 0.5f);
@@ -171,7 +172,7 @@ public class StateMachineTests
         controller.AddBool("Hit");
         var t = controller.layers[0].AddAnyStateTransition(controller.layers[0].states[1]).AddCondition(AnimatorConditionMode.If, "Hit");
         t.canTransitionToSelf = canTransitionToSelf;
-        var rig = new Rig(controller);
+        using var rig = new Rig(controller);
         rig.animator.SetBool("Hit", true);
         rig.Step();
         Assert.True(rig.State.IsName("Dive"));
@@ -187,7 +188,7 @@ public class StateMachineTests
         first.AddFloat("Reach", 2f);
         var second = Rig.Controller(Rig.Pose("Bend", "Upper/Lower", Rig.Z(50f)), Rig.Pose("Other", "Upper/Lower", Rig.Z(10f)));
         second.AddInt("Mode", 7);
-        var rig = new Rig(first);
+        using var rig = new Rig(first);
         rig.animator.SetFloat("Reach", 5f);
         rig.Step(3);
         Expect.Rotation(Rig.Z(30f), rig.upper.localRotation);
@@ -215,7 +216,7 @@ public class StateMachineTests
         var arms = controller.AddLayer("Arms");
         arms.defaultWeight = 0.5f;
         arms.AddState("Raise", Rig.Pose("Raise", "Upper", Rig.Z(90f)));
-        var rig = new Rig(controller);
+        using var rig = new Rig(controller);
         rig.Step();
         Expect.Rotation(Rig.Z(45f), rig.upper.localRotation);
         Expect.Rotation(Rig.Z(30f), rig.lower.localRotation);
@@ -233,7 +234,7 @@ public class StateMachineTests
         clip.SetFloatCurve("Stretch", AnimationCurve.Linear(0f, 0f, 1f, 2f));
         var controller = Rig.Controller(clip);
         controller.AddFloat("Stretch");
-        var rig = new Rig(controller);
+        using var rig = new Rig(controller);
         rig.Step(3);
         Assert.Equal(0.75f, rig.animator.GetFloat("Stretch"), 5);
     }
@@ -248,7 +249,7 @@ public class StateMachineTests
         var walk = new AnimationClip("Walk", 1f, loop: true);
         walk.SetRotationCurve("Upper", new(0f, Rig.Z(0f)), new(1f, Rig.Z(90f)));
         walk.SetRootPositionCurve(new(0f, default), new(1f, new(0f, 0f, 1f)));
-        var holder = new Rig();
+        using var holder = new Rig();
         var parent = new GameObject("Parent");
         holder.figure.transform.SetParent(parent.transform);
         holder.animator.runtimeAnimatorController = Rig.Controller(walk);
@@ -288,7 +289,7 @@ public class StateMachineTests
         controller.AddFloat("Far", 0.25f);
         controller.AddInt("Move");
         controller.layers[0].states[0].AddTransition(controller.layers[0].states[1]).AddCondition(AnimatorConditionMode.Greater, "Far", 0.5f);
-        var rig = new Rig(controller);
+        using var rig = new Rig(controller);
         rig.animator.SetFloat("Far", 0.9f);
         rig.animator.SetInteger("Move", -1);
         rig.Step(3);
@@ -309,7 +310,7 @@ public class StateMachineTests
     {
         var bad = Rig.Controller(Idle(), Dive());
         bad.layers[0].states[0].AddTransition(bad.layers[0].states[1]);
-        var rig = new Rig();
+        using var rig = new Rig();
         Assert.Throws<InvalidOperationException>(() => rig.animator.runtimeAnimatorController = bad);
 
         var unknown = Rig.Controller(Idle(), Dive());

@@ -3,10 +3,19 @@ namespace FreeKick.Platform.Tests;
 public sealed class AudioSourceTests : IDisposable
 {
     private const float Frame = 0.1f;
-    private readonly Engine engine = TestEngine.Entered(new());
+    private readonly TestEngine entered = new(new());
+    private Engine engine => entered.Engine;
     private readonly string folder = Directory.CreateTempSubdirectory("freekick-sound-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+
+    {
+
+        Directory.Delete(folder, recursive: true);
+
+        entered.Dispose();
+
+    }
 
     /// <summary>Half a second at 1 kHz.</summary>
     private static AudioClip HalfSecond() => AudioClip.Create("half", 500, 1, 1000);

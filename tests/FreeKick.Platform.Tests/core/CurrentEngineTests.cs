@@ -13,7 +13,7 @@ public class CurrentEngineTests
     }
 
     // A thread of its own, so that no other test's engine is current on it.
-    private static void OnFreshThread(Action test)
+    internal static void OnFreshThread(Action test)
     {
         Exception? failure = null;
         var thread = new Thread(() =>

@@ -2,8 +2,12 @@ using System.Collections;
 
 namespace FreeKick.Platform.Tests;
 
-public class RoutineTests
+public class RoutineTests : IDisposable
 {
+    private readonly TestEngines engines = new();
+
+    public void Dispose() => engines.Dispose();
+
     private class Host : Behaviour
     {
         public readonly List<string> log = [];
@@ -74,9 +78,9 @@ public class RoutineTests
     {
     }
 
-    private static (Engine engine, Host host) Make(float fixedStep = 0.01f)
+    private (Engine engine, Host host) Make(float fixedStep = 0.01f)
     {
-        var engine = TestEngine.Entered(new Engine());
+        var engine = engines.Enter(new Engine());
         engine.Time.FixedDeltaTime = fixedStep;
         var host = new GameObject("host").AddComponent<Host>();
         return (engine, host);

@@ -7,7 +7,7 @@ public class BodyTests
     [Fact]
     public void Setting_the_transform_teleports_the_body_and_keeps_its_velocity()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var ball = scene.Ball(new Vector3(0f, 5f, 0f), velocity: new Vector3(1f, 0f, 0f));
         ball.useGravity = false;
         scene.Run(10);
@@ -23,7 +23,7 @@ public class BodyTests
     [Fact]
     public void A_falling_body_moves_its_transform_and_a_child_collider_falls_with_it()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var crate = new GameObject("Crate");
         crate.transform.position = new Vector3(0f, 10f, 0f);
         var rb = crate.AddComponent<Rigidbody>();
@@ -54,7 +54,7 @@ public class BodyTests
     [Fact]
     public void A_kinematic_body_moved_by_script_pushes_a_dynamic_one()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Ground();
         var pusher = scene.Box(new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 1f), name: "Pusher");
         pusher.AddComponent<Rigidbody>().isKinematic = true;
@@ -79,7 +79,7 @@ public class BodyTests
     [InlineData(2f)]
     public void Drag_slows_a_body_by_one_over_one_plus_drag_dt_each_step(float drag)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Engine.Physics.gravity = Vector3.Zero;
         var ball = scene.Ball(Vector3.Zero, velocity: new Vector3(0f, 0f, 20f));
         ball.drag = drag;
@@ -97,7 +97,7 @@ public class BodyTests
     [InlineData(ForceMode.VelocityChange, 1f)]
     public void AddForce_changes_the_velocity_by_its_mode(ForceMode mode, float expectedChange)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Engine.Physics.gravity = Vector3.Zero;
         var ball = scene.Ball(Vector3.Zero);
         scene.Run(1);
@@ -111,7 +111,7 @@ public class BodyTests
     [Fact]
     public void Disabled_destroyed_or_inactive_colliders_leave_the_world()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var ground = scene.Ground();
         var post = scene.Bar(new Vector3(0f, 1.22f, 5f), crossbar: false);
         bool RayHitsPost() => Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out _);
@@ -141,7 +141,7 @@ public class BodyTests
     [Fact]
     public void A_collider_becomes_static_when_its_rigidbody_goes_and_moves_with_one_that_comes()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var ball = scene.Ball(new Vector3(0f, 2f, 0f));
         var sphere = ball.GetComponent<SphereCollider>()!;
         Assert.Same(ball, sphere.attachedRigidbody);
@@ -158,7 +158,7 @@ public class BodyTests
     [Fact]
     public void Scale_and_centre_shape_the_collider()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var go = new GameObject("Scaled");
         go.transform.position = new Vector3(0f, 0f, 10f);
         go.transform.localScale = new Vector3(2f, 2f, 2f);

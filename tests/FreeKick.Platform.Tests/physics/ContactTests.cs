@@ -9,7 +9,7 @@ public class ContactTests
     [InlineData(true)]
     public void A_dead_ball_dropped_on_the_ground_settles_with_exactly_one_enter(bool continuous)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Ground();
         var ball = scene.Ball(new Vector3(0f, 1.5f, 0f), bounciness: 0f, continuous);
         var log = ball.gameObject.AddComponent<CallbackLog>();
@@ -36,7 +36,7 @@ public class ContactTests
     public void A_bouncy_ball_bounces_lower_each_time(bool continuous)
     {
         const float bounciness = 0.7f;
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Ground();
         float dropHeight = 2f;
         var ball = scene.Ball(new Vector3(0f, dropHeight, 0f), bounciness, continuous);
@@ -67,7 +67,7 @@ public class ContactTests
     [Fact]
     public void Both_sides_of_a_contact_hear_of_each_other()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Engine.Physics.gravity = Vector3.Zero;
         var post = scene.Bar(new Vector3(0f, 1.22f, 3f), crossbar: false);
         var postLog = post.AddComponent<CallbackLog>();
@@ -95,7 +95,7 @@ public class ContactTests
     [Fact]
     public void A_destroyed_colliders_records_go_back_to_the_pool_and_serve_the_next_pair_aimed_at_it()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Engine.Physics.gravity = Vector3.Zero;
         var records = scene.Engine.Physics.records;
         int spare = records.Spare;
@@ -133,7 +133,7 @@ public class ContactTests
     [InlineData(true, 0.2f)]
     public void A_ball_at_30_m_s_bounces_back_off_a_thin_post_or_crossbar(bool crossbar, float startZ)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Engine.Physics.gravity = Vector3.Zero;
         var bar = scene.Bar(new Vector3(0f, crossbar ? 2.44f : 1.22f, 3f), crossbar, bounciness: 0.5f);
         var ball = scene.Ball(new Vector3(0f, crossbar ? 2.44f : 1f, startZ), bounciness: 0f, velocity: new Vector3(0f, 0f, 30f));
@@ -154,7 +154,7 @@ public class ContactTests
     [InlineData(true, 0.2f)]
     public void A_fast_ball_grazing_a_bar_is_deflected_away_from_it(bool crossbar, float startZ)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Engine.Physics.gravity = Vector3.Zero;
         scene.Bar(new Vector3(0f, crossbar ? 2.44f : 1.22f, 3f), crossbar);
         // 0.1 m off the bar's axis: a 0.1 m chord of overlap, less than one step's 0.24 m.

@@ -6,9 +6,8 @@ namespace FreeKick.Platform.Tests.PhysicsLayer;
 public class DetectCollisionsTests
 {
     /// <summary>A kinematic box swaying up and down and turning, hit by a ball fired at it.</summary>
-    private static (PhysicsScene scene, Rigidbody mover, Rigidbody ball, CallbackLog log) Swaying()
+    private static (Rigidbody mover, Rigidbody ball, CallbackLog log) Swaying(PhysicsScene scene)
     {
-        var scene = new PhysicsScene();
         scene.Ground();
         var box = scene.Box(new Vector3(0f, 1f, 6f), new Vector3(1f, 0.6f, 0.3f), name: "Mover");
         var mover = box.AddComponent<Rigidbody>();
@@ -17,7 +16,7 @@ public class DetectCollisionsTests
         var ball = scene.Ball(new Vector3(0.2f, 1f, 0f), bounciness: 0.5f);
         ball.useGravity = false;
         var log = ball.gameObject.AddComponent<CallbackLog>();
-        return (scene, mover, ball, log);
+        return (mover, ball, log);
     }
 
     private sealed class SwayAndTurn : Behaviour
@@ -36,8 +35,10 @@ public class DetectCollisionsTests
     [Fact]
     public void A_body_switched_off_and_back_is_met_exactly_as_one_that_followed_all_along()
     {
-        var (always, _, alwaysBall, alwaysLog) = Swaying();
-        var (away, awayMover, awayBall, awayLog) = Swaying();
+        using var always = new PhysicsScene();
+        var (_, alwaysBall, alwaysLog) = Swaying(always);
+        using var away = new PhysicsScene();
+        var (awayMover, awayBall, awayLog) = Swaying(away);
 
         awayMover.detectCollisions = false;
         always.Run(3);
@@ -69,7 +70,7 @@ public class DetectCollisionsTests
     [Fact]
     public void A_kinematic_body_that_stops_rests_exactly_at_its_transform()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var box = scene.Box(new Vector3(0.3f, 1.7f, -4.1f), new Vector3(0.4f, 0.3f, 0.2f), name: "Bone");
         var body = box.AddComponent<Rigidbody>();
         body.isKinematic = true;
@@ -90,7 +91,7 @@ public class DetectCollisionsTests
     [Fact]
     public void Switched_off_it_meets_no_ball_and_no_trigger_but_a_ray_finds_it_where_its_transform_is()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var shelf = scene.Box(new Vector3(0f, 1f, 0f), new Vector3(2f, 0.2f, 2f), name: "Shelf");
         var body = shelf.AddComponent<Rigidbody>();
         body.isKinematic = true;
@@ -128,7 +129,7 @@ public class DetectCollisionsTests
     [Fact]
     public void Standing_down_outlasts_its_object_going_inactive_and_coming_back()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var player = scene.Box(new Vector3(0f, 1f, 0f), Vector3.One, name: "Player");
         var body = player.AddComponent<Rigidbody>();
         body.isKinematic = true;

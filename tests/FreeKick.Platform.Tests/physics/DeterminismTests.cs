@@ -5,9 +5,8 @@ namespace FreeKick.Platform.Tests.PhysicsLayer;
 public class DeterminismTests
 {
     /// <summary>Balls fired at posts, crossbar, a kinematic wall and through a trigger, over a bouncy pitch.</summary>
-    private static (PhysicsScene scene, List<Rigidbody> balls, List<string> log) Match()
+    private static (List<Rigidbody> balls, List<string> log) Match(PhysicsScene scene)
     {
-        var scene = new PhysicsScene();
         var events = new List<string>();
         scene.Ground(bounciness: 0.3f);
         scene.Bar(new Vector3(-3.66f, 1.22f, 11f), crossbar: false);
@@ -33,7 +32,7 @@ public class DeterminismTests
             ball.gameObject.AddComponent<EventSink>().log = events;
             balls.Add(ball);
         }
-        return (scene, balls, events);
+        return (balls, events);
     }
 
     private sealed class EventSink : Behaviour
@@ -59,8 +58,10 @@ public class DeterminismTests
     [Fact]
     public void Two_identical_worlds_stepped_the_same_stay_bit_identical()
     {
-        var (first, firstBalls, firstLog) = Match();
-        var (second, secondBalls, secondLog) = Match();
+        using var first = new PhysicsScene();
+        var (firstBalls, firstLog) = Match(first);
+        using var second = new PhysicsScene();
+        var (secondBalls, secondLog) = Match(second);
 
         for (int frame = 0; frame < 600; frame++)
         {
@@ -77,7 +78,7 @@ public class DeterminismTests
     [Fact]
     public void Steady_steps_allocate_nothing()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Ground();
         scene.Box(new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), trigger: true, name: "Zone");
         scene.Ball(new Vector3(0f, 0.11f, 0f));

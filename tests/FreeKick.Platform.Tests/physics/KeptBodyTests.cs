@@ -33,7 +33,7 @@ public class KeptBodyTests
     [InlineData(false)]
     public void A_player_switched_off_leaves_the_world_and_comes_back_where_it_is_put_with_its_own_body_and_shape(bool bodyFirst)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Ground();
         var (go, rb, box) = Player(scene, new Vector3(0f, 0f, 5f), bodyFirst);
         scene.Run(2);
@@ -76,7 +76,7 @@ public class KeptBodyTests
     [Fact]
     public void A_static_collider_switched_off_and_on_every_kick_keeps_its_body_and_shape()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var zone = scene.Box(new Vector3(0f, 1f, 5f), new Vector3(2f, 2f, 0.5f)).GetComponent<BoxCollider>()!;
         scene.Run(1);
         var shape = zone.shape;
@@ -103,7 +103,7 @@ public class KeptBodyTests
     [Fact]
     public void A_collider_changed_while_switched_off_comes_back_in_its_new_size_and_a_destroyed_one_frees_its_body()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var (go, rb, box) = Player(scene, new Vector3(0f, 0f, 5f), bodyFirst: true);
         scene.Run(2);
         int worldBodies = scene.Engine.Physics.Jitter.RigidBodies.Count;
@@ -140,7 +140,7 @@ public class KeptBodyTests
     [Fact]
     public void A_player_switched_off_while_its_move_waits_for_the_step_follows_its_transform_when_it_is_back()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var (go, rb, _) = Player(scene, Vector3.Zero, bodyFirst: true);
         scene.Run(2);
         // Moved, then switched off before any step pushed it: the queue must not keep it.

@@ -2,19 +2,22 @@ using System.Numerics;
 
 namespace FreeKick.Platform.Tests.PhysicsLayer;
 
-/// <summary>A small world for one test: an engine at the game's 125 Hz step, one physics step a frame.</summary>
-internal sealed class PhysicsScene
+/// <summary>A small world for one test: an engine at the game's 125 Hz step, one physics step a frame, entered until disposed.</summary>
+internal sealed class PhysicsScene : IDisposable
 {
     public const float Step = 0.008f;
     public const float BallRadius = 0.11f;
 
-    public Engine Engine { get; } = TestEngine.Entered(new());
+    private readonly TestEngine entered = new(new());
+    public Engine Engine => entered.Engine;
 
     public PhysicsScene()
     {
         Engine.Time.FixedDeltaTime = Step;
         Engine.Time.MaximumDeltaTime = 0.2f;
     }
+
+    public void Dispose() => entered.Dispose();
 
     public void Run(int frames)
     {

@@ -4,13 +4,12 @@ namespace FreeKick.Platform.Tests.PhysicsLayer;
 
 public class RaycastTests
 {
-    private static (PhysicsScene scene, GameObject box) BoxAhead(float yaw = 0f, float scale = 1f)
+    private static GameObject BoxAhead(PhysicsScene scene, float yaw = 0f, float scale = 1f)
     {
-        var scene = new PhysicsScene();
         var box = scene.Box(new Vector3(0f, 1f, 10f), new Vector3(2f, 2f, 2f));
         box.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         box.transform.localScale = new Vector3(scale);
-        return (scene, box);
+        return box;
     }
 
     [Theory]
@@ -20,7 +19,8 @@ public class RaycastTests
     [InlineData(0f, 1f, 0.5f, 9f)]              // off centre, still on the front face
     public void A_ray_through_a_box_hits_its_surface_at_the_right_distance(float yaw, float scale, float x, float expected)
     {
-        var (_, box) = BoxAhead(yaw, scale);
+        using var scene = new PhysicsScene();
+        var box = BoxAhead(scene, yaw, scale);
 
         bool hit = Physics.Raycast(new Ray(new Vector3(x, 1f, 0f), new Vector3(0f, 0f, 2f)), out var info, 100f);
 
@@ -44,7 +44,7 @@ public class RaycastTests
     [InlineData("cylinder r0.2 h3 z", 8.5f, 3.8f)]
     public void Every_collider_shape_has_its_size_and_axis(string shape, float alongZ, float fromAbove)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var go = new GameObject(shape);
         go.transform.position = new Vector3(0f, 1f, 10f);
         var parts = shape.Split(' ');
@@ -74,14 +74,16 @@ public class RaycastTests
     [InlineData(9.01f, true)]
     public void Max_distance_is_respected(float maxDistance, bool expected)
     {
-        BoxAhead();
+        using var scene = new PhysicsScene();
+        BoxAhead(scene);
         Assert.Equal(expected, Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out _, maxDistance));
     }
 
     [Fact]
     public void A_ray_that_misses_everything_returns_false()
     {
-        BoxAhead();
+        using var scene = new PhysicsScene();
+        BoxAhead(scene);
         Assert.False(Physics.Raycast(new Vector3(0f, 1f, 0f), -Vector3.UnitZ, out var info, 100f));
         Assert.False(Physics.Raycast(new Vector3(3f, 1f, 0f), Vector3.UnitZ, out info));
         Assert.Null(info.collider);
@@ -90,7 +92,8 @@ public class RaycastTests
     [Fact]
     public void Triggers_are_ignored_unless_asked_for()
     {
-        var (scene, _) = BoxAhead();
+        using var scene = new PhysicsScene();
+        BoxAhead(scene);
         var zone = scene.Box(new Vector3(0f, 1f, 5f), new Vector3(2f, 2f, 0.1f), trigger: true);
 
         Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var solid));
@@ -102,7 +105,7 @@ public class RaycastTests
     [Fact]
     public void A_ray_sees_a_collider_where_its_transform_was_just_put_and_reports_its_body()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var ball = scene.Ball(new Vector3(0f, 1f, 4f));
         ball.useGravity = false;
         scene.Run(1);

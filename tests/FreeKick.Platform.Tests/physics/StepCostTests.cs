@@ -12,7 +12,7 @@ public class StepCostTests
     [Fact]
     public void Static_colliders_under_a_moved_parent_follow_it_and_unmoved_ones_are_never_pushed()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var stand = new GameObject("Stand");
         for (int i = 0; i < 50; i++) scene.Box(new Vector3(i * 2f, 1f, 20f), Vector3.One).transform.SetParent(stand.transform);
         var wall = scene.Box(new Vector3(0f, 1f, 10f), new Vector3(4f, 2f, 0.2f), name: "Wall");
@@ -46,7 +46,7 @@ public class StepCostTests
     [Fact]
     public void A_kinematic_body_stops_the_step_after_its_transform_does()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var go = scene.Box(new Vector3(0f, 1f, 0f), Vector3.One, name: "Keeper");
         var rb = go.AddComponent<Rigidbody>();
         rb.isKinematic = true;
@@ -71,7 +71,7 @@ public class StepCostTests
     [Fact]
     public void A_material_edited_in_place_reaches_its_body_at_the_next_step()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var ground = scene.Ground();
         var ball = scene.Ball(new Vector3(0f, 2f, 0f));
         scene.Run(2);
@@ -91,7 +91,7 @@ public class StepCostTests
     public void The_pair_set_is_kept_to_the_size_of_its_pairs_as_they_come_and_go()
     {
         Assert.True(PairSetTrim.Available, "Jitter2 no longer has the pair set this trims; see PairSetTrim");
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Ground();
         scene.Ball(new Vector3(0f, 0.11f, 0f));
         scene.Run(2);
@@ -145,7 +145,7 @@ public class StepCostTests
     [Fact]
     public void Contact_callbacks_reuse_one_record_per_pair_and_allocate_nothing_per_bounce()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var ground = scene.Ground(bounciness: 0.8f);
         var ball = scene.Ball(new Vector3(0f, 1f, 0f), bounciness: 0.8f);
         var bounces = ball.gameObject.AddComponent<Bounces>();
@@ -166,7 +166,7 @@ public class StepCostTests
     [Fact]
     public void Pairs_without_a_dynamic_body_are_left_out_yet_a_body_made_dynamic_lands_on_what_it_overlaps()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Ground();
         var crate = KinematicBox(scene, new Vector3(0f, 0.52f, 0f), "Crate");
         KinematicBox(scene, new Vector3(0.9f, 0.52f, 0f), "Neighbour");

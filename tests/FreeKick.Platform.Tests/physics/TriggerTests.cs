@@ -7,7 +7,7 @@ public class TriggerTests
     [Fact]
     public void A_body_crossing_a_trigger_gets_enter_then_exit_and_keeps_its_velocity()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Engine.Physics.gravity = Vector3.Zero;
         var zone = scene.Box(new Vector3(0f, 1f, 2f), new Vector3(2f, 2f, 0.5f), trigger: true, name: "Zone");
         var zoneLog = zone.AddComponent<CallbackLog>();
@@ -34,7 +34,7 @@ public class TriggerTests
     [InlineData(0.19f)]
     public void A_ball_at_30_m_s_does_not_skip_a_thin_trigger(float startZ)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Engine.Physics.gravity = Vector3.Zero;
         // 5 mm thick: the ball moves 24 cm a step, so at some starts it is never inside at a step's end.
         scene.Box(new Vector3(0f, 1f, 3f), new Vector3(3f, 3f, 0.005f), trigger: true, name: "Goal line");
@@ -50,7 +50,7 @@ public class TriggerTests
     [Fact]
     public void A_trigger_that_is_switched_off_stops_reporting_and_the_ground_is_not_a_trigger_event()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Ground();
         var zone = scene.Box(new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 1f), trigger: true, name: "Zone");
         var ball = scene.Ball(new Vector3(0f, 0.11f, 0f));
@@ -73,7 +73,7 @@ public class TriggerTests
     [Fact]
     public void A_collider_turned_into_a_trigger_stops_pushing_and_turned_back_pushes_again()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var ground = scene.Ground();
         var ball = scene.Ball(new Vector3(0f, 0.11f, 0f));
         var log = ball.gameObject.AddComponent<CallbackLog>();

@@ -2,11 +2,15 @@ using System.Numerics;
 
 namespace FreeKick.Platform.Tests;
 
-public class CameraTests
+public class CameraTests : IDisposable
 {
-    private static Camera MakeCamera(int width, int height, Vector3 position, Vector3 euler, bool orthographic = false)
+    private readonly TestEngines engines = new();
+
+    public void Dispose() => engines.Dispose();
+
+    private Camera MakeCamera(int width, int height, Vector3 position, Vector3 euler, bool orthographic = false)
     {
-        var engine = TestEngine.Entered(new Engine());
+        var engine = engines.Enter(new Engine());
         engine.Screen.SetSize(width, height);
         var go = new GameObject("camera") { tag = Camera.MainCameraTag };
         go.transform.position = position;

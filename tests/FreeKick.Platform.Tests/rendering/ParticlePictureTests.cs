@@ -2,13 +2,17 @@ using System.Numerics;
 
 namespace FreeKick.Platform.Tests;
 
-public class ParticlePictureTests
+public class ParticlePictureTests : IDisposable
 {
+    private readonly TestEngines engines = new();
+
+    public void Dispose() => engines.Dispose();
+
     private const float Frame = 1f / 60f;
 
-    private static (Engine engine, ParticlePicture picture) Make(bool threaded, int particles)
+    private (Engine engine, ParticlePicture picture) Make(bool threaded, int particles)
     {
-        var engine = TestEngine.Entered(new Engine(4));
+        var engine = engines.Enter(new Engine(4));
         engine.Screen.SetSize(540, 960);
         var canvas = UiFactory.CreateCanvas("c");
         var frame = UiFactory.CreateObject("frame", canvas.transform).GetComponent<RectTransform>()!;
@@ -32,7 +36,7 @@ public class ParticlePictureTests
     }
 
     /// <summary>Frames with the pointer sweeping across, and the picture swapped for a smaller one half way.</summary>
-    private static List<Particle[]> Play(bool threaded, out bool onWorker)
+    private List<Particle[]> Play(bool threaded, out bool onWorker)
     {
         var (engine, picture) = Make(threaded, particles: 6000);
         var frames = new List<Particle[]>();

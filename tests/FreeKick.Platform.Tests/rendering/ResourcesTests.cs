@@ -5,7 +5,8 @@ namespace FreeKick.Platform.Tests;
 public sealed class ResourcesTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("freekick-assets-").FullName;
-    private readonly Engine engine = TestEngine.Entered(new());
+    private readonly TestEngine entered = new(new());
+    private Engine engine => entered.Engine;
     private readonly MemoryLogSink log = new();
 
     public ResourcesTests()
@@ -17,7 +18,15 @@ public sealed class ResourcesTests : IDisposable
         engine.Log.AddSink(log);
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+
+    {
+
+        Directory.Delete(folder, recursive: true);
+
+        entered.Dispose();
+
+    }
 
     [Fact]
     public void A_png_loads_by_resource_path_with_its_size_once()

@@ -2,16 +2,20 @@ using System.Numerics;
 
 namespace FreeKick.Platform.Tests;
 
-public class TrailRendererTests
+public class TrailRendererTests : IDisposable
 {
+    private readonly TestEngines engines = new();
+
+    public void Dispose() => engines.Dispose();
+
     private sealed class MoveInLateUpdate : Behaviour
     {
         protected internal override void LateUpdate() => transform.position += new Vector3(1f, 0f, 0f);
     }
 
-    private static (Engine engine, TrailRenderer trail) MakeTrail(float time)
+    private (Engine engine, TrailRenderer trail) MakeTrail(float time)
     {
-        var engine = TestEngine.Entered(new Engine());
+        var engine = engines.Enter(new Engine());
         var trail = new GameObject("ball").AddComponent<TrailRenderer>();
         trail.time = time;
         return (engine, trail);

@@ -5,7 +5,7 @@ public class ControlTests
     [Fact]
     public void A_toggle_flips_on_click_and_reports_only_real_changes()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         var toggle = UiTestScene.At(UiFactory.CreateToggle("Sound", scene.Root, "Sound", isOn: true), 100, 100, 400, 100);
         var seen = new List<bool>();
         toggle.onValueChanged.AddListener(seen.Add);
@@ -25,7 +25,7 @@ public class ControlTests
     [Fact]
     public void A_slider_runs_its_handler_only_for_a_different_value_and_keeps_it_in_range()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         var slider = UiFactory.CreateSlider("Volume", scene.Root, 0.5f);
         var seen = new List<float>();
         slider.onValueChanged.AddListener(seen.Add);
@@ -45,7 +45,7 @@ public class ControlTests
     [Fact]
     public void Dragging_a_slider_follows_the_pointer_across_its_track()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         var slider = UiTestScene.At(UiFactory.CreateSlider("Volume", scene.Root, 0f), 100, 100, 800, 50);
         var seen = new List<float>();
         slider.onValueChanged.AddListener(seen.Add);
@@ -66,7 +66,7 @@ public class ControlTests
     [Fact]
     public void A_dropdown_opens_on_click_and_an_option_click_chooses_it()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         var dropdown = UiTestScene.At(UiFactory.CreateDropdown("Level", scene.Root, ["Easy", "Normal", "Hard"]), 100, 1000, 600, 100);
         var seen = new List<int>();
         dropdown.onValueChanged.AddListener(seen.Add);
@@ -93,7 +93,7 @@ public class ControlTests
     [Fact]
     public void A_dropdown_with_no_room_below_opens_upwards()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         var dropdown = UiTestScene.At(UiFactory.CreateDropdown("Team", scene.Root, ["A", "B"]), 100, 50, 600, 100);
         scene.Tap(300, 100);
         scene.Tap(300, 200); // above the control, options still run top-down: "B" is just above it
@@ -107,7 +107,7 @@ public class ControlTests
     [InlineData(0.8, 1.0)]   // back at the start after one period
     public void A_pulsing_text_grows_and_shrinks_with_real_time(double seconds, double scale)
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         var text = UiFactory.CreateText("Tap", scene.Root, "TAP TO SHOOT", 60, Color.white);
         text.pulseScale = 1.2f;
         text.pulsePeriod = 0.8f;

@@ -2,11 +2,15 @@ using System.Numerics;
 
 namespace FreeKick.Platform.Tests;
 
-public class LayoutTests
+public class LayoutTests : IDisposable
 {
-    private static (Engine engine, Canvas canvas) Setup(int width, int height, float match)
+    private readonly TestEngines engines = new();
+
+    public void Dispose() => engines.Dispose();
+
+    private (Engine engine, Canvas canvas) Setup(int width, int height, float match)
     {
-        var engine = TestEngine.Entered(new Engine());
+        var engine = engines.Enter(new Engine());
         engine.Screen.SetSize(width, height);
         var canvas = UiFactory.CreateCanvas(matchWidthOrHeight: match);
         return (engine, canvas);

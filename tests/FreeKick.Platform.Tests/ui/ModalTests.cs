@@ -16,7 +16,7 @@ internal sealed class KeyWatcher : Behaviour
 public class ModalTests
 {
     /// <summary>A button on the game's canvas, and a hidden dialog over it with a button of its own.</summary>
-    private sealed class Fixture
+    private sealed class Fixture : IDisposable
     {
         public readonly UiTestScene Scene = new();
         public readonly Button Under;
@@ -42,6 +42,8 @@ public class ModalTests
             Dialog.SetActive(false);
         }
 
+        public void Dispose() => Scene.Dispose();
+
         public void Tap(KeyCode key)
         {
             Scene.Engine.Input.TapKey(key);
@@ -54,7 +56,7 @@ public class ModalTests
     [InlineData(true)]   // a full-screen shade takes the press anyway; the modal holds without one too
     public void Under_a_shown_modal_no_press_and_no_key_reaches_the_game_and_Esc_is_its_back(bool shade)
     {
-        var f = new Fixture(shade);
+        using var f = new Fixture(shade);
         f.Tap(KeyCode.M);
         f.Scene.Tap(500, 200);
         Assert.Equal((1, 1), (f.Game.mutes, f.underClicks));
@@ -82,7 +84,7 @@ public class ModalTests
     [Fact]
     public void A_held_key_and_a_held_button_go_quiet_when_a_modal_comes_up()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Scene.Engine.Input.SetKey(KeyCode.LeftArrow, true);
         f.Scene.Frame();
         f.Scene.Down(500, 200);
@@ -98,7 +100,7 @@ public class ModalTests
     [Fact]
     public void The_topmost_modal_has_Esc_and_a_canvas_drawn_above_it_is_still_reached()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         var second = UiFactory.CreateObject("Second", f.Scene.Root);
         int secondBacks = 0;
         second.AddComponent<Modal>().back = () => secondBacks++;

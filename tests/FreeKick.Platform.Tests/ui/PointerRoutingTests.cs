@@ -2,19 +2,19 @@ namespace FreeKick.Platform.Tests;
 
 public class PointerRoutingTests
 {
-    private static (UiTestScene scene, Button button, List<int> clicks) SceneWithButton()
+    private static (Button button, List<int> clicks) ButtonOn(UiTestScene scene)
     {
-        var scene = new UiTestScene();
         var button = UiTestScene.At(UiFactory.CreateButton("Play", scene.Root, "PLAY", Color.blue, Color.white), 100, 100, 400, 200);
         var clicks = new List<int>();
         button.onClick.AddListener(() => clicks.Add(Time.frameCount));
-        return (scene, button, clicks);
+        return (button, clicks);
     }
 
     [Fact]
     public void A_click_fires_once_on_release_and_the_game_never_sees_the_press()
     {
-        var (scene, button, clicks) = SceneWithButton();
+        using var scene = new UiTestScene();
+        var (button, clicks) = ButtonOn(scene);
         scene.Down(200, 150);
         Assert.Empty(clicks);
         Assert.True(button.isPressed);
@@ -35,7 +35,8 @@ public class PointerRoutingTests
     [Fact]
     public void A_click_handler_runs_before_the_game_updates_of_its_frame()
     {
-        var (scene, button, _) = SceneWithButton();
+        using var scene = new UiTestScene();
+        var (button, _) = ButtonOn(scene);
         var order = new List<string>();
         button.onClick.AddListener(() => order.Add($"click {Time.frameCount}"));
         scene.Game.frames.Clear();
@@ -47,7 +48,8 @@ public class PointerRoutingTests
     [Fact]
     public void A_press_that_leaves_the_button_clicks_nothing_and_its_release_stays_with_the_ui()
     {
-        var (scene, _, clicks) = SceneWithButton();
+        using var scene = new UiTestScene();
+        var (_, clicks) = ButtonOn(scene);
         scene.Down(200, 150);
         scene.Move(800, 1500);
         scene.Up(800, 1500);
@@ -66,7 +68,8 @@ public class PointerRoutingTests
     [InlineData(300, 300)]  // on the button's top edge: the rectangle ends there
     public void A_press_outside_every_control_reaches_the_game(float x, float y)
     {
-        var (scene, _, clicks) = SceneWithButton();
+        using var scene = new UiTestScene();
+        var (_, clicks) = ButtonOn(scene);
         scene.Down(x, y);
         scene.Frame();
         scene.Up(x, y);
@@ -77,7 +80,7 @@ public class PointerRoutingTests
     [Fact]
     public void A_label_lets_presses_through_but_an_image_takes_them()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         UiTestScene.At(UiFactory.CreateText("Score", scene.Root, "0 - 0", 60, Color.white), 0, 0, 500, 100);
         UiTestScene.At(UiFactory.CreateImage("Bar", scene.Root, Color.black), 0, 1800, 1080, 120);
         scene.Tap(100, 50);
@@ -89,7 +92,8 @@ public class PointerRoutingTests
     [Fact]
     public void A_non_interactable_button_does_not_fire_and_fires_again_once_interactable()
     {
-        var (scene, button, clicks) = SceneWithButton();
+        using var scene = new UiTestScene();
+        var (button, clicks) = ButtonOn(scene);
         button.interactable = false;
         scene.Tap(200, 150);
         Assert.Empty(clicks);
@@ -103,7 +107,7 @@ public class PointerRoutingTests
     [Fact]
     public void Hidden_panels_are_not_hit_and_the_topmost_control_takes_the_press()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         var under = UiTestScene.At(UiFactory.CreateButton("Under", scene.Root, "", Color.red, Color.white), 0, 0, 600, 600);
         var panel = UiFactory.CreateObject("Pause", scene.Root);
         RectTransform.Of(panel).Stretch();
@@ -123,7 +127,8 @@ public class PointerRoutingTests
     [Fact]
     public void A_button_hidden_while_held_clicks_nothing_and_the_game_gets_the_next_press()
     {
-        var (scene, button, clicks) = SceneWithButton();
+        using var scene = new UiTestScene();
+        var (button, clicks) = ButtonOn(scene);
         scene.Down(200, 150);
         button.gameObject.SetActive(false);
         scene.Up(200, 150);
@@ -135,7 +140,7 @@ public class PointerRoutingTests
     [Fact]
     public void The_canvas_sorted_on_top_takes_the_press_whatever_its_creation_order()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         var popup = UiFactory.CreateCanvas("Popup", matchWidthOrHeight: 0f);
         popup.sortingOrder = 10;
         var clicks = new List<string>();
@@ -151,7 +156,8 @@ public class PointerRoutingTests
     [Fact]
     public void A_failing_click_handler_is_logged_and_the_others_still_run()
     {
-        var (scene, button, clicks) = SceneWithButton();
+        using var scene = new UiTestScene();
+        var (button, clicks) = ButtonOn(scene);
         var log = new MemoryLogSink();
         scene.Engine.Log.AddSink(log);
         button.onClick.AddListener(() => throw new InvalidOperationException("broken handler"));

@@ -3,7 +3,7 @@ namespace FreeKick.Platform.Tests;
 public class UiFocusTests
 {
     /// <summary>A grid of two rows of three buttons (pixels from the bottom-left), named by row and column, counting clicks.</summary>
-    private sealed class Grid
+    private sealed class Grid : IDisposable
     {
         public readonly UiTestScene Scene = new();
         public readonly Button[,] Cells = new Button[2, 3];
@@ -30,6 +30,8 @@ public class UiFocusTests
 
         public string? Focused => Scene.Engine.Ui.Focus.Current()?.name;
 
+        public void Dispose() => Scene.Dispose();
+
         public void Tap(KeyCode key)
         {
             Scene.Engine.Input.TapKey(key);
@@ -41,7 +43,7 @@ public class UiFocusTests
     [Fact]
     public void Tab_walks_in_reading_order_and_wraps_and_the_arrows_go_to_the_neighbour_that_way()
     {
-        var g = new Grid();
+        using var g = new Grid();
         g.Scene.Frame();
         Assert.Equal("A1", g.Focused);
         Assert.False(g.Scene.Engine.Ui.Focus.Shown);
@@ -70,7 +72,7 @@ public class UiFocusTests
     [Fact]
     public void Enter_Space_and_the_pads_A_press_on_release_and_a_held_arrow_repeats()
     {
-        var g = new Grid();
+        using var g = new Grid();
         var input = g.Scene.Engine.Input;
         input.SetKey(KeyCode.Return, true);
         g.Scene.Frame();
@@ -104,7 +106,7 @@ public class UiFocusTests
     [Fact]
     public void A_modal_takes_the_focus_to_its_first_choice_and_gives_it_back_when_it_closes()
     {
-        var g = new Grid();
+        using var g = new Grid();
         var dialog = UiFactory.CreateObject("Dialog", g.Scene.Root);
         RectTransform.Of(dialog).Stretch();
         dialog.AddComponent<Modal>();
@@ -132,7 +134,7 @@ public class UiFocusTests
     [Fact]
     public void A_focused_slider_moves_with_left_and_right_and_a_hidden_control_hands_the_focus_to_its_nearest()
     {
-        var g = new Grid();
+        using var g = new Grid();
         var slider = UiTestScene.At(UiFactory.CreateSlider("Volume", g.Scene.Root, 0f), 100, 200, 800, 60);
         slider.minValue = 10f;
         slider.maxValue = 20f;
@@ -161,7 +163,7 @@ public class UiFocusTests
     [Fact]
     public void The_pointer_hides_the_focus_and_moves_it_to_what_it_pressed_and_a_connected_pad_shows_it()
     {
-        var g = new Grid();
+        using var g = new Grid();
         g.Tap(KeyCode.Tab);
         Assert.True(g.Scene.Engine.Ui.Focus.Shown);
         g.Scene.Tap(450, 1150);
@@ -175,7 +177,7 @@ public class UiFocusTests
     [Fact]
     public void A_pad_shortcut_presses_the_control_the_player_can_reach_and_the_left_stick_moves_unless_a_screen_steers_with_it()
     {
-        var g = new Grid();
+        using var g = new Grid();
         var pad = g.Scene.Engine.Input.Pad;
         g.Cells[1, 2].padShortcut = GamepadButton.MiddleRight;
         pad.SetButton(GamepadButton.MiddleRight, true);
@@ -205,7 +207,7 @@ public class UiFocusTests
     [Fact]
     public void An_open_drop_down_list_keeps_the_focus_on_its_options_and_closing_it_gives_it_back_to_the_drop_down()
     {
-        var g = new Grid();
+        using var g = new Grid();
         var choice = UiTestScene.At(UiFactory.CreateDropdown("Side", g.Scene.Root, ["LEFT", "RIGHT", "BOTH"]), 100, 600, 300, 80);
         choice.value = 1;
         choice.Select();
@@ -229,7 +231,7 @@ public class UiFocusTests
     [Fact]
     public void Two_modals_one_over_the_other_give_the_focus_back_in_turn()
     {
-        var g = new Grid();
+        using var g = new Grid();
         GameObject Dialog(string name, float y)
         {
             var d = UiFactory.CreateObject(name, g.Scene.Root);

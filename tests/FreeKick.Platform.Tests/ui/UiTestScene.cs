@@ -12,10 +12,11 @@ internal sealed class PointerWatcher : Behaviour
         frames.Add((Input.GetMouseButtonDown(0) ? "D" : "") + (Input.GetMouseButton(0) ? "H" : "") + (Input.GetMouseButtonUp(0) ? "U" : "") is { Length: > 0 } s ? s : "-");
 }
 
-/// <summary>A 1080×1920 screen with a canvas at scale 1, so canvas units are pixels.</summary>
-internal sealed class UiTestScene
+/// <summary>A 1080×1920 screen with a canvas at scale 1, so canvas units are pixels; its engine is entered until disposed.</summary>
+internal sealed class UiTestScene : IDisposable
 {
-    public readonly Engine Engine = TestEngine.Entered(new());
+    private readonly TestEngine entered = new(new());
+    public Engine Engine => entered.Engine;
     public readonly Canvas Canvas;
     public readonly PointerWatcher Game;
 
@@ -25,6 +26,8 @@ internal sealed class UiTestScene
         Canvas = UiFactory.CreateCanvas(matchWidthOrHeight: 0f);
         Game = new GameObject("game").AddComponent<PointerWatcher>();
     }
+
+    public void Dispose() => entered.Dispose();
 
     public Transform Root => Canvas.transform;
 

@@ -14,7 +14,7 @@ public class UiTreeTests
     [Fact]
     public void The_tree_lists_visible_controls_with_type_name_text_pixel_rectangle_and_interactable()
     {
-        var scene = new UiTestScene(540, 960); // canvas scale 0.5
+        using var scene = new UiTestScene(540, 960); // canvas scale 0.5
         var menu = UiFactory.CreateObject("Menu", scene.Root);
         RectTransform.Of(menu).Stretch();
         UiTestScene.At(UiFactory.CreateButton("Play", menu.transform, "PLAY", Color.blue, Color.white), 100, 200, 400, 100);
@@ -48,7 +48,7 @@ public class UiTreeTests
     [Fact]
     public void An_open_dropdown_shows_its_options_as_buttons()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         UiTestScene.At(UiFactory.CreateDropdown("Level", scene.Root, ["Easy", "Hard"]), 100, 1000, 400, 100);
         scene.Tap(200, 1050);
         var options = Tree(scene.Engine).Where(e => e.GetProperty("type").GetString() == "Button").ToArray();

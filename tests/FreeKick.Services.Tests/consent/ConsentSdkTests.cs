@@ -5,14 +5,14 @@ public sealed class ConsentSdkTests : IDisposable
 {
     private readonly StoreFolder folder = new();
     private readonly Engine engine;
-    private readonly Engine.Scope entered;
+    private readonly FreeKick.Testing.TestEngine entered;
     private readonly LocalConsentSdk consent;
     private readonly List<FormError?> answers = [];
 
     public ConsentSdkTests()
     {
         (engine, _) = folder.NewEngine();
-        entered = engine.Enter();
+        entered = new FreeKick.Testing.TestEngine(engine);
         engine.Screen.SetSize(540, 960);
         consent = new LocalConsentSdk(engine, new ConsentSettings { Region = "DE" });
         engine.Sdk.Consent = consent;

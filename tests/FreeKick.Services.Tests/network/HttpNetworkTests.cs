@@ -8,7 +8,8 @@ namespace FreeKick.Services.Tests;
 /// <summary>The real probe against a server on this machine.</summary>
 public sealed class HttpNetworkTests : IDisposable
 {
-    private readonly Engine engine = TestEngine.Entered(new());
+    private readonly TestEngine entered = new(new());
+    private Engine engine => entered.Engine;
     private readonly HttpNetwork network;
     private readonly HttpListener server = new();
     private readonly string address;
@@ -176,5 +177,6 @@ public sealed class HttpNetworkTests : IDisposable
         stop.Cancel();
         server.Close();
         network.Dispose();
+        entered.Dispose();
     }
 }

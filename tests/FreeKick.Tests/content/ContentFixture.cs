@@ -7,7 +7,9 @@ internal sealed class KeeperStage : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public Engine Engine { get; } = FreeKick.Testing.TestEngine.Entered(new(3, FreeKick.Testing.IsolatedDataFolder.Own()));
+    private readonly FreeKick.Testing.TestEngine entered = new(new(3, FreeKick.Testing.IsolatedDataFolder.Own()));
+
+    public Engine Engine => entered.Engine;
 
     public KeeperStage()
     {
@@ -44,5 +46,13 @@ internal sealed class KeeperStage : IDisposable
 
     public static Bounds Bounds(HumanoidFigure f, string part) => f.Renderers.First(r => r.gameObject.name == part).bounds;
 
-    public void Dispose() => Engine.Shutdown();
+    public void Dispose()
+
+    {
+
+        Engine.Shutdown();
+
+        entered.Dispose();
+
+    }
 }

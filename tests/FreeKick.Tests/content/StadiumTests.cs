@@ -7,12 +7,21 @@ namespace FreeKick.Tests.Content;
 
 public sealed class StadiumTests : IDisposable
 {
-    private readonly Engine engine = FreeKick.Testing.TestEngine.Entered(new(1, FreeKick.Testing.IsolatedDataFolder.Own()));
+    private readonly FreeKick.Testing.TestEngine entered = new(new(1, FreeKick.Testing.IsolatedDataFolder.Own()));
+    private Engine engine => entered.Engine;
     private readonly GameObject root;
 
     public StadiumTests() => root = Stadium.Build();
 
-    public void Dispose() => engine.Shutdown();
+    public void Dispose()
+
+    {
+
+        engine.Shutdown();
+
+        entered.Dispose();
+
+    }
 
     /// <summary>Yaw turns +z towards +x; pitch tilts up.</summary>
     private static Vector3 Direction(float yawDegrees, float pitchDegrees)

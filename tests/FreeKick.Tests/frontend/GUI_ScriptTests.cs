@@ -8,13 +8,13 @@ public class GUI_ScriptTests
     {
         private readonly string _data = Directory.CreateTempSubdirectory("freekick-gui-").FullName;
         public Engine Engine { get; }
-        private readonly Engine.Scope entered;
+        private readonly FreeKick.Testing.TestEngine entered;
         public GUI_Script G { get; private set; } = null!;
 
         public Old(Action? before = null)
         {
             Engine = new Engine(0, _data);
-            entered = Engine.Enter();
+            entered = new FreeKick.Testing.TestEngine(Engine);
             before?.Invoke();
             Engine.SceneManager.Register("Old", 1, () =>
             {

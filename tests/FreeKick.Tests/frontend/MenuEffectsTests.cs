@@ -9,12 +9,12 @@ public sealed class MenuEffectsTests : IDisposable
     private const float Frame = 1f / 60f;
     private readonly string data = Directory.CreateTempSubdirectory("freekick-menufx-").FullName;
     private readonly Engine engine;
-    private readonly Engine.Scope entered;
+    private readonly FreeKick.Testing.TestEngine entered;
 
     public MenuEffectsTests()
     {
         engine = new Engine(0, data);
-        entered = engine.Enter();
+        entered = new FreeKick.Testing.TestEngine(engine);
         engine.Screen.SetSize(540, 960);
         engine.SceneManager.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);
         engine.SceneManager.Register("Level", menu.LevelScene, () => new GameObject("LevelStandIn"));

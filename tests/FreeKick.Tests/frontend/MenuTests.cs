@@ -13,13 +13,13 @@ public class MenuTests
     {
         private readonly string _data = Directory.CreateTempSubdirectory("freekick-menu-").FullName;
         public Engine Engine { get; }
-        private readonly Engine.Scope entered;
+        private readonly FreeKick.Testing.TestEngine entered;
         public menu M { get; }
 
         public Menu(Action? before = null, int width = 540, int height = 960)
         {
             Engine = new Engine(0, _data);
-            entered = Engine.Enter();
+            entered = new FreeKick.Testing.TestEngine(Engine);
             Engine.Screen.SetSize(width, height);
             var scenes = Engine.SceneManager;
             scenes.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);

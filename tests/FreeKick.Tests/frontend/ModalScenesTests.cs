@@ -14,12 +14,12 @@ public class ModalScenesTests
     {
         private readonly string data = Directory.CreateTempSubdirectory("freekick-modal-").FullName;
         public readonly Engine Engine;
-        private readonly Engine.Scope entered;
+        private readonly FreeKick.Testing.TestEngine entered;
 
         public Game(int width, int height)
         {
             Engine = new Engine(0, data);
-            entered = Engine.Enter();
+            entered = new FreeKick.Testing.TestEngine(Engine);
             Engine.Screen.SetSize(width, height);
             Engine.Sdk.Consent = new LocalConsentSdk(Engine, new ConsentSettings { Region = "US" });
             GameScenes.Register(Engine.SceneManager);

@@ -11,13 +11,13 @@ internal sealed class ScreenFixture : IDisposable
 
     private readonly string _data = Directory.CreateTempSubdirectory("freekick-screen-").FullName;
     public Engine Engine { get; }
-    private readonly Engine.Scope entered;
+    private readonly FreeKick.Testing.TestEngine entered;
     public MemoryLogSink Log { get; } = new();
 
     public ScreenFixture(string first, int level = 1, int skin = 0, Action? before = null)
     {
         Engine = new Engine(0, _data);
-        entered = Engine.Enter();
+        entered = new FreeKick.Testing.TestEngine(Engine);
         Engine.Log.AddSink(Log);
         menu.Levels_Counter = level;
         menu.Skin_Counter = skin;

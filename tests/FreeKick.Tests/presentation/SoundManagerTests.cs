@@ -7,7 +7,8 @@ public sealed class SoundManagerTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private readonly string assets = Directory.CreateTempSubdirectory("freekick-sounds-").FullName;
-    private readonly Engine engine = FreeKick.Testing.TestEngine.Entered(new(0, FreeKick.Testing.IsolatedDataFolder.Own()));
+    private readonly FreeKick.Testing.TestEngine entered = new(new(0, FreeKick.Testing.IsolatedDataFolder.Own()));
+    private Engine engine => entered.Engine;
     private readonly SoundManager sounds;
 
     /// <summary>A second of silence at every path of the table, in an assets folder of the test's own.</summary>
@@ -28,6 +29,7 @@ public sealed class SoundManagerTests : IDisposable
     {
         engine.Shutdown();
         Directory.Delete(assets, recursive: true);
+        entered.Dispose();
     }
 
     private void Step(float seconds)

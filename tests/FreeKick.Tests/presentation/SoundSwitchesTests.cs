@@ -6,14 +6,19 @@ namespace FreeKick.Tests.Presentation;
 
 public class SoundSwitchesTests : IDisposable
 {
+    private readonly FreeKick.Testing.TestEngines engines = new();
     private readonly string data = Directory.CreateTempSubdirectory("freekick-sound-").FullName;
 
-    public void Dispose() => Directory.Delete(data, recursive: true);
+    public void Dispose()
+    {
+        engines.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
 
     /// <summary>A launch of the menu on the kept data folder.</summary>
     private Engine Launch()
     {
-        var engine = FreeKick.Testing.TestEngine.Entered(new Engine(0, data));
+        var engine = engines.Enter(new Engine(0, data));
         engine.Screen.SetSize(540, 960);
         engine.SceneManager.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);
         engine.LoadFirstScene(MenuScene.Name);

@@ -10,7 +10,7 @@ internal sealed class PracticeFixture : IDisposable
     public const float Frame = 1f / 60f;
 
     public Engine Engine { get; }
-    private readonly Engine.Scope entered;
+    private readonly FreeKick.Testing.TestEngine entered;
     public MemoryLogSink Log { get; } = new();
 
     /// <summary>A folder of its own when the test names none, so that no test reads or writes the player's.</summary>
@@ -20,7 +20,7 @@ internal sealed class PracticeFixture : IDisposable
     {
         if (dataFolder is null) dataFolder = ownFolder = Directory.CreateTempSubdirectory("freekick-practice-").FullName;
         Engine = new Engine(seed, dataFolder);
-        entered = Engine.Enter();
+        entered = new FreeKick.Testing.TestEngine(Engine);
         Engine.Screen.SetSize(width, height);
         Engine.Log.AddSink(Log);
         before?.Invoke();

@@ -9,7 +9,7 @@ internal sealed class AdFixture : IDisposable
     private readonly string data = Directory.CreateTempSubdirectory("freekick-ads-").FullName;
 
     public Engine Engine { get; }
-    private readonly Engine.Scope entered;
+    private readonly FreeKick.Testing.TestEngine entered;
     public MemoryLogSink Log { get; } = new();
     public AdManager Ads { get; }
     public HouseAdSettings Settings => Engine.Sdk.AdSettings;
@@ -19,7 +19,7 @@ internal sealed class AdFixture : IDisposable
     public AdFixture(Action<HouseAdSettings>? configure = null, Action? scene = null, Func<IAdNetwork, IAdNetwork>? network = null)
     {
         Engine = new Engine(0, data);
-        entered = Engine.Enter();
+        entered = new FreeKick.Testing.TestEngine(Engine);
         Engine.Log.AddSink(Log);
         configure?.Invoke(Engine.Sdk.AdSettings);
         if (network is not null) Engine.Sdk.Ads = network(Engine.Sdk.Ads);

@@ -13,12 +13,12 @@ public class CoinOfferFlowTests
     {
         private readonly string data = Directory.CreateTempSubdirectory("freekick-coins-").FullName;
         public Engine Engine { get; private set; }
-        private readonly Engine.Scope entered;
+        private readonly FreeKick.Testing.TestEngine entered;
 
         public Game(Action<HouseAdSettings>? configure = null)
         {
             Engine = new Engine(0, data);
-            entered = Engine.Enter();
+            entered = new FreeKick.Testing.TestEngine(Engine);
             configure?.Invoke(Engine.Sdk.AdSettings);
             GameScenes.Register(Engine.SceneManager);
             Engine.LoadFirstScene(StartupScene.Name);

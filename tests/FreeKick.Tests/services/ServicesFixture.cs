@@ -15,14 +15,14 @@ internal sealed class ServicesFixture : IDisposable
 
     private readonly string data = Directory.CreateTempSubdirectory("freekick-services-").FullName;
     public Engine Engine { get; }
-    private readonly Engine.Scope entered;
+    private readonly FreeKick.Testing.TestEngine entered;
     public MemoryLogSink Log { get; } = new();
     public List<string> Loaded { get; } = [];
 
     public ServicesFixture(Action<ConsentSettings>? consent = null, bool load = true, bool realMenu = false)
     {
         Engine = new Engine(0, data);
-        entered = Engine.Enter();
+        entered = new FreeKick.Testing.TestEngine(Engine);
         Engine.Screen.SetSize(540, 960);
         Engine.Log.AddSink(Log);
         menu.Levels_Counter = 1;

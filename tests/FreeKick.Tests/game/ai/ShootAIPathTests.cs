@@ -5,7 +5,8 @@ namespace FreeKick.Tests.Game.AI;
 /// <summary>The computer's path, built by a bare <see cref="ShootAI"/> in an engine of its own.</summary>
 public sealed class ShootAIPathTests : IDisposable
 {
-    private readonly Engine engine = FreeKick.Testing.TestEngine.Entered(new(7, FreeKick.Testing.IsolatedDataFolder.Own()));
+    private readonly FreeKick.Testing.TestEngine entered = new(new(7, FreeKick.Testing.IsolatedDataFolder.Own()));
+    private Engine engine => entered.Engine;
     private readonly ShootAI ai;
 
     public ShootAIPathTests()
@@ -21,6 +22,7 @@ public sealed class ShootAIPathTests : IDisposable
     public void Dispose()
     {
         engine.Shutdown();
+        entered.Dispose();
     }
 
     private static void Near(float expected, float actual, float tolerance = 1e-4f) =>

@@ -11,7 +11,8 @@ public class RunAfterTests
     /// <summary>A bare engine: deferred tasks need no scene content, only the clock.</summary>
     private sealed class Bare : IDisposable
     {
-        public Engine Engine { get; } = FreeKick.Testing.TestEngine.Entered(new(0, FreeKick.Testing.IsolatedDataFolder.Own()));
+        private readonly FreeKick.Testing.TestEngine entered = new(new(0, FreeKick.Testing.IsolatedDataFolder.Own()));
+        public Engine Engine => entered.Engine;
         public MemoryLogSink Log { get; } = new();
         public Bare() => Engine.Log.AddSink(Log);
         public void StepSeconds(float seconds)
@@ -19,7 +20,11 @@ public class RunAfterTests
             for (int i = 0, n = (int)MathF.Round(seconds / Frame); i < n; i++) Engine.Step(Frame);
         }
         public int TaskObjects => Engine.AllObjects.Count(o => o.IsAlive && o.name == RunAfter.ObjectName);
-        public void Dispose() => Engine.Shutdown();
+        public void Dispose()
+        {
+            Engine.Shutdown();
+            entered.Dispose();
+        }
     }
 
     [Fact]

@@ -12,14 +12,14 @@ public class ScoreCountingTests
     {
         private readonly string _data = Directory.CreateTempSubdirectory("freekick-score-").FullName;
         public Engine Engine { get; }
-        private readonly Engine.Scope entered;
+        private readonly FreeKick.Testing.TestEngine entered;
         public MemoryLogSink Log { get; } = new();
         public ScoreCounting Score { get; }
 
         public Level(int goalsToScore, int shotsAllowed, int level = 1, Action? before = null)
         {
             Engine = new Engine(0, _data);
-            entered = Engine.Enter();
+            entered = new FreeKick.Testing.TestEngine(Engine);
             Engine.Log.AddSink(Log);
             menu.Levels_Counter = level;
             before?.Invoke();
