@@ -3,8 +3,9 @@ using FreeKick.Game;
 namespace FreeKick.Frontend;
 
 /// <summary>
-/// The practice and demonstration screens: the way back to the menu (also by Esc), and switches
-/// that follow the game, since the keyboard can change what they show.
+/// The screens of practice and the modes: the way back to the menu, Esc (the pause card where the
+/// mode has one, else the menu), and switches that follow the game, since the keyboard can change
+/// what they show.
 /// </summary>
 public class PracticeScreen : Behaviour
 {
@@ -14,12 +15,16 @@ public class PracticeScreen : Behaviour
     public Toggle? behindGoal;
     /// <summary>Closes what is open over play (true when it did), so that Esc leaves only from play itself.</summary>
     public Func<bool>? escapeCloses;
+    /// <summary>Opened by Esc instead of leaving; the card's own Esc resumes.</summary>
+    public PauseCard? pause;
 
     public void Menu() => SceneManager.LoadScene(MenuScene);
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && escapeCloses?.Invoke() != true) Menu();
+        if (!Input.GetKeyDown(KeyCode.Escape) || escapeCloses?.Invoke() == true) return;
+        if (Exists(pause)) pause!.Pause();
+        else Menu();
     }
 
     protected override void LateUpdate()

@@ -19,10 +19,12 @@ public static class KeeperScene
         // On its own object: the turn cycle's automatic reset cancels its owner's tasks.
         new GameObject("DemoGoalKeeper").AddComponent<DemoGoalKeeper>();
 
-        var (canvas, bar, _) = PlayHud.MenuBar("KeeperCanvas");
+        var (canvas, bar, screen) = PlayHud.MenuBar("KeeperCanvas");
         SceneKit.PadLegend(canvas, SceneKit.PadMoves, "LEFT STICK OR LB / RB: STEP THE KEEPER");
         ModeScreens.Keeper(bar);
         KeeperControlPanel.Build(canvas, bar, goalkeeperMode: true, reservedUnderBar: 0f);
+        // After the step buttons, so that a shown card covers them and takes their presses.
+        ModeScreens.PlayPause(canvas, screen, PlayHud.PauseButton(bar, first: false));
         SceneKit.ClickSounds(canvas);
     }
 }

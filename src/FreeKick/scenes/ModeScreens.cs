@@ -50,18 +50,46 @@ public static class ModeScreens
         announcer.match = match;
         announcer.banner = EngineObject.FindObjectOfType<VerdictBanner>()!.banner;
 
-        var pause = new GameObject("DuelPause").AddComponent<PauseCard>();
-        pause.card = PlayHud.Card("Paused", canvas, "PAUSED", 840f, back: pause.Resume);
+        var (pause, card) = Pause(canvas, 840f);
         PlayHud.PauseButton(bar, pause.Pause);
-        var card = PlayHud.Box(pause.card);
-        SceneKit.SoundToggles(card, new(0f, -200f));
         match.textLevelShootAI = CardSlider("AiLevel", card, "AI LEVEL", -295f, match.OnChange_ShootAILevel);
-        PlayHud.CardButton("Resume", card, "RESUME", -440f, pause.Resume, first: true).padShortcut = GamepadButton.MiddleRight;
+        Resume(pause, card, -440f);
         PlayHud.CardButton("Restart", card, "RESTART", -580f, pause.ResumeThen(match.OnClick_RestartGame));
-        PlayHud.CardButtonPair(card, -720f, PlayHud.CardButton("PauseMenu", card, "MENU", -720f, pause.ResumeThen(screen.Menu)),
-            PlayHud.CardButton("PauseSettings", card, "SETTINGS", -720f, SettingsScreen.Build().Open));
+        MenuAndSettings(pause, card, screen, -720f);
         return pause;
     }
+
+    /// <summary>
+    /// The pause card of practice, goalkeeper mode and the demonstration: the sound switches,
+    /// RESUME, MENU and SETTINGS; II opens it, and so do Esc and Start. Game time stops under it.
+    /// </summary>
+    public static PauseCard PlayPause(Transform canvas, PracticeScreen screen, Button pauseButton)
+    {
+        var (pause, card) = Pause(canvas, 600f);
+        pauseButton.onClick.AddListener(pause.Pause);
+        Resume(pause, card, -330f);
+        MenuAndSettings(pause, card, screen, -470f);
+        screen.pause = pause;
+        return pause;
+    }
+
+    /// <summary>A hidden PAUSED card with the sound switches at its top; Esc on it resumes.</summary>
+    private static (PauseCard pause, Transform card) Pause(Transform canvas, float height)
+    {
+        var pause = new GameObject("ModePause").AddComponent<PauseCard>();
+        pause.card = PlayHud.Card("Paused", canvas, "PAUSED", height, back: pause.Resume);
+        var card = PlayHud.Box(pause.card);
+        SceneKit.SoundToggles(card, new(0f, -200f));
+        return (pause, card);
+    }
+
+    private static void Resume(PauseCard pause, Transform card, float fromTop) =>
+        PlayHud.CardButton("Resume", card, "RESUME", fromTop, pause.Resume, first: true).padShortcut = GamepadButton.MiddleRight;
+
+    /// <summary>MENU and SETTINGS side by side at the card's foot; SETTINGS opens over the card, which stays paused under it.</summary>
+    private static void MenuAndSettings(PauseCard pause, Transform card, PracticeScreen screen, float fromTop) =>
+        PlayHud.CardButtonPair(card, fromTop, PlayHud.CardButton("PauseMenu", card, "MENU", fromTop, pause.ResumeThen(screen.Menu)),
+            PlayHud.CardButton("PauseSettings", card, "SETTINGS", fromTop, SettingsScreen.Build().Open));
 
     /// <summary>The score under the duel's verdict, filled when the result card opens.</summary>
     public static void DuelScore(Transform resultCard, SimpleMatchLogic match)

@@ -79,14 +79,15 @@ internal static class PlayHud
         return value;
     }
 
-    public static Button PauseButton(Transform bar, Action onClick)
+    /// <summary>II at the bar's right end; Start presses it. <paramref name="first"/>: the focus starts on it.</summary>
+    public static Button PauseButton(Transform bar, Action? onClick = null, bool first = true)
     {
         var pause = UiFactory.CreateButton("Pause", bar, "II", Orange, Color.white, 60f);
         pause.GetComponent<RectTransform>()!.Place(new(1f, 1f), new(1f, 1f), new(1f, 0.5f), new(-24f, -BarHeight / 2f), new(120f, 120f));
-        pause.onClick.AddListener(onClick);
+        if (onClick is not null) pause.onClick.AddListener(onClick);
         // Start pauses; the pause card's RESUME takes it back.
         pause.padShortcut = GamepadButton.MiddleRight;
-        pause.focusFirst = true;
+        pause.focusFirst = first;
         return pause;
     }
 

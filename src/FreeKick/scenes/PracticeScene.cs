@@ -49,7 +49,13 @@ public static class PracticeScene
             PlayHud.BarButton("NewSpot", bar, "NEW SPOT", fromRight: true, -240f, 230f, PracticeControls.NewSpot).focusFirst = true;
             screen.wallKick = PlayHud.BarSwitch("WallKick", bar, "WALL", 0, PracticeControls.SetWallKick);
             screen.escapeCloses = WorkshopPanel.Build(canvas, bar).CloseOnEscape;
+            // The bar is full: II goes under its left end, beside TUNE.
+            var pause = PlayHud.PauseButton(bar, first: false);
+            pause.rectTransform.Place(Vector2.Zero, Vector2.Zero, new(0f, 1f), new(240f, -16f), new(120f, 80f));
+            pause.GetComponentInChildren<Text>()!.fontSize = UiStyle.Body;
+            ModeScreens.PlayPause(canvas, screen, pause);
         }
+        else ModeScreens.PlayPause(canvas, screen, PlayHud.PauseButton(bar, first: false));
         screen.behindGoal = PlayHud.BarSwitch("BehindGoal", bar, "BEHIND GOAL", computerShoots ? 0 : 1, PracticeControls.SetBehindGoal);
         if (computerShoots) DemoCaption(bar);
         SceneKit.ClickSounds(canvas);

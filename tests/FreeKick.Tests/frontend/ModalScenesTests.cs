@@ -105,7 +105,7 @@ public class ModalScenesTests
         Assert.False(checker.noInternetPanel!.activeInHierarchy);
         game.Engine.Input.TapKey(KeyCode.Escape);
         game.Step(3);
-        // Practice and the modes go back to the menu, the menu and the level open a dialog or a card.
+        // The duel goes back to the menu; the menu, the level, practice and the other modes open a dialog or a card.
         Assert.True(game.Scene != scene || ShownModals().Count > 0, "Esc did nothing once the panel was gone");
     }
 
@@ -140,7 +140,8 @@ public class ModalScenesTests
         Assert.Equal(scene, game.Scene);
         game.Engine.Input.TapKey(KeyCode.Escape);
         game.Step(3);
-        Assert.Equal(MenuScene.Name, game.Scene);
+        // Esc is the game's again: practice pauses, the duel leaves.
+        Assert.True(game.Scene == MenuScene.Name || ShownModals().Contains("Paused"), "Esc did nothing once the advertisement was gone");
     }
 
     private static List<string> ShownModals() =>

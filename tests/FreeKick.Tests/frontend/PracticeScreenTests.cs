@@ -55,14 +55,17 @@ public class PracticeScreenTests
     [Theory]
     [InlineData("button")]
     [InlineData("escape")]
-    public void Menu_and_escape_go_back_to_the_menu(string how)
+    public void Menu_goes_back_to_the_menu_and_escape_pauses_first(string how)
     {
         using var game = new PracticeFixture();
         if (how == "button") game.Press("Menu");
         else
         {
             game.Engine.Input.TapKey(KeyCode.Escape);
-            game.Step();
+            game.Step(2);
+            Assert.True(EngineObject.FindObjectOfType<PauseCard>()!.IsOpen);
+            Assert.Equal("Practice", game.Engine.SceneManager.ActiveScene.name);
+            game.Press("PauseMenu");
         }
         game.Step();
         Assert.Equal("Menu", game.Engine.SceneManager.ActiveScene.name);

@@ -102,9 +102,10 @@ public class WorkshopTests
         game.Step(2);
         Assert.False(Workshop.isOpen);
         Assert.Equal("Practice", game.Engine.SceneManager.ActiveScene.name);
+        // Only from play itself does Esc pause.
         game.Engine.Input.TapKey(KeyCode.Escape);
         game.Step(2);
-        Assert.Equal("Menu", game.Engine.SceneManager.ActiveScene.name);
+        Assert.True(EngineObject.FindObjectOfType<PauseCard>()!.IsOpen);
     }
 
     [Fact]

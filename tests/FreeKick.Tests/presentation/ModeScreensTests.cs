@@ -83,6 +83,59 @@ public class ModeScreensTests
         Assert.Equal(0, match._count);
     }
 
+    [Theory]
+    [InlineData(PracticeScene.Name, "key")]
+    [InlineData(KeeperScene.Name, "button")]
+    [InlineData(DemoScene.Name, "key")]
+    public void Practice_and_the_modes_pause_under_a_card_that_opens_settings_and_gives_back_the_same_play(string scene, string how)
+    {
+        using var f = new PracticeFixture(scene: scene);
+        var pause = EngineObject.FindObjectOfType<PauseCard>()!;
+        var settings = EngineObject.FindObjectOfType<SettingsPanel>()!;
+        f.Step(5);
+        if (how == "key")
+        {
+            f.Engine.Input.TapKey(KeyCode.Escape);
+            f.Step();
+        }
+        else f.Press("Pause");
+        Assert.True(pause.IsOpen);
+        Assert.Equal(0f, Time.timeScale);
+
+        // Nothing moves and nothing kicks under it: no swipe, no key, not the computer's timer.
+        var ball = f.Ball.position;
+        bool kicked = false;
+        Action watch = () => kicked = true;
+        Shoot.EventShoot += watch;
+        var begin = f.BallOnScreen + new Vector3(0f, 60f, 0f);
+        f.Swipe(begin, begin + new Vector3(0f, 130f, 0f));
+        f.Engine.Input.TapKey(PracticeKeys.NewSpot);
+        f.StepSeconds(4f);
+        Shoot.EventShoot -= watch;
+        Assert.False(kicked);
+        Assert.Equal(ball, f.Ball.position);
+
+        // SETTINGS opens over the card; Esc closes it and then the card, back to the same play.
+        f.Press("PauseSettings");
+        Assert.True(settings.IsOpen);
+        f.Engine.Input.TapKey(KeyCode.Escape);
+        f.Step();
+        Assert.False(settings.IsOpen);
+        Assert.True(pause.IsOpen);
+        Assert.Equal(0f, Time.timeScale);
+        f.Engine.Input.TapKey(KeyCode.Escape);
+        f.Step();
+        Assert.False(pause.IsOpen);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(scene, f.Engine.SceneManager.ActiveScene.name);
+        Assert.Equal(ball, f.Ball.position);
+
+        f.Press("Pause");
+        f.Press("PauseMenu");
+        f.Step();
+        Assert.Equal(MenuScene.Name, f.Engine.SceneManager.ActiveScene.name);
+    }
+
     [Fact]
     public void Goalkeeper_mode_counts_saves_and_goals_conceded_and_nothing_for_a_shot_that_misses_alone()
     {

@@ -36,6 +36,10 @@ public sealed class RecordedInputTests : IDisposable
         xdotool mouseup 1; seen "$rec" " up 370 540\$"
         seen "$ev" '"event":"EventFinishShoot"'
         xdotool key Escape; seen "$rec" " key [a-z]* Escape\$"
+        frames 5
+        # Esc paused; the pause card's MENU leaves.
+        move 202 605
+        xdotool click 1; seen "$rec" " up 202 355\$"
         seen "$ev" '"event":"SceneLoaded".*"Menu"'
         frames 30
         move 58 930
