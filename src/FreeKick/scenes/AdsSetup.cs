@@ -10,12 +10,7 @@ public static class AdsSetup
         var settings = Engine.Current.Sdk.AdSettings;
         var go = new GameObject("AdManager");
         var ads = go.AddComponent<AdManager>();
-        var ids = settings.UnitIds;
-        ads._bannerId = ids.Banner;
-        ads._rectbannerId = ids.RectBanner;
-        ads._interId = ids.Interstitial;
-        ads._rewardId = ids.Rewarded;
-        ads._appOpenId = ids.AppOpen;
+        ads._units = settings.UnitIds;
         ads.enableTestAds = settings.EnableTestAds;
         // The banner along the top: in a wide window the resting ball sits too low for a bottom
         // one. The rectangle centred along the bottom; where it would cover a control it moves

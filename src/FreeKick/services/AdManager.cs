@@ -20,16 +20,13 @@ public class AdManager : Behaviour
     public bool IsSdkInitialised;
     public AdPosition bannerPosition = AdPosition.Bottom;
     public AdPosition rectBannerPos = AdPosition.BottomRight;
-    public string _bannerId;
+    /// <summary>The five unit identifiers, given whole by the scene; without them the controller shows no advertisements.</summary>
+    public AdUnitIds? _units;
     public IBannerView? _bannerView;
     public bool bannerShouldbeActive;
-    public string _rectbannerId;
     public IBannerView? _rectbannerView;
-    public string _interId;
     public IInterstitialAd? _interstitialAd;
-    public string _rewardId;
     public IRewardedAd? _rewardedAd;
-    public string _appOpenId;
     public IAppOpenAd? appOpenAd;
     public GameObject? appOpenBG;
     private static readonly PerEngine<AdManager?> instancePerEngine = new();
@@ -43,16 +40,7 @@ public class AdManager : Behaviour
 
     private readonly IAdNetwork network;
 
-    public AdManager()
-    {
-        network = Engine.Current.Sdk.Ads;
-        var test = network.TestUnitIds;
-        _bannerId = test.Banner;
-        _rectbannerId = test.Banner;
-        _interId = test.Interstitial;
-        _rewardId = test.Rewarded;
-        _appOpenId = test.AppOpen;
-    }
+    public AdManager() => network = Engine.Current.Sdk.Ads;
 
     /// <summary>True when an app-open advertisement is held.</summary>
     public bool IsAppOpenAdAvailable => appOpenAd is not null;
@@ -97,13 +85,11 @@ public class AdManager : Behaviour
         KeepScreenOn();
         if (enableTestAds)
         {
+            // The network's test banner unit serves both sizes.
             var test = network.TestUnitIds;
-            _bannerId = test.Banner;
-            _rectbannerId = test.Banner;
-            _interId = test.Interstitial;
-            _rewardId = test.Rewarded;
-            _appOpenId = test.AppOpen;
+            _units = test with { RectBanner = test.Banner };
         }
+        if (_units is null) Debug.LogError($"AdManager on '{name}' has no unit identifiers: it shows no advertisements.");
         Time.timeScale = 1f;
     }
 
@@ -143,13 +129,14 @@ public class AdManager : Behaviour
 
     public void CreateBannerView()
     {
+        if (_units is null) return;
         Debug.Log("Creating banner view");
         if (_bannerView is not null)
         {
             Debug.Log("Destroying banner view");
             DestroyBannerView();
         }
-        _bannerView = network.CreateBannerView(_bannerId, AdSize.Banner, bannerPosition);
+        _bannerView = network.CreateBannerView(_units.Banner, AdSize.Banner, bannerPosition);
     }
 
     public void DestroyBannerView()
@@ -163,8 +150,9 @@ public class AdManager : Behaviour
     public void LoadBannerView()
     {
         if (_bannerView is null) CreateBannerView();
+        if (_bannerView is null) return;
         Debug.Log("Loading banner ad.");
-        _bannerView!.LoadAd(Request());
+        _bannerView.LoadAd(Request());
         _bannerView.Hide();
     }
 
@@ -177,8 +165,9 @@ public class AdManager : Behaviour
             return;
         }
         CreateBannerView();
+        if (_bannerView is null) return;
         Debug.Log("Loading banner ad.");
-        _bannerView!.LoadAd(Request());
+        _bannerView.LoadAd(Request());
     }
 
     public void HideBannerView()
@@ -193,9 +182,10 @@ public class AdManager : Behaviour
 
     public void CreateRectBannerView()
     {
+        if (_units is null) return;
         Debug.Log("Creating rect banner view");
         if (_rectbannerView is not null) DestroyRectBannerView();
-        _rectbannerView = network.CreateBannerView(_rectbannerId, AdSize.MediumRectangle, rectBannerPos);
+        _rectbannerView = network.CreateBannerView(_units.RectBanner, AdSize.MediumRectangle, rectBannerPos);
     }
 
     public void DestroyRectBannerView()
@@ -209,8 +199,9 @@ public class AdManager : Behaviour
     public void LoadRectBannerView()
     {
         if (_rectbannerView is null) CreateRectBannerView();
+        if (_rectbannerView is null) return;
         Debug.Log("Loading rect banner ad.");
-        _rectbannerView!.LoadAd(Request());
+        _rectbannerView.LoadAd(Request());
         _rectbannerView.Hide();
     }
 
@@ -222,8 +213,9 @@ public class AdManager : Behaviour
             return;
         }
         CreateRectBannerView();
+        if (_rectbannerView is null) return;
         Debug.Log("Loading rect banner ad.");
-        _rectbannerView!.LoadAd(Request());
+        _rectbannerView.LoadAd(Request());
     }
 
     public void HideRectBannerView()
@@ -249,9 +241,10 @@ public class AdManager : Behaviour
     /// The one load of the three formats: the held advertisement goes, a new one is asked for,
     /// and one that comes back is kept; a failed load is logged and not retried.
     /// </summary>
-    private void LoadFullScreen<T>(LoadTexts texts, T? held, Action forget, Action<string, AdRequest, Action<T?, AdError?>> load, string unitId, Action<T> keep)
+    private void LoadFullScreen<T>(LoadTexts texts, T? held, Action forget, Action<string, AdRequest, Action<T?, AdError?>> load, Func<AdUnitIds, string> unit, Action<T> keep)
         where T : class, IFullScreenAd
     {
+        if (_units is null) return;
         if (held is not null)
         {
             Uncover(held);
@@ -259,7 +252,7 @@ public class AdManager : Behaviour
             forget();
         }
         Debug.Log(texts.Loading);
-        load(unitId, Request(), (ad, error) =>
+        load(unit(_units), Request(), (ad, error) =>
         {
             if (!Exists(this)) return;
             if (ad is null || error is not null)
@@ -278,7 +271,7 @@ public class AdManager : Behaviour
     // Interstitial ---------------------------------------------------------------------------
 
     public void LoadInterstitialAd() =>
-        LoadFullScreen(InterstitialTexts, _interstitialAd, () => _interstitialAd = null, network.LoadInterstitialAd, _interId, ad =>
+        LoadFullScreen(InterstitialTexts, _interstitialAd, () => _interstitialAd = null, network.LoadInterstitialAd, u => u.Interstitial, ad =>
         {
             _interstitialAd = ad;
             RegisterEventHandlers(ad);
@@ -318,7 +311,7 @@ public class AdManager : Behaviour
     // Rewarded -------------------------------------------------------------------------------
 
     public void LoadRewardedAd() =>
-        LoadFullScreen(RewardedTexts, _rewardedAd, () => _rewardedAd = null, network.LoadRewardedAd, _rewardId, ad =>
+        LoadFullScreen(RewardedTexts, _rewardedAd, () => _rewardedAd = null, network.LoadRewardedAd, u => u.Rewarded, ad =>
         {
             _rewardedAd = ad;
             RegisterEventHandlers(ad);
@@ -372,7 +365,7 @@ public class AdManager : Behaviour
     // App open -------------------------------------------------------------------------------
 
     public void LoadAppOpenAd() =>
-        LoadFullScreen(AppOpenTexts, appOpenAd, () => appOpenAd = null, network.LoadAppOpenAd, _appOpenId, ad =>
+        LoadFullScreen(AppOpenTexts, appOpenAd, () => appOpenAd = null, network.LoadAppOpenAd, u => u.AppOpen, ad =>
         {
             appOpenAd = ad;
             RegisterEventHandlers(ad);

@@ -80,7 +80,7 @@ public class GamePlaySTests
     public void Advertising_is_called_at_each_moment_when_it_exists()
     {
         // The controller persists from the start-up scene into the level, as in the game.
-        using var game = new ScreenFixture(ScreenFixture.Level, before: () => EngineObject.DontDestroyOnLoad(new GameObject("Ads").AddComponent<AdManager>().gameObject));
+        using var game = new ScreenFixture(ScreenFixture.Level, before: () => EngineObject.DontDestroyOnLoad(FreeKick.Tests.Services.AdFixture.Controller("Ads").gameObject));
         var lines = () => game.Log.Entries.Select(e => e.Text).Where(t => !t.StartsWith("No sound", StringComparison.Ordinal)).ToList();
         // First frame: the banner shown (made and loaded on demand), the rectangle hidden (none yet: nothing).
         Assert.Equal(["Creating banner view", "Loading banner ad."], lines());

@@ -303,7 +303,7 @@ public class MenuTests
         using var menu = new Menu(() =>
         {
             Engine.Current.Log.AddSink(log);
-            new GameObject("Ads").AddComponent<AdManager>();
+            FreeKick.Tests.Services.AdFixture.Controller("Ads");
         });
         var m = menu.M;
         m.LevelsOnClick(1);

@@ -84,7 +84,7 @@ public class GoalCelebrationTests
     public void A_won_levels_coins_wait_under_the_interstitial_over_the_card_and_fly_once_it_closes()
     {
         using var f = new PracticeFixture(scene: LevelScene.Name);
-        var ads = new GameObject("AdManager").AddComponent<AdManager>();
+        var ads = FreeKick.Tests.Services.AdFixture.Controller();
         ads.LoadInterstitialAd();
         f.Until(() => ads._interstitialAd is not null, seconds: 5f, what: "the interstitial loaded");
         var match = EngineObject.FindObjectOfType<ScoreCounting>()!;

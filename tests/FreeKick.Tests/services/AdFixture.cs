@@ -25,12 +25,20 @@ internal sealed class AdFixture : IDisposable
         if (network is not null) Engine.Sdk.Ads = network(Engine.Sdk.Ads);
         Engine.SceneManager.Register("Ads", 0, () =>
         {
-            new GameObject("AdManager").AddComponent<AdManager>();
+            Controller();
             scene?.Invoke();
         });
         Engine.LoadFirstScene("Ads");
         Ads = AdManager.Instance!;
         Step();
+    }
+
+    /// <summary>A controller asking for the network's test units, as a scene that sets one up gives it.</summary>
+    public static AdManager Controller(string name = "AdManager")
+    {
+        var ads = new GameObject(name).AddComponent<AdManager>();
+        ads._units = Engine.Current.Sdk.Ads.TestUnitIds;
+        return ads;
     }
 
     public void Step(int frames = 1)

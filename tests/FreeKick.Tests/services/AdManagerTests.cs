@@ -456,9 +456,10 @@ public class AdManagerTests
     [Fact]
     public void Test_ads_replace_the_unit_identifiers_at_the_first_frame_and_an_unknown_unit_fails_to_load()
     {
-        using (var ads = new AdFixture(scene: () => EngineObject.FindObjectOfType<AdManager>()!._interId = "house/someone-elses-unit"))
+        static void OthersUnit() => EngineObject.FindObjectOfType<AdManager>()!._units = HouseAdSettings.GameUnitIds with { Interstitial = "house/someone-elses-unit" };
+        using (var ads = new AdFixture(scene: OthersUnit))
         {
-            Assert.Equal("house/someone-elses-unit", ads.Ads._interId);
+            Assert.Equal("house/someone-elses-unit", ads.Ads._units!.Interstitial);
             ads.Ads.LoadInterstitialAd();
             ads.StepSeconds(1.1f);
             Assert.Contains("interstitial ad failed to load an ad with error : Invalid ad unit id: 'house/someone-elses-unit'.", ads.Take());
@@ -466,12 +467,44 @@ public class AdManagerTests
 
         using var test = new AdFixture(scene: () =>
         {
-            var controller = EngineObject.FindObjectOfType<AdManager>()!;
-            controller._interId = "house/someone-elses-unit";
-            controller.enableTestAds = true;
+            OthersUnit();
+            EngineObject.FindObjectOfType<AdManager>()!.enableTestAds = true;
         });
-        Assert.Equal(HouseAdSettings.PublishedTestIds.Interstitial, test.Ads._interId);
-        Assert.Equal(HouseAdSettings.PublishedTestIds.Banner, test.Ads._rectbannerId);
+        Assert.Equal(HouseAdSettings.PublishedTestIds with { RectBanner = HouseAdSettings.PublishedTestIds.Banner }, test.Ads._units);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_start_up_scene_gives_the_controller_the_settings_units_whole_or_the_networks_test_units(bool testAds)
+    {
+        using var game = new ServicesFixture(load: false);
+        game.Engine.Sdk.AdSettings.EnableTestAds = testAds;
+        game.Engine.LoadFirstScene(ServicesFixture.Startup);
+        game.Step();
+        var test = HouseAdSettings.PublishedTestIds;
+        Assert.Equal(testAds ? test with { RectBanner = test.Banner } : HouseAdSettings.GameUnitIds, AdManager.Instance!._units);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Text.Contains("no unit identifiers", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_controller_given_no_unit_identifiers_says_so_and_shows_no_advertisement()
+    {
+        using var ads = new AdFixture(s => s.InitLatency = 0f, scene: () => EngineObject.FindObjectOfType<AdManager>()!._units = null);
+        Assert.Contains(ads.Log.Entries, e => e.Level == LogLevel.Error && e.Text == "AdManager on 'AdManager' has no unit identifiers: it shows no advertisements.");
+        ads.Ads.InitAdSystem();
+        ads.StepSeconds(5f);
+        ads.Ads.ShowBannerView();
+        ads.Ads.ShowRectBannerView();
+        ads.Ads.ShowInterstitialAd();
+        ads.Ads.ShowRewardedAd(RewardType.getFreeCoins);
+        ads.Engine.SetPaused(true);
+        ads.Engine.SetPaused(false);
+        ads.StepSeconds(2f);
+        Assert.DoesNotContain(ads.Take(), t => t.StartsWith("Loading", StringComparison.Ordinal) || t.StartsWith("Showing", StringComparison.Ordinal));
+        Assert.True(ads.Ads._bannerView is null && ads.Ads._rectbannerView is null && ads.Ads._interstitialAd is null && ads.Ads._rewardedAd is null && ads.Ads.appOpenAd is null);
+        Assert.False(ads.Ads.IsFullScreenAdShowing);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<RectTransform>(), r => r.gameObject.activeInHierarchy && r.transform.parent is not null && r.transform.root.name is "AdCanvas" or "BannerCanvas");
     }
 
     [Fact]
