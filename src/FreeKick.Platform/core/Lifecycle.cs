@@ -36,6 +36,7 @@ internal sealed class Lifecycle
         component.serial = NextSerial();
         component.Attach(go);
         go.components.Add(component);
+        engine.Screen.Relayout();
         if (building)
         {
             builtComponents.Add(component);
@@ -174,6 +175,7 @@ internal sealed class Lifecycle
         foreach (var c in go.components.ToArray()) DestroyNow(c);
         go.IsAlive = false;
         go.transform.parent?.Children.Remove(go.transform);
+        engine.Screen.Relayout();
         engine.Objects.Remove(go);
     }
 
@@ -189,6 +191,7 @@ internal sealed class Lifecycle
         if (c.awoken) Call(c, "OnDestroy", static c => c.EngineDestroy());
         c.IsAlive = false;
         c.gameObject.components.Remove(c);
+        engine.Screen.Relayout();
     }
 
     /// <summary>Drops destroyed behaviours from the call lists.</summary>

@@ -283,6 +283,7 @@ public sealed class Transform
             _localScale = new Vector3(Divide(keepScale.X, parentScale.X), Divide(keepScale.Y, parentScale.Y), Divide(keepScale.Z, parentScale.Z));
         }
         Invalidate();
+        gameObject.engine.Screen.Relayout();
         gameObject.OnParentChanged();
     }
 

@@ -9,9 +9,20 @@ public sealed class ScreenState
     public void SetSize(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Screen size {width}x{height} must be positive.");
+        if (width == Width && height == Height) return;
         Width = width;
         Height = height;
+        Relayout();
     }
+
+    /// <summary>
+    /// Bumped by anything a UI rectangle's place on screen follows: this screen's size, scale and
+    /// insets, a rectangle's fields, a canvas's rules, a parent changed, a component added or
+    /// destroyed. Rectangles keep what they worked out while it stands still.
+    /// </summary>
+    internal int LayoutVersion { get; private set; }
+
+    internal void Relayout() => LayoutVersion++;
 
     /// <summary>
     /// Pixels per density-independent pixel: the monitor's content scale (1 on an ordinary desktop
@@ -21,7 +32,9 @@ public sealed class ScreenState
 
     public void SetContentScale(float scale)
     {
-        if (float.IsFinite(scale) && scale > 0f) ContentScale = scale;
+        if (!float.IsFinite(scale) || scale <= 0f || scale == ContentScale) return;
+        ContentScale = scale;
+        Relayout();
     }
 
     /// <summary>
@@ -49,9 +62,9 @@ public sealed class ScreenState
     /// <summary>Keeps bands of these many pixels clear along the edges; all 0 gives the whole screen back.</summary>
     public void SetInsets(float left, float bottom, float right, float top)
     {
-        insetLeft = MathF.Max(0f, left);
-        insetBottom = MathF.Max(0f, bottom);
-        insetRight = MathF.Max(0f, right);
-        insetTop = MathF.Max(0f, top);
+        (left, bottom, right, top) = (MathF.Max(0f, left), MathF.Max(0f, bottom), MathF.Max(0f, right), MathF.Max(0f, top));
+        if (left == insetLeft && bottom == insetBottom && right == insetRight && top == insetTop) return;
+        (insetLeft, insetBottom, insetRight, insetTop) = (left, bottom, right, top);
+        Relayout();
     }
 }

@@ -11,16 +11,28 @@ namespace FreeKick.Platform;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public Vector2 referenceResolution { get; set; } = new(1080f, 1920f);
+    private Vector2 _referenceResolution = new(1080f, 1920f);
+    private float _matchWidthOrHeight = 0.5f, _constantScale;
+    private bool _fitInside, _densityIndependent, _ignoreSafeArea;
+
+    // The rectangles under a canvas follow its rules.
+    private void Relayout<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        engine.Screen.Relayout();
+    }
+
+    public Vector2 referenceResolution { get => _referenceResolution; set => Relayout(ref _referenceResolution, value); }
 
     /// <summary>0: match width, 1: match height.</summary>
-    public float matchWidthOrHeight { get; set; } = 0.5f;
+    public float matchWidthOrHeight { get => _matchWidthOrHeight; set => Relayout(ref _matchWidthOrHeight, value); }
 
     /// <summary>
     /// When set, the whole reference layout fits in the window whatever its shape: the scale is
     /// the smaller of the width and height ratios, and <see cref="matchWidthOrHeight"/> is unused.
     /// </summary>
-    public bool fitInside { get; set; }
+    public bool fitInside { get => _fitInside; set => Relayout(ref _fitInside, value); }
 
     /// <summary>
     /// Canvases from this order up are full-screen overlays over the game (the app-open backdrop,
@@ -33,15 +45,15 @@ public sealed class Canvas : Behaviour
     /// When set, a canvas unit is a density-independent pixel: the scale is the screen's content
     /// scale, whatever the window's size (what an advertisement's sizes are given in).
     /// </summary>
-    public bool densityIndependent { get; set; }
+    public bool densityIndependent { get => _densityIndependent; set => Relayout(ref _densityIndependent, value); }
 
     /// <summary>Above 0, the scale itself (pixels per unit), set by what fits a layout into the window; 0 leaves the other rules.</summary>
-    public float constantScale { get; set; }
+    public float constantScale { get => _constantScale; set => Relayout(ref _constantScale, value); }
 
     public int sortingOrder { get; set; }
 
     /// <summary>When set the canvas covers the whole screen; otherwise the screen's safe area (what a banner leaves free).</summary>
-    public bool ignoreSafeArea { get; set; }
+    public bool ignoreSafeArea { get => _ignoreSafeArea; set => Relayout(ref _ignoreSafeArea, value); }
 
     /// <summary>The screen rectangle the canvas covers, in pixels from the bottom-left.</summary>
     public Rect area => ignoreSafeArea ? new Rect(0f, 0f, engine.Screen.Width, engine.Screen.Height) : engine.Screen.SafeArea;

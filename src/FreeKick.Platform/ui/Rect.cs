@@ -17,4 +17,15 @@ public readonly record struct Rect(float x, float y, float width, float height)
 
     /// <summary>Whether the two share any area; rectangles that only touch do not overlap.</summary>
     public bool Overlaps(Rect other) => x < other.xMax && other.x < xMax && y < other.yMax && other.y < yMax;
+
+    /// <summary>A child's rectangle inside this one, from its anchors, pivot, position and size (canvas units times <paramref name="scale"/>).</summary>
+    internal Rect Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta, float scale)
+    {
+        var aMin = min + anchorMin * size;
+        var aMax = min + anchorMax * size;
+        var placedSize = aMax - aMin + sizeDelta * scale;
+        var pivotAt = aMin + (aMax - aMin) * pivot + anchoredPosition * scale;
+        var placedMin = pivotAt - placedSize * pivot;
+        return new Rect(placedMin.X, placedMin.Y, placedSize.X, placedSize.Y);
+    }
 }

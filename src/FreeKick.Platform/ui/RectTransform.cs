@@ -11,11 +11,25 @@ namespace FreeKick.Platform;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition { get; set; }
-    public Vector2 sizeDelta { get; set; } = new(100f, 100f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition, _sizeDelta = new(100f, 100f);
+    // The last rectangle worked out and the layout version it holds for (-1: none yet).
+    private Rect known;
+    private float knownScale;
+    private int knownVersion = -1;
+
+    public Vector2 anchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 anchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    public Vector2 sizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        engine.Screen.Relayout();
+    }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 offsetMin
@@ -76,32 +90,48 @@ public sealed class RectTransform : Component
 
     internal Rect ComputeScreenRect(out float scale)
     {
-        var go = gameObject;
-        var parentTransform = go.transform.parent;
-        var parent = parentTransform?.gameObject.GetComponent<RectTransform>();
-        var canvas = go.GetComponent<Canvas>();
-        if (canvas is not null && parent is null)
+        // The layout of a whole screen is asked for many times a frame (clearances, hit tests,
+        // drawing) and changes far less often.
+        int version = engine.Screen.LayoutVersion;
+        if (knownVersion != version)
+        {
+            known = Compute(out knownScale);
+            knownVersion = version;
+        }
+        scale = knownScale;
+        return known;
+    }
+
+    private Rect Compute(out float scale)
+    {
+        var parent = ParentRect();
+        if (parent is null && gameObject.GetComponent<Canvas>() is { } canvas)
         {
             // A root canvas covers the screen (or its safe area) whatever its own fields say.
             scale = canvas.scaleFactor;
             return canvas.area;
         }
-        Rect p;
-        if (parent is not null)
-        {
-            p = parent.ComputeScreenRect(out scale);
-        }
-        else
-        {
-            scale = 1f;
-            p = new Rect(0f, 0f, engine.Screen.Width, engine.Screen.Height);
-        }
-        var aMin = p.min + anchorMin * p.size;
-        var aMax = p.min + anchorMax * p.size;
-        var size = aMax - aMin + sizeDelta * scale;
-        var pivotAt = aMin + (aMax - aMin) * pivot + anchoredPosition * scale;
-        var min = pivotAt - size * pivot;
-        return new Rect(min.X, min.Y, size.X, size.Y);
+        return Within(parent, out scale).Place(_anchorMin, _anchorMax, _pivot, _anchoredPosition, _sizeDelta, scale);
+    }
+
+    /// <summary>
+    /// The rectangle on screen a placement would give it where it hangs now, its own fields left
+    /// alone (a root canvas covers its area whatever it is given).
+    /// </summary>
+    public Rect ScreenRectWith(Placement placement)
+    {
+        var parent = ParentRect();
+        if (parent is null && gameObject.GetComponent<Canvas>() is not null) return screenRect;
+        return Within(parent, out float scale).Place(placement.AnchorMin, placement.AnchorMax, placement.Pivot, placement.Position, placement.Size, scale);
+    }
+
+    private RectTransform? ParentRect() => gameObject.transform.parent?.gameObject.GetComponent<RectTransform>();
+
+    private Rect Within(RectTransform? parent, out float scale)
+    {
+        if (parent is not null) return parent.ComputeScreenRect(out scale);
+        scale = 1f;
+        return new Rect(0f, 0f, engine.Screen.Width, engine.Screen.Height);
     }
 
     internal static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();

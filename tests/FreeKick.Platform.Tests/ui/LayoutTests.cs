@@ -94,6 +94,42 @@ public class LayoutTests : IDisposable
 
     private static Rect Rounded(Rect r) => new(MathF.Round(r.x, 3), MathF.Round(r.y, 3), MathF.Round(r.width, 3), MathF.Round(r.height, 3));
 
+    /// <summary>Each change a child's place follows, made after the child was last measured.</summary>
+    public static TheoryData<string, Action<Engine, Canvas, RectTransform, RectTransform>> LayoutChanges => new()
+    {
+        { "parent moved", (_, _, panel, _) => panel.anchoredPosition = new(40f, -20f) },
+        { "parent resized", (_, _, panel, _) => panel.sizeDelta = new(600f, 500f) },
+        { "screen resized", (e, _, _, _) => e.Screen.SetSize(1080, 1920) },
+        { "insets", (e, _, _, _) => e.Screen.SetInsets(0f, 90f, 0f, 0f) },
+        { "content scale", (e, c, _, _) => { c.densityIndependent = true; e.Screen.SetContentScale(2f); } },
+        { "canvas rule", (_, c, _, _) => c.matchWidthOrHeight = 1f },
+        { "reparented", (_, c, _, child) => child.transform.SetParent(c.transform, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LayoutChanges))]
+    public void A_rect_measured_once_follows_every_change_it_hangs_on(string change, Action<Engine, Canvas, RectTransform, RectTransform> make)
+    {
+        var (engine, canvas) = Setup(1920, 1080, 0.5f);
+        var panel = RectTransform.Of(UiFactory.CreateObject("panel", canvas.transform)).Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(400f, 300f));
+        // Hung by its top-right corner 10 units inside its parent's.
+        var child = RectTransform.Of(UiFactory.CreateObject("child", panel.transform)).Place(Vector2.One, Vector2.One, Vector2.One, new(-10f, -10f), new(100f, 50f));
+        var before = child.screenRect;
+
+        make(engine, canvas, panel, child);
+
+        // Worked out from the canvas, which remembers nothing.
+        var area = canvas.area;
+        float s = canvas.scaleFactor;
+        var corner = child.transform.parent == canvas.transform
+            ? area.max
+            : area.center + (panel.anchoredPosition + panel.sizeDelta / 2f) * s;
+        var expected = new Rect(corner.X - 110f * s, corner.Y - 60f * s, 100f * s, 50f * s);
+        Assert.True(before != child.screenRect, $"{change}: the rect stayed where it was");
+        AssertRect(expected, child.screenRect);
+        Assert.Equal(s, child.canvasScale);
+    }
+
     internal static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(MathF.Abs(expected.x - actual.x) < 1e-3f && MathF.Abs(expected.y - actual.y) < 1e-3f

@@ -24,11 +24,15 @@ public class BannerClearance : Behaviour
         var now = Placement.Of(strip);
         // Anything but our own last placement is the scene's (or the window's turn): the new home.
         if (applied != now) home = now;
-        home.ApplyTo(strip);
         float scale = strip.canvasScale;
-        if (scale <= 0f) return;
+        if (scale <= 0f)
+        {
+            home.ApplyTo(strip);
+            return;
+        }
         var area = strip.transform.parent?.gameObject.GetComponent<RectTransform>()?.screenRect ?? new Rect(0f, 0f, Screen.width, Screen.height);
-        var cleared = Clear(strip.screenRect, Controls(), minimumWidth * scale, gap * scale, area.y);
+        // Measured at home without moving there first, so a strip that stays cleared leaves the layout as it is.
+        var cleared = Clear(strip.ScreenRectWith(home), Controls(), minimumWidth * scale, gap * scale, area.y);
         var placed = new Placement(Vector2.Zero, Vector2.Zero, Vector2.Zero, (cleared.min - area.min) / scale, cleared.size / scale);
         placed.ApplyTo(strip);
         applied = placed;
