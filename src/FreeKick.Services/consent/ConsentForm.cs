@@ -13,8 +13,8 @@ public sealed class ConsentForm
     public const int SortingOrder = HouseAdLayer.CanvasOrder + 500;
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.7f);
-    private static readonly Color Card = new(0.11f, 0.14f, 0.2f, 1f);
-    private static readonly Color Green = new(0.2f, 0.65f, 0.25f);
+    private static readonly Color Green = UiStyle.Green;
+    // A plain grey, not the front end's bluish one: the two answers weigh the same.
     private static readonly Color Grey = new(0.35f, 0.35f, 0.4f);
     private static readonly Color Link = new(0.16f, 0.2f, 0.28f);
     private static readonly Color Body = new(0.85f, 0.88f, 0.92f);
@@ -53,10 +53,10 @@ public sealed class ConsentForm
         root.AddComponent<Modal>().back = Back;
         var dim = UiFactory.CreateImage("ConsentDim", root.transform, Dim);
         dim.rectTransform.Stretch();
-        var card = UiFactory.CreateImage("ConsentCard", root.transform, Card);
+        var card = UiStyle.CardImage("ConsentCard", root.transform, UiStyle.Card with { a = 1f });
         card.rectTransform.Place(Centre, Centre, Centre, Vector2.Zero, new Vector2(1000f, 1040f));
 
-        var close = UiFactory.CreateButton("ConsentClose", card.transform, "X", Grey, Color.white, 48f);
+        var close = UiStyle.Button("ConsentClose", card.transform, "X", Grey);
         close.rectTransform.Place(new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-20f, -20f), new(90f, 90f));
         close.onClick.AddListener(() => Close(null));
 
@@ -115,27 +115,27 @@ public sealed class ConsentForm
 
     private static void Title(Transform page, string text)
     {
-        var title = UiFactory.CreateText("ConsentTitle", page, text, 64f, Color.white);
-        title.fontStyle = FontStyle.Bold;
+        var title = UiStyle.Text("ConsentTitle", page, text, UiStyle.Title, Color.white, bold: true);
         title.rectTransform.Place(Centre, Centre, Centre, new(0f, 420f), new(800f, 100f));
     }
 
     private static void Line(Transform page, string name, string text, float y)
     {
+        // Under the body size: at it the longest line runs off the card.
         var line = UiFactory.CreateText(name, page, text, 36f, Body);
         line.rectTransform.Place(Centre, Centre, Centre, new(0f, y), new(940f, 56f));
     }
 
     private static void Action(Transform page, string name, string label, Color colour, float y, Action onClick)
     {
-        var button = UiFactory.CreateButton(name, page, label, colour, Color.white, 48f);
+        var button = UiStyle.Button(name, page, label, colour);
         button.rectTransform.Place(Centre, Centre, Centre, new(0f, y), new(700f, 110f));
         button.onClick.AddListener(onClick);
     }
 
     private static Toggle Switch(Transform page, string name, string label, bool isOn, float y)
     {
-        var toggle = UiFactory.CreateToggle(name, page, label, isOn, 48f);
+        var toggle = UiFactory.CreateToggle(name, page, label, isOn, UiStyle.Heading);
         toggle.rectTransform.Place(Centre, Centre, Centre, new(0f, y), new(700f, 80f));
         UiFactory.LayOutToggle(toggle);
         return toggle;

@@ -34,6 +34,14 @@ public class SlideIn : Behaviour
         Place();
     }
 
+    /// <summary>Where the box comes to rest, for a screen that places its box itself (a card under the bar).</summary>
+    public void MoveRest(Vector2 to)
+    {
+        if (rest == to) return;
+        rest = to;
+        Place();
+    }
+
     protected override void LateUpdate()
     {
         if (elapsed >= Seconds) return;

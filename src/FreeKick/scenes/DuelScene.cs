@@ -36,7 +36,7 @@ public static class DuelScene
 
         match.panelResult = PlayHud.Card("Result", canvas, "DUEL OVER", 680f);
         var card = PlayHud.Box(match.panelResult);
-        match.textResult = PlayHud.CardRow("Verdict", card, "", -220f, PlayHud.Gold);
+        match.textResult = PlayHud.CardRow("Verdict", card, "", -220f, UiStyle.Gold);
         match.textResult.alignment = TextAnchor.MiddleCenter;
         match.textResult.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -220f), new(700f, 100f));
         ModeScreens.DuelScore(card, match);

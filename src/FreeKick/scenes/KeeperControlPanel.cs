@@ -13,7 +13,6 @@ namespace FreeKick.Scenes;
 internal static class KeeperControlPanel
 {
     private const float StepSize = 220f;
-    private static readonly Color StepColor = new(0.95f, 0.55f, 0.1f);
     /// <summary>Where a diving keeper can be: the mouth and a dive's reach past each post, up to a leap over the bar.</summary>
     private static readonly Vector3 ReachMin = new(-PracticeScene.HalfMouth - 1.2f, 0f, PracticeScene.KeeperLineZ - 0.8f);
     private static readonly Vector3 ReachMax = new(PracticeScene.HalfMouth + 1.2f, PracticeScene.CrossbarHeight + 0.5f, PracticeScene.KeeperLineZ + 0.5f);
@@ -58,7 +57,6 @@ internal static class KeeperControlPanel
             var shoot = PlayHud.BarButton("GKShoot", bar, "SHOOT", fromRight: false, 24f, 200f, controls.ShootNow);
             // A row under the strip: beside it, a portrait window's IN GOAL box ran under it.
             shoot.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new(0f, 1f), new(24f, -16f - 86f), new(200f, 80f));
-            shoot.GetComponentInChildren<Text>()!.fontSize = 40f;
             controls.shoot = shoot;
             shoot.focusFirst = true;
             panel._buttonShoot = shoot.gameObject;
@@ -80,7 +78,8 @@ internal static class KeeperControlPanel
 
     private static Button StepButton(string name, Transform canvas, string text, Action step)
     {
-        var button = UiFactory.CreateButton(name, canvas, text, StepColor, Color.white, 110f);
+        // The arrow is a symbol, drawn as large as the button allows.
+        var button = UiStyle.Button(name, canvas, text, UiStyle.Orange, UiStyle.Display);
         button.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(StepSize, StepSize));
         var hold = button.gameObject.AddComponent<HoldToRepeat>();
         hold.button = button;

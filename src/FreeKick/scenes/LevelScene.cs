@@ -87,7 +87,7 @@ public static class LevelScene
         // A light shade: the confetti falls behind the card, and the coins land on a bright counter.
         match._cleared = PlayHud.Card("Cleared", canvas, "LEVEL CLEARED", 800f, shade: 0.2f);
         match._failed = PlayHud.Card("Failed", canvas, "LEVEL FAILED", 580f);
-        match._failedReason = UiFactory.CreateText("FailedReason", PlayHud.Box(match._failed), "", 42f, new Color(1f, 0.75f, 0.7f));
+        match._failedReason = UiStyle.Text("FailedReason", PlayHud.Box(match._failed), "", UiStyle.Body, new Color(1f, 0.75f, 0.7f));
         match._failedReason.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -180f), new(780f, 70f));
         match._reward = PlayHud.Card("Reward", canvas, "FIVE MORE SHOTS?", 220f);
         match.panelResult = PlayHud.Card("Result", canvas, "", 220f);
@@ -96,10 +96,10 @@ public static class LevelScene
         match.superGoalsTexts = [PlayHud.CardRow("SuperGoals", card, "SUPER GOALS", -290f, Color.white)];
         var coins = match._cleared.AddComponent<ClearedCoins>();
         coins.match = match;
-        coins.label = PlayHud.CardRow("CoinsWon", card, "COINS", -395f, PlayHud.Gold);
+        coins.label = PlayHud.CardRow("CoinsWon", card, "COINS", -395f, UiStyle.Gold);
         var stars = new GameObject("LevelStars").AddComponent<LevelStars>();
         stars.match = match;
-        stars.label = PlayHud.CardRow("Stars", card, "STARS", -200f, PlayHud.Gold);
+        stars.label = PlayHud.CardRow("Stars", card, "STARS", -200f, UiStyle.Gold);
         var flight = match._cleared.AddComponent<CoinFlight>();
         flight.match = match;
         flight.from = coins.label.rectTransform;

@@ -5,11 +5,9 @@ namespace FreeKick.Scenes;
 /// <summary>The menu's PRIVACY control: beside FREE COINS in portrait, between the switches and the coins in landscape.</summary>
 public static class MenuPrivacy
 {
-    private static readonly Color Grey = new(0.35f, 0.35f, 0.4f);
-
     public static void Build(Transform canvas, OrientationLayout layout, GameObject host)
     {
-        var button = UiFactory.CreateButton("Privacy", canvas, "PRIVACY", Grey, Color.white, 36f);
+        var button = UiStyle.Button("Privacy", canvas, "PRIVACY", UiStyle.Grey, UiStyle.Body);
         Vector2 size = new(220f, 80f);
         button.rectTransform.Place(new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-30f, -130f), size);
         var top = new Vector2(0.5f, 1f);

@@ -10,9 +10,7 @@ public static class MenuScene
     public const string Name = "Menu";
     public const int BuildIndex = 1;
 
-    private static readonly Color Orange = new(0.95f, 0.55f, 0.1f);
-    private static readonly Color Green = new(0.2f, 0.65f, 0.25f);
-    private static readonly Color Grey = new(0.35f, 0.35f, 0.4f);
+    private static readonly Color Orange = UiStyle.Orange, Green = UiStyle.Green, Grey = UiStyle.Grey;
 
     // Landscape places: the skins take a column centred this far from the left edge, the grid
     // and the scene buttons a column centred this far from the right edge.
@@ -85,12 +83,9 @@ public static class MenuScene
         var coinIcon = UiFactory.CreateImage("CoinIcon", canvas, Color.white);
         coinIcon.texture = Resources.Load<Texture2D>("Icons/coin");
         coinIcon.rectTransform.Place(new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-300f, -40f), new(70f, 70f));
-        m.coinsText = UiFactory.CreateText("Coins", canvas, "0", 60f, Color.white);
-        m.coinsText.alignment = TextAnchor.MiddleLeft;
-        m.coinsText.fontStyle = FontStyle.Bold;
+        m.coinsText = UiStyle.Text("Coins", canvas, "0", UiStyle.Heading, Color.white, TextAnchor.MiddleLeft, bold: true);
         m.coinsText.rectTransform.Place(new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-30f, -40f), new(250f, 70f));
-        var title = UiFactory.CreateText("Title", canvas, "FREE KICK", 80f, Color.white);
-        title.fontStyle = FontStyle.Bold;
+        var title = UiStyle.Text("Title", canvas, "FREE KICK", UiStyle.Title, Color.white, bold: true);
         title.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(40f, -30f), new(600f, 90f));
     }
 
@@ -104,24 +99,22 @@ public static class MenuScene
         var lockImage = UiFactory.CreateImage("SelectionLock", s, new Color(0f, 0f, 0f, 0.45f));
         lockImage.raycastTarget = false;
         lockImage.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -560f), new(520f, 520f));
-        var lockText = UiFactory.CreateText("LockText", lockImage.transform, "LOCKED", 64f, Color.white);
-        lockText.fontStyle = FontStyle.Bold;
+        var lockText = UiStyle.Text("LockText", lockImage.transform, "LOCKED", UiStyle.Title, Color.white, bold: true);
         lockText.rectTransform.Stretch();
         m.Selection_Lock = lockImage.gameObject;
-        var left = Button(s, "LeftArrow", "<", Orange, new(-380f, -560f), new(130f, 130f), m.LeftArrowOnClick, 90f);
-        var right = Button(s, "RightArrow", ">", Orange, new(380f, -560f), new(130f, 130f), m.RightArrowOnClick, 90f);
+        var left = Button(s, "LeftArrow", "<", Orange, new(-380f, -560f), new(130f, 130f), m.LeftArrowOnClick, UiStyle.Display);
+        var right = Button(s, "RightArrow", ">", Orange, new(380f, -560f), new(130f, 130f), m.RightArrowOnClick, UiStyle.Display);
         m.LeftBtn = left.gameObject;
         m.RightBtn = right.gameObject;
-        m.Price_text = UiFactory.CreateText("Price", s, "Free", 60f, new Color(1f, 0.85f, 0.2f));
-        m.Price_text.fontStyle = FontStyle.Bold;
+        m.Price_text = UiStyle.Text("Price", s, "Free", UiStyle.Heading, UiStyle.Gold, bold: true);
         m.Price_text.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(-140f, -880f), new(300f, 80f));
         var buy = Button(s, "Buy", "BUY", Green, new(160f, -880f), new(240f, 90f), m.Purchase_FootBall);
         m.BuyButton = buy.gameObject;
         // RATE US only when the release gives a store page; FREE COINS then takes the middle.
         bool rateUs = LinkOpener.IsWebAddress(MenuLinks.StoreUrl);
         float coinsX = rateUs ? -330f : 0f, coinsWideX = rateUs ? -175f : 0f;
-        var freeCoins = Button(s, "FreeCoins", "FREE COINS", Grey, new(coinsX, -170f), new(330f, 80f), () => ShowReward(m), 44f);
-        var rate = Button(s, "RateUs", "RATE US", Grey, new(330f, -170f), new(330f, 80f), m.Yes_RateUs, 44f);
+        var freeCoins = Button(s, "FreeCoins", "FREE COINS", Grey, new(coinsX, -170f), new(330f, 80f), () => ShowReward(m), UiStyle.Body);
+        var rate = Button(s, "RateUs", "RATE US", Grey, new(330f, -170f), new(330f, 80f), m.Yes_RateUs, UiStyle.Body);
         rate.gameObject.SetActive(rateUs);
 
         Wide(layout, lockImage, TopLeft, Centre, new(SkinColumn, -500f), new(420f, 420f));
@@ -147,6 +140,7 @@ public static class MenuScene
         // Drawn before the buttons, so it shows as a border around the chosen one.
         var chosen = UiFactory.CreateImage("ChosenLevel", grid.transform, Color.white);
         chosen.raycastTarget = false;
+        Round(chosen);
         void Mark(int level)
         {
             int i = level - 1;
@@ -157,7 +151,8 @@ public static class MenuScene
         for (int i = 0; i < 100; i++)
         {
             int level = i + 1;
-            var b = UiFactory.CreateButton("Level" + level, grid.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), Orange, Color.white, 38f);
+            var b = UiStyle.Button("Level" + level, grid.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), Orange, 38f);
+            Round(b.GetComponent<Image>()!);
             b.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(15f + (i % 10) * 102f, -15f - (i / 10) * RowStep), new(96f, ButtonHeight));
             b.onClick.AddListener(() => { m.LevelsOnClick(level); Mark(level); });
             m.Levels.Add(b);
@@ -166,14 +161,22 @@ public static class MenuScene
         }
     }
 
+    /// <summary>The grid's small rounded shapes go without a shadow: a hundred of them would double what the grid draws.</summary>
+    private static void Round(Image image)
+    {
+        image.cornerRadius = 0.16f;
+        image.shadow = false;
+    }
+
     private static readonly Color LockGrey = new(0.78f, 0.8f, 0.85f);
 
     /// <summary>A padlock over a locked level; a click on it says how to unlock the level.</summary>
     private static GameObject LevelLock(Button level, Action onClick)
     {
         // Opaque: the level's number showed faintly through a see-through cover.
-        var cover = UiFactory.CreateButton("Lock", level.transform, "", new Color(0.12f, 0.13f, 0.17f), Color.white, 20f);
+        var cover = UiStyle.Button("Lock", level.transform, "", new Color(0.12f, 0.13f, 0.17f), 20f);
         cover.rectTransform.Stretch();
+        Round(cover.GetComponent<Image>()!);
         cover.onClick.AddListener(onClick);
         var body = UiFactory.CreateImage("LockBody", cover.transform, LockGrey);
         body.raycastTarget = false;
@@ -201,16 +204,15 @@ public static class MenuScene
             showLoading();
         });
         m.PlayBtn = play.gameObject;
-        play.GetComponent<Image>()!.cornerRadius = 0.22f;
         UiStyle.WithIcon(play, "play");
         play.focusFirst = true;
         var row = new[]
         {
-            BottomButton(canvas, "Practice", "PRACTICE", Grey, Vector2.Zero, Vector2.Zero, () => m.LoadModeScene(PracticeScene.Name), 38f),
-            BottomButton(canvas, "Duel", "DUEL", Grey, Vector2.Zero, Vector2.Zero, () => m.LoadModeScene(DuelScene.Name), 38f),
-            BottomButton(canvas, "Keeper", "KEEPER", Grey, Vector2.Zero, Vector2.Zero, () => m.LoadModeScene(KeeperScene.Name), 38f),
-            BottomButton(canvas, "Demo", "DEMO", Grey, Vector2.Zero, Vector2.Zero, () => m.LoadModeScene(DemoScene.Name), 38f),
-            BottomButton(canvas, "ExitButton", "EXIT", Grey, Vector2.Zero, Vector2.Zero, m.Exit_OnClick, 38f),
+            BottomButton(canvas, "Practice", "PRACTICE", Grey, Vector2.Zero, Vector2.Zero, () => m.LoadModeScene(PracticeScene.Name), UiStyle.Body),
+            BottomButton(canvas, "Duel", "DUEL", Grey, Vector2.Zero, Vector2.Zero, () => m.LoadModeScene(DuelScene.Name), UiStyle.Body),
+            BottomButton(canvas, "Keeper", "KEEPER", Grey, Vector2.Zero, Vector2.Zero, () => m.LoadModeScene(KeeperScene.Name), UiStyle.Body),
+            BottomButton(canvas, "Demo", "DEMO", Grey, Vector2.Zero, Vector2.Zero, () => m.LoadModeScene(DemoScene.Name), UiStyle.Body),
+            BottomButton(canvas, "ExitButton", "EXIT", Grey, Vector2.Zero, Vector2.Zero, m.Exit_OnClick, UiStyle.Body),
         };
         Vector2 size = new(200f, 90f);
         for (int i = 0; i < row.Length; i++)
@@ -232,10 +234,9 @@ public static class MenuScene
         canvas.sortingOrder = 1;
         var loading = UiFactory.CreateImage("LoadingPanel", canvas.transform, new Color(0f, 0f, 0f, 0.7f));
         loading.rectTransform.Stretch();
-        var chosenLevel = UiFactory.CreateText("LoadingLevel", loading.transform, "", 110f, Color.white);
-        chosenLevel.fontStyle = FontStyle.Bold;
+        var chosenLevel = UiStyle.Text("LoadingLevel", loading.transform, "", UiStyle.Display, Color.white, bold: true);
         chosenLevel.rectTransform.Place(Centre, Centre, Centre, new(0f, 60f), new(900f, 140f));
-        var loadingText = UiFactory.CreateText("LoadingText", loading.transform, "Loading…", 60f, new Color(0.8f, 0.9f, 0.8f));
+        var loadingText = UiStyle.Text("LoadingText", loading.transform, "Loading…", UiStyle.Heading, new Color(0.8f, 0.9f, 0.8f));
         loadingText.rectTransform.Place(Centre, Centre, Centre, new(0f, -80f), new(600f, 90f));
         // While the level loads the menu under it takes no key: Esc there offered to leave the game.
         loading.gameObject.AddComponent<Modal>();
@@ -268,7 +269,7 @@ public static class MenuScene
         m.noCoinsWaitsForAnswer = true;
         var locked = Dialog(canvas, "LockedDialog", "This level is locked");
         m.LockedLevel = locked;
-        m.LockedLevelText = UiFactory.CreateText("LockedHow", locked.transform.Find("Box")!, "", 46f, new Color(0.85f, 0.9f, 1f));
+        m.LockedLevelText = UiStyle.Text("LockedHow", locked.transform.Find("Box")!, "", UiStyle.Body, new Color(0.85f, 0.9f, 1f));
         m.LockedLevelText.rectTransform.Place(new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, -150f), new(0f, 90f));
         DialogButton(locked, "LockedOk", "OK", Orange, 0f, () => locked.SetActive(false));
         m.NoVideoAvailable = Dialog(canvas, "NoVideoDialog", "No video available");
@@ -320,17 +321,17 @@ public static class MenuScene
         };
     }
 
-    private static Button Button(Transform parent, string name, string label, Color color, Vector2 fromTop, Vector2 size, Action onClick, float fontSize = 52f)
+    private static Button Button(Transform parent, string name, string label, Color color, Vector2 fromTop, Vector2 size, Action onClick, float fontSize = UiStyle.Heading)
     {
-        var b = UiFactory.CreateButton(name, parent, label, color, Color.white, fontSize);
+        var b = UiStyle.Button(name, parent, label, color, fontSize);
         b.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), fromTop, size);
         b.onClick.AddListener(onClick);
         return b;
     }
 
-    private static Button BottomButton(Transform parent, string name, string label, Color color, Vector2 fromBottom, Vector2 size, Action onClick, float fontSize = 52f)
+    private static Button BottomButton(Transform parent, string name, string label, Color color, Vector2 fromBottom, Vector2 size, Action onClick, float fontSize = UiStyle.Heading)
     {
-        var b = UiFactory.CreateButton(name, parent, label, color, Color.white, fontSize);
+        var b = UiStyle.Button(name, parent, label, color, fontSize);
         b.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0.5f), fromBottom, size);
         b.onClick.AddListener(onClick);
         return b;
@@ -339,12 +340,15 @@ public static class MenuScene
     private static GameObject Dialog(Transform canvas, string name, string message)
     {
         // A full-screen shade takes every press, so the menu behind cannot be used meanwhile.
-        var shade = UiFactory.CreateImage(name, canvas, new Color(0f, 0f, 0f, 0.6f));
+        var shade = UiFactory.CreateImage(name, canvas, UiStyle.Shade);
         shade.rectTransform.Stretch();
-        var box = UiFactory.CreateImage("Box", shade.transform, new Color(0.15f, 0.2f, 0.3f));
+        var box = UiStyle.CardImage("Box", shade.transform);
         box.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(860f, 420f));
-        var text = UiFactory.CreateText("Message", box.transform, message, 54f, Color.white);
+        var text = UiStyle.Text("Message", box.transform, message, UiStyle.Heading, Color.white);
         text.rectTransform.Place(new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, -40f), new(0f, 140f));
+        var slide = shade.gameObject.AddComponent<SlideIn>();
+        slide.box = box.rectTransform;
+        slide.shade = shade;
         shade.gameObject.SetActive(false);
         return shade.gameObject;
     }
@@ -352,7 +356,7 @@ public static class MenuScene
     private static Button DialogButton(GameObject dialog, string name, string label, Color color, float x, Action onClick)
     {
         var box = dialog.transform.Find("Box")!;
-        var b = UiFactory.CreateButton(name, box, label, color, Color.white, 52f);
+        var b = UiStyle.Button(name, box, label, color);
         b.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(x, 50f), new(280f, 100f));
         b.onClick.AddListener(onClick);
         return b;

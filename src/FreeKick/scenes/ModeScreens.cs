@@ -10,7 +10,6 @@ namespace FreeKick.Scenes;
 /// </summary>
 public static class ModeScreens
 {
-    private static readonly Color Caption = new(0.7f, 0.75f, 0.85f);
     private static readonly Color Red = new(0.9f, 0.15f, 0.15f);
 
     /// <summary>A "REPLAY" label under the bar (in it, in a wide window) while a replay runs; REPLAY and STOP only when they can act.</summary>
@@ -26,8 +25,7 @@ public static class ModeScreens
         var dot = UiFactory.CreateImage("Dot", label.transform, Red);
         dot.raycastTarget = false;
         dot.rectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(30f, 0f), new(36f, 36f));
-        var words = UiFactory.CreateText("ReplayText", label.transform, "REPLAY", 60f, Color.white);
-        words.fontStyle = FontStyle.Bold;
+        var words = UiStyle.Text("ReplayText", label.transform, "REPLAY", UiStyle.Heading, Color.white, bold: true);
         words.rectTransform.Place(new(0f, 0f), new(1f, 1f), new(0.5f, 0.5f), new(30f, 0f), new(-60f, 0f));
         words.StartPulse();
         label.gameObject.SetActive(false);
@@ -94,12 +92,11 @@ public static class ModeScreens
     /// <summary>The score under the duel's verdict, filled when the result card opens.</summary>
     public static void DuelScore(Transform resultCard, SimpleMatchLogic match)
     {
-        var score = UiFactory.CreateText("Score", resultCard, "", 110f, Color.white);
-        score.fontStyle = FontStyle.Bold;
+        var score = UiStyle.Text("Score", resultCard, "", UiStyle.Display, Color.white, bold: true);
         score.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -330f), new(600f, 130f));
-        var you = UiFactory.CreateText("ScoreYou", resultCard, "YOU", 40f, Caption);
+        var you = UiStyle.Text("ScoreYou", resultCard, "YOU", UiStyle.Body, UiStyle.Caption);
         you.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(-230f, -330f), new(160f, 60f));
-        var ai = UiFactory.CreateText("ScoreAi", resultCard, "AI", 40f, Caption);
+        var ai = UiStyle.Text("ScoreAi", resultCard, "AI", UiStyle.Body, UiStyle.Caption);
         ai.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(230f, -330f), new(160f, 60f));
         var result = resultCard.parent!.gameObject.AddComponent<DuelResultCard>();
         result.match = match;
@@ -124,25 +121,22 @@ public static class ModeScreens
     /// <summary>How to move the keeper, on a plate centred <paramref name="underBar"/> units under the bar; the keeper's panel shows it while the player keeps goal.</summary>
     public static void HowToMove(Transform bar, float underBar)
     {
-        var how = UiFactory.CreateImage("HowToMove", bar, new Color(0.03f, 0.06f, 0.14f, 0.75f));
+        var how = UiFactory.CreateImage("HowToMove", bar, PlayHud.BarColor with { a = 0.75f });
         how.raycastTarget = false;
         how.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 1f), new(0f, -underBar), new(540f, 64f));
-        var words = UiFactory.CreateText("HowToMoveText", how.transform, TurnAnnouncer.HowToMove, 36f, Color.white);
+        var words = UiStyle.Text("HowToMoveText", how.transform, TurnAnnouncer.HowToMove, UiStyle.Body, Color.white);
         words.rectTransform.Stretch();
     }
 
     /// <summary>A slider row on a card: caption on the left, the slider, and its value on the right; returns the value label.</summary>
     private static Text CardSlider(string name, Transform card, string caption, float fromTop, Action<float> onChange)
     {
-        var words = UiFactory.CreateText(name + "Caption", card, caption, 44f, Caption);
-        words.alignment = TextAnchor.MiddleLeft;
+        var words = UiStyle.Text(name + "Caption", card, caption, UiStyle.Body, UiStyle.Caption, TextAnchor.MiddleLeft);
         words.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, 0.5f), new(-330f, fromTop), new(240f, 80f));
         var slider = UiFactory.CreateSlider(name, card, 0f);
         slider.GetComponent<RectTransform>()!.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(60f, fromTop), new(300f, 44f));
         slider.onValueChanged.AddListener(onChange);
-        var value = UiFactory.CreateText(name + "Value", card, "", 64f, Color.white);
-        value.fontStyle = FontStyle.Bold;
-        value.alignment = TextAnchor.MiddleRight;
+        var value = UiStyle.Text(name + "Value", card, "", UiStyle.Heading, Color.white, TextAnchor.MiddleRight, bold: true);
         value.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(1f, 0.5f), new(330f, fromTop), new(100f, 90f));
         return value;
     }

@@ -13,11 +13,8 @@ namespace FreeKick.Scenes;
 internal static class PlayHud
 {
     public const float BarHeight = 160f;
-    public static readonly Color Gold = new(1f, 0.82f, 0.1f);
-    private static readonly Color BarColor = new(0.03f, 0.06f, 0.14f);
-    private static readonly Color CardColor = new(0.05f, 0.09f, 0.2f, 0.94f);
-    private static readonly Color CaptionColor = new(0.7f, 0.75f, 0.85f);
-    private static readonly Color Orange = new(0.95f, 0.55f, 0.1f);
+    /// <summary>Opaque and square: the renderer leaves the rows under it undrawn.</summary>
+    public static readonly Color BarColor = new(0.03f, 0.06f, 0.14f);
     private const float CardWidth = 820f;
     private static readonly Vector2 Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f);
 
@@ -42,7 +39,7 @@ internal static class PlayHud
     /// <summary>A small grey word over a counter, placed from the bar's top centre.</summary>
     public static Text Caption(string name, Transform bar, string text, Vector2 fromTopCentre)
     {
-        var caption = Label(name, bar, text, 34f, CaptionColor, TextAnchor.MiddleCenter);
+        var caption = UiStyle.Text(name, bar, text, UiStyle.Body, UiStyle.Caption);
         caption.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), fromTopCentre, new(260f, 50f));
         return caption;
     }
@@ -50,8 +47,7 @@ internal static class PlayHud
     /// <summary>A large bold counter; the match colours and pulses it.</summary>
     public static Text Counter(string name, Transform bar, Vector2 fromTopCentre)
     {
-        var counter = Label(name, bar, "", 76f, Color.white, TextAnchor.MiddleCenter);
-        counter.fontStyle = FontStyle.Bold;
+        var counter = UiStyle.Text(name, bar, "", UiStyle.Title, Color.white, bold: true);
         counter.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), fromTopCentre, new(260f, 84f));
         return counter;
     }
@@ -59,11 +55,9 @@ internal static class PlayHud
     /// <summary>The coin balance at the bar's left, behind a coin like the menu's.</summary>
     public static Text Coins(Transform bar)
     {
-        var icon = UiFactory.CreateImage("CoinIcon", bar, Gold);
-        icon.raycastTarget = false;
+        var icon = UiStyle.Icon("CoinIcon", bar, "coin", Vector2.Zero, 52f);
         icon.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 0.5f), new(36f, -58f), new(52f, 52f));
-        var coins = Label("Coins", bar, "0", 60f, Color.white, TextAnchor.MiddleLeft);
-        coins.fontStyle = FontStyle.Bold;
+        var coins = UiStyle.Text("Coins", bar, "0", UiStyle.Heading, Color.white, TextAnchor.MiddleLeft, bold: true);
         coins.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 0.5f), new(104f, -58f), new(240f, 70f));
         return coins;
     }
@@ -71,10 +65,9 @@ internal static class PlayHud
     /// <summary>A caption and its number on one small line under the coins; returns the number.</summary>
     public static Text SmallRow(string name, Transform bar, string caption, float fromTop)
     {
-        var words = Label(name + "Caption", bar, caption, 28f, CaptionColor, TextAnchor.MiddleLeft);
+        var words = UiStyle.Text(name + "Caption", bar, caption, UiStyle.Small, UiStyle.Caption, TextAnchor.MiddleLeft);
         words.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 0.5f), new(36f, fromTop), new(250f, 40f));
-        var value = Label(name, bar, "", 28f, Color.white, TextAnchor.MiddleLeft);
-        value.fontStyle = FontStyle.Bold;
+        var value = UiStyle.Text(name, bar, "", UiStyle.Small, Color.white, TextAnchor.MiddleLeft, bold: true);
         value.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 0.5f), new(266f, fromTop), new(120f, 40f));
         return value;
     }
@@ -82,7 +75,7 @@ internal static class PlayHud
     /// <summary>II at the bar's right end; Start presses it. <paramref name="first"/>: the focus starts on it.</summary>
     public static Button PauseButton(Transform bar, Action? onClick = null, bool first = true)
     {
-        var pause = UiFactory.CreateButton("Pause", bar, "II", Orange, Color.white, 60f);
+        var pause = UiStyle.Button("Pause", bar, "II", UiStyle.Orange);
         pause.GetComponent<RectTransform>()!.Place(new(1f, 1f), new(1f, 1f), new(1f, 0.5f), new(-24f, -BarHeight / 2f), new(120f, 120f));
         if (onClick is not null) pause.onClick.AddListener(onClick);
         // Start pauses; the pause card's RESUME takes it back.
@@ -101,18 +94,19 @@ internal static class PlayHud
         var panel = UiFactory.CreateObject(name, canvas);
         Modal.On(panel).back = back;
         panel.GetComponent<RectTransform>()!.Stretch();
-        UiFactory.CreateImage("Backdrop", panel.transform, new Color(0f, 0f, 0f, shade)).rectTransform.Stretch();
-        var card = UiFactory.CreateImage("Card", panel.transform, CardColor);
+        var backdrop = UiFactory.CreateImage("Backdrop", panel.transform, new Color(0f, 0f, 0f, shade));
+        backdrop.rectTransform.Stretch();
+        var card = UiStyle.CardImage("Card", panel.transform);
         card.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(CardWidth, height));
         var placement = panel.AddComponent<CardPlacement>();
         placement.card = card.rectTransform;
         placement.barHeight = BarHeight;
+        // It rises into place as it shows, at a verdict too, on real time.
+        placement.slide = panel.AddComponent<SlideIn>();
+        placement.slide.box = card.rectTransform;
+        placement.slide.shade = backdrop;
         if (title.Length > 0)
-        {
-            var heading = Label("Title", card.transform, title, 76f, Color.white, TextAnchor.MiddleCenter);
-            heading.fontStyle = FontStyle.Bold;
-            heading.rectTransform.Place(Top, Top, Centre, new(0f, -90f), new(780f, 100f));
-        }
+            UiStyle.Text("Title", card.transform, title, UiStyle.Title, Color.white, bold: true).rectTransform.Place(Top, Top, Centre, new(0f, -90f), new(780f, 100f));
         panel.SetActive(false);
         if (canvas.GetComponent<SwipeGate>() is not { } gate)
         {
@@ -129,10 +123,9 @@ internal static class PlayHud
     /// <summary>A caption on the left of a card and its value on the right; returns the value.</summary>
     public static Text CardRow(string name, Transform card, string caption, float fromTop, Color valueColor)
     {
-        var words = Label(name + "Caption", card, caption, 44f, CaptionColor, TextAnchor.MiddleLeft);
+        var words = UiStyle.Text(name + "Caption", card, caption, UiStyle.Body, UiStyle.Caption, TextAnchor.MiddleLeft);
         words.rectTransform.Place(Top, Top, new(0f, 0.5f), new(-330f, fromTop), new(420f, 80f));
-        var value = Label(name, card, "", 64f, valueColor, TextAnchor.MiddleRight);
-        value.fontStyle = FontStyle.Bold;
+        var value = UiStyle.Text(name, card, "", UiStyle.Heading, valueColor, TextAnchor.MiddleRight, bold: true);
         value.rectTransform.Place(Top, Top, new(1f, 0.5f), new(330f, fromTop), new(260f, 90f));
         return value;
     }
@@ -140,7 +133,7 @@ internal static class PlayHud
     /// <summary>A button in the bar, placed by its pivot from the bar's left or right end.</summary>
     public static Button BarButton(string name, Transform bar, string text, bool fromRight, float x, float width, Action onClick)
     {
-        var button = UiFactory.CreateButton(name, bar, text, Orange, Color.white, 44f);
+        var button = UiStyle.Button(name, bar, text, UiStyle.Orange, UiStyle.Body);
         Vector2 anchor = fromRight ? new(1f, 1f) : new(0f, 1f);
         button.GetComponent<RectTransform>()!.Place(anchor, anchor, new(fromRight ? 1f : 0f, 0.5f), new(x, -BarHeight / 2f), new(width, 110f));
         button.onClick.AddListener(onClick);
@@ -159,7 +152,7 @@ internal static class PlayHud
     public static Toggle BarSwitch(string name, Transform bar, string text, int row, Action<bool> onChange)
     {
         Plate(name, bar, row, 354f);
-        var toggle = UiFactory.CreateToggle(name, bar, text, isOn: false, fontSize: 40f);
+        var toggle = UiFactory.CreateToggle(name, bar, text, isOn: false, fontSize: UiStyle.Body);
         toggle.GetComponent<RectTransform>()!.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-24f, -16f - row * 86f), new(330f, 70f));
         UiFactory.LayOutToggle(toggle);
         toggle.onValueChanged.AddListener(onChange);
@@ -170,13 +163,12 @@ internal static class PlayHud
     public static Text BarSlider(string name, Transform bar, string caption, int row, Action<float> onChange)
     {
         Plate(name, bar, row, 520f);
-        var words = Label(name + "Caption", bar, caption, 34f, CaptionColor, TextAnchor.MiddleLeft);
+        var words = UiStyle.Text(name + "Caption", bar, caption, UiStyle.Body, UiStyle.Caption, TextAnchor.MiddleLeft);
         words.rectTransform.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-336f, -16f - row * 86f), new(170f, 70f));
         var slider = UiFactory.CreateSlider(name, bar, 0f);
         slider.GetComponent<RectTransform>()!.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-84f, -34f - row * 86f), new(240f, 34f));
         slider.onValueChanged.AddListener(onChange);
-        var value = Label(name + "Value", bar, "", 44f, Color.white, TextAnchor.MiddleCenter);
-        value.fontStyle = FontStyle.Bold;
+        var value = UiStyle.Text(name + "Value", bar, "", UiStyle.Body, Color.white, bold: true);
         value.rectTransform.Place(new(1f, 0f), new(1f, 0f), new(1f, 1f), new(-24f, -16f - row * 86f), new(50f, 70f));
         return value;
     }
@@ -184,7 +176,7 @@ internal static class PlayHud
     /// <summary>A wide button on a card; the first of a card's buttons made with <paramref name="first"/> takes the focus when the card shows.</summary>
     public static Button CardButton(string name, Transform card, string text, float fromTop, Action onClick, bool first = false)
     {
-        var button = UiFactory.CreateButton(name, card, text, Orange, Color.white, 52f);
+        var button = UiStyle.Button(name, card, text, UiStyle.Orange);
         button.GetComponent<RectTransform>()!.Place(Top, Top, Centre, new(0f, fromTop), new(520f, 110f));
         button.onClick.AddListener(onClick);
         button.focusFirst = first;
@@ -199,12 +191,5 @@ internal static class PlayHud
             button.GetComponent<RectTransform>()!.Place(Top, Top, Centre, new(x, fromTop), new(250f, 110f));
             button.transform.Find("Text")!.GetComponent<Text>()!.fontSize = UiStyle.Body;
         }
-    }
-
-    private static Text Label(string name, Transform parent, string text, float size, Color color, TextAnchor alignment)
-    {
-        var label = UiFactory.CreateText(name, parent, text, size, color);
-        label.alignment = alignment;
-        return label;
     }
 }

@@ -69,7 +69,7 @@ public static class SceneKit
     }
 
     /// <summary>The SOUND and MUSIC switches side by side, centred on <paramref name="at"/> from the parent's top centre.</summary>
-    public static SoundToggles SoundToggles(Transform parent, Vector2 at, float fontSize = 44f)
+    public static SoundToggles SoundToggles(Transform parent, Vector2 at, float fontSize = UiStyle.Body)
     {
         var holder = UiFactory.CreateObject("SoundSwitches", parent);
         holder.GetComponent<RectTransform>()!.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), at, new(680f, 80f));

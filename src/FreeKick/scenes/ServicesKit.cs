@@ -13,8 +13,6 @@ public static class ServicesKit
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.75f);
-    private static readonly Color Card = new(0.11f, 0.14f, 0.2f, 1f);
-    private static readonly Color Green = new(0.2f, 0.65f, 0.25f);
     private static readonly Color Body = new(0.85f, 0.88f, 0.92f);
 
     public static void Build()
@@ -43,26 +41,24 @@ public static class ServicesKit
         // Stretched over the whole screen, and modal: while it shows, no press or key reaches the game.
         panel.rectTransform.Stretch();
         panel.gameObject.AddComponent<Modal>();
-        var card = UiFactory.CreateImage("NoInternetCard", panel.transform, Card);
+        var card = UiStyle.CardImage("NoInternetCard", panel.transform, UiStyle.Card with { a = 1f });
         card.rectTransform.Place(Centre, Centre, Centre, Vector2.Zero, new(940f, 600f));
-        var title = UiFactory.CreateText("NoInternetTitle", card.transform, "No internet connection", 60f, Color.white);
-        title.fontStyle = FontStyle.Bold;
+        var title = UiStyle.Text("NoInternetTitle", card.transform, "No internet connection", UiStyle.Title, Color.white, bold: true);
         title.rectTransform.Place(Centre, Centre, Centre, new(0f, 200f), new(900f, 90f));
         Line(card.transform, "NoInternetText1", "The game is paused until the connection is back.", 80f);
         Line(card.transform, "NoInternetText2", "Check your network connection, then retry.", 20f);
-        var retry = UiFactory.CreateButton("RetryButton", card.transform, "RETRY", Green, Color.white, 54f);
+        var retry = UiStyle.Button("RetryButton", card.transform, "RETRY", UiStyle.Green);
         retry.rectTransform.Place(Centre, Centre, Centre, new(0f, -160f), new(500f, 120f));
         retry.onClick.AddListener(checker.RetryConnection);
 
-        var message = UiFactory.CreateText("RetryMessage", c, "Still no connection. Retrying soon…", 40f, new Color(1f, 0.8f, 0.3f));
+        var message = UiStyle.Text("RetryMessage", c, "Still no connection. Retrying soon…", UiStyle.Body, new Color(1f, 0.8f, 0.3f));
         message.rectTransform.Place(Centre, Centre, Centre, new(0f, -380f), new(940f, 70f));
 
-        var restored = UiFactory.CreateImage("InternetRestoredPanel", c, Green);
+        var restored = UiStyle.CardImage("InternetRestoredPanel", c, UiStyle.Green);
         // A strip at the top that never takes a press: the game is already running again.
         restored.raycastTarget = false;
         restored.rectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), new(0f, -150f), new(720f, 110f));
-        var restoredText = UiFactory.CreateText("InternetRestoredText", restored.transform, "Connection restored", 52f, Color.white);
-        restoredText.fontStyle = FontStyle.Bold;
+        var restoredText = UiStyle.Text("InternetRestoredText", restored.transform, "Connection restored", UiStyle.Heading, Color.white, bold: true);
         restoredText.rectTransform.Stretch();
 
         checker.noInternetCanvas = canvas.gameObject;
@@ -75,7 +71,7 @@ public static class ServicesKit
 
     private static void Line(Transform parent, string name, string text, float y)
     {
-        var line = UiFactory.CreateText(name, parent, text, 38f, Body);
+        var line = UiStyle.Text(name, parent, text, UiStyle.Body, Body);
         line.rectTransform.Place(Centre, Centre, Centre, new(0f, y), new(900f, 56f));
     }
 }

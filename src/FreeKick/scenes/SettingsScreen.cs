@@ -72,14 +72,11 @@ public static class SettingsScreen
         var panel = UiFactory.CreateObject(name, canvas);
         panel.GetComponent<RectTransform>()!.Stretch();
         Modal.On(panel).back = back;
-        var shade = UiFactory.CreateImage("Shade", panel.transform, new Color(0f, 0f, 0f, 0.6f));
+        var shade = UiFactory.CreateImage("Shade", panel.transform, UiStyle.Shade);
         shade.rectTransform.Stretch();
-        var card = UiFactory.CreateImage("Card", panel.transform, UiStyle.Card);
-        card.cornerRadius = 0.05f;
+        var card = UiStyle.CardImage("Card", panel.transform);
         card.rectTransform.Place(Centre, Centre, Centre, Vector2.Zero, size);
-        var heading = UiFactory.CreateText("Title", card.transform, title, UiStyle.Title, Color.white);
-        heading.fontStyle = FontStyle.Bold;
-        heading.rectTransform.Place(Top, Top, Centre, new(0f, -70f), new(size.X - 60f, 100f));
+        UiStyle.Text("Title", card.transform, title, UiStyle.Title, Color.white, bold: true).rectTransform.Place(Top, Top, Centre, new(0f, -70f), new(size.X - 60f, 100f));
         var slide = panel.AddComponent<SlideIn>();
         slide.box = card.rectTransform;
         slide.shade = shade;

@@ -15,9 +15,6 @@ internal static class WorkshopPanel
     private const float Margin = 30f, TitleHeight = 100f, HeadingHeight = 64f, RowHeight = 76f, GroupGap = 20f;
     private const float CaptionWidth = 220f, ValueWidth = 160f, GapUnderBar = 16f;
     private static readonly Color ShadeColor = new(0f, 0f, 0f, 0.45f);
-    private static readonly Color CardColor = new(0.05f, 0.09f, 0.2f);
-    private static readonly Color CaptionColor = new(0.7f, 0.75f, 0.85f);
-    private static readonly Color ButtonColor = new(0.95f, 0.55f, 0.1f);
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
 
     public static Workshop Build(Transform canvas, Transform bar)
@@ -28,7 +25,6 @@ internal static class WorkshopPanel
         var tune = PlayHud.BarButton("Tune", bar, "TUNE", fromRight: false, 24f, 200f, workshop.Open);
         // Under the bar's left end, clear of its buttons and of the switches on the right.
         tune.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, TopLeft, new(24f, -16f), new(200f, 80f));
-        tune.GetComponentInChildren<Text>()!.fontSize = 40f;
 
         // On a canvas of its own over the screen's, so that it can be drawn smaller where the
         // window is too short for it.
@@ -42,13 +38,12 @@ internal static class WorkshopPanel
         var shade = UiFactory.CreateImage("Shade", panel.transform, ShadeColor).rectTransform;
         shade.Stretch();
         shade.offsetMax = new Vector2(0f, -PlayHud.BarHeight);
-        var card = UiFactory.CreateImage("Card", panel.transform, CardColor).rectTransform;
+        var card = UiStyle.CardImage("Card", panel.transform, UiStyle.Card with { a = 1f }).rectTransform;
         card.Stretch();
         card.offsetMin = new Vector2(Margin, Margin);
         card.offsetMax = new Vector2(-Margin, -PlayHud.BarHeight - GapUnderBar);
 
-        var title = Label("WorkshopTitle", card.transform, "TUNE", 56f, Color.white, TextAnchor.MiddleLeft);
-        title.fontStyle = FontStyle.Bold;
+        var title = UiStyle.Text("WorkshopTitle", card.transform, "TUNE", UiStyle.Heading, Color.white, TextAnchor.MiddleLeft, bold: true);
         title.rectTransform.Place(TopLeft, TopLeft, TopLeft, new(30f, -14f), new(400f, 84f));
         Button("CloseWorkshop", card.transform, "CLOSE", TopRight, new(-20f, -14f), new(220f, 84f), workshop.Close);
 
@@ -89,12 +84,11 @@ internal static class WorkshopPanel
         var keeper = new GameObject("GKDebug").AddComponent<GKDebug>();
         workshop.keeper = keeper;
         // The level: the read-out and its gauge, and our steps beside it to choose the keeper.
-        var caption = Label("LevelCaption", group, "LEVEL", 32f, CaptionColor, TextAnchor.MiddleLeft);
+        var caption = UiStyle.Text("LevelCaption", group, "LEVEL", UiStyle.Small, UiStyle.Caption, TextAnchor.MiddleLeft);
         caption.rectTransform.Place(TopLeft, TopLeft, TopLeft, new(10f, -HeadingHeight), new(CaptionWidth, RowHeight));
         float y = -HeadingHeight - RowHeight / 2f;
         Button("LevelDown", group, "−", TopLeft, new(CaptionWidth, y + 34f), new(76f, 68f), () => workshop.StepLevel(-1));
-        keeper._labelLevelGK = Label("LevelGK", group, "", 40f, Color.white, TextAnchor.MiddleCenter);
-        keeper._labelLevelGK.fontStyle = FontStyle.Bold;
+        keeper._labelLevelGK = UiStyle.Text("LevelGK", group, "", UiStyle.Body, Color.white, bold: true);
         keeper._labelLevelGK.rectTransform.Place(TopLeft, TopLeft, TopLeft, new(CaptionWidth + 76f, y + 34f), new(80f, 68f));
         Button("LevelUp", group, "+", TopLeft, new(CaptionWidth + 156f, y + 34f), new(76f, 68f), () => workshop.StepLevel(1));
         keeper._sliderLevelGK = Gauge("LevelGauge", group, CaptionWidth + 252f, 20f, y, keeper.onValueChanged_LevelGK);
@@ -157,8 +151,7 @@ internal static class WorkshopPanel
         layout.Landscape(group, new Placement(new(column / 2f, 1f), new((column + 1) / 2f, 1f), new(0.5f, 1f), new(0f, -columnTop[column]), new(-40f, height)));
         top += height + GroupGap;
         columnTop[column] += height + GroupGap;
-        var title = Label(name + "Heading", group.transform, heading, 40f, PlayHud.Gold, TextAnchor.MiddleLeft);
-        title.fontStyle = FontStyle.Bold;
+        var title = UiStyle.Text(name + "Heading", group.transform, heading, UiStyle.Body, UiStyle.Gold, TextAnchor.MiddleLeft, bold: true);
         title.rectTransform.Place(TopLeft, TopRight, new(0.5f, 1f), Vector2.Zero, new(-20f, HeadingHeight));
         return group.transform;
     }
@@ -167,14 +160,13 @@ internal static class WorkshopPanel
 
     private static void RowCaption(string name, Transform group, string text, int row)
     {
-        var caption = Label(name, group, text, 32f, CaptionColor, TextAnchor.MiddleLeft);
+        var caption = UiStyle.Text(name, group, text, UiStyle.Small, UiStyle.Caption, TextAnchor.MiddleLeft);
         caption.rectTransform.Place(TopLeft, TopLeft, new(0f, 0.5f), new(10f, RowY(row)), new(CaptionWidth, RowHeight));
     }
 
     private static Text Value(string name, Transform group, int row, string text = "")
     {
-        var value = Label(name, group, text, 38f, Color.white, TextAnchor.MiddleRight);
-        value.fontStyle = FontStyle.Bold;
+        var value = UiStyle.Text(name, group, text, UiStyle.Body, Color.white, TextAnchor.MiddleRight, bold: true);
         value.rectTransform.Place(TopRight, TopRight, new(1f, 0.5f), new(-10f, RowY(row)), new(ValueWidth, RowHeight));
         return value;
     }
@@ -212,16 +204,9 @@ internal static class WorkshopPanel
 
     private static Button Button(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
     {
-        var button = UiFactory.CreateButton(name, parent, text, ButtonColor, Color.white, 36f);
+        var button = UiStyle.Button(name, parent, text, UiStyle.Orange, UiStyle.Body);
         button.GetComponent<RectTransform>()!.Place(anchor, anchor, anchor, position, size);
         button.onClick.AddListener(onClick);
         return button;
-    }
-
-    private static Text Label(string name, Transform parent, string text, float size, Color color, TextAnchor alignment)
-    {
-        var label = UiFactory.CreateText(name, parent, text, size, color);
-        label.alignment = alignment;
-        return label;
     }
 }

@@ -1,3 +1,4 @@
+using FreeKick.Frontend;
 using FreeKick.Scenes;
 using FreeKick.Tests.Scenes;
 
@@ -28,7 +29,8 @@ public class CardLayoutTests
             {
                 var panel = canvas.Find(name)!.gameObject;
                 panel.SetActive(true);
-                f.Step();
+                // Once it has slid into place.
+                f.StepSeconds(SlideIn.Seconds + 0.05f);
                 var box = panel.transform.Find("Card")!.gameObject.GetComponent<RectTransform>()!.screenRect;
                 bool underTheBar = box.yMax <= bar.y + 0.01f, atTheBottom = MathF.Abs(box.y) < 0.01f;
                 Assert.True(box.x >= 0f && box.y >= -0.01f && box.xMax <= width && (underTheBar || atTheBottom),

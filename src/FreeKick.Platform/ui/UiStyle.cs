@@ -1,15 +1,21 @@
-namespace FreeKick.Scenes;
+using System.Numerics;
+
+namespace FreeKick.Platform;
 
 /// <summary>
-/// The front end's one look: a type scale for titles, headings and body text (canvas units), and
-/// the colours of its controls, cards and captions, shared by the menu, the bar, the cards and the
-/// dialogs.
+/// The front end's one look: a type scale (canvas units), and the colours and shapes of its
+/// controls, cards and captions, shared by the menu, the bar over play, the cards, the dialogs and
+/// the consent form.
 /// </summary>
 public static class UiStyle
 {
+    /// <summary>A big number or name standing alone on a card or a panel: a duel's score, the level loading.</summary>
+    public const float Display = 110f;
     public const float Title = 76f;
     public const float Heading = 52f;
     public const float Body = 40f;
+    /// <summary>Fine print where room is short: the bar's small rows, the pad's legend.</summary>
+    public const float Small = 28f;
 
     public static readonly Color Orange = new(0.95f, 0.55f, 0.1f);
     public static readonly Color Green = new(0.2f, 0.65f, 0.25f);
@@ -18,13 +24,35 @@ public static class UiStyle
     public static readonly Color Card = new(0.05f, 0.09f, 0.2f, 0.94f);
     public static readonly Color Caption = new(0.7f, 0.75f, 0.85f);
     public static readonly Color Gold = new(1f, 0.82f, 0.1f);
+    /// <summary>The shade under a card or a dialog.</summary>
+    public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
 
-    /// <summary>A button of the front end: rounded, with its label in the body or heading size.</summary>
+    private const float ButtonCorner = 0.22f, CardCorner = 0.05f;
+
+    /// <summary>A button of the front end: rounded, with a shadow, its label white in the heading size unless told.</summary>
     public static Button Button(string name, Transform parent, string label, Color colour, float fontSize = Heading)
     {
         var b = UiFactory.CreateButton(name, parent, label, colour, Color.white, fontSize);
-        b.GetComponent<Image>()!.cornerRadius = 0.22f;
+        b.GetComponent<Image>()!.cornerRadius = ButtonCorner;
         return b;
+    }
+
+    /// <summary>A card's panel: the card colour unless told, with rounded corners and a shadow.</summary>
+    public static Image CardImage(string name, Transform parent, Color? colour = null)
+    {
+        var card = UiFactory.CreateImage(name, parent, colour ?? Card);
+        card.cornerRadius = CardCorner;
+        return card;
+    }
+
+    /// <summary>A line of text in one of the scale's sizes.</summary>
+    public static Text Text(string name, Transform parent, string text, float size, Color colour,
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var label = UiFactory.CreateText(name, parent, text, size, colour);
+        label.alignment = alignment;
+        if (bold) label.fontStyle = FontStyle.Bold;
+        return label;
     }
 
     /// <summary>A small symbol painted by the asset generator (Icons/…), white unless tinted.</summary>
