@@ -46,7 +46,7 @@ public class BalanceTests
                BalanceTarget.HighCorner => 2 * level,
                BalanceTarget.LowInsidePost => level <= 1 ? 0 : 5 * level,
                _ => 30 + 3 * level,
-           }, touched: target == BalanceTarget.HighCorner ? 25 : 100, first),
+           }, touched: target == BalanceTarget.HighCorner ? 35 : 100, first),
     ];
 
     [Theory]
@@ -56,6 +56,7 @@ public class BalanceTests
     [InlineData("a level falls", "level 9 saves 10")]
     [InlineData("a slow sag", "level 12 saves 30")]
     [InlineData("top corners walled", "level 11 saves high corners: 60")]
+    [InlineData("top corners out of reach", "level 12 touches high corners: 10")]
     [InlineData("low shots walled", "level 12 saves low shots inside a post: 95")]
     [InlineData("30 cm makes a wall", "of the chest-high shots at it")]
     [InlineData("never saved", "never saved")]
@@ -82,6 +83,13 @@ public class BalanceTests
                 foreach (int level in Enumerable.Range(2, 11)) Set(level, BalanceTarget.AtKeeperHigh, 60 - 3 * (level - 2));
                 break;
             case "top corners walled": Set(11, BalanceTarget.HighCorner, 60); Set(12, BalanceTarget.HighCorner, 60); break;
+            case "top corners out of reach":
+                foreach (bool f in new[] { false, true })
+                {
+                    int i = cells.FindIndex(c => c.Level == 12 && c.Target == BalanceTarget.HighCorner && c.First == f);
+                    cells[i] = C(12, BalanceTarget.HighCorner, 5, touched: 10, f);
+                }
+                break;
             case "low shots walled": Set(12, BalanceTarget.LowInsidePost, 95); break;
             case "30 cm makes a wall": Set(1, BalanceTarget.AtKeeperChest, 98); break;
             case "never saved":

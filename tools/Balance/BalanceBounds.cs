@@ -9,10 +9,10 @@ public static class BalanceBounds
 
     /// <summary>
     /// A well-placed top corner is rarely saved; the strongest computer keeper still gets a hand to
-    /// one in five. (A touched top corner is nearly always kept out, so touching a third would save a third.)
+    /// one in three (a fingertip touch at full stretch often does not keep it out).
     /// </summary>
     public const double HighCornerSavedAtMost = 0.25;
-    public const double StrongestTouchesHighCorners = 1.0 / 5.0;
+    public const double StrongestTouchesHighCorners = 1.0 / 3.0;
     /// <summary>A low shot 1 m inside a post: the strongest computer keeper saves at most two in three, the weakest at most one in five.</summary>
     public const double StrongestSavesLowPostShots = 2.0 / 3.0;
     public const double WeakestSavesLowPostShots = 1.0 / 5.0;

@@ -73,7 +73,8 @@ public static class BalanceReport
         s.AppendLine("errors of the difference of the two samples is noise); later kicks are saved as often as first");
         s.AppendLine("kicks, within the same noise; no target is saved always or never. Closer to real football: at");
         s.AppendLine($"every computer level a high corner is saved at most {BalanceBounds.HighCornerSavedAtMost:P0} of the time, and level 12 still");
-        s.AppendLine($"touches {BalanceBounds.StrongestTouchesHighCorners:P0} of them; level 12 saves at most {BalanceBounds.StrongestSavesLowPostShots:P0} of the low shots by a post and level 1");
+        s.AppendLine($"touches a third of them ({BalanceBounds.StrongestTouchesHighCorners:P0}); level 12 saves at most");
+        s.AppendLine($"{BalanceBounds.StrongestSavesLowPostShots:P0} of the low shots by a post and level 1");
         s.AppendLine($"at most {BalanceBounds.WeakestSavesLowPostShots:P0}; level 1 saves at most {BalanceBounds.WeakKeeperSavesShotsAtIt:P0} of the shots at it, and no level saves more");
         s.AppendLine($"than {BalanceBounds.ChestStepAtMost:P0} more of the chest-high ones than of those at 1 m. The demonstration's keeper plays");
         s.AppendLine($"level {BalanceBounds.DemoLevel} and touches at least one computer shot in eight. A rate past one of these bounds by less than");
@@ -87,21 +88,24 @@ public static class BalanceReport
         s.AppendLine("**Shots at the keeper.** The keeper stands on the bisector of the angle between the ball and");
         s.AppendLine("the posts, so a kick aimed at it meets it at every level: what a level changes is whether it");
         s.AppendLine("holds the ball. The first touch of a hard shot (12 m/s and over, fully from 22 m/s) is held at");
-        s.AppendLine("the level's grip (`KeeperHandling.Game`, 15 % at level 0 to 95 % at level 13, 30 % of it lost");
+        s.AppendLine("the level's grip (`KeeperHandling.Game`, 15 % at level 0 to 95 % at level 13, 60 % of it lost");
         s.AppendLine("at full stretch); otherwise the ball spills off the keeper, sideways off its body, pushed on");
         s.AppendLine("past the gloves at full stretch.");
         s.AppendLine();
-        s.AppendLine("**The curve's content.** A dive is timed to meet the ball, so how fast a level dives");
-        s.AppendLine("(`KeeperControllers.DiveSpeed`) decides where in its dive the ball arrives and how far the level");
-        s.AppendLine("table's fly has carried the body by then. Level 1 dives late by its rule (70 % of the measured");
-        s.AppendLine("dive) and reaches no ball wide of it. Levels 2 to 5 dive quick (0.8 to 0.95 of the authored");
-        s.AppendLine("clips) and short of their fly distances; from level 6 the dives are slow (0.6 rising to 0.68),");
-        s.AppendLine("so that the longer flights of the level table (1.5 to 2.1 m, which stay as they are) leave the");
-        s.AppendLine("low shots by a post beatable, and the top corners mostly beyond reach. Level 12's high dives");
-        s.AppendLine("rise higher (`DiveLift` 1.6) so that it still gets a hand to some top corners. A touched top");
-        s.AppendLine("corner is nearly always kept out (it goes onto the frame or over), so the strongest keeper");
-        s.AppendLine("touching a third of them would save a third: it is held to a fifth.");
-        s.AppendLine("The grip rises evenly, so shots at the keeper are held more level by level.");
+        s.AppendLine("**The curve's content.** A dive starts when the ball is one dive away and, when the ball is");
+        s.AppendLine("nearer than that already, that much of the way in, so that it ends as the ball arrives. The");
+        s.AppendLine("computer's levels dive at the authored pace (`KeeperControllers.DiveSpeed` 1) and differ in how");
+        s.AppendLine("far the level table flies the body beyond the hands' own reach: 0.9 m at level 1, 0.1 m more a");
+        s.AppendLine("level to 1.3 m at level 5, then a few centimetres a level to 1.56 m at level 12. So a low shot");
+        s.AppendLine("1 m inside a post is reached more often level by level until nearly always from level 8, and");
+        s.AppendLine("what is saved of it then rises with the grip; a top corner stays at the edge of the reach, and");
+        s.AppendLine("the strongest levels' high dives rise a little higher (`DiveLift` 1.1 to 1.3 at levels 10 to 12)");
+        s.AppendLine("so that level 12 gets a hand to about a third of them. Level 1 dives late by its rule (70 % of");
+        s.AppendLine("the measured dive) and reaches no ball wide of it. At full stretch the grip is weak, so a");
+        s.AppendLine("fingertip touch often only pushes a top corner on into the net: touched about a third of the");
+        s.AppendLine("time, it is saved about a fifth. The grip rises evenly, so shots at the keeper are held more");
+        s.AppendLine("level by level. The computer's curled wall kicks bend until 3 m out, after the keeper has");
+        s.AppendLine("chosen its side and its flight: they are saved about one in five from level 6 on.");
         return s.ToString();
     }
 

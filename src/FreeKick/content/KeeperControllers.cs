@@ -11,16 +11,13 @@ public static class KeeperControllers
     public const int Levels = 14;
 
     /// <summary>
-    /// How much faster than the authored clips a level's keeper dives and catches. A dive is timed to
-    /// meet the ball, so its speed decides where in the dive the ball arrives and how far the body has
-    /// flown by then. Levels 2 to 5 dive quick and short of their fly distance; from level 6 the dives
-    /// are slow, so that the level table's longer flights (1.5 to 2.1 m) still leave the low shots by a
-    /// post beatable: saved about one in six at level 2 rising to about two in three at level 12,
-    /// with the top corners rarely saved. The player's keeper (13) is the quickest. Level 1 dives late
-    /// by its rule whatever its speed. docs/balance.md shows the curve this gives.
+    /// How much faster than the authored clips a level's keeper dives and catches. A dive starts as
+    /// late as its length allows and ends as the ball arrives, so the computer's levels dive at the
+    /// authored pace and differ in how far they fly (the level table); the player's keeper (13) is the
+    /// quickest. Level 1 dives late by its rule whatever its speed. docs/balance.md shows the curve.
     /// </summary>
     public static readonly float[] DiveSpeed =
-        [1.00f, 1.00f, 0.95f, 0.82f, 0.80f, 0.92f, 0.595f, 0.61f, 0.63f, 0.64f, 0.65f, 0.675f, 0.68f, 1.22f];
+        [1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.22f];
 
     public const float ReturnToIdle = 0.25f, MoveBlend = 0.12f;
 
@@ -40,16 +37,15 @@ public static class KeeperControllers
         [1.00f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.10f, 0.93f];
 
     /// <summary>
-    /// How high a level's high dives rise, against the authored dive. Level 12's slow dive would
-    /// barely reach the top corners: it rises higher, so it still gets a hand to some of them.
+    /// How high a level's high dives rise, against the authored dive. The strongest levels rise a
+    /// little higher, so they still get a hand to some top corners.
     /// </summary>
     public static readonly float[] DiveLift =
-        [1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.60f, 1.00f];
+        [1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.10f, 1.20f, 1.30f, 1.00f];
 
     public static float DiveSpeedOf(int level) => DiveSpeed[CheckLevel(level)];
 
     public static float DiveLiftOf(int level) => DiveLift[CheckLevel(level)];
-
 
     public static float DiveReachOf(int level) => DiveReach[CheckLevel(level)];
 

@@ -18,7 +18,8 @@ public static class KeeperHandling
         // keeper; off the gloves at full stretch (0.9 m across) it is only pushed on.
         SpillAngleOnBody: 70f, SpillAngleAtStretch: 15f,
         BodyHalfWidth: 0.3f, Stretch: 0.9f,
-        // A ball on the fingertips is held less often than one on the chest.
-        StretchSlip: 0.3f,
+        // A ball on the fingertips is held less often than one on the chest: at full stretch more than
+        // half the grip is gone, so a top corner the keeper gets a hand to still goes in as often as not.
+        StretchSlip: 0.6f,
         SpillKeep: 0.7f);
 }

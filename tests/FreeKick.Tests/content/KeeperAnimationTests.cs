@@ -82,10 +82,10 @@ public class KeeperAnimationTests
             float low = Dive(stage, keeper, KeeperAnimations.Save, KeeperAnimations.FarDiveLength).highestBoot;
             return (high, low);
         }
-        var (l2, l11, l12) = (Boots(2), Boots(11), Boots(12));
-        Assert.True(l12.high > l11.high && l11.high > 0.05f, $"high dives' boots: {l11.high:0.00}, {l12.high:0.00} m at levels 11, 12");
-        Assert.Equal(l2.high, l11.high, 2);
-        Assert.Equal(l11.low, l12.low, 1);
+        var (l2, l9, l11, l12) = (Boots(2), Boots(9), Boots(11), Boots(12));
+        Assert.True(l12.high > l11.high && l11.high > l9.high && l9.high > 0.05f, $"high dives' boots: {l9.high:0.00}, {l11.high:0.00}, {l12.high:0.00} m at levels 9, 11, 12");
+        Assert.Equal(l2.high, l9.high, 2);
+        Assert.Equal(l2.low, l12.low, 1);
     }
 
     [Theory]
@@ -224,13 +224,9 @@ public class KeeperAnimationTests
         }
         for (int level = 0; level < KeeperControllers.Levels; level++)
             Assert.Equal(KeeperAnimations.FarDiveLength / KeeperControllers.DiveSpeedOf(level), durations[level], 3);
-        // The player's keeper is the quickest; the computer's from level 2 dive slower than
-        // authored, those from 6 slowest and quicker level by level.
-        Assert.Equal(durations.Min(), durations[^1]);
-        Assert.True(durations[^1] > 0.5f);
-        Assert.All(Enumerable.Range(2, 11), level => Assert.True(durations[level] > durations[1], $"level {level} dives slower than authored"));
-        Assert.True(durations.Skip(2).Take(4).Max() < durations.Skip(6).Take(7).Min(), "levels 2 to 5 dive quicker than 6 to 12");
-        for (int level = 6; level < 12; level++) Assert.True(durations[level + 1] < durations[level], $"level {level + 1} dives no quicker than {level}");
+        // The player's keeper is the quickest; the computer's dive as authored (they differ in how far they fly).
+        Assert.True(durations[^1] < durations.Take(13).Min() && durations[^1] > 0.5f);
+        Assert.All(durations.Take(13), d => Assert.Equal(KeeperAnimations.FarDiveLength, d, 3));
         Assert.Throws<ArgumentOutOfRangeException>(() => KeeperControllers.Keeper(KeeperControllers.Levels));
     }
 

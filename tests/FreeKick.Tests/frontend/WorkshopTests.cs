@@ -145,7 +145,7 @@ public class WorkshopTests
         using var game = new PracticeFixture();
         game.Step(2);
         Click(game, "Tune");
-        Assert.Equal(("5", "2"), (Shown("LevelGK"), Shown("PredictFactorValue")));
+        Assert.Equal(("5", "1"), (Shown("LevelGK"), Shown("PredictFactorValue")));
 
         foreach (var (along, factor) in new[] { (-0.2f, 1f), (0.5f, 10f), (1.2f, 20f) })
         {
@@ -161,7 +161,7 @@ public class WorkshopTests
         Assert.Equal((4, "4"), (GoalKeeperLevel.share!._level, Shown("LevelGK")));
         Assert.Equal(6f / 13f, gauge.value, 4);
         // The level's own fly distance comes with it, and the fly slider follows.
-        Assert.Equal("1.3", Shown("FlyDistanceValue"));
+        Assert.Equal("1.2", Shown("FlyDistanceValue"));
         for (int i = 0; i < 12; i++) Click(game, "LevelUp");
         Assert.Equal((13, "13"), (GoalKeeperLevel.share._level, Shown("LevelGK")));
         Assert.Equal(1f, gauge.value);

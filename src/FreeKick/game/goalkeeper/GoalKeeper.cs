@@ -40,7 +40,8 @@ public class GoalKeeper : Behaviour
     public float _maxDistance = 2.4f;
     public float _minHeight = 0.3f;
     public float _maxHeight = 1.8f;
-    public float _predictFactor = 2f;
+    /// <summary>How much of the dive a late start skips, against the share of it already lost: 1 ends the dive as the ball arrives.</summary>
+    public float _predictFactor = 1f;
     public float _delayFactor = 1f;
     public float _goalKeeperZ = -0.5f;
     public float _jumpDuration = 1f;
@@ -190,13 +191,15 @@ public class GoalKeeper : Behaviour
     /// <summary>Starts the dive at the first step the ball will reach the target plane within one dive.</summary>
     public void checkJump()
     {
-        _jumpDuration = Seconds(_animatorSave.GetCurrentAnimatorStateInfo(0)) * _delayFactor;
+        float diveSeconds = Seconds(_animatorSave.GetCurrentAnimatorStateInfo(0));
+        _jumpDuration = diveSeconds * _delayFactor;
         _speedBall = _ballBody.velocity.Z;
         if (!(_speedBall > 0f)) return;
         _timeLeftForBallToReachEndPoint = (_ballTarget.position.Z - _ballBody.position.Z) / _speedBall;
         if (!(_timeLeftForBallToReachEndPoint >= 0f) || !(_timeLeftForBallToReachEndPoint <= _jumpDuration)) return;
         _isJumped = true;
-        _startTime = (_jumpDuration - _timeLeftForBallToReachEndPoint) * _predictFactor;
+        // Into the dive by the time already lost, so it ends as the ball arrives (times the factor).
+        _startTime = (_jumpDuration - _timeLeftForBallToReachEndPoint) / diveSeconds * _predictFactor;
         doJump(_startTime);
     }
 

@@ -33,9 +33,11 @@ public class GoalKeeperTests
     }
 
     [Theory]
-    [InlineData(1f, 1.1f, 0.2f)]
-    [InlineData(0.3f, 0.36f, 0f)]
-    public void The_dive_starts_when_the_ball_is_one_dive_away(float delayFactor, float dueIn, float startAt)
+    // Due in 1.1 s, within one dive (1.21 s): it starts that much of the way in and ends as the ball arrives.
+    [InlineData(1f, 1.1f, 1.1f)]
+    // A keeper that dives late waits until the ball is due within 30 % of a dive, then plays it whole: it lands late.
+    [InlineData(0.3f, 0.36f, 1.207f)]
+    public void The_dive_starts_when_the_ball_is_one_dive_away(float delayFactor, float dueIn, float endsIn)
     {
         using var f = new PracticeFixture();
         var keeper = KeeperRig.Install(f);
@@ -47,12 +49,15 @@ public class GoalKeeperTests
         f.Step();
         Assert.False(keeper._isJumped);
 
-        // The first check with the ball within one dive (scaled) starts it, part-way by the shortfall.
+        // The first check with the ball within one dive (scaled) starts it, part-way by the share of the dive lost.
         f.Ball.transform.position = new Vector3(x + 1.4f, 1f, -0.5f - dueIn * speed);
         keeper._isJumped = false;
         f.Step();
         Assert.True(keeper._isJumped);
-        Assert.InRange(keeper._startTime, startAt, startAt + 2f * 0.05f);
+        float dive = keeper._jumpDuration / delayFactor;
+        Assert.Equal(1.21f, dive, 0.01f);
+        // The check comes after the ball was put and a step further on: it ends up to a step or two sooner.
+        Assert.InRange((1f - keeper._startTime) * dive, endsIn - 0.03f, endsIn + 0.005f);
     }
 
     [Fact]

@@ -22,14 +22,14 @@ public class KeeperLevelAndFlyTests
             Assert.Equal((13, 5), (levels._level, levels._previousLevel));
             levels.setGKPreviousLevel();
             Assert.Equal(5, levels._level);
-            Assert.Equal(1.4f, fly._deltaDistance);
+            Assert.Equal(1.3f, fly._deltaDistance);
 
             foreach (var (level, delay) in new[] { (0, 0.3f), (1, 0.7f), (2, 1f), (13, 1f) })
             {
                 levels.setLevel(level);
                 Assert.Equal(delay, keeper._delayFactor);
             }
-            Assert.Equal([(1.1f, 13), (1.1f, 13), (1.4f, 5), (2.1f, 0), (0.9f, 1), (1.1f, 2), (1.1f, 13)], heard);
+            Assert.Equal([(1.1f, 13), (1.1f, 13), (1.3f, 5), (2.1f, 0), (0.9f, 1), (1.0f, 2), (1.1f, 13)], heard);
             Assert.Equal(13, levels.getMaxLevel());
 
             levels.setLevel(14);

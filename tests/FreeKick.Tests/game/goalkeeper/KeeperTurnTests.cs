@@ -75,12 +75,14 @@ public class KeeperTurnTests
             }
             Assert.All(states.Skip(1), s => Assert.Equal(states[0], s));
             // A turn may start at another phase of the physics steps within a frame: the ball is then
-            // a step further on when the keeper checks, and the dive starts that much further in.
+            // a step further on when the keeper checks, the dive starts that much further in (a step
+            // of a dive at least half a second long), and the planned flight differs in the last digit.
             float oneStep = 2f * Time.fixedDeltaTime * GoalKeeper.share!._predictFactor;
             Assert.All(dives.Skip(1), d =>
             {
-                Assert.Equal(dives[0] with { StartTime = 0f }, d with { StartTime = 0f });
+                Assert.Equal(dives[0] with { StartTime = 0f, Shift = 0f }, d with { StartTime = 0f, Shift = 0f });
                 Assert.Equal(dives[0].StartTime, d.StartTime, oneStep);
+                Assert.Equal(dives[0].Shift, d.Shift, 1e-3f);
             });
         }
         finally
