@@ -48,15 +48,20 @@ internal sealed class KeptPictures : IDisposable
         if (picture.Drawn && frame - picture.DrawnAt < camera.drawEvery && frame >= picture.DrawnAt) return false;
         Rlgl.DrawRenderBatchActive();
         RL.BeginTextureMode(picture.Target);
-        var c = camera.backgroundColor;
-        c.a = 1f;
-        RL.ClearBackground(SceneRenderer.ToRaylib(c));
+        BufferClears.All(camera.backgroundColor);
         picture.DrawnAt = frame;
         picture.Drawn = true;
         return true;
     }
 
     public void EndPicture() => RL.EndTextureMode();
+
+    /// <summary>Whether the camera's picture, once shown, covers the whole screen.</summary>
+    public static bool Covers(Camera camera)
+    {
+        var area = camera.pixelRect;
+        return area.x <= 0f && area.y <= 0f && area.xMax >= RL.GetScreenWidth() && area.yMax >= RL.GetScreenHeight();
+    }
 
     /// <summary>Stretches the camera's last picture over its rectangle of the screen.</summary>
     public void Show(Camera camera)

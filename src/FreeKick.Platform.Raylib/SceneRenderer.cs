@@ -42,6 +42,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector2 viewport;
     // Screen rows, from the top, that the canvases leave open this frame.
     private (int top, int bottom) open;
+    // A camera asked for the window's depth to be cleared, and none has drawn in depth since.
+    private bool depthPending;
 
     private readonly struct DrawItem(Renderer? renderer, Material material, int queue, float distance, int order, StaticBatches.Chunk? chunk = null)
     {
@@ -93,9 +95,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawCamera(Camera camera, RenderWorld world)
     {
-        Clear(camera);
         if (camera.keepsPicture)
         {
+            // Its picture is drawn opaque over its rectangle and nothing in depth: a colour clear
+            // under a picture that covers the screen would be painted over at once.
+            Clear(camera, colour: !KeptPictures.Covers(camera));
             if (pictures.BeginPicture(camera, engine.Time.FrameCount, out var drawn))
             {
                 DrawPicture(camera, world, drawn, 1f);
@@ -104,6 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pictures.Show(camera);
             return;
         }
+        Clear(camera, colour: true);
         // A software rasteriser pays for every pixel it shades, even one a bar then covers.
         int height = RL.GetScreenHeight();
         var area = camera.pixelRect;
@@ -111,6 +116,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int bottom = Math.Min(open.bottom, (int)MathF.Ceiling(height - area.y));
         if (bottom <= top) return;
         bool trimmed = open.top > 0 || open.bottom < height;
+        if (depthPending)
+        {
+            BufferClears.Depth();
+            depthPending = false;
+        }
         if (trimmed) RL.BeginScissorMode(0, top, RL.GetScreenWidth(), bottom - top);
         DrawPicture(camera, world, area, RL.GetRenderHeight() / (float)Math.Max(1, RL.GetScreenHeight()));
         if (trimmed) RL.EndScissorMode();
@@ -176,22 +186,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else DrawMesh((MeshRenderer)item.Renderer!, item.Material);
     }
 
-    private static void Clear(Camera camera)
+    /// <summary>
+    /// The camera's clear. The window's depth is cleared only once a camera draws into it in
+    /// depth, so two cameras' clears with nothing drawn in depth between them cost one.
+    /// </summary>
+    private void Clear(Camera camera, bool colour)
     {
         switch (camera.clearFlags)
         {
-            case CameraClearFlags.SolidColor:
-                Rlgl.DrawRenderBatchActive();
-                var c = camera.backgroundColor;
-                c.a = 1f;
-                RL.ClearBackground(ToRaylib(c));
+            case CameraClearFlags.SolidColor when colour:
+                BufferClears.All(camera.backgroundColor);
+                depthPending = false;
                 break;
+            case CameraClearFlags.SolidColor:
             case CameraClearFlags.Depth:
-                // rlgl clears colour and depth together; with colour writes off only the depth goes.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                depthPending = true;
                 break;
         }
     }

@@ -2,7 +2,7 @@ using FreeKick.Platform;
 using FreeKick.Platform.Raylib;
 using FreeKick.WindowProbe;
 
-// freekick-window-probe [--ui | --particles | --layers | --bars | --keys | --clicks | --f11 | --focus | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]
+// freekick-window-probe [--ui | --particles | --layers | --bars | --clears | --clears-kept | --keys | --clicks | --f11 | --focus | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]
 // --keys exits with 3 when the game missed a quick tap of Esc sent with xdotool;
 // --clicks with 5 when a quick click on a button was lost, --f11 with 6 when a tap of F11 was;
 // --focus with 7 when another window taking the focus sent the game to the background, 8 when
@@ -17,10 +17,12 @@ bool focus = args.Length > 0 && args[0] == "--focus";
 bool particles = args.Length > 0 && args[0] == "--particles";
 bool layers = args.Length > 0 && args[0] == "--layers";
 bool bars = args.Length > 0 && args[0] == "--bars";
-if (ui || keys || sound || clicks || f11 || focus || particles || layers || bars) args = args[1..];
+bool clears = args.Length > 0 && args[0] is "--clears" or "--clears-kept";
+bool keptWall = args.Length > 0 && args[0] == "--clears-kept";
+if (ui || keys || sound || clicks || f11 || focus || particles || layers || bars || clears) args = args[1..];
 if (args.Length is not (1 or 3 or 4))
 {
-    Console.Error.WriteLine("usage: FreeKick.WindowProbe [--ui | --particles | --layers | --bars | --keys | --clicks | --f11 | --focus | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]");
+    Console.Error.WriteLine("usage: FreeKick.WindowProbe [--ui | --particles | --layers | --bars | --clears | --clears-kept | --keys | --clicks | --f11 | --focus | --sound] SCREENSHOT.png [WIDTH HEIGHT [FRAMES]]");
     return 2;
 }
 int width = args.Length > 1 ? int.Parse(args[1]) : 360;
@@ -42,6 +44,7 @@ try
     if (ui) UiProbeScene.Build();
     else if (particles) ParticleProbeScene.Build().PlaceScreenParticles(width, height);
     else if (layers) LayerProbeScene.Build();
+    else if (clears) ClearProbeScene.Build(keptWall);
     else if (bars)
     {
         LayerProbeScene.Build();
