@@ -22,8 +22,23 @@ public sealed class Texture2D
     private FilterMode _filterMode = FilterMode.Bilinear;
     private TextureWrapMode _wrapMode = TextureWrapMode.Repeat;
 
-    /// <summary>RGBA bytes, bottom row first; null for a texture loaded from a file.</summary>
-    internal byte[]? pixels;
+    private byte[]? data;
+    private Action<Texture2D>? paint;
+
+    /// <summary>RGBA bytes, bottom row first (painted first if they are still to be); null for a texture loaded from a file.</summary>
+    internal byte[]? pixels
+    {
+        get
+        {
+            if (paint is { } painter)
+            {
+                paint = null;
+                data = White(width, height);
+                painter(this);
+            }
+            return data;
+        }
+    }
     /// <summary>Bumped by <see cref="Apply"/> and setting changes, so the backend uploads again.</summary>
     internal int version;
 
@@ -33,8 +48,28 @@ public sealed class Texture2D
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} must be positive.");
         this.width = width;
         this.height = height;
-        pixels = new byte[width * height * 4];
-        pixels.AsSpan().Fill(255);
+        data = White(width, height);
+    }
+
+    /// <summary>
+    /// A readable texture painted by <paramref name="paint"/> (through <see cref="SetPixel"/> and the
+    /// like, on white) the first time anything reads or writes its pixels: a run that draws nothing
+    /// never paints it.
+    /// </summary>
+    public Texture2D(int width, int height, Action<Texture2D> paint)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} must be positive.");
+        ArgumentNullException.ThrowIfNull(paint);
+        this.width = width;
+        this.height = height;
+        this.paint = paint;
+    }
+
+    private static byte[] White(int width, int height)
+    {
+        var white = new byte[width * height * 4];
+        white.AsSpan().Fill(255);
+        return white;
     }
 
     private Texture2D(int width, int height, string resourcePath, string filePath)
@@ -57,7 +92,7 @@ public sealed class Texture2D
     public string? filePath { get; }
 
     /// <summary>Whether the pixels can be read and written here (textures made in code).</summary>
-    public bool isReadable => pixels is not null;
+    public bool isReadable => data is not null || paint is not null;
 
     public FilterMode filterMode
     {

@@ -34,10 +34,11 @@ public static class BallSkins
     public static Texture2D Texture(int index)
     {
         // Trilinear: the small ball in play reads the mipmaps instead of sparkling.
-        var texture = new Texture2D(Width, Height) { name = "skin" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), filterMode = FilterMode.Trilinear };
-        texture.SetPixels(Pixels[index % Looks.Length].Value);
-        texture.Apply();
-        return texture;
+        return new Texture2D(Width, Height, texture => texture.SetPixels(Pixels[index % Looks.Length].Value))
+        {
+            name = "skin" + index.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            filterMode = FilterMode.Trilinear,
+        };
     }
 
     /// <summary>

@@ -68,15 +68,19 @@ public static class EffectTextures
         return d > 0f ? new Color(0.1f, 0.1f, 0.15f, 0.9f) : Color.white;
     });
 
-    /// <summary>A picture from a function of the point's offset from the centre, in half widths.</summary>
-    private static Texture2D Paint(string name, Func<float, float, Color> paint)
-    {
-        var pixels = new Color[Size * Size];
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-                pixels[y * Size + x] = paint((x + 0.5f) / (Size / 2f) - 1f, (y + 0.5f) / (Size / 2f) - 1f);
-        var texture = new Texture2D(Size, Size) { name = name, wrapMode = TextureWrapMode.Clamp };
-        texture.SetPixels(pixels);
-        return texture;
-    }
+    private static Texture2D Paint(string name, Func<float, float, Color> paint) => Paint(name, Size, paint);
+
+    /// <summary>
+    /// A square picture from a function of the point's offset from the centre, in half widths;
+    /// painted when first drawn.
+    /// </summary>
+    public static Texture2D Paint(string name, int size, Func<float, float, Color> paint) =>
+        new(size, size, texture =>
+        {
+            var pixels = new Color[size * size];
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                    pixels[y * size + x] = paint((x + 0.5f) / (size / 2f) - 1f, (y + 0.5f) / (size / 2f) - 1f);
+            texture.SetPixels(pixels);
+        }) { name = name, wrapMode = TextureWrapMode.Clamp };
 }

@@ -326,18 +326,7 @@ public static class PracticeScene
             return renderer;
         }
 
-        /// <summary>A picture drawn from a function of the point's offset from the centre, in units of the half width.</summary>
-        static Texture2D IconTexture(string name, Func<float, float, Color> paint)
-        {
-            const int size = 64;
-            var pixels = new Color[size * size];
-            for (int y = 0; y < size; y++)
-                for (int x = 0; x < size; x++)
-                    pixels[y * size + x] = paint((x + 0.5f) / (size / 2f) - 1f, (y + 0.5f) / (size / 2f) - 1f);
-            var texture = new Texture2D(size, size) { name = name, wrapMode = TextureWrapMode.Clamp };
-            texture.SetPixels(pixels);
-            return texture;
-        }
+        static Texture2D IconTexture(string name, Func<float, float, Color> paint) => EffectTextures.Paint(name, 64, paint);
 
         static Color Ring(float x, float y)
         {

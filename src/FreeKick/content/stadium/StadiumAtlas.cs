@@ -73,9 +73,13 @@ internal sealed class StadiumAtlas
         new(0.20f, 0.13f, 0.08f), new(0.07f, 0.06f, 0.05f), new(0.78f, 0.62f, 0.34f), new(0.55f, 0.53f, 0.50f), new(0.42f, 0.24f, 0.12f),
     ];
 
-    public Texture2D Texture { get; } = new(Size, Size) { name = "Stadium atlas", filterMode = FilterMode.Trilinear, wrapMode = TextureWrapMode.Clamp };
+    public Texture2D Texture { get; }
 
-    public StadiumAtlas()
+    // Painted when first drawn: a run without a window never paints it.
+    public StadiumAtlas() =>
+        Texture = new(Size, Size, _ => Paint()) { name = "Stadium atlas", filterMode = FilterMode.Trilinear, wrapMode = TextureWrapMode.Clamp };
+
+    private void Paint()
     {
         Fill(0, 0, Size, Size, Gap);
         Swatches();
@@ -124,15 +128,16 @@ internal sealed class StadiumAtlas
     private Texture2D Copy(string name, (int x, int y, int width)[] pieces, int height)
     {
         int width = pieces.Sum(p => p.width);
-        var strip = new Texture2D(width, height) { name = name, filterMode = FilterMode.Trilinear, wrapMode = TextureWrapMode.Repeat };
-        int at = 0;
-        foreach (var (x, y, w) in pieces)
+        return new Texture2D(width, height, strip =>
         {
-            for (int row = 0; row < height; row++)
-                for (int col = 0; col < w; col++) strip.SetPixel(at + col, row, Texture.GetPixel(x + col, y + row));
-            at += w;
-        }
-        return strip;
+            int at = 0;
+            foreach (var (x, y, w) in pieces)
+            {
+                for (int row = 0; row < height; row++)
+                    for (int col = 0; col < w; col++) strip.SetPixel(at + col, row, Texture.GetPixel(x + col, y + row));
+                at += w;
+            }
+        }) { name = name, filterMode = FilterMode.Trilinear, wrapMode = TextureWrapMode.Repeat };
     }
 
     public (Vector2 lo, Vector2 hi) Ribbon(float fraction) =>
