@@ -7,15 +7,36 @@ namespace FreeKick.Platform;
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] data;
+    private float[]? data;
+    private Func<float[]>? decode;
+    private readonly Lock decoding = new();
 
-    private AudioClip(string name, int samples, int channels, int frequency, float[] data)
+    private AudioClip(string name, int samples, int channels, int frequency, float[]? data, Func<float[]>? decode = null)
     {
         this.name = name;
         this.samples = samples;
         this.channels = channels;
         this.frequency = frequency;
         this.data = data;
+        this.decode = decode;
+    }
+
+    /// <summary>The samples, decoded first if they are still to be (a backend may ask from its own thread).</summary>
+    private float[] Data
+    {
+        get
+        {
+            if (Volatile.Read(ref data) is { } ready) return ready;
+            lock (decoding)
+            {
+                if (data is null)
+                {
+                    Volatile.Write(ref data, decode!());
+                    decode = null;
+                }
+                return data;
+            }
+        }
     }
 
     public string name { get; set; }
@@ -42,10 +63,15 @@ public sealed class AudioClip
     internal static AudioClip FromSamples(string name, int channels, int frequency, float[] interleaved) =>
         new(name, interleaved.Length / channels, channels, frequency, interleaved);
 
+    /// <summary>A clip of <paramref name="samples"/> frames whose data <paramref name="decode"/> makes when first needed.</summary>
+    internal static AudioClip Deferred(string name, int samples, int channels, int frequency, Func<float[]> decode) =>
+        new(name, samples, channels, frequency, null, decode);
+
     /// <summary>Copies interleaved samples from frame <paramref name="offsetSamples"/> into <paramref name="buffer"/>; false when out of range.</summary>
     public bool GetData(Span<float> buffer, int offsetSamples)
     {
         long start = (long)offsetSamples * channels;
+        var data = Data;
         if (offsetSamples < 0 || start + buffer.Length > data.Length) return false;
         data.AsSpan((int)start, buffer.Length).CopyTo(buffer);
         return true;
@@ -55,6 +81,7 @@ public sealed class AudioClip
     public bool SetData(ReadOnlySpan<float> values, int offsetSamples)
     {
         long start = (long)offsetSamples * channels;
+        var data = Data;
         if (offsetSamples < 0 || start + values.Length > data.Length) return false;
         var target = data.AsSpan((int)start, values.Length);
         for (int i = 0; i < values.Length; i++) target[i] = Math.Clamp(values[i], -1f, 1f);
@@ -62,7 +89,7 @@ public sealed class AudioClip
     }
 
     /// <summary>The samples themselves, for a backend that plays them.</summary>
-    public ReadOnlySpan<float> Samples => data;
+    public ReadOnlySpan<float> Samples => Data;
 
     public override string ToString() => $"{name} ({length:0.###} s, {channels} ch, {frequency} Hz)";
 }

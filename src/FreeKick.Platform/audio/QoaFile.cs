@@ -67,13 +67,32 @@ public static class QoaFile
 
     public static AudioClip? Load(string file, string name) => WavFile.Read(file, name, Decode);
 
+    /// <summary>
+    /// A clip of the file's samples, or null with the reason it is refused. Every frame's header is
+    /// checked here; the samples are decoded the first time the clip's data is asked for, so a
+    /// run without a sound device never decodes its music.
+    /// </summary>
     public static AudioClip? Decode(ReadOnlySpan<byte> file, string name, out string reason)
     {
+        if (!Walk(file, null, out int channels, out int rate, out uint total, out reason)) return null;
+        var kept = file.ToArray();
+        return AudioClip.Deferred(name, (int)total, channels, rate, () =>
+        {
+            var samples = new float[(long)total * channels];
+            Walk(kept, samples, out _, out _, out _, out _);
+            return samples;
+        });
+    }
+
+    /// <summary>Goes through the frames, decoding their samples into <paramref name="samples"/> unless it is null; false for a damaged file.</summary>
+    private static bool Walk(ReadOnlySpan<byte> file, float[]? samples, out int channels, out int rate, out uint total, out string reason)
+    {
+        channels = rate = 0;
+        total = 0;
         if (file.Length < 8 || BinaryPrimitives.ReadUInt32BigEndian(file) != Magic) return Refuse("not a QOA file", out reason);
-        uint total = BinaryPrimitives.ReadUInt32BigEndian(file[4..]);
+        total = BinaryPrimitives.ReadUInt32BigEndian(file[4..]);
         if (total == 0) return Refuse("a streamed file (no sample count)", out reason);
-        int offset = 8, channels = 0, rate = 0;
-        float[]? samples = null;
+        int offset = 8;
         var lms = new Lms[WavFile.MostChannels];
         for (uint done = 0; done < total;)
         {
@@ -81,12 +100,11 @@ public static class QoaFile
             ulong header = BinaryPrimitives.ReadUInt64BigEndian(file[offset..]);
             int frameChannels = (int)(header >> 56), frameRate = (int)(header >> 32 & 0xffffff);
             int frameSamples = (int)(header >> 16 & 0xffff), frameSize = (int)(header & 0xffff);
-            if (samples is null)
+            if (done == 0)
             {
                 if (frameChannels is < 1 or > WavFile.MostChannels) return Refuse($"{frameChannels} channels", out reason);
                 if (frameRate is < 1 or > WavFile.HighestRate) return Refuse($"a rate of {frameRate} Hz", out reason);
                 (channels, rate) = (frameChannels, frameRate);
-                samples = new float[(long)total * channels];
             }
             else if (frameChannels != channels || frameRate != rate)
             {
@@ -95,28 +113,34 @@ public static class QoaFile
             int slices = (frameSamples + SliceLength - 1) / SliceLength;
             if (frameSamples is 0 or > FrameLength || frameSamples > total - done || frameSize != FrameSize(channels, slices) || offset + frameSize > file.Length)
                 return Refuse($"a damaged frame at byte {offset}", out reason);
-            offset += 8;
-            for (int c = 0; c < channels; c++, offset += 16)
-                lms[c] = Lms.Unpack(BinaryPrimitives.ReadUInt64BigEndian(file[offset..]), BinaryPrimitives.ReadUInt64BigEndian(file[(offset + 8)..]));
-            for (int first = 0; first < frameSamples; first += SliceLength)
-                for (int c = 0; c < channels; c++, offset += 8)
-                {
-                    ulong slice = BinaryPrimitives.ReadUInt64BigEndian(file[offset..]);
-                    int scale = (int)(slice >> 60);
-                    slice <<= 4;
-                    int end = Math.Min(first + SliceLength, frameSamples);
-                    for (int i = first; i < end; i++, slice <<= 3)
-                    {
-                        int dequantized = Dequant[scale, (int)(slice >> 61)];
-                        int sample = Math.Clamp(lms[c].Predict() + dequantized, short.MinValue, short.MaxValue);
-                        samples[(done + i) * channels + c] = sample / 32768f;
-                        lms[c].Update(sample, dequantized);
-                    }
-                }
+            if (samples is not null) DecodeFrame(file.Slice(offset, frameSize), samples, done, frameSamples, channels, lms);
+            offset += frameSize;
             done += (uint)frameSamples;
         }
         reason = "";
-        return AudioClip.FromSamples(name, channels, rate, samples!);
+        return true;
+    }
+
+    private static void DecodeFrame(ReadOnlySpan<byte> frame, float[] samples, uint done, int frameSamples, int channels, Lms[] lms)
+    {
+        int offset = 8;
+        for (int c = 0; c < channels; c++, offset += 16)
+            lms[c] = Lms.Unpack(BinaryPrimitives.ReadUInt64BigEndian(frame[offset..]), BinaryPrimitives.ReadUInt64BigEndian(frame[(offset + 8)..]));
+        for (int first = 0; first < frameSamples; first += SliceLength)
+            for (int c = 0; c < channels; c++, offset += 8)
+            {
+                ulong slice = BinaryPrimitives.ReadUInt64BigEndian(frame[offset..]);
+                int scale = (int)(slice >> 60);
+                slice <<= 4;
+                int end = Math.Min(first + SliceLength, frameSamples);
+                for (int i = first; i < end; i++, slice <<= 3)
+                {
+                    int dequantized = Dequant[scale, (int)(slice >> 61)];
+                    int sample = Math.Clamp(lms[c].Predict() + dequantized, short.MinValue, short.MaxValue);
+                    samples[(done + i) * channels + c] = sample / 32768f;
+                    lms[c].Update(sample, dequantized);
+                }
+            }
     }
 
     /// <summary>QOA bytes of a clip; its samples are first rounded to 16 bits as <see cref="WavFile.Encode16"/> does.</summary>
@@ -202,9 +226,9 @@ public static class QoaFile
 
     private static int FrameSize(int channels, int slices) => 8 + History * 4 * channels + 8 * slices * channels;
 
-    private static AudioClip? Refuse(string why, out string reason)
+    private static bool Refuse(string why, out string reason)
     {
         reason = why;
-        return null;
+        return false;
     }
 }

@@ -46,6 +46,16 @@ public class QoaFileTests
         }
     }
 
+    [Fact]
+    public void Samples_decoded_when_first_asked_for_come_from_the_file_as_it_was_read()
+    {
+        var bytes = QoaFile.Encode(Chirp());
+        var expected = QoaFile.Decode(bytes.ToArray(), "chirp", out _)!.Samples.ToArray();
+        var clip = QoaFile.Decode(bytes, "chirp", out _)!;
+        Array.Fill(bytes, (byte)0x5a);
+        Assert.Equal(expected, clip.Samples.ToArray());
+    }
+
     private static byte[] Damage(Action<byte[]> how)
     {
         var bytes = QoaFile.Encode(Chirp(5120 + 40));
