@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace FreeKick.Platform;
@@ -162,9 +163,36 @@ internal sealed class ContinuousCollision
         }
         // Two dynamic bodies meet in the solver, which moves both.
         if (c.body.IsDynamic) return false;
-        // Too slow for an impact whatever the normal (Post would turn it down): the pitch under a
-        // rolling ball, say. The exact sweep is the dear part of a step.
-        return (sweepVelocity - VelocityOf(c)).Length() >= MinApproachSpeed * SlowApproachFactor;
+        // Too slow for an impact whatever the normal (Post would turn it down). The exact sweep is
+        // the dear part of a step.
+        var otherVelocity = VelocityOf(c);
+        if ((sweepVelocity - otherVelocity).Length() < MinApproachSpeed * SlowApproachFactor) return false;
+        return shape is not BoxShape box || !CannotApproach(box, shape.RigidBody, otherVelocity);
+    }
+
+    /// <summary>Below this bound on the approach speed (m/s) a box is not swept: half of what an impact needs.</summary>
+    private const float BoundedApproachSpeed = 0.5f * MinApproachSpeed;
+    /// <summary>Nearer than this (m) to the box the ball's centre gives no reliable direction.</summary>
+    private const float MinCentreGap = 1e-3f;
+
+    /// <summary>
+    /// Whether the ball cannot meet the box faster than an impact needs: the pitch under a rolling
+    /// ball. The distance from a convex shape falls ever more slowly along a straight path, so the
+    /// approach at the moment of touching is at most the rate at which the centre's distance to the
+    /// box falls now (plus what the box's own motion adds). The bound stays far enough below the
+    /// impact speed that the sweep's own rounding of the normal could not have turned it into one.
+    /// </summary>
+    private bool CannotApproach(BoxShape box, RigidBody body, Vector3 boxVelocity)
+    {
+        var local = JVector.ConjugatedTransform(sweepCenter.ToJ() - body.Position, body.Orientation);
+        var half = box.Size * 0.5f;
+        var closest = new JVector(Math.Clamp(local.X, -half.X, half.X), Math.Clamp(local.Y, -half.Y, half.Y), Math.Clamp(local.Z, -half.Z, half.Z));
+        var away = local - closest;
+        float gap = away.Length();
+        if (!(gap > MinCentreGap)) return false;
+        var velocity = JVector.ConjugatedTransform(sweepVelocity.ToJ(), body.Orientation);
+        float approach = -JVector.Dot(velocity, away) / gap + boxVelocity.Length();
+        return approach < BoundedApproachSpeed;
     }
 
     /// <summary>Below this share of <see cref="MinApproachSpeed"/> no rounding of the normal can make an impact of it.</summary>

@@ -166,4 +166,34 @@ public class ContactTests
         Assert.True(Vector3.Dot(ball.velocity, away) > 10f, $"not deflected: {ball.velocity}");
         Assert.True(ball.velocity.Z < 15f, $"kept its speed towards the goal: {ball.velocity}");
     }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(35f, false)]
+    [InlineData(90f, false)]
+    [InlineData(-120f, false)]
+    [InlineData(0f, true)]
+    [InlineData(90f, true)]
+    public void A_fast_ball_bounces_off_a_thin_board_in_the_air_or_rolling_on_the_pitch_into_it(float turnDegrees, bool rolling)
+    {
+        using var scene = new PhysicsScene();
+        if (rolling) scene.Ground();
+        else scene.Engine.Physics.gravity = Vector3.Zero;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+        var facing = Vector3.Transform(Vector3.UnitZ, turn);
+        var boardAt = new Vector3(0f, 0.5f, 0f);
+        // 4 cm thick: a step at 50 m/s is 40 cm, so only the sweep keeps the ball out.
+        var board = scene.Box(boardAt, new Vector3(3f, 1f, 0.04f));
+        using (scene.Engine.Enter()) board.transform.rotation = turn;
+        var start = boardAt - facing * 3f + Vector3.Transform(new Vector3(0.3f, 0f, 0f), turn);
+        start.Y = rolling ? PhysicsScene.BallRadius : 0.5f;
+        var ball = scene.Ball(start, bounciness: 0.5f, velocity: facing * 50f);
+        var log = ball.gameObject.AddComponent<CallbackLog>();
+
+        scene.Run(30);
+
+        Assert.True(Vector3.Dot(ball.position - boardAt, facing) < 0f, $"ball went through to {ball.position}");
+        Assert.True(Vector3.Dot(ball.velocity, facing) < -10f, $"not bounced back: {ball.velocity}");
+        Assert.Contains(log.events, e => e.kind == "enter" && e.collision!.gameObject == board);
+    }
 }
