@@ -41,12 +41,22 @@ public static class PhysicsScalingBench
         });
         frame = 0;
         var trim = new PairSetTrim();
+        // The job the game needs of a step, done by hand: the step, the ball's pose read back for
+        // drawing, and what it touches (the engine's write-back and contact records).
+        Vector3 pose = default;
+        int touching = 0;
         var bareStep = Time(() =>
         {
             if (frame++ % 250 == 0) { bareBall.Position = new JVector(0f, 3f, 0f); bareBall.Velocity = new JVector(1f, 4f, 3f); }
             bare.Step(0.008f, false);
             trim.Run(bare.DynamicTree);
+            var p = bareBall.Position;
+            var q = bareBall.Orientation;
+            pose += new Vector3(p.X, p.Y, p.Z) + new Vector3(q.X, q.Y, q.Z);
+            foreach (var arbiter in bareBall.Contacts) touching += arbiter.Handle.Data.UsageMask != 0 ? 1 : 0;
         });
+        GC.KeepAlive(pose);
+        GC.KeepAlive(touching);
         Spread engineRay;
         // Rays are cast between frames, as a tool would: through the engine's front door, with it entered.
         using (engine.Enter())
