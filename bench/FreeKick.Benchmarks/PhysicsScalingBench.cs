@@ -31,30 +31,27 @@ public static class PhysicsScalingBench
             if (frame++ % 250 == 0) { ball.position = new Vector3(0f, 3f, 0f); ball.velocity = new Vector3(1f, 4f, 3f); }
             engine.Step(0.008f);
         });
-        frame = 0;
-        // Jitter as it ships walks a pair set of at least 16,384 slots every step; the engine trims
-        // it to the pairs held (PairSetTrim), so the fair yardstick is Jitter with the same trim.
-        var untrimmedStep = Time(() =>
-        {
-            if (frame++ % 250 == 0) { bareBall.Position = new JVector(0f, 3f, 0f); bareBall.Velocity = new JVector(1f, 4f, 3f); }
-            bare.Step(0.008f, false);
-        });
-        frame = 0;
+        // The job the game needs of a step, done by hand on the bare world: the step, the ball's
+        // pose read back for drawing and what it touches (the engine's write-back and contact
+        // records). Jitter as it ships walks a pair set of at least 16,384 slots every step; the
+        // engine trims it to the pairs held (PairSetTrim), so the fair yardstick has the same trim.
         var trim = new PairSetTrim();
-        // The job the game needs of a step, done by hand: the step, the ball's pose read back for
-        // drawing, and what it touches (the engine's write-back and contact records).
         Vector3 pose = default;
         int touching = 0;
-        var bareStep = Time(() =>
+        void BareStep(bool trimmed)
         {
             if (frame++ % 250 == 0) { bareBall.Position = new JVector(0f, 3f, 0f); bareBall.Velocity = new JVector(1f, 4f, 3f); }
             bare.Step(0.008f, false);
-            trim.Run(bare.DynamicTree);
+            if (trimmed) trim.Run(bare.DynamicTree);
             var p = bareBall.Position;
             var q = bareBall.Orientation;
             pose += new Vector3(p.X, p.Y, p.Z) + new Vector3(q.X, q.Y, q.Z);
             foreach (var arbiter in bareBall.Contacts) touching += arbiter.Handle.Data.UsageMask != 0 ? 1 : 0;
-        });
+        }
+        frame = 0;
+        var untrimmedStep = Time(() => BareStep(trimmed: false));
+        frame = 0;
+        var bareStep = Time(() => BareStep(trimmed: true));
         GC.KeepAlive(pose);
         GC.KeepAlive(touching);
         Spread engineRay;
@@ -146,6 +143,11 @@ public static class PhysicsScalingBench
         ball = world.CreateRigidBody();
         ball.AddShape(new SphereShape(0.11f));
         ball.Position = new JVector(0f, 3f, 0f);
+        // The engine's ball as it is made: friction 0.6, no bounce, no linear drag, angular drag 0.05
+        // a second (Jitter's own damping would slow it by 0.2 % a step and change its roll).
+        ball.Friction = 0.6f;
+        ball.Restitution = 0f;
+        ball.Damping = (0f, 0.05f * 0.008f / (1f + 0.05f * 0.008f));
         return world;
     }
 }

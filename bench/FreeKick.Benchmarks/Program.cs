@@ -61,7 +61,7 @@ if (scenesOnly) return;
 
 Line("## Physics against bare Jitter2");
 Line();
-Line("A pitch, a ball bouncing on it and static boxes; the same world built once through our engine (a whole frame of one fixed step: behaviours, transforms, contacts, the ball's sweep) and once straight in Jitter2 2.13, stepped single-threaded. *Bare Jitter* gets the pair-set trim the engine applies after each step (docs/physics.md: Jitter walks a pair set of at least 16,384 slots every step, the engine shrinks it to the pairs held), so the engine's own layer is what the two columns differ by; *as it ships* is Jitter without it. A ray: 64 casts of 200 m across the boxes, µs each.");
+Line("A pitch, a ball bouncing and rolling on it and static boxes; the same world built once through our engine and once straight in Jitter2 2.13, stepped single-threaded. *Engine*: a whole frame of one fixed step (input, behaviours, the moved-body push, forces and drag, the ball's sweep, Jitter's step, the write-back, contacts and triggers, the rest of the frame loop). *Bare Jitter*: the step, the pair-set trim the engine applies after each step (docs/physics.md: Jitter walks a pair set of at least 16,384 slots every step, the engine shrinks it to the pairs held), the ball's pose read back and its contacts walked, the job the engine's write-back and contact records do; so what the two columns differ by is the engine's own layer. *As it ships*: the same without the trim. A ray: 64 casts of 200 m across the boxes, µs each. `-- --physics` runs only these rows and prints them.");
 Line();
 Line("| static boxes | engine step µs | bare Jitter step µs | bare Jitter as it ships µs | engine ray µs | bare Jitter ray µs |");
 Line("|---:|---:|---:|---:|---:|---:|");
