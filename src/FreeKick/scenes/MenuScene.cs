@@ -140,7 +140,6 @@ public static class MenuScene
         // Drawn before the buttons, so it shows as a border around the chosen one.
         var chosen = UiFactory.CreateImage("ChosenLevel", grid.transform, Color.white);
         chosen.raycastTarget = false;
-        Round(chosen);
         void Mark(int level)
         {
             int i = level - 1;
@@ -151,8 +150,8 @@ public static class MenuScene
         for (int i = 0; i < 100; i++)
         {
             int level = i + 1;
-            var b = UiStyle.Button("Level" + level, grid.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), Orange, 38f);
-            Round(b.GetComponent<Image>()!);
+            // Square: under a software rasteriser a hundred rounded buttons and covers cost a tenth more of the menu's fragments.
+            var b = UiFactory.CreateButton("Level" + level, grid.transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), Orange, Color.white, 38f);
             b.rectTransform.Place(new(0f, 1f), new(0f, 1f), new(0f, 1f), new(15f + (i % 10) * 102f, -15f - (i / 10) * RowStep), new(96f, ButtonHeight));
             b.onClick.AddListener(() => { m.LevelsOnClick(level); Mark(level); });
             m.Levels.Add(b);
@@ -161,22 +160,14 @@ public static class MenuScene
         }
     }
 
-    /// <summary>The grid's small rounded shapes go without a shadow: a hundred of them would double what the grid draws.</summary>
-    private static void Round(Image image)
-    {
-        image.cornerRadius = 0.16f;
-        image.shadow = false;
-    }
-
     private static readonly Color LockGrey = new(0.78f, 0.8f, 0.85f);
 
     /// <summary>A padlock over a locked level; a click on it says how to unlock the level.</summary>
     private static GameObject LevelLock(Button level, Action onClick)
     {
         // Opaque: the level's number showed faintly through a see-through cover.
-        var cover = UiStyle.Button("Lock", level.transform, "", new Color(0.12f, 0.13f, 0.17f), 20f);
+        var cover = UiFactory.CreateButton("Lock", level.transform, "", new Color(0.12f, 0.13f, 0.17f), Color.white, 20f);
         cover.rectTransform.Stretch();
-        Round(cover.GetComponent<Image>()!);
         cover.onClick.AddListener(onClick);
         var body = UiFactory.CreateImage("LockBody", cover.transform, LockGrey);
         body.raycastTarget = false;
