@@ -24,6 +24,9 @@ public sealed class Mesh
     internal Vector2[] uvData = [];
     internal int[] triangleData = [];
     private Bounds _bounds;
+    // Set when the vertices changed: the box is worked out when next asked for, so a mesh that
+    // moves every frame in a run that draws nothing never measures itself.
+    private bool boundsStale;
     private readonly bool readOnly;
 
     /// <summary>Bumped on every change, so a backend knows when to upload again.</summary>
@@ -39,6 +42,7 @@ public sealed class Mesh
         uvData = (Vector2[])source.uvData.Clone();
         triangleData = (int[])source.triangleData.Clone();
         _bounds = source._bounds;
+        boundsStale = source.boundsStale;
     }
 
     private Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles)
@@ -69,7 +73,7 @@ public sealed class Mesh
             foreach (int index in triangleData)
                 if (index >= value.Length) throw new ArgumentException($"Mesh '{name}': the triangles use vertex {index}, but only {value.Length} vertices were given; call Clear first.", nameof(value));
             vertexData = (Vector3[])value.Clone();
-            RecalculateBounds();
+            boundsStale = true;
             Changed();
         }
     }
@@ -87,7 +91,7 @@ public sealed class Mesh
         }
         CheckWritable();
         positions.CopyTo(vertexData);
-        RecalculateBounds();
+        boundsStale = true;
         Changed();
     }
 
@@ -136,8 +140,17 @@ public sealed class Mesh
     /// <summary>The box around the vertices, in the mesh's own space.</summary>
     public Bounds bounds
     {
-        get => _bounds;
-        set { CheckWritable(); _bounds = value; }
+        get
+        {
+            if (boundsStale) RecalculateBounds();
+            return _bounds;
+        }
+        set
+        {
+            CheckWritable();
+            _bounds = value;
+            boundsStale = false;
+        }
     }
 
     public void Clear()
@@ -148,11 +161,13 @@ public sealed class Mesh
         uvData = [];
         triangleData = [];
         _bounds = default;
+        boundsStale = false;
         Changed();
     }
 
     public void RecalculateBounds()
     {
+        boundsStale = false;
         if (vertexData.Length == 0) { _bounds = default; return; }
         var lo = vertexData[0];
         var hi = vertexData[0];

@@ -71,6 +71,24 @@ public class MeshTests
     }
 
     [Fact]
+    public void Bounds_follow_moved_vertices_in_the_mesh_and_in_a_copy_made_before_they_were_asked_for()
+    {
+        var mesh = new Mesh { name = "tri" };
+        mesh.vertices = [new(0f, 0f, 0f), new(0f, 1f, 0f), new(1f, 0f, 0f)];
+        mesh.SetVertices([new(0f, 0f, 0f), new(0f, 3f, 0f), new(2f, 0f, -1f)]);
+        var copy = new Mesh(mesh);
+        Assert.Equal(new Bounds(new Vector3(1f, 1.5f, -0.5f), new Vector3(2f, 3f, 1f)), mesh.bounds);
+        Assert.Equal(mesh.bounds, copy.bounds);
+
+        // Bounds set by hand hold until the vertices move again.
+        var wide = new Bounds(Vector3.Zero, new Vector3(10f, 10f, 10f));
+        mesh.bounds = wide;
+        Assert.Equal(wide, mesh.bounds);
+        mesh.SetVertices([new(0f, 0f, 0f), new(0f, 1f, 0f), new(1f, 0f, 0f)]);
+        Assert.Equal(new Bounds(new Vector3(0.5f, 0.5f, 0f), new Vector3(1f, 1f, 0f)), mesh.bounds);
+    }
+
+    [Fact]
     public void Mesh_filter_mesh_copies_the_shared_mesh_once()
     {
         using var scope = new Engine().Enter();
