@@ -153,4 +153,29 @@ public class KeptBodyTests
         scene.Run(3);
         Assert.Equal(new Vector3(1.5f, 0f, 0f), rb.position);
     }
+
+    [Fact]
+    public void More_bodies_than_ever_switched_off_at_once_allocate_nothing_the_first_time()
+    {
+        Assert.True(FreeNodeReserve.Available, "Jitter2 no longer has the stack of free tree nodes this reserves; see FreeNodeReserve");
+        using var scene = new PhysicsScene();
+        // A wall's worth of players' bones, built as a scene builds them.
+        var crowd = new List<GameObject>();
+        for (int i = 0; i < 90; i++)
+        {
+            var bone = scene.Box(new Vector3(i % 10 * 0.3f, 1f + i / 10 * 0.2f, 5f), new Vector3(0.1f, 0.1f, 0.1f), name: "Bone");
+            bone.AddComponent<Rigidbody>().isKinematic = true;
+            crowd.Add(bone);
+        }
+        scene.Run(2);
+        // One comes and goes first: the path is run once before it is measured.
+        crowd[0].SetActive(false);
+        scene.Run(1);
+        crowd[0].SetActive(true);
+        scene.Run(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var bone in crowd) bone.SetActive(false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
