@@ -86,6 +86,13 @@ public abstract class Behaviour : Component
 
     public void Invoke(string methodName, float time) => engine.DelayedCalls.Schedule(this, methodName, time, -1f);
 
+    /// <summary>
+    /// Finds the method a later <see cref="Invoke"/> will call, now (while the scene loads): the
+    /// first delayed call of a method name finds it by reflection, a kilobyte or so in the frame
+    /// it comes in, which for a call a goal sets off is long after the scene loaded.
+    /// </summary>
+    public void PrepareInvoke(string methodName) => MethodLookup.FindAction(GetType(), methodName);
+
     public void InvokeRepeating(string methodName, float time, float repeatRate) =>
         engine.DelayedCalls.Schedule(this, methodName, time, repeatRate);
 

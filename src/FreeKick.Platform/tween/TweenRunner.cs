@@ -9,7 +9,9 @@ namespace FreeKick.Platform;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly List<TweenHandle> tweens = [];
+    // Room for more tweens than a scene runs at once: the list reaching a new length at a game's
+    // first goal (the verdict's icon and flashes on top of the turn's own) allocated in play.
+    private readonly List<TweenHandle> tweens = new(64);
 
     // The easing table is made with the engine, not in the frame of the game's first eased tween.
     internal TweenRunner() => Easing.Function(EaseType.Linear);

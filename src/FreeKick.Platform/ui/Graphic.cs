@@ -86,6 +86,18 @@ public sealed class Text : Graphic
         _text = null;
     }
 
+    /// <summary>
+    /// Room for a text of this many characters, made now (while a scene loads) rather than the
+    /// first time a text that long is set in play.
+    /// </summary>
+    public void Reserve(int characters)
+    {
+        if (_chars.Length >= characters) return;
+        var chars = new char[characters];
+        _chars.AsSpan(0, _length).CopyTo(chars);
+        _chars = chars;
+    }
+
     /// <summary>A whole number, in the invariant culture, without a string.</summary>
     public void SetText(int number)
     {

@@ -78,6 +78,14 @@ public class RoutineTests : IDisposable
     {
     }
 
+    /// <summary>Its method is looked up by no other test: the lookup cache is the process's.</summary>
+    private sealed class Zone : Behaviour
+    {
+        public int hidden;
+        public void Hide() => hidden++;
+        public void Other() { }
+    }
+
     private (Engine engine, Host host) Make(float fixedStep = 0.01f)
     {
         var engine = engines.Enter(new Engine());
@@ -236,5 +244,23 @@ public class RoutineTests : IDisposable
             host.Invoke("Count", 0f);
             other.Invoke("Count", 0f);
         }
+    }
+
+    [Fact]
+    public void A_delayed_call_prepared_while_loading_is_scheduled_the_first_time_without_allocating()
+    {
+        var engine = engines.Enter(new Engine());
+        var zone = new GameObject("zone").AddComponent<Zone>();
+        // The scheduler's lists grown and its entries made by calls of another method.
+        zone.Invoke(nameof(Zone.Other), 0f);
+        zone.Invoke(nameof(Zone.Other), 0f);
+        engine.Step(0.01f);
+        zone.PrepareInvoke(nameof(Zone.Hide));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        zone.Invoke(nameof(Zone.Hide), 0f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        engine.Step(0.01f);
+        Assert.Equal(1, zone.hidden);
     }
 }

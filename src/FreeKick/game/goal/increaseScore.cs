@@ -13,7 +13,11 @@ public class increaseScore : Behaviour
 {
     public GameObject? Par_obj;
 
-    protected override void Start() => Par_obj?.SetActive(false);
+    protected override void Start()
+    {
+        Par_obj?.SetActive(false);
+        PrepareInvoke(nameof(delay_));
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

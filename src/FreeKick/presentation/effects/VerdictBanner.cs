@@ -13,6 +13,7 @@ public class VerdictBanner : Behaviour
     public const string Saved = "SAVED";
     public const string Post = "POST";
     public const string Miss = "MISS";
+    private const string OffThePost = "OFF THE POST";
     /// <summary>Real seconds a verdict stays up; a new turn clears it sooner.</summary>
     public const float HoldSeconds = 1.3f;
 
@@ -31,6 +32,15 @@ public class VerdictBanner : Behaviour
         GoalKeeper.EventBallHitGK += OnKeeperTouch;
         GoalDetermine.EventFinishShoot += OnVerdict;
         Shoot.EventDidPrepareNewTurn += OnNewTurn;
+        // The line's characters for the longest verdict, now rather than at the game's first goal.
+        banner.subtitle.Reserve(LongestLine());
+    }
+
+    private static int LongestLine()
+    {
+        int longest = OffThePost.Length;
+        foreach (var area in Enum.GetValues<Area>()) longest = Math.Max(longest, AreaName(area).Length);
+        return longest;
     }
 
     protected override void OnDestroy()
@@ -61,7 +71,7 @@ public class VerdictBanner : Behaviour
     /// <summary>The banner's title and the line under it for a verdict.</summary>
     public static (string text, string line) Words(bool isGoal, Area area, bool offThePost, bool keeperTouched)
     {
-        if (isGoal) return (Goal, offThePost ? "OFF THE POST" : AreaName(area));
+        if (isGoal) return (Goal, offThePost ? OffThePost : AreaName(area));
         if (keeperTouched) return (Saved, "");
         return offThePost ? (Post, "") : (Miss, "");
     }
