@@ -26,8 +26,59 @@ public class HouseAdSettingsTests
         Assert.True(s.EnableTestAds);
     }
 
+    [Fact]
+    public void Every_key_sets_its_own_value_and_a_later_line_overrides_an_earlier_one()
+    {
+        var s = HouseAdSettings.Parse(new StringReader("""
+            latency.init = 0.25   # trailing comments go too
+            latency.load = 1e-1
+            interstitial.close-after = 0
+            rewarded.length = 7.5
+            network-error = Offline: try later.
+            open.rewarded = fail
+            open.app-open = fail Gone.
+            open.app-open = ok
+            fill.interstitial = fail
+            fill.interstitial = ok
+            test-ads = on
+            test-ads = off
+            """), "ads.txt");
+        Assert.Equal((0.25f, 0.1f, 0f, 7.5f), (s.InitLatency, s.LoadLatency, s.InterstitialCloseDelay, s.RewardedLength));
+        Assert.Equal("Offline: try later.", s.NetworkErrorText);
+        Assert.Equal(HouseAdSettings.DefaultNoFill, s.OpenError[AdFormat.Rewarded]);
+        Assert.False(s.OpenError.ContainsKey(AdFormat.AppOpen));
+        Assert.Equal(AdFill.Filled, s.FillFor(AdFormat.Interstitial));
+        Assert.False(s.EnableTestAds);
+    }
+
+    [Theory]
+    [InlineData("banner", AdFormat.Banner)]
+    [InlineData("rect", AdFormat.RectBanner)]
+    [InlineData("interstitial", AdFormat.Interstitial)]
+    [InlineData("rewarded", AdFormat.Rewarded)]
+    [InlineData("app-open", AdFormat.AppOpen)]
+    public void Each_formats_unit_lines_change_that_format_alone(string name, AdFormat format)
+    {
+        var s = HouseAdSettings.Parse(new StringReader($"unit.{name} = house/mine\ntest-unit.{name} = house-test/mine\nfill.{name} = hang"), "ads.txt");
+        static string[] All(AdUnitIds ids) => [ids.Banner, ids.RectBanner, ids.Interstitial, ids.Rewarded, ids.AppOpen];
+        int at = (int)format;
+        Assert.Equal(All(HouseAdSettings.GameUnitIds).Select((id, i) => i == at ? "house/mine" : id), All(s.UnitIds));
+        Assert.Equal(All(HouseAdSettings.PublishedTestIds).Select((id, i) => i == at ? "house-test/mine" : id), All(s.TestUnitIds));
+        Assert.All(Enum.GetValues<AdFormat>(), f => Assert.Equal(f == format ? AdFill.Hang : AdFill.Filled, s.FillFor(f)));
+    }
+
     [Theory]
     [InlineData("latency.load 2", "ads.txt:1: expected 'key = value', found 'latency.load 2'")]
+    [InlineData("= 2", "ads.txt:1: expected 'key = value', found '= 2'")]
+    [InlineData("# a comment\n\n  latency.init = soon", "ads.txt:3: expected seconds of 0 or more, found 'soon'")]
+    [InlineData("latency.init = NaN", "ads.txt:1: expected seconds of 0 or more, found 'NaN'")]
+    [InlineData("rewarded.length = Infinity", "ads.txt:1: expected seconds of 0 or more, found 'Infinity'")]
+    [InlineData("interstitial.close-after = 1,5", "ads.txt:1: expected seconds of 0 or more, found '1,5'")]
+    [InlineData("latency = 1", "ads.txt:1: unknown key 'latency'")]
+    [InlineData("volume.banner = ok", "ads.txt:1: unknown key 'volume.banner'")]
+    [InlineData(".banner = ok", "ads.txt:1: unknown key '.banner'")]
+    [InlineData("open.banner = hang", "ads.txt:1: open.banner: expected ok or fail [error text], found 'hang'")]
+    [InlineData("test-unit.rect = # nothing left", "ads.txt:1: test-unit.rect: the unit identifier is empty")]
     [InlineData("latency.load = -1", "ads.txt:1: expected seconds of 0 or more, found '-1'")]
     [InlineData("fill.video = ok", "ads.txt:1: unknown key 'fill.video'")]
     [InlineData("fill.banner = maybe", "ads.txt:1: fill.banner: expected ok, hang or fail [error text], found 'maybe'")]

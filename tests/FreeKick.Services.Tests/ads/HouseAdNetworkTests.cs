@@ -1,0 +1,140 @@
+namespace FreeKick.Services.Tests;
+
+/// <summary>The house network on its own: which units it serves, what a load answers, and what a show reports.</summary>
+public sealed class HouseAdNetworkTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private static readonly AdUnitIds Game = HouseAdSettings.GameUnitIds, Test = HouseAdSettings.PublishedTestIds;
+
+    private readonly TestEngine entered = new(new(0, IsolatedDataFolder.Own()));
+    private Engine Engine => entered.Engine;
+    private HouseAdNetwork Network => (HouseAdNetwork)Engine.Sdk.Ads;
+
+    public HouseAdNetworkTests()
+    {
+        Engine.Screen.SetSize(540, 960);
+        Engine.Sdk.AdSettings.LoadLatency = 0.5f;
+    }
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        entered.Dispose();
+    }
+
+    private void StepSeconds(float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Ceiling(seconds / Frame); i++) Engine.Step(Frame);
+    }
+
+    /// <summary>Loads an interstitial and waits for its answer: the ad's response, or the error's text.</summary>
+    private (IInterstitialAd? ad, string answer) LoadInterstitial(string unit, bool nonPersonalised = false)
+    {
+        (IInterstitialAd? ad, string answer) got = (null, "no answer");
+        Network.LoadInterstitialAd(unit, new AdRequest { NonPersonalised = nonPersonalised }, (ad, error) =>
+            got = (ad, ad?.GetResponseInfo().ToString() ?? error!.GetMessage()));
+        StepSeconds(0.6f);
+        return got;
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Banner, "house/freekick-banner", true)]
+    [InlineData(AdFormat.RectBanner, "house/freekick-rect", true)]
+    [InlineData(AdFormat.Interstitial, "house/freekick-interstitial", true)]
+    [InlineData(AdFormat.Rewarded, "house-test/rewarded", true)]
+    [InlineData(AdFormat.AppOpen, "house-test/app-open", true)]
+    [InlineData(AdFormat.RectBanner, "house-test/banner", true)]        // the test banner serves both sizes
+    [InlineData(AdFormat.RectBanner, "house/freekick-banner", false)]   // the game's own banner does not
+    [InlineData(AdFormat.Banner, "house/freekick-rect", false)]
+    [InlineData(AdFormat.Rewarded, "house/freekick-interstitial", false)]
+    [InlineData(AdFormat.AppOpen, "house-test/interstitial", false)]
+    [InlineData(AdFormat.Interstitial, "house/someone-elses-unit", false)]
+    public void A_format_serves_its_own_game_and_test_units_and_refuses_any_other(AdFormat format, string unit, bool served)
+    {
+        var answer = Network.Answer(format, unit);
+        Assert.Equal(served ? AdFill.Filled : AdFill.Fail($"Invalid ad unit id: '{unit}'."), answer);
+    }
+
+    [Fact]
+    public void A_unit_changed_in_the_settings_is_served_in_place_of_the_old_one()
+    {
+        Engine.Sdk.AdSettings.UnitIds = Game with { Rewarded = "house/new-rewarded" };
+        Engine.Sdk.AdSettings.TestUnitIds = Test with { Banner = "house-test/new-banner" };
+        Assert.Equal(AdFill.Filled, Network.Answer(AdFormat.Rewarded, "house/new-rewarded"));
+        Assert.Equal(AdFillMode.Fail, Network.Answer(AdFormat.Rewarded, Game.Rewarded).Mode);
+        Assert.Equal(AdFill.Filled, Network.Answer(AdFormat.RectBanner, "house-test/new-banner"));
+        Assert.Equal(AdFillMode.Fail, Network.Answer(AdFormat.Banner, Test.Banner).Mode);
+    }
+
+    [Fact]
+    public void Only_a_test_unit_gets_a_test_advertisement_and_the_response_says_whether_it_was_personalised()
+    {
+        var (game, gameInfo) = LoadInterstitial(Game.Interstitial);
+        var (test, testInfo) = LoadInterstitial(Test.Interstitial, nonPersonalised: true);
+        Assert.NotNull(game);
+        Assert.NotNull(test);
+        Assert.DoesNotContain("test: true", gameInfo);
+        Assert.DoesNotContain("personalised", gameInfo);
+        Assert.EndsWith(", test: true, personalised: false }", testInfo);
+        Assert.StartsWith("{ network: house, format: Interstitial, creative: ", testInfo);
+        // The sponsors take turns.
+        Assert.NotEqual(((HouseFullScreenAd)game!).Creative, ((HouseFullScreenAd)test!).Creative);
+        foreach (var unit in new[] { Test.Banner, Test.RectBanner, Test.Rewarded, Test.AppOpen }) Assert.True(Network.IsTest(unit), unit);
+        foreach (var unit in new[] { Game.Banner, Game.RectBanner, Game.Rewarded, Game.AppOpen }) Assert.False(Network.IsTest(unit), unit);
+    }
+
+    [Fact]
+    public void A_load_answers_after_the_latency_with_the_settings_fill_and_fails_while_the_network_is_down()
+    {
+        var settings = Engine.Sdk.AdSettings;
+        settings.Fill[AdFormat.Interstitial] = AdFill.Fail("No fill right now.");
+        Assert.Equal((null, "No fill right now."), LoadInterstitial(Game.Interstitial));
+
+        settings.Fill[AdFormat.Interstitial] = AdFill.Hang;
+        Assert.Equal((null, "no answer"), LoadInterstitial(Game.Interstitial));
+
+        settings.Fill.Remove(AdFormat.Interstitial);
+        ((ScriptedNetwork)Engine.Sdk.Network).Up = false;
+        Assert.Equal((null, HouseAdSettings.DefaultNetworkError), LoadInterstitial(Game.Interstitial));
+        ((ScriptedNetwork)Engine.Sdk.Network).Up = true;
+
+        // Not before its latency.
+        string? answer = null;
+        Network.LoadInterstitialAd(Game.Interstitial, new AdRequest(), (ad, _) => answer = ad?.GetResponseInfo().ToString());
+        StepSeconds(0.4f);
+        Assert.Null(answer);
+        StepSeconds(0.2f);
+        Assert.NotNull(answer);
+    }
+
+    [Fact]
+    public void A_show_that_cannot_open_reports_why_through_the_failed_event()
+    {
+        var reasons = new List<string>();
+        var (first, _) = LoadInterstitial(Game.Interstitial);
+        var (second, _) = LoadInterstitial(Game.Interstitial);
+        first!.OnAdFullScreenContentFailed += e => reasons.Add(e.GetMessage());
+        second!.OnAdFullScreenContentFailed += e => reasons.Add(e.GetMessage());
+        first.Show();
+        Assert.False(second.CanShowAd());
+        second.Show();
+        StepSeconds(0.1f);
+        Assert.Equal(["Another ad is already showing."], reasons);
+        first.Show();
+        StepSeconds(0.1f);
+        Assert.Equal("The ad has already been shown.", reasons[^1]);
+        second.Destroy();
+        second.Show();
+        StepSeconds(0.1f);
+        Assert.Equal("The ad was destroyed.", reasons[^1]);
+
+        Engine.Sdk.AdSettings.OpenError[AdFormat.Interstitial] = "Expired.";
+        first.Destroy();
+        var (third, _) = LoadInterstitial(Game.Interstitial);
+        third!.OnAdFullScreenContentFailed += e => reasons.Add(e.GetMessage());
+        third.Show();
+        StepSeconds(0.1f);
+        Assert.Equal("Expired.", reasons[^1]);
+        Assert.False(((HouseFullScreenAd)third).IsShowing);
+    }
+}
