@@ -3,39 +3,18 @@ namespace FreeKick.Services.Tests;
 /// <summary>The house network on its own: which units it serves, what a load answers, and what a show reports.</summary>
 public sealed class HouseAdNetworkTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-    private static readonly AdUnitIds Game = HouseAdSettings.GameUnitIds, Test = HouseAdSettings.PublishedTestIds;
+    private static readonly AdUnitIds Game = HouseAdStage.Game, Test = HouseAdStage.Test;
 
-    private readonly TestEngine entered = new(new(0, IsolatedDataFolder.Own()));
-    private Engine Engine => entered.Engine;
-    private HouseAdNetwork Network => (HouseAdNetwork)Engine.Sdk.Ads;
+    private readonly HouseAdStage stage = new();
+    private Engine Engine => stage.Engine;
+    private HouseAdNetwork Network => stage.Network;
 
-    public HouseAdNetworkTests()
-    {
-        Engine.Screen.SetSize(540, 960);
-        Engine.Sdk.AdSettings.LoadLatency = 0.5f;
-    }
+    public void Dispose() => stage.Dispose();
 
-    public void Dispose()
-    {
-        Engine.Shutdown();
-        entered.Dispose();
-    }
+    private void StepSeconds(float seconds) => stage.StepSeconds(seconds);
 
-    private void StepSeconds(float seconds)
-    {
-        for (int i = 0; i < (int)MathF.Ceiling(seconds / Frame); i++) Engine.Step(Frame);
-    }
-
-    /// <summary>Loads an interstitial and waits for its answer: the ad's response, or the error's text.</summary>
-    private (IInterstitialAd? ad, string answer) LoadInterstitial(string unit, bool nonPersonalised = false)
-    {
-        (IInterstitialAd? ad, string answer) got = (null, "no answer");
-        Network.LoadInterstitialAd(unit, new AdRequest { NonPersonalised = nonPersonalised }, (ad, error) =>
-            got = (ad, ad?.GetResponseInfo().ToString() ?? error!.GetMessage()));
-        StepSeconds(0.6f);
-        return got;
-    }
+    private (IInterstitialAd? ad, string answer) LoadInterstitial(string unit, bool nonPersonalised = false) =>
+        stage.Load<IInterstitialAd>(Network.LoadInterstitialAd, unit, nonPersonalised);
 
     [Theory]
     [InlineData(AdFormat.Banner, "house/freekick-banner", true)]
@@ -136,5 +115,41 @@ public sealed class HouseAdNetworkTests : IDisposable
         StepSeconds(0.1f);
         Assert.Equal("Expired.", reasons[^1]);
         Assert.False(((HouseFullScreenAd)third).IsShowing);
+    }
+
+    [Fact]
+    public void An_opened_advertisement_reports_opened_impression_and_paid_in_turn_at_the_next_frame()
+    {
+        var ad = stage.Interstitial();
+        var events = new List<string>();
+        ad.OnAdFullScreenContentOpened += () => events.Add("opened");
+        ad.OnAdImpressionRecorded += () => events.Add("impression");
+        ad.OnAdPaid += v => events.Add($"paid {v.Value} {v.CurrencyCode}");
+        ad.Show();
+        Assert.Empty(events);
+        StepSeconds(HouseAdStage.Frame);
+        Assert.Equal(["opened", "impression", "paid 1500 USD"], events);
+    }
+
+    [Fact]
+    public void Timers_due_in_one_frame_run_in_the_order_they_fall_due_and_one_that_throws_is_logged_without_stopping_the_rest()
+    {
+        var ran = new List<string>();
+        Network.After(0.3f, () => ran.Add("third"));
+        Network.After(0.1f, () => ran.Add("first"));
+        Network.After(0.2f, () => throw new InvalidOperationException("boom"));
+        Network.After(0.2f, () => ran.Add("second"));
+        Network.After(5f, () => ran.Add("later"));
+        Engine.Step(0.5f);
+        Assert.Equal(["first", "second", "third"], ran);
+        Assert.Contains("The ad network failed: InvalidOperationException: boom", stage.Log.Entries.Select(e => e.Text));
+    }
+
+    [Fact]
+    public void A_call_without_its_callback_or_request_is_refused_at_once()
+    {
+        Assert.Throws<ArgumentNullException>(() => Network.Initialize(null!));
+        Assert.Throws<ArgumentNullException>(() => Network.LoadInterstitialAd(Game.Interstitial, new AdRequest(), null!));
+        Assert.Throws<ArgumentNullException>(() => Network.LoadRewardedAd(Game.Rewarded, null!, (_, _) => { }));
     }
 }
