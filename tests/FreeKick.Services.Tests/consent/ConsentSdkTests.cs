@@ -158,7 +158,7 @@ public sealed class ConsentSdkTests : IDisposable
         consent.Settings.UpdateError = null;
         ((ScriptedNetwork)engine.Sdk.Network).Up = false;
         Update();
-        Assert.NotNull(answers[1]);
+        Assert.Equal("No network: the consent information could not be updated.", answers[1]!.Message);
         Assert.Equal(ConsentStatus.Unknown, consent.ConsentStatus);
     }
 
@@ -197,7 +197,7 @@ public sealed class ConsentSdkTests : IDisposable
         Update();
         consent.ShowPrivacyOptionsForm(answers.Add);
         Step();
-        Assert.NotNull(answers[1]);
+        Assert.Equal("Privacy options are not required for this player.", answers[1]!.Message);
         Assert.Null(consent.Form);
     }
 
@@ -208,6 +208,66 @@ public sealed class ConsentSdkTests : IDisposable
         Assert.Equal(ConsentStatus.NotRequired, consent.ConsentStatus);
         Assert.False(consent.CanShowPersonalisedAds);
     }
+
+    /// <summary>The named controls are shown, each wholly on the screen and clear of the others, so a press finds each.</summary>
+    private void AssertControlsApart(params string[] names)
+    {
+        var rects = names.Select(n => (n, r: EngineObject.FindObjectsOfType<RectTransform>().Single(t => t.gameObject.name == n && t.gameObject.activeInHierarchy).screenRect)).ToList();
+        foreach (var (n, r) in rects)
+        {
+            Assert.True(r.x >= 0f && r.y >= 0f && r.xMax <= engine.Screen.Width && r.yMax <= engine.Screen.Height && r.width >= 20f && r.height >= 20f, $"{n} at {r} is not on the screen");
+            foreach (var (other, o) in rects)
+                Assert.True(other == n || !r.Overlaps(o), $"{n} at {r} overlaps {other} at {o}");
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    public void Every_control_of_both_pages_is_on_the_screen_apart_from_the_others_and_takes_a_real_press(int width, int height)
+    {
+        engine.Screen.SetSize(width, height);
+        Update();
+        var form = OpenForm();
+        AssertControlsApart("ConsentYes", "ConsentNo", "ConsentManage", "ConsentClose");
+        Press(ButtonOf(form, "ConsentManage"));
+        Assert.True(form.OptionsPage.activeInHierarchy && !form.MainPage.activeInHierarchy);
+        AssertControlsApart("ConsentPersonalised", "ConsentMeasurement", "ConsentConfirm", "ConsentBack", "ConsentClose");
+        Press(ButtonOf(form, "ConsentBack"));
+        Assert.True(form.MainPage.activeInHierarchy && !form.OptionsPage.activeInHierarchy);
+        Press(ButtonOf(form, "ConsentManage"));
+        Press(form.AdMeasurement);
+        Press(ButtonOf(form, "ConsentConfirm"));
+        Assert.Equal(ConsentPurposes.AdMeasurement, ConsentAnswer.Load(engine.Settings)!.Value.Purposes);
+    }
+
+    [Fact]
+    public void A_form_asked_for_while_one_is_shown_is_an_error_and_the_first_stays()
+    {
+        Update();
+        var form = OpenForm();
+        consent.ShowPrivacyOptionsForm(answers.Add);
+        Step(2);
+        Assert.Equal("The consent form is already shown.", answers[^1]!.Message);
+        Assert.Same(form, consent.Form);
+    }
+
+    [Fact]
+    public void A_call_without_its_callback_is_refused_at_once()
+    {
+        Assert.Throws<ArgumentNullException>(() => consent.RequestConsentInfoUpdate(new ConsentRequestParameters(), null!));
+        Assert.Throws<ArgumentNullException>(() => consent.LoadAndShowConsentFormIfRequired(null!));
+        Assert.Throws<ArgumentNullException>(() => consent.ShowPrivacyOptionsForm(null!));
+    }
+
+    [Theory]
+    [InlineData("DE", true)]
+    [InlineData("us", true)]
+    [InlineData("D3", false)]
+    [InlineData("DEU", false)]
+    [InlineData("", false)]
+    public void A_region_code_is_two_letters(string text, bool code) => Assert.Equal(code, ConsentSettings.IsRegionCode(text));
 
     public void Dispose()
     {
