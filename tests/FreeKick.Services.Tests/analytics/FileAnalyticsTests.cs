@@ -21,6 +21,10 @@ public sealed class FileAnalyticsTests : IDisposable
 
         var lines = File.ReadAllLines(folder.File(FileAnalytics.FileName));
         Assert.Equal(2, lines.Length);
+        Assert.Equal((byte)'{', File.ReadAllBytes(folder.File(FileAnalytics.FileName))[0]);   // no byte-order mark before the first line
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z$", JsonDocument.Parse(lines[0]).RootElement.GetProperty("time").GetString());
+        Assert.Matches("^[0-9a-f]{32}$", analytics.SessionId);
+        Assert.Throws<ArgumentNullException>(() => analytics.LogEvent(null!));
         var first = JsonDocument.Parse(lines[0]).RootElement;
         Assert.Equal(["name", "time", "session"], first.EnumerateObject().Select(p => p.Name));
         Assert.Equal("complete_7", first.GetProperty("name").GetString());
@@ -56,7 +60,7 @@ public sealed class FileAnalyticsTests : IDisposable
         using var scope = engine.Enter();
         Assert.NotEqual(DependencyStatus.Available, await engine.Sdk.Analytics.CheckAndFixDependenciesAsync());
         engine.Sdk.Analytics.LogEvent("complete_1");
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.StartsWith("Analytics event 'complete_1' could not be written: ", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
         engine.Sdk.Analytics.LogEvent("complete_2");
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
 
@@ -83,6 +87,7 @@ public sealed class FileAnalyticsTests : IDisposable
         Assert.True(check.IsCompleted);
         Assert.NotEqual(DependencyStatus.Available, await check);
         engine.Sdk.Analytics.LogEvent("complete_1");
+        engine.Sdk.Analytics.LogEvent("complete_2");
         var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
         Assert.Contains("is not a regular file (a pipe or a device); analytics will not be written this run.", warning.Text);
     }
