@@ -52,8 +52,7 @@ public sealed class HouseAdNetworkTests : IDisposable
         var (test, testInfo) = LoadInterstitial(Test.Interstitial, nonPersonalised: true);
         Assert.NotNull(game);
         Assert.NotNull(test);
-        Assert.DoesNotContain("test: true", gameInfo);
-        Assert.DoesNotContain("personalised", gameInfo);
+        Assert.Matches(@"^\{ network: house, format: Interstitial, creative: [A-Z]+ \}$", gameInfo);
         Assert.EndsWith(", test: true, personalised: false }", testInfo);
         Assert.StartsWith("{ network: house, format: Interstitial, creative: ", testInfo);
         // The sponsors take turns.

@@ -135,7 +135,55 @@ public sealed class HouseAdScreensTests : IDisposable
             if (position != AdPosition.Center) Assert.False(drawn.Overlaps(safe), $"the {position} banner at {drawn} lies in the game's area {safe}");
             bool top = position is AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight;
             if (position != AdPosition.Center) Assert.Equal(top ? height : 0f, top ? drawn.yMax : drawn.y, 2);
+            if (position is AdPosition.Top or AdPosition.Bottom or AdPosition.Center) Assert.Equal(width / 2f, drawn.center.X, 2);
+            if (position == AdPosition.Center) Assert.Equal(height / 2f, drawn.center.Y, 2);
+            // In a landscape window a corner banner takes a band at its side, not a band across the top or bottom.
+            bool corner = position is not (AdPosition.Top or AdPosition.Bottom or AdPosition.Center);
+            if (corner && width > height) Assert.Equal((float)height, safe.height, 2);
+            else if (position != AdPosition.Center) Assert.Equal((float)width, safe.width, 2);
         }
+    }
+
+    [Fact]
+    public void Banners_are_sized_in_density_independent_pixels_that_follow_the_monitors_content_scale()
+    {
+        stage.Dispose();
+        stage = new HouseAdStage(1080, 1920);
+        stage.Engine.Screen.SetContentScale(2f);
+        Banner(AdPosition.Top);
+        stage.StepSeconds(0.6f);
+        Assert.Equal(new Rect(220f, 1820f, 640f, 100f), RectOf("Banner"));
+        Assert.Equal(1820f, stage.Engine.Screen.SafeArea.yMax, 2);
+    }
+
+    [Fact]
+    public void Banners_on_opposite_edges_keep_to_their_own_and_two_on_the_top_stack_downwards()
+    {
+        Banner(AdPosition.Top);
+        Banner(AdPosition.Bottom);
+        Banner(AdPosition.Top);
+        stage.StepSeconds(0.6f);
+        var (top, bottom, second) = (RectOf("Banner", 0), RectOf("Banner", 1), RectOf("Banner", 2));
+        Assert.Equal((960f, 0f), (top.yMax, bottom.y));
+        Assert.Equal(top.y, second.yMax, 2);
+        Assert.Equal(new Rect(0f, bottom.height, 540f, second.y - bottom.height), stage.Engine.Screen.SafeArea);
+    }
+
+    [Theory]
+    [InlineData(540, 960, AdPosition.Bottom, AdPosition.Top)]
+    [InlineData(540, 960, AdPosition.Top, AdPosition.Bottom)]
+    [InlineData(960, 540, AdPosition.BottomLeft, AdPosition.BottomRight)]
+    [InlineData(960, 540, AdPosition.TopRight, AdPosition.TopLeft)]
+    public void A_rectangle_anywhere_stays_on_the_screen_and_off_the_banners_band(int width, int height, AdPosition banner, AdPosition rectangle)
+    {
+        stage.Dispose();
+        stage = new HouseAdStage(width, height);
+        Banner(banner);
+        Banner(rectangle, AdSize.MediumRectangle);
+        stage.StepSeconds(0.6f);
+        var (band, box) = (RectOf("Banner"), RectOf("RectBanner"));
+        stage.AssertOnScreen(box, "the rectangle");
+        Assert.False(box.Overlaps(band), $"the rectangle at {box} covers the banner at {band}");
     }
 
     [Fact]
