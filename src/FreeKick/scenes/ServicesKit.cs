@@ -43,7 +43,7 @@ public static class ServicesKit
         panel.gameObject.AddComponent<Modal>();
         var card = UiStyle.CardImage("NoInternetCard", panel.transform, UiStyle.Card with { a = 1f });
         card.rectTransform.Place(Centre, Centre, Centre, Vector2.Zero, new(940f, 600f));
-        var title = UiStyle.Text("NoInternetTitle", card.transform, "No internet connection", UiStyle.Title, Color.white, bold: true);
+        var title = UiStyle.Text("NoInternetTitle", card.transform, "No internet connection", UiStyle.Heading, Color.white, bold: true);
         title.rectTransform.Place(Centre, Centre, Centre, new(0f, 200f), new(900f, 90f));
         Line(card.transform, "NoInternetText1", "The game is paused until the connection is back.", 80f);
         Line(card.transform, "NoInternetText2", "Check your network connection, then retry.", 20f);
