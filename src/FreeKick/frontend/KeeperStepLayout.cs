@@ -32,7 +32,7 @@ public class KeeperStepLayout : Behaviour
         var area = left.transform.parent?.gameObject.GetComponent<RectTransform>()?.screenRect ?? new Rect(0f, 0f, Screen.width, Screen.height);
         float width = area.width, height = area.height;
         float m = margin * scale, top = height - topReserved * scale, full = size * scale;
-        var reach = Reach(ActiveCamera(), area);
+        var reach = Reach(ScreenBox.ShownCamera(), area);
 
         float sides = MathF.Min(reach.x, width - reach.xMax) - 2f * m;
         float below = reach.y - 2f * m;
@@ -59,33 +59,10 @@ public class KeeperStepLayout : Behaviour
         if (rect.gameObject.GetComponentInChildren<Text>() is { } label) label.fontSize = s / scale / 2f;
     }
 
-    private static Camera? ActiveCamera()
-    {
-        if (SwitchCamera.share is { } view)
-        {
-            var shown = view.IsFront ? view._cameraFront : view._cameraBack;
-            if (shown is not null && shown.activeInHierarchy && shown.GetComponent<Camera>() is { } camera) return camera;
-        }
-        return Camera.main;
-    }
-
-    /// <summary>The box's bounds on the canvas, in pixels, kept to it; empty at the corner when none of it is in view.</summary>
+    /// <summary>The box's bounds on the canvas, in pixels from its corner; empty at the corner when none of it is in view.</summary>
     private Rect Reach(Camera? camera, Rect area)
     {
-        float width = area.width, height = area.height;
-        if (camera is null) return new Rect(0f, 0f, 0f, 0f);
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var world = new Vector3((corner & 1) == 0 ? reachMin.X : reachMax.X, (corner & 2) == 0 ? reachMin.Y : reachMax.Y, (corner & 4) == 0 ? reachMin.Z : reachMax.Z);
-            var p = camera.WorldToScreenPoint(world) - new Vector3(area.x, area.y, 0f);
-            if (p.Z <= 0f) continue;
-            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
-            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
-        }
-        if (x0 > x1) return new Rect(0f, 0f, 0f, 0f);
-        x0 = Math.Clamp(x0, 0f, width); x1 = Math.Clamp(x1, 0f, width);
-        y0 = Math.Clamp(y0, 0f, height); y1 = Math.Clamp(y1, 0f, height);
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
+        var box = ScreenBox.Of(camera, reachMin, reachMax, area);
+        return new Rect(box.x - area.x, box.y - area.y, box.width, box.height);
     }
 }

@@ -33,6 +33,7 @@ public class CameraManager : Behaviour
     public TweenHandle? _tweenCamera;
 
     private SmoothLookAt _lookAt = null!;
+    private Vector3 _glideTo;
 
     protected override void Awake()
     {
@@ -72,9 +73,16 @@ public class CameraManager : Behaviour
         _isCameraMoving = true;
         _lookAt.target = Ball;
         var ball = Ball.position;
-        var destination = new Vector3(ball.X * testXZ, testY, ball.Z * testXZ);
+        var destination = _glideTo = new Vector3(ball.X * testXZ, testY, ball.Z * testXZ);
         // Made from the last kick's glide, which the new turn's reset killed.
         _tweenCamera = Tween.MoveTo(_cameraMain, destination, 3f, _tweenCamera).SetEase(EaseType.Linear);
+    }
+
+    /// <summary>Where the main camera's glide after a kick ends, turned to what it follows; null when it is not gliding.</summary>
+    public (Vector3 position, Quaternion rotation)? GlideEnd()
+    {
+        if (!_isCameraMoving || _lookAt.target is not { } followed) return null;
+        return (_glideTo, Rotations.LookRotation(followed.position - _glideTo, Vector3.UnitY));
     }
 
     public void reset()

@@ -23,12 +23,25 @@ public static class PlayEffects
         // In a wide window the goal is where a banner high up would be: there the verdict goes on
         // the grass between the goal and the ball.
         verdicts.banner = CreateBanner("Banner", canvas.transform, heightFraction: 0.64f, wideFraction: 0.4f);
+        KeepOffTheGoal(verdicts.banner);
 
         BuildHints(canvas.transform);
 
         var celebration = new GameObject("GoalCelebration").AddComponent<GoalCelebration>();
         celebration.stars = Stars("GoalStars", celebration.transform, ParticleSpace.World);
         celebration.confetti = Confetti("GoalConfetti", celebration.transform);
+    }
+
+    /// <summary>Each showing of the banner goes where the view leaves the goal, its net at full stretch and the ball in it free.</summary>
+    private static void KeepOffTheGoal(Banner banner)
+    {
+        var clearance = banner.gameObject.GetComponent<BannerClearance>()!;
+        const float bulge = NetBulge.FullDepth;
+        float postX = PracticeScene.HalfMouth + 2f * PracticeScene.PostRadius;
+        clearance.framed = banner;
+        clearance.goalMin = new Vector3(-postX - bulge, 0f, -PracticeScene.PostRadius);
+        clearance.goalMax = new Vector3(postX + bulge, PracticeScene.CrossbarHeight + 2f * PracticeScene.PostRadius + bulge, PracticeScene.NetDepth + bulge);
+        clearance.mouthCentre = new Vector3(0f, PracticeScene.CrossbarHeight * 0.5f, 0f);
     }
 
     /// <summary>The scene teaches the kick: the first-kick hint shows until the player's first kick ever.</summary>

@@ -29,6 +29,8 @@ public class Banner : Behaviour
     public string Text => IsShown ? title.text : "";
     public string Subtitle => IsShown ? subtitle.text : "";
     public bool IsShown => gameObject.activeSelf && !double.IsNaN(shownAt);
+    /// <summary>The number of the latest showing, as <see cref="Show(string, string, Color, float)"/> returned it.</summary>
+    public int Showing => shows;
 
     /// <summary>
     /// Under a card the words are not drawn (a fading verdict showed through a pause card), while

@@ -15,7 +15,8 @@ public class NetBulge : Behaviour
     /// <summary>Cords of the cloth, about this far apart (metres).</summary>
     public float cell = 0.27f;
     /// <summary>How far, in metres, a ball at <see cref="fullSpeed"/> pushes the net out.</summary>
-    public float depth = 0.45f;
+    public float depth = FullDepth;
+    public const float FullDepth = 0.45f;
     public float fullSpeed = 25f;
     /// <summary>Metres from the impact at which the bulge has fallen to a third.</summary>
     public float radius = 0.75f;
