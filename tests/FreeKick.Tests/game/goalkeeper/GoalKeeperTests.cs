@@ -115,6 +115,23 @@ public class GoalKeeperTests
         Assert.Equal(side > 0f ? (0.8f, 0f) : (0f, 0.8f), (MathF.Round(left, 3), MathF.Round(right, 3)));
     }
 
+    [Theory]
+    [InlineData(-4f, 0.2f)]     // far out: the hands hardly reach yet
+    [InlineData(-1f, 0.8f)]
+    [InlineData(1f, 0.8f)]      // past the line: as far as before it
+    public void The_hands_reach_the_more_the_nearer_the_ball_is_to_the_keepers_line(float fromLine, float share)
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        keeper.freeHitWeight = AnimationCurve.Constant(0f, 10f, 0.4f);
+        keeper.distanceWeight = AnimationCurve.Linear(0f, 1f, 5f, 0f);
+        float x = keeper._cachedTrans!.position.X;
+        Fly(f, keeper, new Vector3(x + 1.4f, 1f, -8f), 10f, new Vector3(x + 1.4f, 1f, -0.5f));
+        f.Until(() => keeper._animator.GetCurrentAnimatorStateInfo(0).IsName("save"), 1f, "the dive");
+        f.Ball.position = new Vector3(x + 1.4f, 1f, -0.5f + fromLine);
+        Assert.Equal(0.4f * share, keeper.GetHitWeight(keeper.freeHitWeight), 3);
+    }
+
     [Fact]
     public void The_animators_follow_where_the_ball_will_cross_and_the_side_is_kept_once_the_dive_starts()
     {

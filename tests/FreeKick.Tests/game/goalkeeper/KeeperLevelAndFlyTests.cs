@@ -151,6 +151,23 @@ public class KeeperLevelAndFlyTests
     }
 
     [Fact]
+    public void The_clone_measures_each_hands_reach_from_its_own_body_wherever_it_stands()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        var clone = GoalKeeperClone.share!;
+        // Its pose held, so only where it stands changes.
+        keeper._animatorSave.enabled = false;
+        f.Step(3);
+        var reach = (clone.nearDistanceLeft, clone.nearDistanceRight);
+        Assert.True(reach.nearDistanceLeft > 0.1f && reach.nearDistanceRight > 0.1f, $"reach {reach}");
+        clone._body!.position += new Vector3(2f, 0f, 0f);
+        f.Step(3);
+        Assert.Equal(reach.nearDistanceLeft, clone.nearDistanceLeft, 4);
+        Assert.Equal(reach.nearDistanceRight, clone.nearDistanceRight, 4);
+    }
+
+    [Fact]
     public void Fly_distance_is_announced_on_a_four_metre_scale()
     {
         using var f = new PracticeFixture();
