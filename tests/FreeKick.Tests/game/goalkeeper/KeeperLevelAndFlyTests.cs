@@ -1,4 +1,5 @@
 using FreeKick.Game;
+using FreeKick.Presentation;
 using FreeKick.Tests.Scenes;
 
 namespace FreeKick.Tests.Game.Goalkeeper;
@@ -112,6 +113,38 @@ public class KeeperLevelAndFlyTests
     }
 
     [Fact]
+    public void A_keeper_down_before_the_verdict_drifts_on_its_way_and_then_stays_down()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        var fly = GoalKeeperHorizontalFly.share!;
+        fly.setFlyDistance(1.5f);
+        f.Judge.enabled = false;
+        SlowMotion.share!._mode = "Never";
+        float x = keeper._cachedTrans!.position.X;
+        f.Ball.useGravity = false;
+        f.Ball.transform.position = new Vector3(x + 3f, 1f, -12f);
+        f.Ball.velocity = new Vector3(0f, 0f, 10f);
+        BallTarget.share!.enabled = false;
+        keeper._ballTarget.position = new Vector3(x + 3f, 1f, -0.5f);
+        Shoot.EventShoot!();
+        bool Diving() => keeper._animator.GetCurrentAnimatorStateInfo(0).IsName("save");
+        f.Until(Diving, 1.5f, "the dive");
+        // Held short of the keeper, so no verdict ends the shot.
+        f.Ball.velocity = Vector3.Zero;
+        f.Until(() => !Diving(), 2f, "the landing");
+        float landed = keeper._cachedTrans.position.X;
+        f.StepSeconds(fly._postSaveMoveDuration + 0.1f);
+        float drifted = keeper._cachedTrans.position.X;
+        Assert.True(drifted > landed + 0.1f, $"landed at {landed}, then at {drifted}");
+
+        // Down, it does not get up to go after a ball that turns back across the goal.
+        keeper._ballTarget.position = new Vector3(x - 3f, 1f, -0.5f);
+        f.StepSeconds(1f);
+        Assert.Equal(drifted, keeper._cachedTrans.position.X, 4);
+    }
+
+    [Fact]
     public void The_players_keeper_steps_only_while_a_finger_is_down_and_the_computers_stands_between_shots()
     {
         using var f = new PracticeFixture();
@@ -204,17 +237,20 @@ public class KeeperLevelAndFlyTests
     }
 
     [Fact]
-    public void After_landing_the_keeper_drifts_on_for_a_second()
+    public void After_landing_the_keeper_drifts_on_for_a_second_every_time()
     {
         using var f = new PracticeFixture();
         var keeper = KeeperRig.Install(f);
         var fly = GoalKeeperHorizontalFly.share!;
-        fly._sign = 1f;
-        fly._postSaveMoveSpeed = 0.8f;
-        fly.justFinishSaving = true;
-        float x = keeper._cachedTrans!.position.X;
-        f.StepSeconds(1.5f);
-        Assert.False(fly.justFinishSaving);
-        Assert.InRange(keeper._cachedTrans!.position.X - x, 0.78f, 0.83f);
+        foreach (float sign in new[] { 1f, -1f })
+        {
+            fly._sign = sign;
+            fly._postSaveMoveSpeed = 0.8f;
+            fly.justFinishSaving = true;
+            float x = keeper._cachedTrans!.position.X;
+            f.StepSeconds(1.5f);
+            Assert.False(fly.justFinishSaving);
+            Assert.InRange((keeper._cachedTrans!.position.X - x) * sign, 0.78f, 0.83f);
+        }
     }
 }

@@ -4,8 +4,8 @@ using FreeKick.Tests.Scenes;
 namespace FreeKick.Tests.Game.Goalkeeper;
 
 /// <summary>
-/// The keeper with controllers whose lengths the tests know: a 1.2 s "save", a 0.9 s "save
-/// center", and a clone that always plays the dive its parameters select.
+/// The keeper with controllers whose lengths the tests know: a 1.2 s "save" and its 0.5 s "land",
+/// a 0.9 s "save center", and a clone that always plays the dive its parameters select.
 /// </summary>
 internal static class KeeperRig
 {
@@ -21,11 +21,13 @@ internal static class KeeperRig
         var right = layer.AddState("move right", new AnimationClip("move right", 0.5f, loop: true));
         var save = layer.AddState("save", new AnimationClip("save", SaveLength, loop: false));
         var centre = layer.AddState("save center", new AnimationClip("save center", SaveCenterLength, loop: false));
+        var land = layer.AddState("land", new AnimationClip("land", 0.5f, loop: false));
         idle.AddTransition(left).AddCondition(AnimatorConditionMode.Equals, "move", 1f);
         idle.AddTransition(right).AddCondition(AnimatorConditionMode.Equals, "move", -1f);
         left.AddTransition(idle).AddCondition(AnimatorConditionMode.NotEqual, "move", 1f);
         right.AddTransition(idle).AddCondition(AnimatorConditionMode.NotEqual, "move", -1f);
-        save.AddTransition(idle).hasExitTime = true;
+        save.AddTransition(land).hasExitTime = true;
+        land.AddTransition(idle).hasExitTime = true;
         centre.AddTransition(idle).hasExitTime = true;
         return c;
     }
