@@ -30,7 +30,9 @@ public class KeeperHandlingTests
     public void Every_play_scene_keeper_holds_as_the_game_s_handling_says(string scene)
     {
         using var f = new PracticeFixture(scene: scene);
+        f.Step();
         Assert.Same(KeeperHandling.Game, GoalKeeperHandling.share!._tuning);
+        Assert.DoesNotContain(f.Log.Errors, e => e.Text.Contains("has no tuning"));
     }
 
     [Fact]
@@ -56,6 +58,39 @@ public class KeeperHandlingTests
 
         var spilled = GoalKeeperHandling.Spilled(new Vector3(0f, -2f, 20f), side: -1f, angle: 90f, keep: 0.5f);
         Assert.True(Vector3.Distance(new Vector3(-10f, -1f, 0f), spilled) < 1e-4f, $"turned square across, at half speed: {spilled}");
+    }
+
+    [Theory]
+    [InlineData(0f, 20f, 1f, 30f)]
+    [InlineData(10f, 10f, 1f, 30f)]     // a shot coming in at an angle turns off its own path
+    [InlineData(-6f, 8f, -1f, 45f)]
+    public void A_spilled_ball_goes_on_turned_by_its_angle_towards_the_side_it_met_at_a_share_of_its_speed(float vx, float vz, float side, float angle)
+    {
+        var incoming = new Vector2(vx, vz);
+        var spilled3 = GoalKeeperHandling.Spilled(new Vector3(vx, -2f, vz), side, angle, keep: 0.5f);
+        var spilled = new Vector2(spilled3.X, spilled3.Z);
+        Assert.Equal(0.5f * incoming.Length(), spilled.Length(), 3);
+        Assert.Equal(-1f, spilled3.Y, 3);
+        float turned = MathF.Acos(Vector2.Dot(incoming, spilled) / (incoming.Length() * spilled.Length())) * 180f / MathF.PI;
+        Assert.Equal(angle, turned, 1);
+        // Side +1 is the keeper's +x side for a ball going +z: turned clockwise seen from above.
+        Assert.Equal(-side, MathF.Sign(incoming.X * spilled.Y - incoming.Y * spilled.X));
+
+        // A ball dropping straight onto the keeper has no path to turn: it only slows.
+        Assert.Equal(new Vector3(0f, -5f, 0f), GoalKeeperHandling.Spilled(new Vector3(0f, -10f, 0f), side, angle, keep: 0.5f));
+    }
+
+    [Fact]
+    public void A_keeper_holds_with_its_current_levels_grip_and_at_a_level_the_grip_does_not_list_holds_every_shot()
+    {
+        using var f = new PracticeFixture();
+        f.Step(2);
+        var hands = GoalKeeperHandling.share!;
+        hands._tuning = hands._tuning! with { Grip = [.. Enumerable.Range(0, 13).Select(i => i / 20f)], SoftShot = 12f, HardShot = 22f, StretchSlip = 0f };
+        GoalKeeperLevel.share!.setLevel(7);
+        Assert.Equal(1f - 7f / 20f, hands.SpillChance(30f, 0f), 4);
+        GoalKeeperLevel.share.setLevel(13);
+        Assert.Equal(0f, hands.SpillChance(30f, 0f));
     }
 
     /// <summary>The handling at a grip for every level, with a hard shot along +z as it comes in.</summary>
@@ -148,6 +183,38 @@ public class KeeperHandlingTests
     }
 
     [Fact]
+    public void Only_a_shots_first_touch_can_spill_it_and_a_touch_after_the_verdict_cannot()
+    {
+        using var f = new PracticeFixture();
+        HardShotComingIn(f, grip: 0f);
+        var keeper = GoalKeeper.share!;
+        var part = keeper._cachedTrans!.gameObject.GetComponentsInChildren<GoalKeeperBodyPart>()[0];
+        var at = keeper._cachedTrans.position + new Vector3(0.5f, 1f, 0f);
+        var ball = new Collision
+        {
+            gameObject = f.Ball.gameObject, collider = f.Ball.GetComponent<Collider>()!,
+            contacts = [new ContactPoint(at, -Vector3.UnitZ, f.Ball.GetComponent<Collider>()!, f.Ball.GetComponent<Collider>()!)],
+        };
+        var straight = f.Ball.velocity;
+        Vector3 Touch()
+        {
+            f.Ball.velocity = straight;
+            keeper.partTouched(part, ball);
+            var after = f.Ball.velocity;
+            keeper.partLeft(part, ball);
+            f.Engine.Step(0.1f);
+            return after;
+        }
+
+        Shoot.EventShoot!();
+        Assert.NotEqual(straight, Touch());
+        Assert.Equal(straight, Touch());
+        Shoot.EventShoot!();
+        GoalDetermine.EventFinishShoot!(true, Area.Normal);
+        Assert.Equal(straight, Touch());
+    }
+
+    [Fact]
     public void Parts_the_ball_meets_while_it_still_touches_another_or_just_after_are_one_touch()
     {
         using var f = new PracticeFixture();
@@ -168,9 +235,19 @@ public class KeeperHandlingTests
             keeper.partTouched(parts[0], ball);
             Assert.Equal(1, touches);
 
+            // Resting on the arm a while, it meets another part: still the same touch. Something
+            // else coming off a glove is not the ball leaving it.
+            f.StepSeconds(0.1f);
+            keeper.partLeft(parts[0], net);
+            keeper.partLeft(parts[1], net);
+            f.StepSeconds(0.1f);
+            keeper.partTouched(parts[2], ball);
+            Assert.Equal(1, touches);
+
             // Clear of the body and back on it at once: it ran on from one part to the next.
             keeper.partLeft(parts[0], ball);
             keeper.partLeft(parts[1], ball);
+            keeper.partLeft(parts[2], ball);
             keeper.partTouched(parts[3], ball);
             Assert.Equal(1, touches);
 
