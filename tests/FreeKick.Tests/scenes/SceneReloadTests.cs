@@ -12,6 +12,8 @@ public class SceneReloadTests
         GoalDetermine.EventFinishShoot?.GetInvocationList().Length ?? 0,
         GoalKeeperLevel.EventChangeLevel?.GetInvocationList().Length ?? 0,
         GoalKeeper.EventBallHitGK?.GetInvocationList().Length ?? 0,
+        GoalKeeperHorizontalFly.EventChangeFlyDistance?.GetInvocationList().Length ?? 0,
+        GoalKeeperHorizontalFly.EventChangeIsAIControl?.GetInvocationList().Length ?? 0,
     ];
 
     // RESTART and the next level load the scene again: what a destroyed object left listening
@@ -19,6 +21,7 @@ public class SceneReloadTests
     [Theory]
     [InlineData(PracticeScene.Name)]
     [InlineData(LevelScene.Name)]
+    [InlineData(KeeperScene.Name)]
     public void A_reloaded_scene_leaves_as_many_listeners_on_the_games_events_as_the_first_load(string scene)
     {
         using var f = new PracticeFixture(scene: scene);

@@ -60,12 +60,14 @@ public class GoalKeeperTests
         Assert.InRange((1f - keeper._startTime) * dive, endsIn - 0.03f, endsIn + 0.005f);
     }
 
-    [Fact]
-    public void A_ball_that_is_not_coming_towards_the_goal_never_starts_a_dive()
+    [Theory]
+    [InlineData(-3f)]       // going back out towards the kicker
+    [InlineData(-0.3f)]     // behind the keeper's line, coming back out off the woodwork
+    public void A_ball_that_is_not_coming_towards_the_goal_never_starts_a_dive(float z)
     {
         using var f = new PracticeFixture();
         var keeper = KeeperRig.Install(f);
-        Fly(f, keeper, new Vector3(0f, 1f, -3f), -5f, new Vector3(0f, 1f, -0.5f));
+        Fly(f, keeper, new Vector3(2f, 1f, z), -5f, new Vector3(2f, 1f, -0.5f));
         f.StepSeconds(1f);
         Assert.False(keeper._isJumped);
     }
@@ -113,6 +115,53 @@ public class GoalKeeperTests
         float left = keeper._animator.GetIKPositionWeight(AvatarIKGoal.LeftHand);
         float right = keeper._animator.GetIKPositionWeight(AvatarIKGoal.RightHand);
         Assert.Equal(side > 0f ? (0.8f, 0f) : (0f, 0.8f), (MathF.Round(left, 3), MathF.Round(right, 3)));
+        // Both are aimed at where the ball will cross.
+        Assert.Equal(keeper._ballTarget.position, keeper._animator.GetIKPosition(AvatarIKGoal.LeftHand));
+        Assert.Equal(keeper._ballTarget.position, keeper._animator.GetIKPosition(AvatarIKGoal.RightHand));
+    }
+
+    [Fact]
+    public void The_dive_stops_following_the_ball_once_it_is_past_the_line_or_the_keeper_lands()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        f.Judge.enabled = false;
+        float x = keeper._cachedTrans!.position.X;
+        Fly(f, keeper, new Vector3(x + 1.4f, 1.2f, -12f), 10f, new Vector3(x + 1.4f, 1.2f, -0.5f));
+        var a = keeper._animator;
+        (float, float, float) Blend() => (a.GetFloat("direction"), a.GetFloat("distance"), a.GetFloat("height"));
+        f.Until(() => a.GetCurrentAnimatorStateInfo(0).IsName("save"), 1.5f, "the dive");
+        f.Step(2);
+
+        // In the goal already, wherever its crossing is said to be now.
+        f.Ball.velocity = Vector3.Zero;
+        f.Ball.position = new Vector3(x + 1.4f, 1.2f, 0.3f);
+        var dived = Blend();
+        keeper._ballTarget.position = new Vector3(x - 1f, 0.5f, -0.5f);
+        f.Step(3);
+        Assert.Equal(dived, Blend());
+
+        // Down, the landing keeps the dive's side and reach however the ball moves.
+        f.Ball.position = new Vector3(x + 1.4f, 1.2f, -3f);
+        f.Until(() => a.GetCurrentAnimatorStateInfo(0).IsName("land"), 2f, "the landing");
+        f.Step();
+        var landed = Blend();
+        keeper._ballTarget.position = new Vector3(x + 2.2f, 1.6f, -0.5f);
+        f.Step(3);
+        Assert.Equal(landed, Blend());
+        Assert.Equal(1f, landed.Item1);
+    }
+
+    [Fact]
+    public void The_keeper_wears_the_uniform_of_the_country_it_is_dressed_for()
+    {
+        using var f = new PracticeFixture();
+        var keeper = GoalKeeper.share!;
+        keeper.setUniform(Country.Japan);
+        Assert.Same(Resources.Load<Texture2D>("Uniform/UniformFootball_Japan"), keeper._matGK!.mainTexture);
+        // A keeper without a shirt has nothing to dress.
+        keeper._matGK = null;
+        keeper.setUniform(Country.Spain);
     }
 
     [Theory]

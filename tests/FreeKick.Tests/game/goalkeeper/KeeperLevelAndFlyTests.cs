@@ -76,6 +76,8 @@ public class KeeperLevelAndFlyTests
         BallTarget.share!.enabled = false;
         clone.enabled = false;
         clone.nearDistanceLeft = clone.nearDistanceRight = 0.6f;
+        // A step left over from before: a ball within reach stops it.
+        keeper._animator.SetInteger("move", 1);
 
         fly.calculateFlyingDistance();
         Assert.Equal(MathF.Abs(shift), fly.deltaX, 4);
@@ -91,7 +93,11 @@ public class KeeperLevelAndFlyTests
         var keeper = KeeperRig.Install(f);
         var fly = GoalKeeperHorizontalFly.share!;
         fly.setFlyDistance(1.5f);
+        // From a spot off to one side, so the keeper stands off the centre; no step on top.
+        f.NewTurn(8f, -18f);
+        GoalKeeperRootMotion.share!._shouldMove = false;
         float x = keeper._cachedTrans!.position.X;
+        Assert.True(x > 0.3f, $"keeper at {x}");
         f.Ball.useGravity = false;
         f.Ball.transform.position = new Vector3(x + 3f, 1f, -12f);
         f.Ball.velocity = new Vector3(0f, 0f, 10f);
@@ -107,9 +113,9 @@ public class KeeperLevelAndFlyTests
             seen.Add((state.normalizedTime, keeper._cachedTrans.position.X));
             f.Step();
         }
-        // Towards the ball all the way (the step it takes meanwhile adds a little), and there as the dive ends.
+        // Towards the ball all the way, and there, no further, as the dive ends.
         Assert.All(seen.Zip(seen.Skip(1)), p => Assert.True(p.Second.x >= p.First.x - 1e-4f, $"back from {p.First} to {p.Second}"));
-        Assert.True(seen.Count > 10 && seen[^1].x > begin + 0.8f * (end - begin), $"{seen.Count} frames, last at {seen[^1].x}");
+        Assert.True(seen.Count > 10 && seen[^1].x > begin + 0.8f * (end - begin) && seen[^1].x <= end + 1e-4f, $"{seen.Count} frames, last at {seen[^1].x}");
     }
 
     [Fact]
@@ -165,22 +171,50 @@ public class KeeperLevelAndFlyTests
         Assert.Equal(0, keeper._animator.GetInteger("move"));
     }
 
-    [Fact]
-    public void A_ball_inside_the_right_hands_reach_shifts_the_body_away_from_it()
+    [Theory]
+    [InlineData(0f, -0.8f)]     // the right hand's side, −x
+    [InlineData(1f, 0.8f)]      // the left hand's
+    public void A_ball_inside_the_reaching_hands_reach_shifts_the_body_away_from_it(float direction, float ballFromKeeper)
     {
         using var f = new PracticeFixture();
         var keeper = KeeperRig.Install(f);
         var fly = GoalKeeperHorizontalFly.share!;
         fly.setFlyDistance(1.5f);
-        GoalKeeperClone.share!.enabled = false;
-        GoalKeeperClone.share.nearDistanceRight = 1f;
+        var clone = GoalKeeperClone.share!;
+        clone.enabled = false;
+        // The reaching hand is out 1 m, the other hardly at all.
+        (clone.nearDistanceRight, clone.nearDistanceLeft) = direction == 0f ? (1f, 0.3f) : (0.3f, 1f);
         BallTarget.share!.enabled = false;
         float k = keeper._cachedTrans!.position.X;
-        keeper._direction = 0f;
-        keeper._ballTarget.position = new Vector3(k - 0.8f, 1f, -0.5f);
+        keeper._direction = direction;
+        keeper._ballTarget.position = new Vector3(k + ballFromKeeper, 1f, -0.5f);
         fly.calculateFlyingDistance();
         Assert.Equal(-0.2f, fly.deltaX, 4);
-        Assert.Equal(k + 0.2f, fly.endX, 4);
+        Assert.Equal(k - 0.2f * MathF.Sign(ballFromKeeper), fly.endX, 4);
+    }
+
+    [Fact]
+    public void The_computers_keeper_steps_after_a_ball_beyond_its_reach_until_the_verdict()
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        GoalKeeperHorizontalFly.share!.setFlyDistance(1.5f);
+        float x = keeper._cachedTrans!.position.X;
+        f.Ball.useGravity = false;
+        f.Ball.transform.position = new Vector3(x + 3.5f, 1f, -20f);
+        f.Ball.velocity = new Vector3(0f, 0f, 8f);
+        BallTarget.share!.enabled = false;
+        keeper._ballTarget.position = new Vector3(x + 3.5f, 1f, -0.5f);
+        Shoot.EventShoot!();
+        f.StepSeconds(0.3f);
+        Assert.True(keeper._cachedTrans.position.X > x + 0.05f, $"the keeper stayed at {keeper._cachedTrans.position.X} from {x}");
+
+        GoalDetermine.EventFinishShoot!(false, Area.None);
+        f.Ball.velocity = Vector3.Zero;
+        f.Step(2);
+        float still = keeper._cachedTrans.position.X;
+        f.StepSeconds(0.5f);
+        Assert.Equal(still, keeper._cachedTrans.position.X);
     }
 
     [Fact]
@@ -234,6 +268,13 @@ public class KeeperLevelAndFlyTests
         keeper._animator.SetInteger("move", 1);
         f.StepSeconds(0.5f);
         Assert.Equal(still, keeper._cachedTrans!.position.X);
+
+        // Before the scene has given it a level, it has no speed to step at.
+        GoalKeeperRootMotion.share._shouldMove = true;
+        GoalKeeperRootMotion.share._levelGK = null;
+        f.StepSeconds(0.5f);
+        Assert.Equal(still, keeper._cachedTrans!.position.X);
+        Assert.Empty(f.Log.Errors);
     }
 
     [Fact]

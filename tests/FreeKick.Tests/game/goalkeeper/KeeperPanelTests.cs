@@ -14,6 +14,9 @@ public class KeeperPanelTests
         panel._labelGKDeltaDistance = UiFactory.CreateText("FlyLabel", UiFactory.CreateCanvas().transform, "", 30f, Color.white);
         panel.onValueChange_GKDeltaDistance(0.5f);
         Assert.Equal((2f, "2"), (GoalKeeperHorizontalFly.share!._deltaDistance, panel._labelGKDeltaDistance.text));
+        // A dragged slider reads to the centimetre.
+        panel.onValueChange_GKDeltaDistance(0.434f);
+        Assert.Equal("1.74", panel._labelGKDeltaDistance.text);
 
         // The player kicks first, so the computer keeps goal and the step buttons are away.
         Assert.False(panel._buttonGKLeft!.activeSelf);
@@ -21,6 +24,24 @@ public class KeeperPanelTests
         Assert.False(GoalKeeperHorizontalFly.share.IsAIControl);
         Assert.Equal(13, GoalKeeperLevel.share!._level);
         Assert.True(panel._buttonGKLeft.activeSelf && panel._buttonGKRight!.activeSelf);
+    }
+
+    [Fact]
+    public void In_goalkeeper_mode_the_panel_shows_the_steps_while_the_player_keeps_goal_shoot_while_the_computer_does_and_the_levels_fly_distance()
+    {
+        using var game = new PracticeFixture(scene: KeeperScene.Name);
+        game.Step(2);
+        var panel = GKHorizontalFlyDebug.share!;
+        bool Shown(GameObject? o) => o!.activeSelf;
+        Assert.Equal((true, true, false), (Shown(panel._buttonGKLeft), Shown(panel._buttonGKRight), Shown(panel._buttonShoot)));
+        panel.OnToggle_BeGoalKeeper(false);
+        Assert.Equal((false, false, true), (Shown(panel._buttonGKLeft), Shown(panel._buttonGKRight), Shown(panel._buttonShoot)));
+
+        foreach (int level in new[] { 1, 12 })
+        {
+            GoalKeeperLevel.share!.setLevel(level);
+            Assert.Equal(GoalKeeperLevel.share._levels[level]._flyDistance / 4f, panel._sliderGKDeltaDistance!.value, 4);
+        }
     }
 
     [Theory]
@@ -52,6 +73,11 @@ public class KeeperPanelTests
         GoalKeeperLevel.share!.setLevel(4);
         Assert.Equal(6f / 13f, tuning._sliderLevelGK.value, 4);
         Assert.Equal("4", tuning._labelLevelGK.text);
+        // Dragged, the gauge reads the level it points at.
+        tuning._sliderLevelGK.value = 8.5f / 13f;
+        Assert.Equal("8", tuning._labelLevelGK.text);
+        tuning._sliderLevelGK.value = 1f;
+        Assert.Equal("13", tuning._labelLevelGK.text);
     }
 
     [Fact]
@@ -74,5 +100,13 @@ public class KeeperPanelTests
         game.Step();
         // Seen from behind the goal the screen's left is the keeper's own left, world +x.
         Assert.True(keeper.position.X > x + 0.2f, $"the keeper stayed at {keeper.position.X} from {x}");
+
+        x = keeper.position.X;
+        var right = GameObject.Find("GKRight")!.GetComponent<RectTransform>()!.screenRect.center;
+        game.Engine.Input.Queue(PointerAction.Down, right.X, right.Y);
+        game.StepSeconds(0.6f);
+        game.Engine.Input.Queue(PointerAction.Up, right.X, right.Y);
+        game.Step();
+        Assert.True(keeper.position.X < x - 0.2f, $"the keeper stayed at {keeper.position.X} from {x}");
     }
 }
