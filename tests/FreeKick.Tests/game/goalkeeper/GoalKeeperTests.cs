@@ -107,6 +107,8 @@ public class GoalKeeperTests
         var keeper = KeeperRig.Install(f);
         keeper.freeHitWeight = AnimationCurve.Constant(0f, 10f, 0.4f);
         keeper.distanceWeight = AnimationCurve.Constant(0f, 100f, 1f);
+        // The scene's share of the reach, on top.
+        keeper._weight = 0.5f;
         float x = keeper._cachedTrans!.position.X;
         Fly(f, keeper, new Vector3(x + side, 1f, -6f), 10f, new Vector3(x + side, 1f, -0.5f));
         f.Until(() => keeper._animator.GetCurrentAnimatorStateInfo(0).IsName("save"), 1f, "the dive");
@@ -114,7 +116,7 @@ public class GoalKeeperTests
         // Facing the kicker, the keeper's left hand is on the +x side.
         float left = keeper._animator.GetIKPositionWeight(AvatarIKGoal.LeftHand);
         float right = keeper._animator.GetIKPositionWeight(AvatarIKGoal.RightHand);
-        Assert.Equal(side > 0f ? (0.8f, 0f) : (0f, 0.8f), (MathF.Round(left, 3), MathF.Round(right, 3)));
+        Assert.Equal(side > 0f ? (0.4f, 0f) : (0f, 0.4f), (MathF.Round(left, 3), MathF.Round(right, 3)));
         // Both are aimed at where the ball will cross.
         Assert.Equal(keeper._ballTarget.position, keeper._animator.GetIKPosition(AvatarIKGoal.LeftHand));
         Assert.Equal(keeper._ballTarget.position, keeper._animator.GetIKPosition(AvatarIKGoal.RightHand));
@@ -146,7 +148,7 @@ public class GoalKeeperTests
         f.Until(() => a.GetCurrentAnimatorStateInfo(0).IsName("land"), 2f, "the landing");
         f.Step();
         var landed = Blend();
-        keeper._ballTarget.position = new Vector3(x + 2.2f, 1.6f, -0.5f);
+        keeper._ballTarget.position = new Vector3(x - 1.6f, 1.6f, -0.5f);
         f.Step(3);
         Assert.Equal(landed, Blend());
         Assert.Equal(1f, landed.Item1);

@@ -196,13 +196,15 @@ public class KeeperHandlingTests
             contacts = [new ContactPoint(at, -Vector3.UnitZ, f.Ball.GetComponent<Collider>()!, f.Ball.GetComponent<Collider>()!)],
         };
         var straight = f.Ball.velocity;
+        // Each touch meets the same hard shot: as it came in, and as it is at the contact.
         Vector3 Touch()
         {
-            f.Ball.velocity = straight;
             keeper.partTouched(part, ball);
             var after = f.Ball.velocity;
             keeper.partLeft(part, ball);
+            f.Ball.velocity = straight;
             f.Engine.Step(0.1f);
+            f.Ball.velocity = straight;
             return after;
         }
 
@@ -241,13 +243,13 @@ public class KeeperHandlingTests
             keeper.partLeft(parts[0], net);
             keeper.partLeft(parts[1], net);
             f.StepSeconds(0.1f);
-            keeper.partTouched(parts[2], ball);
+            keeper.partTouched(parts[4], ball);
             Assert.Equal(1, touches);
 
             // Clear of the body and back on it at once: it ran on from one part to the next.
             keeper.partLeft(parts[0], ball);
             keeper.partLeft(parts[1], ball);
-            keeper.partLeft(parts[2], ball);
+            keeper.partLeft(parts[4], ball);
             keeper.partTouched(parts[3], ball);
             Assert.Equal(1, touches);
 
