@@ -5,17 +5,6 @@ namespace FreeKick.Tests.Game.Goalkeeper;
 
 public class GoalKeeperTests
 {
-    /// <summary>A ball flying straight along +z at <paramref name="speed"/>, with the aim marker put by hand.</summary>
-    private static void Fly(PracticeFixture f, GoalKeeper keeper, Vector3 ball, float speed, Vector3 aim)
-    {
-        f.Ball.useGravity = false;
-        f.Ball.transform.position = ball;
-        f.Ball.velocity = new Vector3(0f, 0f, speed);
-        BallTarget.share!.enabled = false;
-        keeper._ballTarget.position = aim;
-        Shoot.EventShoot!();
-    }
-
     [Theory]
     [InlineData(0.5f, "save center", 0.05f)]
     [InlineData(1.4f, "save", 0.5f)]
@@ -25,7 +14,7 @@ public class GoalKeeperTests
         using var f = new PracticeFixture();
         var keeper = KeeperRig.Install(f);
         float x = keeper._cachedTrans!.position.X;
-        Fly(f, keeper, new Vector3(x + side, 1f, -10f), 20f, new Vector3(x + side, 1f, -0.5f));
+        KeeperRig.Fly(f, keeper, new Vector3(x + side, 1f, -10f), 20f, new Vector3(x + side, 1f, -0.5f));
         f.Until(() => keeper._isJumped, 1f, "the dive");
         Assert.Equal(distance, keeper._distance, 3);
         Assert.True(keeper._animator.GetCurrentAnimatorStateInfo(0).IsName(state));
@@ -45,7 +34,7 @@ public class GoalKeeperTests
         float x = keeper._cachedTrans!.position.X;
         const float speed = 10f;
         // 1.5 s away: too early for any dive.
-        Fly(f, keeper, new Vector3(x + 1.4f, 1f, -0.5f - 1.5f * speed), speed, new Vector3(x + 1.4f, 1f, -0.5f));
+        KeeperRig.Fly(f, keeper, new Vector3(x + 1.4f, 1f, -0.5f - 1.5f * speed), speed, new Vector3(x + 1.4f, 1f, -0.5f));
         f.Step();
         Assert.False(keeper._isJumped);
 
@@ -67,7 +56,7 @@ public class GoalKeeperTests
     {
         using var f = new PracticeFixture();
         var keeper = KeeperRig.Install(f);
-        Fly(f, keeper, new Vector3(2f, 1f, z), -5f, new Vector3(2f, 1f, -0.5f));
+        KeeperRig.Fly(f, keeper, new Vector3(2f, 1f, z), -5f, new Vector3(2f, 1f, -0.5f));
         f.StepSeconds(1f);
         Assert.False(keeper._isJumped);
     }
@@ -80,7 +69,7 @@ public class GoalKeeperTests
         keeper.freeHitWeight = AnimationCurve.Constant(0f, 10f, 0.4f);
         keeper.distanceWeight = AnimationCurve.Constant(0f, 100f, 1f);
         float x = keeper._cachedTrans!.position.X;
-        Fly(f, keeper, new Vector3(x, 1f, -6f), 10f, new Vector3(x, 1f, -0.5f));
+        KeeperRig.Fly(f, keeper, new Vector3(x, 1f, -6f), 10f, new Vector3(x, 1f, -0.5f));
         f.Until(() => keeper._animator.GetCurrentAnimatorStateInfo(0).IsName("save center"), 1f, "the centre dive");
         f.Step();
         Assert.Equal(0.5f, keeper._direction, 3);
@@ -110,7 +99,7 @@ public class GoalKeeperTests
         // The scene's share of the reach, on top.
         keeper._weight = 0.5f;
         float x = keeper._cachedTrans!.position.X;
-        Fly(f, keeper, new Vector3(x + side, 1f, -6f), 10f, new Vector3(x + side, 1f, -0.5f));
+        KeeperRig.Fly(f, keeper, new Vector3(x + side, 1f, -6f), 10f, new Vector3(x + side, 1f, -0.5f));
         f.Until(() => keeper._animator.GetCurrentAnimatorStateInfo(0).IsName("save"), 1f, "the dive");
         f.Step();
         // Facing the kicker, the keeper's left hand is on the +x side.
@@ -129,7 +118,7 @@ public class GoalKeeperTests
         var keeper = KeeperRig.Install(f);
         f.Judge.enabled = false;
         float x = keeper._cachedTrans!.position.X;
-        Fly(f, keeper, new Vector3(x + 1.4f, 1.2f, -12f), 10f, new Vector3(x + 1.4f, 1.2f, -0.5f));
+        KeeperRig.Fly(f, keeper, new Vector3(x + 1.4f, 1.2f, -12f), 10f, new Vector3(x + 1.4f, 1.2f, -0.5f));
         var a = keeper._animator;
         (float, float, float) Blend() => (a.GetFloat("direction"), a.GetFloat("distance"), a.GetFloat("height"));
         f.Until(() => a.GetCurrentAnimatorStateInfo(0).IsName("save"), 1.5f, "the dive");
@@ -177,7 +166,7 @@ public class GoalKeeperTests
         keeper.freeHitWeight = AnimationCurve.Constant(0f, 10f, 0.4f);
         keeper.distanceWeight = AnimationCurve.Linear(0f, 1f, 5f, 0f);
         float x = keeper._cachedTrans!.position.X;
-        Fly(f, keeper, new Vector3(x + 1.4f, 1f, -8f), 10f, new Vector3(x + 1.4f, 1f, -0.5f));
+        KeeperRig.Fly(f, keeper, new Vector3(x + 1.4f, 1f, -8f), 10f, new Vector3(x + 1.4f, 1f, -0.5f));
         f.Until(() => keeper._animator.GetCurrentAnimatorStateInfo(0).IsName("save"), 1f, "the dive");
         f.Ball.position = new Vector3(x + 1.4f, 1f, -0.5f + fromLine);
         Assert.Equal(0.4f * share, keeper.GetHitWeight(keeper.freeHitWeight), 3);
@@ -189,7 +178,7 @@ public class GoalKeeperTests
         using var f = new PracticeFixture();
         var keeper = KeeperRig.Install(f);
         float x = keeper._cachedTrans!.position.X;
-        Fly(f, keeper, new Vector3(x + 1.4f, 1.2f, -12f), 10f, new Vector3(x + 1.4f, 1.2f, -0.5f));
+        KeeperRig.Fly(f, keeper, new Vector3(x + 1.4f, 1.2f, -12f), 10f, new Vector3(x + 1.4f, 1.2f, -0.5f));
         f.Step(3);
         float Param(Animator a, string name) => a.GetFloat(name);
         foreach (var a in new[] { keeper._animator, keeper._animatorSave })

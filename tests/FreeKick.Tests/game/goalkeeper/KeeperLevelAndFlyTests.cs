@@ -98,12 +98,7 @@ public class KeeperLevelAndFlyTests
         GoalKeeperRootMotion.share!._shouldMove = false;
         float x = keeper._cachedTrans!.position.X;
         Assert.True(x > 0.3f, $"keeper at {x}");
-        f.Ball.useGravity = false;
-        f.Ball.transform.position = new Vector3(x + 3f, 1f, -12f);
-        f.Ball.velocity = new Vector3(0f, 0f, 10f);
-        BallTarget.share!.enabled = false;
-        keeper._ballTarget.position = new Vector3(x + 3f, 1f, -0.5f);
-        Shoot.EventShoot!();
+        KeeperRig.Fly(f, keeper, new Vector3(x + 3f, 1f, -12f), 10f, new Vector3(x + 3f, 1f, -0.5f));
         f.Until(() => keeper._animator.GetCurrentAnimatorStateInfo(0).IsName("save"), 1.5f, "the dive");
         float begin = fly.beginX, end = fly.endX;
         Assert.True(end > begin + 0.5f, $"planned from {begin} to {end}");
@@ -128,12 +123,7 @@ public class KeeperLevelAndFlyTests
         f.Judge.enabled = false;
         SlowMotion.share!._mode = "Never";
         float x = keeper._cachedTrans!.position.X;
-        f.Ball.useGravity = false;
-        f.Ball.transform.position = new Vector3(x + 3f, 1f, -12f);
-        f.Ball.velocity = new Vector3(0f, 0f, 10f);
-        BallTarget.share!.enabled = false;
-        keeper._ballTarget.position = new Vector3(x + 3f, 1f, -0.5f);
-        Shoot.EventShoot!();
+        KeeperRig.Fly(f, keeper, new Vector3(x + 3f, 1f, -12f), 10f, new Vector3(x + 3f, 1f, -0.5f));
         bool Diving() => keeper._animator.GetCurrentAnimatorStateInfo(0).IsName("save");
         f.Until(Diving, 1.5f, "the dive");
         // Held short of the keeper, so no verdict ends the shot.
@@ -200,12 +190,7 @@ public class KeeperLevelAndFlyTests
         var keeper = KeeperRig.Install(f);
         GoalKeeperHorizontalFly.share!.setFlyDistance(1.5f);
         float x = keeper._cachedTrans!.position.X;
-        f.Ball.useGravity = false;
-        f.Ball.transform.position = new Vector3(x + 3.5f, 1f, -20f);
-        f.Ball.velocity = new Vector3(0f, 0f, 8f);
-        BallTarget.share!.enabled = false;
-        keeper._ballTarget.position = new Vector3(x + 3.5f, 1f, -0.5f);
-        Shoot.EventShoot!();
+        KeeperRig.Fly(f, keeper, new Vector3(x + 3.5f, 1f, -20f), 8f, new Vector3(x + 3.5f, 1f, -0.5f));
         f.StepSeconds(0.3f);
         Assert.True(keeper._cachedTrans.position.X > x + 0.05f, $"the keeper stayed at {keeper._cachedTrans.position.X} from {x}");
 

@@ -67,6 +67,17 @@ internal static class KeeperRig
         return GoalKeeper.share;
     }
 
+    /// <summary>A ball flying straight along +z at <paramref name="speed"/>, with the aim marker put by hand.</summary>
+    public static void Fly(PracticeFixture f, GoalKeeper keeper, Vector3 ball, float speed, Vector3 aim)
+    {
+        f.Ball.useGravity = false;
+        f.Ball.transform.position = ball;
+        f.Ball.velocity = new Vector3(0f, 0f, speed);
+        BallTarget.share!.enabled = false;
+        keeper._ballTarget.position = aim;
+        Shoot.EventShoot!();
+    }
+
     private static void Build()
     {
         var clone = new GameObject("KeeperClone");
