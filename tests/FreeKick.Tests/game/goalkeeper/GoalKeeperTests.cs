@@ -5,18 +5,26 @@ namespace FreeKick.Tests.Game.Goalkeeper;
 
 public class GoalKeeperTests
 {
+    // Height: 0 for a ball at or under the lowest dive's height, 1 at or over the highest's.
     [Theory]
-    [InlineData(0.5f, "save center", 0.05f)]
-    [InlineData(1.4f, "save", 0.5f)]
-    [InlineData(-1.4f, "save", 0.5f)]
-    public void The_dive_is_chosen_by_how_far_the_ball_passes_the_keeper(float side, string state, float distance)
+    [InlineData(0.5f, "save center", 0.05f, 0f)]
+    [InlineData(1.4f, "save", 0.5f, 1f)]
+    [InlineData(-1.4f, "save", 0.5f, 0.5f)]
+    public void The_dive_is_chosen_by_how_far_the_ball_passes_the_keeper_and_how_high(float side, string state, float distance, float height)
     {
         using var f = new PracticeFixture();
         var keeper = KeeperRig.Install(f);
         float x = keeper._cachedTrans!.position.X;
-        KeeperRig.Fly(f, keeper, new Vector3(x + side, 1f, -10f), 20f, new Vector3(x + side, 1f, -0.5f));
+        float y = height switch
+        {
+            0f => keeper._minHeight - 0.2f,
+            1f => keeper._maxHeight + 0.2f,
+            _ => (keeper._minHeight + keeper._maxHeight) / 2f,
+        };
+        KeeperRig.Fly(f, keeper, new Vector3(x + side, y, -10f), 20f, new Vector3(x + side, y, -0.5f));
         f.Until(() => keeper._isJumped, 1f, "the dive");
         Assert.Equal(distance, keeper._distance, 3);
+        Assert.Equal(height, keeper._height, 3);
         Assert.True(keeper._animator.GetCurrentAnimatorStateInfo(0).IsName(state));
         Assert.Equal(side > 0f ? 1f : side < -0.4f ? 0f : (side + 0.4f) / 0.8f, keeper._direction, 3);
     }
@@ -47,6 +55,29 @@ public class GoalKeeperTests
         Assert.Equal(1.21f, dive, 0.01f);
         // The check comes after the ball was put and a step further on: it ends up to a step or two sooner.
         Assert.InRange((1f - keeper._startTime) * dive, endsIn - 0.03f, endsIn + 0.005f);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 1f)]    // a dive played twice as fast is half as long: it waits for a nearer ball
+    [InlineData(1f, 2f)]    // a larger predict factor skips more of a late dive
+    public void A_late_dive_skips_the_share_of_itself_already_lost_and_a_faster_dive_starts_later(float diveSpeed, float predictFactor)
+    {
+        using var f = new PracticeFixture();
+        var keeper = KeeperRig.Install(f);
+        foreach (var state in ((AnimatorController)keeper._animatorSave.runtimeAnimatorController!).layers[0].states) state.speed = diveSpeed;
+        keeper._predictFactor = predictFactor;
+        float x = keeper._cachedTrans!.position.X;
+        const float speed = 10f;
+        // Seen coming from far, so the clone plays the side dive; then due in half a second.
+        KeeperRig.Fly(f, keeper, new Vector3(x + 1.4f, 1f, -0.5f - 2f * speed), speed, new Vector3(x + 1.4f, 1f, -0.5f));
+        f.Step(3);
+        Assert.False(keeper._isJumped);
+        f.Ball.transform.position = new Vector3(x + 1.4f, 1f, -0.5f - 0.5f * speed);
+        f.Step();
+        Assert.True(keeper._isJumped);
+        Assert.Equal(KeeperRig.SaveLength / diveSpeed, keeper._jumpDuration, 0.02f);
+        Assert.Equal(predictFactor * (1f - keeper._timeLeftForBallToReachEndPoint / keeper._jumpDuration), keeper._startTime, 3);
     }
 
     [Theory]
