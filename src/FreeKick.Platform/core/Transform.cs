@@ -18,6 +18,9 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
     private bool worldDirty = true;
+    // The world rotation and scale are worked out when first asked for after the matrix: most
+    // transforms a frame moves (bones) are read for where they are, not how they turn.
+    private bool rotationKnown, scaleKnown;
     /// <summary>The inverse of <see cref="world"/>, worked out when first asked for after a change.</summary>
     private Matrix4x4 inverseWorld;
     private bool inverseValid;
@@ -101,7 +104,16 @@ public sealed class Transform
 
     public Quaternion rotation
     {
-        get { UpdateWorld(); return worldRotation; }
+        get
+        {
+            UpdateWorld();
+            if (!rotationKnown)
+            {
+                worldRotation = _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+                rotationKnown = true;
+            }
+            return worldRotation;
+        }
         set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
@@ -114,7 +126,16 @@ public sealed class Transform
     /// <summary>The world scale, ignoring any skew from rotated non-uniform parents.</summary>
     public Vector3 lossyScale
     {
-        get { UpdateWorld(); return worldScale; }
+        get
+        {
+            UpdateWorld();
+            if (!scaleKnown)
+            {
+                worldScale = _parent is null ? _localScale : _parent.lossyScale * _localScale;
+                scaleKnown = true;
+            }
+            return worldScale;
+        }
     }
 
     public Vector3 forward
@@ -321,20 +342,18 @@ public sealed class Transform
         if (_parent is null)
         {
             world = local;
-            worldRotation = _localRotation;
-            worldScale = _localScale;
         }
         else
         {
-            // The parent's cache once, then its fields: the same products as through its properties.
+            // The parent's cache once, then its matrix: the same products as through its property.
             var parent = _parent;
             parent.UpdateWorld();
             world = local * parent.world;
-            worldRotation = Quaternion.Normalize(parent.worldRotation * _localRotation);
-            worldScale = parent.worldScale * _localScale;
         }
         worldDirty = false;
         inverseValid = false;
+        rotationKnown = false;
+        scaleKnown = false;
     }
 }
 

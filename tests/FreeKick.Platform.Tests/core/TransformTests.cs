@@ -112,15 +112,41 @@ public class TransformTests
         }
     }
 
-    [Fact]
-    public void Lossy_scale_follows_a_parent_rescaled_after_it_was_read()
+    /// <summary>A root, a child of it and a grandchild.</summary>
+    private static (Transform root, Transform mid, Transform leaf) Chain()
     {
-        using var scope = new Engine().Enter();
         var root = new GameObject("root").transform;
         var mid = new GameObject("mid").transform;
         var leaf = new GameObject("leaf").transform;
         mid.SetParent(root);
         leaf.SetParent(mid);
+        return (root, mid, leaf);
+    }
+
+    [Fact]
+    public void World_rotation_follows_an_ancestor_turned_after_it_was_read_or_after_only_the_position_was()
+    {
+        using var scope = new Engine().Enter();
+        var (root, mid, leaf) = Chain();
+        mid.localRotation = Quaternion.CreateFromYawPitchRoll(0.3f, -0.2f, 0.1f);
+        leaf.localRotation = Quaternion.CreateFromYawPitchRoll(-1.1f, 0.4f, 0.7f);
+        // Each world rotation is its parent's times its own, normalised, down from the root.
+        Quaternion Expected() => Quaternion.Normalize(Quaternion.Normalize(root.localRotation * mid.localRotation) * leaf.localRotation);
+
+        Assert.Equal(Expected(), leaf.rotation);
+        root.localRotation = Quaternion.CreateFromYawPitchRoll(0.9f, 0.1f, -0.5f);
+        _ = leaf.position;
+        Assert.Equal(Expected(), leaf.rotation);
+        mid.localRotation = Quaternion.CreateFromYawPitchRoll(-0.4f, 0.8f, 0.2f);
+        Assert.Equal(Expected(), leaf.rotation);
+        Assert.Equal(Quaternion.Normalize(root.localRotation * mid.localRotation), mid.rotation);
+    }
+
+    [Fact]
+    public void Lossy_scale_follows_a_parent_rescaled_after_it_was_read()
+    {
+        using var scope = new Engine().Enter();
+        var (root, mid, leaf) = Chain();
         leaf.localScale = new Vector3(2f, 1f, 1f);
         Assert.Equal(new Vector3(2f, 1f, 1f), leaf.lossyScale);
         root.localScale = new Vector3(1f, 3f, 1f);
