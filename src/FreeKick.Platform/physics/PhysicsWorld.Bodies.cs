@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
         // The whole object is going inactive, so its colliders go too and are not moved anywhere.
         for (int i = body.colliders.Count - 1; i >= 0; i--) Detach(body.colliders[i]);
         body.jitter.MotionType = MotionType.Static;
-        bodies.Remove(body);
+        bodies.RemoveSame(body);
         Unpark(body);
         body.Remove();
         dynamicBodiesStale = true;
@@ -100,7 +100,7 @@ public sealed partial class PhysicsWorld
         var own = body.colliders.ToArray();
         foreach (var c in own) Detach(c);
         Jitter.Remove(body.jitter);
-        bodies.Remove(body);
+        bodies.RemoveSame(body);
         Unpark(body);
         body.Remove();
         dynamicBodiesStale = true;
@@ -245,9 +245,9 @@ public sealed partial class PhysicsWorld
         if (c.body is not { } body || c.shape is not { } shape) return;
         body.jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         colliderByShape.Remove(shape.ShapeId);
-        body.colliders.Remove(c);
+        body.colliders.RemoveSame(c);
         // By flag alone it could be stale: isTrigger may have just been flipped.
-        triggers.Remove(c);
+        triggers.RemoveSame(c);
         contacts.Forget(c);
         overlaps.Forget(c);
         c.body = null;
@@ -255,7 +255,7 @@ public sealed partial class PhysicsWorld
 
         if (body.IsStatic && body.colliders.Count == 0)
         {
-            bodies.Remove(body);
+            bodies.RemoveSame(body);
             body.Remove();
             // Left in Jitter with no shapes (costing nothing) for the collider's return.
             if (keepStaticBody && c.IsAlive) c.keptStaticBody = body;

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
             InsertByOrder(parked, body);
             return;
         }
-        parked.Remove(body);
+        parked.RemoveSame(body);
         body.catchUp = true;
         body.MarkMoved();
         j.SetActivationState(true);
@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
         if (!body.parked) return;
         body.parked = false;
         dynamicBodiesStale = true;
-        parked.Remove(body);
+        parked.RemoveSame(body);
     }
 
     /// <summary>
@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
     private void PutToSleep(PhysicsBody body)
     {
         body.jitter.SetActivationState(false);
-        if (!settling.Contains(body)) settling.Add(body);
+        if (settling.IndexOfSame(body) < 0) settling.Add(body);
     }
 
     private void Settle()

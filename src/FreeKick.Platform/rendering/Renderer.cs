@@ -83,7 +83,7 @@ public sealed class MeshRenderer : Renderer
     {
         var list = engine.Rendering.meshRenderers;
         if (add) list.Add(this);
-        else list.Remove(this);
+        else list.RemoveSame(this);
     }
 }
 
