@@ -18,7 +18,7 @@ public static class DuelScene
         EngineObject.FindObjectOfType<PracticeKeys>()!.turnKeys = false;
 
         var (canvas, bar, screen) = PlayHud.MenuBar("DuelCanvas");
-        SceneKit.PadLegend(canvas, "D-PAD: MOVE · A: PRESS · B: MENU · START: PAUSE", "FLICK RIGHT STICK: KICK · LB / RB: STEP THE KEEPER");
+        SceneKit.PadLegend(canvas, "D-PAD: MOVE · A: PRESS · START: PAUSE", "FLICK RIGHT STICK: KICK · LB / RB: STEP THE KEEPER");
         var match = new GameObject("SimpleMatchLogic").AddComponent<SimpleMatchLogic>();
         PlayHud.Caption("YouCaption", bar, "YOU", new Vector2(-170f, -40f));
         match.textCountGoalMe = PlayHud.Counter("GoalsMe", bar, new Vector2(-170f, -102f));

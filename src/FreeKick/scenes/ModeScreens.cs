@@ -41,7 +41,7 @@ public static class ModeScreens
         return screen;
     }
 
-    /// <summary>The duel's turn banners, and a pause card holding the sound switches and the computer's level, off the pitch.</summary>
+    /// <summary>The duel's turn banners, and a pause card holding the sound switches and the computer's level, off the pitch; Esc opens it as II does.</summary>
     public static PauseCard Duel(Transform canvas, Transform bar, SimpleMatchLogic match, PracticeScreen screen)
     {
         var announcer = new GameObject("TurnAnnouncer").AddComponent<TurnAnnouncer>();
@@ -50,6 +50,7 @@ public static class ModeScreens
 
         var (pause, card) = Pause(canvas, 840f);
         PlayHud.PauseButton(bar, pause.Pause);
+        screen.pause = pause;
         match.textLevelShootAI = CardSlider("AiLevel", card, "AI LEVEL", -295f, match.OnChange_ShootAILevel);
         Resume(pause, card, -440f);
         PlayHud.CardButton("Restart", card, "RESTART", -580f, pause.ResumeThen(match.OnClick_RestartGame));

@@ -87,6 +87,7 @@ public class ModeScreensTests
     [InlineData(PracticeScene.Name, "key")]
     [InlineData(KeeperScene.Name, "button")]
     [InlineData(DemoScene.Name, "key")]
+    [InlineData(DuelScene.Name, "key")]
     public void Practice_and_the_modes_pause_under_a_card_that_opens_settings_and_gives_back_the_same_play(string scene, string how)
     {
         using var f = new PracticeFixture(scene: scene);
