@@ -37,6 +37,7 @@ public static class BareRaylibBench
         var gpu = new GpuCache(engine.Log);
         // Only to ask which rows the game's canvases cover; the bare loop draws no canvas.
         using var canvases = new UiRenderer(engine, gpu);
+        var uncovered = new UncoveredArea();
         var material = RL.LoadMaterialDefault();
         var cameras = new List<Camera>();
         var samples = new List<double>();
@@ -58,7 +59,7 @@ public static class BareRaylibBench
             RL.BeginDrawing();
             if (measured) work.BeginFrame();
             int meshes = 0;
-            var open = canvases.OpenRows();
+            var open = canvases.OpenRows(uncovered);
             foreach (var camera in cameras) meshes += DrawCamera(camera, engine.Rendering, gpu, material, open);
             if (measured) work.EndFrame();
             RL.EndDrawing();

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using RlRectangle = Raylib_cs.Rectangle;
 
 namespace FreeKick.Platform.Raylib;
 
@@ -63,20 +61,44 @@ internal sealed class KeptPictures : IDisposable
         return area.x <= 0f && area.y <= 0f && area.xMax >= RL.GetScreenWidth() && area.yMax >= RL.GetScreenHeight();
     }
 
-    /// <summary>Stretches the camera's last picture over its rectangle of the screen.</summary>
-    public void Show(Camera camera)
+    /// <summary>
+    /// Stretches the camera's last picture over its rectangle of the screen, leaving out what
+    /// opaque controls will cover (a software rasteriser pays for every pixel drawn).
+    /// </summary>
+    public void Show(Camera camera, UncoveredArea uncovered)
     {
         var picture = pictures[camera];
         var area = camera.pixelRect;
-        var texture = picture.Target.Texture;
-        // Render textures are stored bottom row first, as the screen's rows count up from the bottom.
-        var source = new RlRectangle(0, 0, texture.Width, -texture.Height);
-        var onScreen = new RlRectangle(area.x, RL.GetScreenHeight() - area.yMax, area.width, area.height);
+        float left = area.x, top = RL.GetScreenHeight() - area.yMax, width = area.width, height = area.height;
+        var whole = new PixelBox((int)MathF.Floor(left), (int)MathF.Floor(top), (int)MathF.Ceiling(left + width), (int)MathF.Ceiling(top + height));
+        var pieces = uncovered.Of(whole);
+        var tint = SceneRenderer.ToRaylib(camera.pictureTint);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(texture, source, onScreen, Vector2.Zero, 0f, SceneRenderer.ToRaylib(camera.pictureTint));
+        Rlgl.CheckRenderBatchLimit(4 * pieces.Count);
+        Rlgl.SetTexture(picture.Target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, 255);
+        foreach (var p in pieces)
+        {
+            // Render textures are stored bottom row first: the screen's top reads v = 1.
+            float u0 = (p.Left - left) / width, u1 = (p.Right - left) / width;
+            float v0 = 1f - (p.Top - top) / height, v1 = 1f - (p.Bottom - top) / height;
+            Corner(p.Left, p.Top, u0, v0);
+            Corner(p.Left, p.Bottom, u0, v1);
+            Corner(p.Right, p.Bottom, u1, v1);
+            Corner(p.Right, p.Top, u1, v0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    private static void Corner(float x, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
     }
 
     /// <summary>The camera's picture, made again when the screen's size changed its size.</summary>
@@ -93,6 +115,8 @@ internal sealed class KeptPictures : IDisposable
             if (picture.Target.Id != 0) RL.UnloadRenderTexture(picture.Target);
             picture.Target = RL.LoadRenderTexture(width, height);
             RL.SetTextureFilter(picture.Target.Texture, TextureFilter.Bilinear);
+            // Stretched, its edge pixels would otherwise blend in the opposite edge.
+            RL.SetTextureWrap(picture.Target.Texture, TextureWrap.Clamp);
             picture.Drawn = false;
         }
         return picture;

@@ -26,6 +26,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial material;
     private readonly StaticBatches batches = new();
     private readonly KeptPictures pictures = new();
+    // What opaque controls leave of the screen this frame: all a kept picture needs to fill.
+    private readonly UncoveredArea uncovered = new();
     private int pass;
     private readonly Material missing = new(Shader.Diffuse) { color = Color.magenta, name = "missing" };
 
@@ -78,7 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         world.SortedCameras(cameras);
         if (cameras.Count == 0) RL.ClearBackground(RlColor.Black);
         batches.Update(world.meshRenderers);
-        open = ui.OpenRows();
+        open = ui.OpenRows(uncovered);
         pictures.Keep(cameras);
         foreach (var camera in cameras) DrawCamera(camera, world);
         DrawLabels(world);
@@ -105,7 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawPicture(camera, world, drawn, 1f);
                 pictures.EndPicture();
             }
-            pictures.Show(camera);
+            pictures.Show(camera, uncovered);
             return;
         }
         Clear(camera, colour: true);

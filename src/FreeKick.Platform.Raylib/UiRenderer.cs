@@ -98,22 +98,45 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     /// <summary>
     /// The rows of the screen, from the top, that the canvases leave uncovered by opaque plain
-    /// rectangles across the whole width (a bar along the top, a full-screen panel).
+    /// rectangles across the whole width (a bar along the top, a full-screen panel). The whole
+    /// pixels every opaque plain shape covers go to <paramref name="covers"/>.
     /// </summary>
-    public (int top, int bottom) OpenRows()
+    public (int top, int bottom) OpenRows(UncoveredArea covers)
     {
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
         opaque.Clear();
+        covers.ClearCovers();
         foreach (var element in engine.Ui.Elements())
         {
             // In bytes, as drawn: at 254 the scene still shows through by a step.
             if (element is not Image { texture: null } image || SceneRenderer.ToRaylib(image.drawColor).A != 255) continue;
             var r = ToRaylib(image.rectTransform.ComputeScreenRect(out _), height);
+            // A rounded shape is solid in a cross: everything but the squares of its corners.
+            float radius = image.cornerRadius > 0f ? MathF.Min(r.Width, r.Height) * MathF.Min(image.cornerRadius, 0.5f) : 0f;
+            var across = new RlRectangle(r.X, r.Y + radius, r.Width, r.Height - 2f * radius);
             // Every column's centre covered: the band spans the screen.
-            if (r.X <= 0.5f && r.X + r.Width >= width - 0.5f) opaque.Add(r);
+            if (across.X <= 0.5f && across.X + across.Width >= width - 0.5f) opaque.Add(across);
+            Cover(covers, across);
+            if (radius > 0f) Cover(covers, new RlRectangle(r.X + radius, r.Y, r.Width - 2f * radius, r.Height));
         }
         return CoveredRows.Open(opaque, height);
     }
+
+    /// <summary>
+    /// The whole blocks of 4×4 pixels inside a shape: a software rasteriser shades such blocks, and
+    /// one a backdrop touches at all costs it the whole block. Small shapes (a padlock's parts) lie
+    /// on bigger ones and are left out.
+    /// </summary>
+    private static void Cover(UncoveredArea covers, RlRectangle r)
+    {
+        var box = new PixelBox(Up(r.X), Up(r.Y), Down(r.X + r.Width), Down(r.Y + r.Height));
+        if ((box.Right - box.Left) * (box.Bottom - box.Top) >= MinCover) covers.Cover(box);
+        static int Up(float v) => (int)MathF.Ceiling(v / Block) * Block;
+        static int Down(float v) => (int)MathF.Floor(v / Block) * Block;
+    }
+
+    private const int Block = 4;
+    private const int MinCover = 400;
 
     private static RlRectangle ToRaylib(Rect r, int screenHeight) => new(r.x, screenHeight - r.yMax, r.width, r.height);
 
@@ -134,11 +157,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             // raylib's roundness is the corner's radius over half the shorter side.
             float roundness = image.cornerRadius * 2f;
-            if (image.shadow)
-            {
-                var below = new RlRectangle(rect.X, rect.Y + MathF.Max(2f, rect.Height * 0.07f), rect.Width, rect.Height);
-                RL.DrawRectangleRounded(below, roundness, CornerSegments, new RlColor((byte)0, (byte)0, (byte)0, (byte)(tint.A * 0.35f)));
-            }
+            if (image.shadow) DrawShadow(rect, roundness, tint);
             RL.DrawRectangleRounded(rect, roundness, CornerSegments, tint);
         }
         else
@@ -148,6 +167,46 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     private const int CornerSegments = 6;
+
+    /// <summary>
+    /// The soft shadow a little below a rounded shape. Under an opaque shape only its lower rim
+    /// shows, from the rows where the shape's lower corners begin, so only those rows are drawn:
+    /// blended pixels are a software rasteriser's dearest.
+    /// </summary>
+    private static void DrawShadow(RlRectangle rect, float roundness, RlColor tint)
+    {
+        var shade = new RlColor((byte)0, (byte)0, (byte)0, (byte)(tint.A * 0.35f));
+        float drop = MathF.Max(2f, rect.Height * 0.07f);
+        var below = new RlRectangle(rect.X, rect.Y + drop, rect.Width, rect.Height);
+        float radius = MathF.Min(rect.Width, rect.Height) * MathF.Min(roundness, 1f) / 2f;
+        if (tint.A < 255 || drop + 2f * radius > rect.Height)
+        {
+            RL.DrawRectangleRounded(below, roundness, CornerSegments, shade);
+            return;
+        }
+        // The shadow's straight sides, from the shape's lower corners to its own.
+        float from = rect.Y + rect.Height - radius, bend = below.Y + below.Height - radius;
+        RL.DrawRectangleRec(new RlRectangle(rect.X, from, rect.Width, bend - from), shade);
+        // Its lower edge and corners, as raylib rounds them.
+        RL.DrawRectangleRec(new RlRectangle(rect.X + radius, bend, rect.Width - 2f * radius, radius), shade);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(shade.R, shade.G, shade.B, shade.A);
+        Corner(new Vector2(rect.X + rect.Width - radius, bend), radius, 0f);
+        Corner(new Vector2(rect.X + radius, bend), radius, 90f);
+        Rlgl.End();
+    }
+
+    /// <summary>A quarter circle from <paramref name="angle"/> (degrees, y down), in raylib's own segments.</summary>
+    private static void Corner(Vector2 centre, float radius, float angle)
+    {
+        const float step = 90f / CornerSegments;
+        for (int i = 0; i < CornerSegments; i++, angle += step)
+        {
+            Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.Vertex2f(centre.X + MathF.Cos(float.DegreesToRadians(angle + step)) * radius, centre.Y + MathF.Sin(float.DegreesToRadians(angle + step)) * radius);
+            Rlgl.Vertex2f(centre.X + MathF.Cos(float.DegreesToRadians(angle)) * radius, centre.Y + MathF.Sin(float.DegreesToRadians(angle)) * radius);
+        }
+    }
 
     private void DrawText(Text text, int screenHeight)
     {

@@ -37,5 +37,13 @@ public sealed class ClearWindowTests : IDisposable
         Assert.True(ring.b > 150 && ring.r < 80 && ring.g < 80, $"the blue cube around the red one, found {ring}");
         var edge = picture.At(width / 2, height - 20);
         Assert.True(Math.Abs(edge.r - edge.b) < 10 && edge.r > 90, $"the grey wall at the top, found {edge}");
+        // Controls over the wall: only an opaque one's own pixels hide it.
+        var pill = ClearProbeScene.Pill;
+        var end = picture.At((int)pill.x + 3, (int)pill.y + 3);
+        Assert.True(Math.Abs(end.r - edge.r) < 6 && Math.Abs(end.b - edge.b) < 6, $"the wall beside the pill's rounded end, found {end}");
+        var inside = picture.At((int)pill.center.X, (int)pill.center.Y);
+        Assert.True(inside.r > 200 && inside.g > 180 && inside.b < 60, $"the yellow pill, found {inside}");
+        var panel = picture.At((int)ClearProbeScene.Panel.center.X, (int)ClearProbeScene.Panel.center.Y);
+        Assert.True(Math.Abs(panel.r - (edge.r + 255) / 2) < 8 && Math.Abs(panel.r - panel.b) < 8, $"the wall through the panel, found {panel} over {edge}");
     }
 }

@@ -9,7 +9,8 @@ namespace FreeKick.WindowProbe;
 /// as the menu's backdrop does); the second clears the depth and sees a green card close up over
 /// the middle; the third clears the depth and sees a red cube further off in the middle, which must
 /// show over the card; the fourth clears nothing and sees a bigger blue cube behind where the red
-/// one stands, which must show only around it.
+/// one stands, which must show only around it. Over them all, a canvas with an opaque yellow pill
+/// and a half-transparent white panel, under whose rounded ends and through which the wall shows.
 /// </summary>
 public sealed class ClearProbeScene
 {
@@ -38,8 +39,18 @@ public sealed class ClearProbeScene
         Thing("Red", PrimitiveType.Cube, new Vector3(200f, 0f, 6f), Vector3.One, new Color(0.9f, 0.1f, 0.1f));
         var blue = Eye("Blue Camera", 300f, 3f, CameraClearFlags.Nothing);
         Thing("Blue", PrimitiveType.Cube, BlueCube, new Vector3(BlueSize, BlueSize, BlueSize), new Color(0.1f, 0.1f, 0.9f));
+        var canvas = UiFactory.CreateCanvas(matchWidthOrHeight: 0.5f, referenceResolution: new Vector2(360f, 640f));
+        var pill = UiFactory.CreateImage("Pill", canvas.transform, new Color(1f, 0.9f, 0f));
+        pill.cornerRadius = 0.5f;
+        pill.shadow = false;
+        pill.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, Pill.y), new(Pill.width, Pill.height));
+        var panel = UiFactory.CreateImage("Panel", canvas.transform, new Color(1f, 1f, 1f, 0.5f));
+        panel.rectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, Panel.y), new(Panel.width, Panel.height));
         return new ClearProbeScene(blue);
     }
+
+    /// <summary>The pill's and the panel's rectangles in pixels from the bottom-left at 360×640.</summary>
+    public static readonly Rect Pill = new(30f, 20f, 300f, 80f), Panel = new(80f, 112f, 200f, 32f);
 
     private static Camera Eye(string name, float x, float depth, CameraClearFlags clear)
     {
