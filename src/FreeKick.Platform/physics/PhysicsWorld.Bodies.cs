@@ -231,7 +231,7 @@ public sealed partial class PhysicsWorld
         c.body = body;
         c.shape = shape;
         colliderByShape[shape.ShapeId] = c;
-        freeNodes.Reserve(Jitter.DynamicTree, colliderByShape.Count);
+        treeReserve.Reserve(Jitter.DynamicTree, colliderByShape.Count);
         InsertBySerial(body.colliders, c);
         if (c.isTrigger) InsertBySerial(triggers, c);
 

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly ContinuousCollision sweeps;
     private readonly TriggerFilter triggerFilter;
     private readonly PairSetTrim pairSetTrim = new();
-    private readonly FreeNodeReserve freeNodes = new();
+    private readonly TreeReserve treeReserve = new();
 
 
     /// <summary>A kinematic jump longer than this in one step is a teleport, not a push.</summary>

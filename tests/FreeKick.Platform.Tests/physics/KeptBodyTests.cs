@@ -155,9 +155,9 @@ public class KeptBodyTests
     }
 
     [Fact]
-    public void More_bodies_than_ever_switched_off_at_once_allocate_nothing_the_first_time()
+    public void More_bodies_than_ever_moving_or_switched_off_at_once_allocate_nothing_the_first_time()
     {
-        Assert.True(FreeNodeReserve.Available, "Jitter2 no longer has the stack of free tree nodes this reserves; see FreeNodeReserve");
+        Assert.True(TreeReserve.Available, "Jitter2 no longer has the tree lists this reserves; see TreeReserve");
         using var scene = new PhysicsScene();
         // A wall's worth of players' bones, built as a scene builds them.
         var crowd = new List<GameObject>();
@@ -174,7 +174,13 @@ public class KeptBodyTests
         crowd[0].SetActive(true);
         scene.Run(1);
 
+        // All of them moving in one step, for the first time.
         long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var bone in crowd) bone.transform.position += new Vector3(0f, 0f, 0.5f);
+        scene.Run(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var bone in crowd) bone.SetActive(false);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
