@@ -78,11 +78,12 @@ public class CameraManager : Behaviour
         _tweenCamera = Tween.MoveTo(_cameraMain, destination, 3f, _tweenCamera).SetEase(EaseType.Linear);
     }
 
-    /// <summary>Where the main camera's glide after a kick ends, turned to what it follows; null when it is not gliding.</summary>
-    public (Vector3 position, Quaternion rotation)? GlideEnd()
+    /// <summary>Where the main camera's glide after a kick ends, and where what it turns to follow is now; false when it is not gliding.</summary>
+    public bool Gliding(out Vector3 to, out Vector3 followed)
     {
-        if (!_isCameraMoving || _lookAt.target is not { } followed) return null;
-        return (_glideTo, Rotations.LookRotation(followed.position - _glideTo, Vector3.UnitY));
+        to = _glideTo;
+        followed = _lookAt.target?.position ?? default;
+        return _isCameraMoving && _lookAt.target is not null;
     }
 
     public void reset()

@@ -92,9 +92,13 @@ public class BannerClearanceTests
     [InlineData(KeeperScene.Name, 960, 540, true)]
     [InlineData(KeeperScene.Name, 1920, 1080, true)]
     [InlineData(KeeperScene.Name, 540, 960, true)]
-    public void A_verdict_leaves_the_goal_free_in_every_view(string scene, int width, int height, bool behindGoal)
+    // An ad's band at the bottom or the top of the window.
+    [InlineData("Practice", 540, 960, false, -150)]
+    [InlineData(KeeperScene.Name, 960, 540, true, 90)]
+    public void A_verdict_leaves_the_goal_free_in_every_view(string scene, int width, int height, bool behindGoal, int adBand = 0)
     {
-        using var f = new PracticeFixture(seed: 2, width: width, height: height, scene: scene);
+        using var f = new PracticeFixture(seed: 2, width: width, height: height, scene: scene,
+            before: () => Engine.Current.Screen.SetInsets(0f, MathF.Max(-adBand, 0), 0f, MathF.Max(adBand, 0)));
         SlowMotion.share!._mode = "Never";
         int verdicts = 0;
         GoalEvent count = (_, _) => verdicts++;
@@ -112,6 +116,8 @@ public class BannerClearanceTests
         f.StepSeconds(Banner.FadeIn + 0.1f);
         Rect Strip() => Tree(f.Engine).Single(e => e.Name == "Banner").Box;
         var placed = Strip();
+        var safe = f.Engine.Screen.SafeArea;
+        Assert.True(placed.y >= safe.y && placed.yMax <= safe.yMax, $"{placed} leaves {safe}");
         AssertBannerClear(f, $"{width}x{height}", steps: scene == KeeperScene.Name);
         Assert.False(placed.Overlaps(GoalOnScreen()), $"\"{banner.Text}\" at {placed} covers the goal at {GoalOnScreen()}");
         // Placed once, and clear of where the gliding camera shows the goal until it goes.

@@ -26,6 +26,8 @@ public class BannerClearance : Behaviour
     /// <summary>The world box the strip keeps off (the goal with its net), and the mouth's centre it never covers if it can help it.</summary>
     public Vector3 goalMin, goalMax, mouthCentre;
 
+    private const int GlideSamples = 4;
+
     private Placement home;
     private Placement? applied;
     private int framedShowing = -1;
@@ -68,9 +70,20 @@ public class BannerClearance : Behaviour
             (framedWidth, framedHeight) = (Screen.width, Screen.height);
             var camera = ScreenBox.ShownCamera();
             var goal = ScreenBox.Of(camera, goalMin, goalMax, area);
-            // A gliding camera draws the goal larger and elsewhere before the banner goes: clear of both.
-            if (camera is not null && CameraManager.share is { } director && director._cameraMainComponent == camera && director.GlideEnd() is var (at, turned))
-                goal = ScreenBox.Union(goal, ScreenBox.Of(camera, at, turned, goalMin, goalMax, area));
+            // A gliding camera draws the goal larger and elsewhere before the banner goes: clear of
+            // it all along the glide, turned to the ball where it is and where it drops to, as the
+            // camera soon is.
+            if (camera is not null && CameraManager.share is { } director && director._cameraMainComponent == camera && director.Gliding(out var to, out var ball))
+            {
+                var from = camera.transform.position;
+                var dropped = new Vector3(ball.X, 0f, ball.Z);
+                for (int step = 1; step <= GlideSamples; step++)
+                {
+                    var at = Vector3.Lerp(from, to, step / (float)GlideSamples);
+                    goal = ScreenBox.Union(goal, ScreenBox.Of(camera, at, Rotations.LookRotation(ball - at, Vector3.UnitY), goalMin, goalMax, area));
+                    goal = ScreenBox.Union(goal, ScreenBox.Of(camera, at, Rotations.LookRotation(dropped - at, Vector3.UnitY), goalMin, goalMax, area));
+                }
+            }
             float mouth = camera?.WorldToScreenPoint(mouthCentre).Y ?? goal.center.Y;
             // The highest the strip may go: under whatever it cannot pass at the top of the area.
             var highest = new Rect(start.x, area.yMax - start.height, start.width, start.height);
