@@ -42,6 +42,13 @@ public sealed class BodyOffset : Behaviour
     private AnimatorController? checkedController;
     private bool driven;
 
+    /// <summary>
+    /// Only the figure's sideways pose is read (the clone measuring a dive's reach): in a frame whose
+    /// up axis has no sideways part, raising the body cannot move anything sideways, so the ground
+    /// pass is left out and the sideways positions come out bit for bit the same.
+    /// </summary>
+    public bool sidewaysOnly;
+
     protected override void Awake() => animator = GetComponent<Animator>();
 
     internal void SetContacts(IReadOnlyDictionary<string, Transform> bones)
@@ -94,6 +101,7 @@ public sealed class BodyOffset : Behaviour
         if (animator?.runtimeAnimatorController is not { } controller || !Driven(controller)) return;
         transform.localPosition = new Vector3(animator.GetFloat(ShiftParameter), animator.GetFloat(LiftParameter), 0f);
         if (transform.parent is not { } parent) return;
+        if (sidewaysOnly && parent.localToWorldMatrix.M21 == 0f) return;
         // A bone whose pose did not change since it was last measured keeps its lowest point: a
         // standing wall player's legs and hips cost nothing while only its chest breathes.
         bool groundMoved = !ReferenceEquals(parent, ground) || parent.poseVersion != groundVersion;

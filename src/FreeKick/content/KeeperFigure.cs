@@ -30,6 +30,8 @@ public static class KeeperFigure
             Visible = false,
             Controller = KeeperControllers.Clone(level),
         });
+        // Nothing reads the clone's height: only how far its hands reach sideways.
+        figure.Animator.GetComponent<BodyOffset>()!.sidewaysOnly = true;
         return new KeeperClone(figure, Point("LeftHandPoint", figure.Bone(Humanoid.LeftHand)), Point("RightHandPoint", figure.Bone(Humanoid.RightHand)));
 
         static Transform Point(string pointName, Transform hand)
