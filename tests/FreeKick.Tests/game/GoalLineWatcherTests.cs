@@ -78,28 +78,19 @@ public class GoalLineWatcherTests
         Assert.Equal(y, at.Y, 0.003f);
     }
 
-    [Fact]
-    public void The_crossing_is_found_between_the_two_steps_either_side_of_the_line()
+    [Theory]
+    [InlineData(0.5f, 1f, -0.4f, 1.3f, 3f, 1.2f, 0.7f, 1.5f)]   // a long step, a quarter of it before the line
+    [InlineData(1f, 1f, -0.2f, 1f, 1.2f, 0f, 1f, 1.2f)]        // a step that ends on the line has crossed it
+    public void The_crossing_is_found_between_the_two_steps_either_side_of_the_line(float x0, float y0, float z0, float x1, float y1, float z1, float x, float y)
     {
         using var line = new Line();
         line.Kick(new Vector3(0f, 0.1f, -20f));
-        line.Step(new Vector3(0.5f, 1f, -0.4f));
+        line.Step(new Vector3(x0, y0, z0));
         Assert.Empty(line.Crossings);
-        // A long step, a quarter of it before the line: the point is a quarter of the way along.
-        line.Step(new Vector3(1.3f, 3f, 1.2f));
+        line.Step(new Vector3(x1, y1, z1));
         var at = Assert.Single(line.Crossings);
-        Assert.Equal(0.7f, at.X, 0.001f);
-        Assert.Equal(1.5f, at.Y, 0.001f);
-    }
-
-    [Fact]
-    public void A_ball_on_the_line_has_crossed_it()
-    {
-        using var line = new Line();
-        line.Kick(new Vector3(1f, 0.1f, -20f));
-        line.Step(new Vector3(1f, 1f, -0.2f));
-        line.Step(new Vector3(1f, 1.2f, 0f));
-        Assert.Equal([new Vector2(1f, 1.2f)], line.Crossings);
+        Assert.Equal(x, at.X, 0.001f);
+        Assert.Equal(y, at.Y, 0.001f);
     }
 
     [Fact]
