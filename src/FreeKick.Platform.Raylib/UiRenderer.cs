@@ -112,7 +112,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             if (element is not Image { texture: null } image || SceneRenderer.ToRaylib(image.drawColor).A != 255) continue;
             var r = ToRaylib(image.rectTransform.ComputeScreenRect(out _), height);
             // A rounded shape is solid in a cross: everything but the squares of its corners.
-            float radius = image.cornerRadius > 0f ? MathF.Min(r.Width, r.Height) * MathF.Min(image.cornerRadius, 0.5f) : 0f;
+            float radius = CornerPixels(r, image.cornerRadius);
             var across = new RlRectangle(r.X, r.Y + radius, r.Width, r.Height - 2f * radius);
             // Every column's centre covered: the band spans the screen.
             if (across.X <= 0.5f && across.X + across.Width >= width - 0.5f) opaque.Add(across);
@@ -168,6 +168,10 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private const int CornerSegments = 6;
 
+    /// <summary>A corner's radius in pixels, as raylib rounds it: a share of the shorter side, at most half of it.</summary>
+    private static float CornerPixels(RlRectangle r, float cornerRadius) =>
+        cornerRadius > 0f ? MathF.Min(r.Width, r.Height) * MathF.Min(cornerRadius, 0.5f) : 0f;
+
     /// <summary>
     /// The soft shadow a little below a rounded shape. Under an opaque shape only its lower rim
     /// shows, from the rows where the shape's lower corners begin, so only those rows are drawn:
@@ -178,7 +182,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var shade = new RlColor((byte)0, (byte)0, (byte)0, (byte)(tint.A * 0.35f));
         float drop = MathF.Max(2f, rect.Height * 0.07f);
         var below = new RlRectangle(rect.X, rect.Y + drop, rect.Width, rect.Height);
-        float radius = MathF.Min(rect.Width, rect.Height) * MathF.Min(roundness, 1f) / 2f;
+        float radius = CornerPixels(rect, roundness / 2f);
         if (tint.A < 255 || drop + 2f * radius > rect.Height)
         {
             RL.DrawRectangleRounded(below, roundness, CornerSegments, shade);
